@@ -1,0 +1,6 @@
+namespace Slidepark;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
