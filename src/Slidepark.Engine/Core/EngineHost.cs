@@ -1,0 +1,148 @@
+using Slidepark.Engine.Assets;
+using Slidepark.Engine.Input;
+using Slidepark.Engine.Physics;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Engine;
+
+/// <summary>How to build an engine host.</summary>
+public sealed record EngineHostOptions
+{
+    /// <summary>Seed of every random draw; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The step of <see cref="EngineHost.Step()"/> without an argument (headless runs).</summary>
+    public float FixedDeltaTime { get; init; } = 1f / 60f;
+
+    /// <summary>A log to write to; a new one (console only) otherwise.</summary>
+    public Log? Log { get; init; }
+}
+
+/// <summary>
+/// The engine: owns time, scenes, components, routines, the main-thread context, assets, tweens, physics,
+/// input and the UI event system, and steps one frame in a fixed order. Backends (the window, a script)
+/// plug in an input source and draw after each step; headless runs just step.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        FixedDeltaTime = options.FixedDeltaTime;
+        Log = options.Log ?? new Log();
+        Random = new EngineRandom(options.Seed);
+        Time = new EngineTime();
+        MainThread = new MainThreadContext(Log);
+        Components = new ComponentRegistry(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Assets = new AssetRegistry(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        EventSystem = new EventSystem(this);
+    }
+
+    public Log Log { get; }
+    public EngineRandom Random { get; }
+    public EngineTime Time { get; }
+    public MainThreadContext MainThread { get; }
+    public ComponentRegistry Components { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public AssetRegistry Assets { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public EventSystem EventSystem { get; }
+
+    /// <summary>Fills <see cref="Input"/> at the start of every frame; none in plain headless runs.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public float FixedDeltaTime { get; }
+
+    /// <summary>Frames per second the window should aim for; 0 or less means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool VSync { get; set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Set by <see cref="Quit"/>; the backend ends its loop at the frame boundary.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised at the end of every step, after destroyed objects are gone.</summary>
+    public event Action? FrameCompleted;
+
+    /// <summary>Steps one frame of the fixed headless length.</summary>
+    public void Step() => Step(FixedDeltaTime);
+
+    /// <summary>Steps one frame of the given real length, in the engine's fixed order.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            Time.Advance(realDeltaSeconds);
+            MainThread.CurrentFrame = Time.FrameCount;
+            InputSource?.Poll(Input, Time);
+            EventSystem.Tick();
+            Components.RunStartAndUpdate();
+            Routines.Tick();
+            Scenes.ProcessPendingLoads();
+            Assets.Tick();
+            MainThread.Pump();
+            Tweens.Tick();
+            Physics.Tick();
+            Components.RunLateUpdate();
+            Components.FlushDestroyed();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        FrameCompleted?.Invoke();
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds (checked before each frame); false if it never did.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Reports a change of window focus to every component.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        RunOnMainThread(() => Components.Broadcast(c => c.OnApplicationFocus(hasFocus)));
+    }
+
+    /// <summary>Tells every component the application quits, and asks the backend to stop.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        RunOnMainThread(() => Components.Broadcast(static c => c.OnApplicationQuit()));
+    }
+
+    /// <summary>Resumes an awaiting caller in the next frame.</summary>
+    public NextFrameAwaitable NextFrame() => new(MainThread);
+
+    private void RunOnMainThread(Action action) => MainThread.RunInside(action);
+
+    public void Dispose() => Log.Dispose();
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+
+namespace Slidepark.Engine.Scenes;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent.
+/// Space is left-handed with y up, z forward and x right; a positive yaw turns forward towards right.
+/// Euler angles are degrees applied z, then x, then y.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Bumped on every change of this transform or a parent, so caches can tell when to refresh.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => ToEuler(localRotation);
+        set => LocalRotation = FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => ToEuler(Rotation);
+        set => Rotation = FromEuler(value);
+    }
+
+    /// <summary>Scale in world space, ignoring skew (product of the chain).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local-to-world matrix (row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                        Matrix4x4.CreateTranslation(localPosition);
+            return Parent is null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        var p = Vector3.Transform(point * localScale, localRotation) + localPosition;
+        return Parent is null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        var p = Parent is null ? point : Parent.InverseTransformPoint(point);
+        return Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation)) / SafeScale(localScale);
+    }
+
+    /// <summary>Rotates a direction into world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns the forward axis towards the target, keeping the given up (world y by default).</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var forward = target - Position;
+        if (forward.LengthSquared() < 1e-12f) return;
+        Rotation = LookRotation(forward, worldUp ?? Vector3.UnitY);
+    }
+
+    public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * FromEuler(eulerDegrees);
+
+    /// <summary>Moves the object under a new parent (null = scene root), keeping its world pose or its local values.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        SetParentInternal(parent, worldPositionStays);
+        bool parentActive = parent is null || parent.SceneObject.ActiveInHierarchy;
+        Host.Components.UpdateActiveInHierarchy(SceneObject, parentActive && SceneObject.ActiveSelf);
+    }
+
+    internal void SetParentInternal(Transform? parent, bool worldPositionStays)
+    {
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
+
+        if (Parent is not null) Parent.children.Remove(this);
+        else SceneObject.Scene.RemoveRoot(SceneObject);
+
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            SceneObject.Scene = parent.SceneObject.Scene;
+            SetSceneRecursive(parent.SceneObject.Scene);
+        }
+        else
+        {
+            SceneObject.Scene.AddRoot(SceneObject);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = worldScale / SafeScale(parentScale);
+        }
+        Touch();
+    }
+
+    private void SetSceneRecursive(Scene scene)
+    {
+        SceneObject.Scene = scene;
+        foreach (var child in children) child.SetSceneRecursive(scene);
+    }
+
+    public int GetSiblingIndex() =>
+        Parent is null ? SceneObject.Scene.IndexOfRoot(SceneObject) : Parent.children.IndexOf(this);
+
+    /// <summary>Moves this transform among its siblings (UI draws later siblings on top).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) { SceneObject.Scene.MoveRoot(SceneObject, index); return; }
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Touch();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+                if (child.SceneObject.Name == part) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal void RemoveChildInternal(Transform child) => children.Remove(child);
+
+    internal void DetachFromParentInternal()
+    {
+        if (Parent is not null) Parent.children.Remove(this);
+        else SceneObject.Scene.RemoveRoot(SceneObject);
+        Parent = null;
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var child in children) child.Touch();
+    }
+
+    private static Vector3 SafeScale(Vector3 s) => new(
+        MathF.Abs(s.X) < 1e-8f ? 1e-8f : s.X,
+        MathF.Abs(s.Y) < 1e-8f ? 1e-8f : s.Y,
+        MathF.Abs(s.Z) < 1e-8f ? 1e-8f : s.Z);
+
+    private const float Deg = MathF.PI / 180f;
+
+    /// <summary>Rotation from Euler degrees, applied z, then x, then y.</summary>
+    public static Quaternion FromEuler(Vector3 degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg) *
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg) *
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg);
+
+    public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
+
+    /// <summary>Euler degrees of a rotation, each in 0..360.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        var u = Vector3.Transform(Vector3.UnitY, q);
+        float x = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
+        float y, z;
+        if (MathF.Abs(f.Y) < 0.99999f)
+        {
+            y = MathF.Atan2(f.X, f.Z);
+            z = MathF.Atan2(r.Y, u.Y);
+        }
+        else
+        {
+            // looking straight up or down: roll folds into yaw
+            z = 0f;
+            y = MathF.Atan2(-r.Z, r.X);
+        }
+        return new Vector3(Normalize360(x / Deg), Normalize360(y / Deg), Normalize360(z / Deg));
+    }
+
+    /// <summary>An angle in degrees brought into 0..360.</summary>
+    public static float Normalize360(float degrees)
+    {
+        float a = degrees % 360f;
+        if (a < 0f) a += 360f;
+        if (a >= 359.9995f) a = 0f;
+        return a;
+    }
+
+    /// <summary>Rotation whose forward axis points along <paramref name="forward"/> with the given up.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f)
+        {
+            // forward is parallel to up: any perpendicular up will do
+            var alternativeUp = MathF.Abs(f.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
+            r = Vector3.Cross(alternativeUp, f);
+        }
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}
