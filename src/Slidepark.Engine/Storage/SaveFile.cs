@@ -1,0 +1,146 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Slidepark.Engine.Storage;
+
+/// <summary>
+/// The save library: typed values under string keys, all in one JSON file. Every change is written
+/// through at once (or at the end of a <see cref="Batch"/>); a crash leaves the old or the new file,
+/// never a torn one. Values are kept as JSON, so a load with the wrong type yields the default and an
+/// error line instead of throwing. Main thread only.
+/// </summary>
+public sealed class SaveFile
+{
+    /// <summary>File name used inside the save folder unless another is given.</summary>
+    public const string DefaultFileName = "save.json";
+
+    private readonly DurableJsonFile file;
+    private readonly Log log;
+    private JsonObject root;
+    private int batchDepth;
+
+    /// <summary>Opens the save in <paramref name="folder"/>, reading what can be read (see the type's remarks).</summary>
+    public SaveFile(string folder, Log log, string fileName = DefaultFileName)
+        : this(folder, log, fileName, FileSystemOps.Real)
+    {
+    }
+
+    internal SaveFile(string folder, Log log, string fileName, FileSystemOps fs)
+    {
+        this.log = log;
+        file = new DurableJsonFile(folder, fileName, log, fs);
+        root = file.Load();
+    }
+
+    /// <summary>Full path of the save file.</summary>
+    public string FilePath => file.FilePath;
+
+    /// <summary>Whether a change is held in memory that is not on disk yet (inside a batch, or after a failed write).</summary>
+    public bool HasUnwrittenChanges { get; private set; }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file.</summary>
+    public void Save<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        JsonNode? node;
+        try
+        {
+            node = JsonSerializer.SerializeToNode(value, SaveJson.Options);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error($"Save value '{key}' of type {SaveJson.NameOf(typeof(T))} cannot be stored: {e.Message}");
+            return;
+        }
+        root[key] = node;
+        Changed();
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent
+    /// or its value cannot be read as <typeparamref name="T"/> (which logs an error naming the key).
+    /// </summary>
+    public T Load<T>(string key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!root.TryGetPropertyValue(key, out JsonNode? node))
+            return defaultValue;
+        try
+        {
+            return node.Deserialize<T>(SaveJson.Options)!;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Error($"Save value '{key}' cannot be read as {SaveJson.NameOf(typeof(T))}: {e.Message} Using the default.");
+            return defaultValue;
+        }
+    }
+
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return root.ContainsKey(key);
+    }
+
+    /// <summary>Removes the value under <paramref name="key"/>; returns whether there was one.</summary>
+    public bool DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!root.Remove(key))
+            return false;
+        Changed();
+        return true;
+    }
+
+    /// <summary>Forgets every value and deletes the file with its backup (files moved aside as unreadable stay).</summary>
+    public void DeleteFile()
+    {
+        root = new JsonObject();
+        HasUnwrittenChanges = !file.Delete();
+    }
+
+    /// <summary>
+    /// Defers writing until the returned scope is disposed, so saving many keys writes the file once.
+    /// Scopes nest; the outermost one writes.
+    /// </summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
+    }
+
+    /// <summary>Writes pending changes now (after a failed write, or inside a batch). Returns whether the file is up to date.</summary>
+    public bool Flush()
+    {
+        if (HasUnwrittenChanges && file.Write(root))
+            HasUnwrittenChanges = false;
+        return !HasUnwrittenChanges;
+    }
+
+    private void Changed()
+    {
+        HasUnwrittenChanges = true;
+        if (batchDepth == 0)
+            Flush();
+    }
+
+    private void EndBatch()
+    {
+        if (--batchDepth == 0)
+            Flush();
+    }
+
+    private sealed class BatchScope(SaveFile owner) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            owner.EndBatch();
+        }
+    }
+}

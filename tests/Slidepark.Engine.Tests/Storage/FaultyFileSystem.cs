@@ -1,0 +1,38 @@
+using Slidepark.Engine.Storage;
+
+namespace Slidepark.Engine.Tests.Storage;
+
+/// <summary>The real file system, with single steps that can be made to fail the way a crash or a full disk would.</summary>
+internal sealed class FaultyFileSystem : FileSystemOps
+{
+    public bool FailReplace { get; set; }
+    public bool DiskFull { get; set; }
+    public bool FailMoveAside { get; set; }
+    public int Writes { get; private set; }
+
+    public override void WriteDurable(string path, byte[] bytes)
+    {
+        if (DiskFull)
+        {
+            // Half the file lands before the disk runs out.
+            File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+            throw new IOException("No space left on device");
+        }
+        base.WriteDurable(path, bytes);
+        Writes++;
+    }
+
+    public override void Replace(string source, string target, string backup)
+    {
+        if (FailReplace)
+            throw new IOException("Input/output error");
+        base.Replace(source, target, backup);
+    }
+
+    public override void Move(string source, string target)
+    {
+        if (FailMoveAside && target.Contains(".corrupt-"))
+            throw new UnauthorizedAccessException("Permission denied");
+        base.Move(source, target);
+    }
+}
