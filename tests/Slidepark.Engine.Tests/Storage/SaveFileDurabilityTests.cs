@@ -1,0 +1,144 @@
+using System.Text;
+
+namespace Slidepark.Engine.Tests.Storage;
+
+public sealed class SaveFileDurabilityTests : IDisposable
+{
+    private readonly StorageFixture fixture = new();
+
+    [Fact]
+    public void Each_save_keeps_the_previous_file_as_backup()
+    {
+        var file = fixture.Open();
+        file.Save("gold", 1UL);
+        file.Save("gold", 2UL);
+
+        Assert.Contains("1", File.ReadAllText(fixture.BackupPath));
+        Assert.Equal(2UL, fixture.Open().Load("gold", 0UL));
+        Assert.False(File.Exists(fixture.TempPath));
+    }
+
+    [Fact]
+    public void Crash_after_writing_the_temp_file_leaves_the_old_save()
+    {
+        var file = fixture.Open();
+        file.Save("gold", 10UL);
+        // The process died before the rename: a finished or torn temp file is left beside the save.
+        File.WriteAllText(fixture.TempPath, "{\"gold\": 99, \"gems\"");
+
+        var reopened = fixture.Open();
+
+        Assert.Equal(10UL, reopened.Load("gold", 0UL));
+        Assert.Empty(fixture.Errors);
+        reopened.Save("gold", 11UL);
+        Assert.Equal(11UL, fixture.Open().Load("gold", 0UL));
+        Assert.False(File.Exists(fixture.TempPath));
+    }
+
+    [Theory]
+    [InlineData("rename fails")]
+    [InlineData("disk full")]
+    public void Failed_write_keeps_the_old_file_logs_and_is_retried(string fault)
+    {
+        var fs = new FaultyFileSystem();
+        var file = fixture.Open(fs);
+        file.Save("gold", 10UL);
+        byte[] before = File.ReadAllBytes(fixture.SavePath);
+
+        fs.FailReplace = fault == "rename fails";
+        fs.DiskFull = fault == "disk full";
+        file.Save("gold", 20UL);
+
+        Assert.Equal(before, File.ReadAllBytes(fixture.SavePath));
+        Assert.False(File.Exists(fixture.TempPath));
+        Assert.Contains(fixture.Errors, e => e.Contains(fixture.SavePath));
+        Assert.True(file.HasUnwrittenChanges);
+        Assert.Equal(20UL, file.Load("gold", 0UL));
+
+        fs.FailReplace = fs.DiskFull = false;
+        Assert.True(file.Flush());
+        Assert.Equal(20UL, fixture.Open().Load("gold", 0UL));
+    }
+
+    public static TheoryData<string, byte[]> Damages => new()
+    {
+        { "truncated", Encoding.UTF8.GetBytes("{\n  \"gold\": 2,\n  \"botsSpawners1\": [1, 2") },
+        { "garbage", [0x00, 0xFF, 0x13, 0x37, 0x80] },
+        { "empty", [] },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Unreadable_file_is_moved_aside_and_the_backup_is_used(string damage, byte[] content)
+    {
+        _ = damage; // names the case
+        var file = fixture.Open();
+        file.Save("gold", 1UL);
+        file.Save("gold", 2UL);
+        File.WriteAllBytes(fixture.SavePath, content);
+
+        var reopened = fixture.Open();
+
+        Assert.Equal(1UL, reopened.Load("gold", 0UL));
+        string aside = Assert.Single(fixture.CorruptFiles(fixture.SavePath));
+        Assert.Matches(@"save\.json\.corrupt-\d{14}$", aside);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Contains(fixture.Errors, e => e.Contains(aside));
+
+        // A second start before anything was saved still finds the backup.
+        Assert.Equal(1UL, fixture.Open().Load("gold", 0UL));
+
+        reopened.Save("gold", 3UL);
+        Assert.Equal(3UL, fixture.Open().Load("gold", 0UL));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void Unreadable_file_and_backup_are_both_kept_and_the_game_starts_empty()
+    {
+        File.WriteAllText(fixture.SavePath, "not json");
+        File.WriteAllText(fixture.BackupPath, "{\"gold\":");
+
+        var file = fixture.Open();
+
+        Assert.False(file.HasKey("gold"));
+        Assert.Single(fixture.CorruptFiles(fixture.SavePath));
+        Assert.Single(fixture.CorruptFiles(fixture.BackupPath));
+        Assert.Equal(2, fixture.Errors.Count());
+    }
+
+    [Fact]
+    public void Unreadable_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        File.WriteAllText(fixture.SavePath, "not json");
+        var file = fixture.Open(new FaultyFileSystem { FailMoveAside = true });
+
+        file.Save("gold", 5UL);
+
+        Assert.Equal("not json", File.ReadAllText(fixture.SavePath));
+        Assert.Contains(fixture.Errors, e => e.Contains("nothing will be written"));
+    }
+
+    [Fact]
+    public void Batch_writes_the_file_once_at_the_end()
+    {
+        var fs = new FaultyFileSystem();
+        var file = fixture.Open(fs);
+
+        using (file.Batch())
+        {
+            using (file.Batch())
+                file.Save("a", 1);
+            file.Save("b", 2);
+            Assert.Equal(0, fs.Writes);
+            Assert.True(file.HasUnwrittenChanges);
+        }
+
+        Assert.Equal(1, fs.Writes);
+        var reopened = fixture.Open();
+        Assert.Equal((1, 2), (reopened.Load("a", 0), reopened.Load("b", 0)));
+    }
+
+    public void Dispose() => fixture.Dispose();
+}

@@ -1,0 +1,94 @@
+using Slidepark.Engine.Storage;
+
+namespace Slidepark.Engine.Tests.Storage;
+
+public sealed class SaveFileKeysTests : IDisposable
+{
+    public sealed class Node
+    {
+        public Node? Next;
+    }
+
+    private readonly StorageFixture fixture = new();
+
+    public static TheoryData<string, Func<SaveFile, (object? Loaded, object Default)>> WrongTypes => new()
+    {
+        { "a string read as a number", f => { f.Save("key", "lots"); return (f.Load("key", 5UL), 5UL); } },
+        { "a bool read as an int", f => { f.Save("key", true); return (f.Load("key", 5), 5); } },
+        { "a fraction read as an int", f => { f.Save("key", 3.5f); return (f.Load("key", 5), 5); } },
+        { "a negative int read as unsigned", f => { f.Save("key", -1); return (f.Load("key", 5UL), 5UL); } },
+        { "a null read as an int", f => { f.Save<string?>("key", null); return (f.Load("key", 5), 5); } },
+        { "a record read as a list", f => { f.Save("key", new Node()); var list = new List<int> { 5 }; return (f.Load("key", list), list); } },
+        { "a list read as a bool", f => { f.Save("key", new List<int> { 1 }); return (f.Load("key", true), true); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void Wrong_typed_value_gives_the_default_and_an_error_naming_the_key(string caseName, Func<SaveFile, (object? Loaded, object Default)> saveThenLoad)
+    {
+        var (loaded, defaultValue) = saveThenLoad(fixture.Open());
+
+        Assert.True(ReferenceEquals(loaded, defaultValue) || Equals(loaded, defaultValue), caseName);
+        Assert.Contains("'key'", Assert.Single(fixture.Errors));
+    }
+
+    [Fact]
+    public void Value_that_cannot_be_stored_is_logged_and_the_old_value_stays()
+    {
+        var file = fixture.Open();
+        file.Save("chain", new Node());
+        var loop = new Node();
+        loop.Next = loop;
+
+        file.Save("chain", loop);
+
+        Assert.Contains("'chain'", Assert.Single(fixture.Errors));
+        Assert.Null(fixture.Open().Load<Node?>("chain", null)!.Next);
+    }
+
+    [Fact]
+    public void DeleteKey_removes_the_value_from_the_file()
+    {
+        var file = fixture.Open();
+        file.Save("a", 1);
+        file.Save("b", 2);
+
+        Assert.True(file.DeleteKey("a"));
+        Assert.False(file.DeleteKey("a"));
+
+        var reopened = fixture.Open();
+        Assert.False(reopened.HasKey("a"));
+        Assert.Equal(2, reopened.Load("b", 0));
+    }
+
+    [Fact]
+    public void DeleteFile_forgets_everything_and_nothing_comes_back_from_the_backup()
+    {
+        var file = fixture.Open();
+        file.Save("progress", 1);
+        file.Save("progress", 2);
+
+        file.DeleteFile();
+
+        Assert.False(file.HasKey("progress"));
+        Assert.False(File.Exists(fixture.SavePath));
+        Assert.False(File.Exists(fixture.BackupPath));
+        Assert.False(fixture.Open().HasKey("progress"));
+
+        file.Save("after", true);
+        Assert.True(fixture.Open().Load("after", false));
+    }
+
+    [Fact]
+    public void Keys_are_never_paths()
+    {
+        var file = fixture.Open();
+        file.Save("../../escape", 1);
+        file.Save("/etc/passwd", 2);
+
+        Assert.Equal(["save.json", "save.json.bak"], Directory.GetFiles(fixture.Folder).Select(Path.GetFileName).Order());
+        Assert.Equal(2, fixture.Open().Load("/etc/passwd", 0));
+    }
+
+    public void Dispose() => fixture.Dispose();
+}
