@@ -156,7 +156,7 @@ internal sealed class DurableJsonFile
     private static byte[] Serialize(JsonObject root)
     {
         var buffer = new ArrayBufferWriter<byte>(4096);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer))
             root.WriteTo(writer);
         return buffer.WrittenSpan.ToArray();
     }

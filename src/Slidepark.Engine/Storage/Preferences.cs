@@ -41,8 +41,13 @@ public sealed class Preferences
     /// <summary>Full path of the preferences file.</summary>
     public string FilePath => file.FilePath;
 
+    /// <summary>Stores an int under <paramref name="key"/> (replacing a value of any kind) and writes the file.</summary>
     public void SetInt(string key, int value) => Set(ints, key, value);
+
+    /// <summary>Stores a float under <paramref name="key"/> (replacing a value of any kind) and writes the file.</summary>
     public void SetFloat(string key, float value) => Set(floats, key, value);
+
+    /// <summary>Stores a string under <paramref name="key"/> (replacing a value of any kind) and writes the file.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -58,6 +63,7 @@ public sealed class Preferences
     /// <summary>The string under <paramref name="key"/>; the default when absent or of another kind (logged).</summary>
     public string GetString(string key, string defaultValue = "") => Get(strings, key, defaultValue, "a string");
 
+    /// <summary>Whether a value of any kind is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -19,7 +19,7 @@ public sealed class SaveFile
     private JsonObject root;
     private int batchDepth;
 
-    /// <summary>Opens the save in <paramref name="folder"/>, reading what can be read (see the type's remarks).</summary>
+    /// <summary>Opens the save in <paramref name="folder"/>. An unreadable file is moved aside (logged) and its backup is used.</summary>
     public SaveFile(string folder, Log log, string fileName = DefaultFileName)
         : this(folder, log, fileName, FileSystemOps.Real)
     {

@@ -13,7 +13,7 @@ public sealed class SaveFileDurabilityTests : IDisposable
         file.Save("gold", 1UL);
         file.Save("gold", 2UL);
 
-        Assert.Contains("1", File.ReadAllText(fixture.BackupPath));
+        Assert.Contains("\"gold\":1", File.ReadAllText(fixture.BackupPath));
         Assert.Equal(2UL, fixture.Open().Load("gold", 0UL));
         Assert.False(File.Exists(fixture.TempPath));
     }
