@@ -20,6 +20,7 @@ internal static class SaveJson
         options.Converters.Add(new Vector2JsonConverter());
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new Vector4JsonConverter());
+        options.Converters.Add(new ColorJsonConverter());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

@@ -84,3 +84,10 @@ internal sealed class Vector4JsonConverter : FloatArrayConverter<Vector4>
     protected override Vector4 FromSpan(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
     protected override void ToSpan(Vector4 value, Span<float> v) => value.CopyTo(v);
 }
+
+internal sealed class ColorJsonConverter : FloatArrayConverter<Color>
+{
+    protected override int Count => 4;
+    protected override Color FromSpan(ReadOnlySpan<float> v) => new(v[0], v[1], v[2], v[3]);
+    protected override void ToSpan(Color value, Span<float> v) => value.ToVector4().CopyTo(v);
+}

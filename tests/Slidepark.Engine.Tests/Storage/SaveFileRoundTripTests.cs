@@ -57,6 +57,7 @@ public sealed class SaveFileRoundTripTests : IDisposable
         ["vector2"] = Case(new Vector2(0.1f, -3f)),
         ["vector3"] = Case(new Vector3(1f, 2f, float.MaxValue)),
         ["colour"] = Case(new Vector4(0f, 1f, 0f, 0.7f)),
+        ["engine colour"] = Case(new Color(0.2f, 0.4f, 1f, 0.5f)),
         ["quest pairs"] = Case(new (int, ulong[])[] { (4, [1, ulong.MaxValue]), (5, []) }),
     };
 
