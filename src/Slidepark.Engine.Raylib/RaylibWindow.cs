@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Slidepark.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, runs the engine's frames in it and draws them, until the window closes
+/// or the engine quits. Every Raylib call happens on the thread that calls <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibWindow
+{
+    private static readonly RlColor Bars = new(24, 40, 52, 255);
+
+    private readonly WindowOptions options;
+    private readonly Queue<(long Frame, string Path)> screenshots;
+    private bool hadFocus = true;
+    private int appliedFrameRate = int.MinValue;
+
+    public RaylibWindow(WindowOptions options)
+    {
+        this.options = options;
+        screenshots = new Queue<(long, string)>(options.Screenshots.OrderBy(s => s.Frame));
+    }
+
+    /// <summary>Milliseconds from <see cref="Run"/> to the end of the first drawn frame.</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>The game area of the last frame, in window pixels.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Runs until the window closes or the engine quits. False when no window could be opened.</summary>
+    public bool Run(EngineHost host)
+    {
+        var clock = Stopwatch.StartNew();
+        if (!Display.IsAvailable())
+        {
+            host.Log.Error("No display to open the window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+            return false;
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint |
+                       (host.VSync ? ConfigFlags.VSyncHint : 0));
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            host.Log.Error("The window could not be opened.");
+            return false;
+        }
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(180, 320);
+        try
+        {
+            bool first = true;
+            while (!host.QuitRequested)
+            {
+                if (WindowShouldClose())
+                {
+                    host.Quit();
+                    break;
+                }
+                ApplyFrameRate(host);
+                PollFocus(host);
+                Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+
+                host.Step(first ? host.FixedDeltaTime : GetFrameTime());
+
+                BeginDrawing();
+                ClearBackground(Bars);
+                DrawFrame();
+                TakeDueScreenshots(host);
+                EndDrawing();
+
+                if (first)
+                {
+                    FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
+                    first = false;
+                }
+            }
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        return true;
+    }
+
+    private void DrawFrame()
+    {
+        var box = Letterbox;
+        DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), new RlColor(120, 214, 222, 255));
+    }
+
+    private void ApplyFrameRate(EngineHost host)
+    {
+        int rate = Math.Max(0, host.TargetFrameRate);
+        if (rate == appliedFrameRate) return;
+        appliedFrameRate = rate;
+        SetTargetFPS(rate);
+    }
+
+    private void PollFocus(EngineHost host)
+    {
+        bool focused = IsWindowFocused();
+        if (focused == hadFocus) return;
+        hadFocus = focused;
+        host.SetFocus(focused);
+    }
+
+    private void TakeDueScreenshots(EngineHost host)
+    {
+        long frame = host.Time.FrameCount;
+        while (screenshots.Count > 0 && screenshots.Peek().Frame <= frame)
+        {
+            var (_, path) = screenshots.Dequeue();
+            SaveScreenshot(host, path);
+        }
+    }
+
+    private static void SaveScreenshot(EngineHost host, string path)
+    {
+        // the read-back only sees what has been flushed
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null) Directory.CreateDirectory(folder);
+        Image image = LoadImageFromScreen();
+        bool saved = ExportImage(image, full);
+        UnloadImage(image);
+        if (saved) host.Log.Info($"Screenshot saved to {full}");
+        else host.Log.Error($"Screenshot could not be saved to {full}");
+    }
+}

@@ -1,0 +1,15 @@
+namespace Slidepark.Engine.Raylib;
+
+/// <summary>How to open the window.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Slidepark";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Screenshots to save, each after drawing its frame (the engine's frame count).</summary>
+    public IReadOnlyList<(long Frame, string Path)> Screenshots { get; init; } = [];
+
+    /// <summary>Open the audio device; without one the game runs silent.</summary>
+    public bool Audio { get; init; } = true;
+}

@@ -1,0 +1,8 @@
+namespace Slidepark;
+
+/// <summary>What the executable runs inside the engine (the game, or the showcase until the game boots).</summary>
+public interface IRunningApp
+{
+    /// <summary>Adds this app's part of the <c>--dump-state</c> summary.</summary>
+    void AddState(IDictionary<string, object?> state);
+}

@@ -1,0 +1,70 @@
+using System.Text.Json;
+using Slidepark.Engine;
+using Slidepark.Engine.Raylib;
+
+namespace Slidepark;
+
+/// <summary>Runs the engine headless or in the window, as the options say, and writes the state dump.</summary>
+public static class Runner
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var host = new EngineHost(new EngineHostOptions { Seed = options.Seed });
+        var app = GameWiring.Boot(host, options);
+
+        int interrupted = 0;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // quit at the next frame boundary, on the main thread, so the game saves as on quit
+            e.Cancel = true;
+            Interlocked.Exchange(ref interrupted, 1);
+        };
+        Console.CancelKeyPress += onCancel;
+        host.FrameCompleted += () =>
+        {
+            if (options.Frames is int limit && host.Time.FrameCount >= limit) host.Quit();
+            if (Volatile.Read(ref interrupted) != 0) host.Quit();
+        };
+
+        int exitCode = 0;
+        try
+        {
+            if (options.Headless)
+            {
+                while (!host.QuitRequested) host.Step();
+            }
+            else
+            {
+                var window = new RaylibWindow(new WindowOptions
+                {
+                    Width = options.WindowWidth,
+                    Height = options.WindowHeight,
+                    Screenshots = options.Screenshots.Select(s => (s.Frame, s.Path)).ToArray(),
+                });
+                if (!window.Run(host)) exitCode = 1;
+                else host.Log.Info($"First frame after {window.FirstFrameMilliseconds:0} ms.");
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+
+        if (options.DumpStatePath is not null) WriteState(host, app, options.DumpStatePath);
+        return exitCode;
+    }
+
+    private static void WriteState(EngineHost host, IRunningApp app, string path)
+    {
+        var state = new Dictionary<string, object?>
+        {
+            ["frames"] = host.Time.FrameCount,
+            ["scene"] = host.Scenes.ActiveScene.Name,
+        };
+        app.AddState(state);
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null) Directory.CreateDirectory(folder);
+        File.WriteAllText(full, JsonSerializer.Serialize(state, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}
