@@ -1,0 +1,146 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// A mergeable piece on the board. Its level, cell and rotation are what is saved about it; straight and
+/// corner slide pieces derive from it.
+/// </summary>
+public abstract class Item : Component, IMergeable, ICellItem
+{
+    private SceneObject? levelTextParent;
+    private Transform? model;
+
+    /// <summary>Raised by <see cref="Destruct"/> of every piece.</summary>
+    public static event Action<Item>? OnDestroyed;
+
+    public int Level { get; private set; } = 1;
+    public bool IsInteractable { get; set; } = true;
+
+    /// <summary>The visible model; its world yaw is saved as the piece's rotation.</summary>
+    public Transform? Model => model;
+
+    public Cell? Cell { get; set; }
+
+    /// <summary>True for the corner family; saved with the piece and decides the family of a merge.</summary>
+    public virtual bool IsCorner => false;
+
+    /// <summary>What the piece's level text shows.</summary>
+    public string LevelLabel { get; private set; } = "1";
+
+    protected string MoveTweenHash { get; private set; } = "";
+    protected string RotateTweenHash { get; private set; } = "";
+    protected string PopupTweenHash { get; private set; } = "";
+    protected string ViewTweenHash { get; private set; } = "";
+
+    /// <summary>Set by the piece's template.</summary>
+    public void SetupView(Transform? pieceModel, SceneObject? textParent)
+    {
+        model = pieceModel;
+        levelTextParent = textParent;
+    }
+
+    public virtual void Initialize()
+    {
+        int id = Transform.InstanceId;
+        MoveTweenHash = $"{id}.move";
+        RotateTweenHash = $"{id}.rotate";
+        PopupTweenHash = $"{id}.popup";
+        ViewTweenHash = $"{id}.view";
+    }
+
+    public void SetLevel(int level)
+    {
+        Level = level;
+        LevelLabel = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void MoveTo(Vector3 position, float duration, Action? onComplete)
+    {
+        Transform.Position = position;
+        onComplete?.Invoke();
+    }
+
+    public void MoveTo(Vector3 position, Quaternion rotation, float duration, Action? onComplete)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        onComplete?.Invoke();
+    }
+
+    public void MoveBackToCell(float duration, Action? onComplete)
+    {
+        if (Cell is not null) Transform.Position = Cell.Position;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>One smoothing step of a drag: covers <paramref name="smoothness"/> of the way to the target.</summary>
+    public void MoveTo(Vector3 position, float smoothness)
+    {
+        var current = Transform.Position;
+        Transform.Position = current + (position - current) * Math.Clamp(smoothness, 0f, 1f);
+    }
+
+    public virtual void RotateClockwise(float duration, Action? onComplete)
+    {
+        var euler = Transform.LocalEulerAngles;
+        float target = QuarterTurnsAfter(euler.Y) * 90f;
+        Transform.LocalEulerAngles = new Vector3(euler.X, target, euler.Z);
+        onComplete?.Invoke();
+    }
+
+    public virtual void SetRotation(float rotation)
+    {
+        Transform.LocalEulerAngles = new Vector3(0f, NearestQuarterTurn(rotation) * 90f, 0f);
+    }
+
+    /// <summary>The quarter turn a clockwise rotation from <paramref name="yaw"/> ends on (halves go to even).</summary>
+    public static float QuarterTurnsAfter(float yaw) => MathF.Round((Transform.Normalize360(yaw) + 90f) / 90f, MidpointRounding.ToEven);
+
+    /// <summary>The nearest number of quarter turns to <paramref name="rotation"/> degrees (halves go to even).</summary>
+    public static float NearestQuarterTurn(float rotation) => MathF.Round(rotation / 90f, MidpointRounding.ToEven);
+
+    public void Stop()
+    {
+    }
+
+    /// <summary>Removes the piece: tells the listeners, then frees its cell (or destroys the object when it has none).</summary>
+    public void Destruct()
+    {
+        OnDestroyed?.Invoke(this);
+        // the cell destroys its occupant only when that is this piece: never another one in its place
+        if (Cell is not null && Cell.Child == this && (Cell.IsOccupied || Cell.IsLocked)) Cell.DestroyChild();
+        else Destroy(SceneObject);
+    }
+
+    /// <summary>Runs when the piece is destroyed: stops its animations.</summary>
+    protected virtual void OnDestroyStep()
+    {
+    }
+
+    protected override void OnDestroy() => OnDestroyStep();
+
+    public virtual void Show(Action? onComplete)
+    {
+        Transform.LocalScale = Vector3.One;
+        onComplete?.Invoke();
+    }
+
+    public virtual void Hide(Action? onComplete)
+    {
+        Transform.LocalScale = Vector3.Zero;
+        onComplete?.Invoke();
+    }
+
+    public virtual void Popup()
+    {
+    }
+
+    public virtual void Highlight() { }
+    public virtual void Dehighlight() { }
+
+    public void ShowText() => levelTextParent?.SetActive(true);
+    public void HideText() => levelTextParent?.SetActive(false);
+}

@@ -1,0 +1,30 @@
+namespace Slidepark.Game.Tests;
+
+public class IdleProgressTests
+{
+    [Fact]
+    public void Purchase_prices_follow_the_table_and_continue_into_the_next_buy_level()
+    {
+        var progress = new MergeSystem.IdleProgress();
+        progress.Initialize(new MergeSystemData { InitialPrice = 100, PriceIncrement = 10, ProgressIncrement = 2 }, new());
+        var prices = new List<ulong>();
+        var levels = new List<int>();
+        for (int i = 0; i < 7; i++)
+        {
+            prices.Add(progress.CurrentPrice);
+            levels.Add(progress.CurrentLevel);
+            progress.LevelUp();
+        }
+        Assert.Equal([100UL, 110UL, 120UL, 140UL, 160UL, 180UL, 200UL], prices);
+        Assert.Equal([1, 1, 2, 2, 2, 2, 3], levels);
+    }
+
+    [Fact]
+    public void The_sell_value_formula_uses_the_piece_level_and_the_current_progress()
+    {
+        var progress = new MergeSystem.IdleProgress();
+        progress.Initialize(new MergeSystemData { InitialPrice = 100, PriceIncrement = 10, ProgressIncrement = 2 },
+            new MergeSystem.IdleProgress.SaveData { Level = 2, Progress = 1 });
+        Assert.Equal(120UL, progress.GetPrice(1));
+    }
+}
