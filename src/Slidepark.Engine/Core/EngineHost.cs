@@ -42,6 +42,7 @@ public sealed class EngineHost : IDisposable
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Input = new InputState();
+        Canvases = new CanvasSystem(this);
         EventSystem = new EventSystem(this);
     }
 
@@ -56,6 +57,9 @@ public sealed class EngineHost : IDisposable
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; }
+
+    /// <summary>Every canvas: the screen they fit, layout, the draw list and hit-testing.</summary>
+    public CanvasSystem Canvases { get; }
     public EventSystem EventSystem { get; }
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; none in plain headless runs.</summary>

@@ -1,0 +1,41 @@
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Engine.UI;
+
+/// <summary>
+/// One opacity for a whole subtree (it multiplies with the groups above), and switches for pointer hits
+/// (<see cref="BlocksRaycasts"/>) and for pointer events reaching handlers (<see cref="Interactable"/>).
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    /// <summary>When false, graphics below are not hit: the pointer goes through them.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>When false, graphics below still stop the pointer but their handlers get no events.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Starts afresh instead of multiplying with the groups above.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>The alpha an object is drawn with: the product of the enabled groups on it and above it.</summary>
+    public static float AlphaOf(SceneObject target)
+    {
+        float a = 1f;
+        for (var t = target.Transform; t is not null; t = t.Parent)
+        {
+            var group = t.SceneObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.Enabled) continue;
+            a *= group.alpha;
+            if (group.IgnoreParentGroups) break;
+        }
+        return a;
+    }
+}

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Engine.UI;
+
+/// <summary>
+/// Every canvas of the host: the screen they are fitted to, the layout pass, the draw list the window draws,
+/// and the hit candidates the event system tests. The window backend sets <see cref="ScreenSize"/> and
+/// <see cref="TextMeasure"/>; headless the screen is the reference size itself.
+/// </summary>
+public sealed class CanvasSystem
+{
+    private const int MaxMaskDepth = 16;
+
+    private readonly EngineHost host;
+    private readonly List<Canvas> canvases = new();
+    private Canvas[] ordered = new Canvas[8];
+    private int orderedCount;
+    private readonly CanvasPainter painter = new();
+    private readonly List<HitCandidate> hitCandidates = new(128);
+    private readonly List<(Canvas Canvas, int Start, int Count)> hitCanvases = new();
+    private readonly (Rect Mask, bool OuterHasClip, Rect OuterClip)[] masks = new (Rect, bool, Rect)[MaxMaskDepth];
+    private int maskDepth;
+    private long hitsFrame = -1;
+    private TextMeasure textMeasure = TextMetrics.Estimate;
+    private Vector2 screenSize = ReferenceSize;
+
+    internal CanvasSystem(EngineHost host) => this.host = host;
+
+    /// <summary>The portrait reference resolution every screen-space canvas is laid out in.</summary>
+    public static Vector2 ReferenceSize => new(1080f, 1920f);
+
+    /// <summary>The window's size in pixels (the reference size headless).</summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            if (value.X <= 0f || value.Y <= 0f || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A screen needs a positive, finite size.");
+            screenSize = value;
+            hitsFrame = -1;
+        }
+    }
+
+    /// <summary>Where the reference area sits in the screen.</summary>
+    public Letterbox Letterbox => new(screenSize, ReferenceSize);
+
+    /// <summary>Measures text; the window sets its font's measure, headless an estimate is used.</summary>
+    public TextMeasure TextMeasure
+    {
+        get => textMeasure;
+        set
+        {
+            textMeasure = value ?? TextMetrics.Estimate;
+            MeasureVersion++;
+        }
+    }
+
+    internal int MeasureVersion { get; private set; }
+
+    /// <summary>Enabled canvases, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>
+    /// Screen-space canvases convert through this to reach world-space ones: a screen point to a ray (origin,
+    /// direction), and a world point to a screen point. Set by the camera module; null means no camera.
+    /// </summary>
+    internal Func<Vector2, (Vector3 Origin, Vector3 Direction)?>? ScreenRay { get; set; }
+
+    internal Func<Vector3, Vector2?>? WorldToScreen { get; set; }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        hitsFrame = -1;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        hitsFrame = -1;
+    }
+
+    /// <summary>Applies layout groups and places every rectangle; drawing and hit-testing run it first.</summary>
+    public void UpdateLayout()
+    {
+        foreach (var canvas in canvases)
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot) LayoutNode(canvas.Transform);
+    }
+
+    private static void LayoutNode(Transform t)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveSelf || so.IsDestroyed) return;
+        var rt = so.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            rt.Sync();
+            var group = so.GetComponent<VerticalLayoutGroup>();
+            if (group is not null && group.Enabled) group.Apply(rt);
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) LayoutNode(children[i]);
+    }
+
+    /// <summary>Fills the list with this frame's commands (cleared first).</summary>
+    public void BuildDrawList(CanvasDrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        UpdateLayout();
+        list.Clear();
+        list.Letterbox = Letterbox;
+        OrderCanvases();
+        // world-space canvases are drawn with the scene, before the screen-space ones on top of it
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < orderedCount; i++)
+            {
+                var canvas = ordered[i];
+                if (canvas.IsWorldSpace != (pass == 0)) continue;
+                var size = canvas.Size;
+                list.BeginBatch(canvas, canvas.IsWorldSpace, canvas.IsWorldSpace ? canvas.CanvasToWorld : Matrix4x4.Identity,
+                    size, canvas.SortOrder);
+                maskDepth = 0;
+                var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * size);
+                Visit(canvas.Transform, rootMatrix, isRoot: true, 1f, true, true, false, default, list);
+                list.EndBatch();
+            }
+        }
+    }
+
+    /// <summary>Sorts the drawable root canvases by sort order, keeping enable order among equals.</summary>
+    private void OrderCanvases()
+    {
+        if (ordered.Length < canvases.Count) ordered = new Canvas[canvases.Count * 2];
+        orderedCount = 0;
+        foreach (var c in canvases)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsRoot) continue;
+            int j = orderedCount++;
+            while (j > 0 && ordered[j - 1].SortOrder > c.SortOrder)
+            {
+                ordered[j] = ordered[j - 1];
+                j--;
+            }
+            ordered[j] = c;
+        }
+        for (int i = orderedCount; i < ordered.Length && ordered[i] is not null; i++) ordered[i] = null!;
+    }
+
+    /// <summary>
+    /// One node of a canvas tree: its placement, groups and graphics, then its children in order. Draws into
+    /// <paramref name="list"/> when given, else records hit candidates.
+    /// </summary>
+    private void Visit(Transform t, in Matrix3x2 parentToCanvas, bool isRoot, float alpha, bool blocks, bool interactable,
+        bool hasClip, Rect clip, CanvasDrawList? list)
+    {
+        var so = t.SceneObject;
+        if (!so.ActiveSelf || so.IsDestroyed) return;
+        var rt = so.GetComponent<RectTransform>();
+        var toCanvas = isRoot ? parentToCanvas : RectTransform.NodeToParent(t, rt) * parentToCanvas;
+        var localRect = rt?.Rect ?? default;
+
+        var components = so.Components;
+        RectMask? mask = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup g when g.Enabled && !g.IsDestroyed:
+                    if (g.IgnoreParentGroups)
+                    {
+                        alpha = g.Alpha;
+                        blocks = g.BlocksRaycasts;
+                        interactable = g.Interactable;
+                    }
+                    else
+                    {
+                        alpha *= g.Alpha;
+                        blocks &= g.BlocksRaycasts;
+                        interactable &= g.Interactable;
+                    }
+                    break;
+                case RectMask m when m.Enabled && !m.IsDestroyed:
+                    mask = m;
+                    break;
+            }
+        }
+        if (list is not null && alpha <= 0f) return;
+
+        bool drawOwn = mask is null || mask.ShowGraphic;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
+            if (list is not null)
+            {
+                if (!drawOwn) continue;
+                painter.Begin(list, toCanvas, localRect, alpha, hasClip, clip);
+                if (g is InvertedMaskImage && maskDepth > 0)
+                {
+                    var m = masks[maskDepth - 1];
+                    painter.HasMask = true;
+                    painter.MaskCanvasRect = m.Mask;
+                    painter.MaskHasOuterClip = m.OuterHasClip;
+                    painter.MaskOuterClip = m.OuterClip;
+                }
+                try
+                {
+                    g.OnPopulate(painter);
+                }
+                catch (Exception e)
+                {
+                    host.Log.Error($"{g}: {e.GetType().Name} while drawing: {e.Message}");
+                }
+            }
+            else if (g.RaycastTarget && blocks && Matrix3x2.Invert(toCanvas, out var inverse))
+            {
+                var candidate = new HitCandidate
+                {
+                    Graphic = g,
+                    CanvasToLocal = inverse,
+                    LocalRect = localRect,
+                    HasClip = hasClip,
+                    Clip = clip,
+                    Interactable = interactable,
+                };
+                if (g is InvertedMaskImage && maskDepth > 0)
+                {
+                    var m = masks[maskDepth - 1];
+                    candidate.HasClip = m.OuterHasClip;
+                    candidate.Clip = m.OuterClip;
+                    candidate.HasHole = true;
+                    candidate.Hole = m.Mask;
+                }
+                hitCandidates.Add(candidate);
+            }
+        }
+
+        bool pushed = false;
+        if (mask is not null && maskDepth < MaxMaskDepth)
+        {
+            var bounds = Bounds(localRect, toCanvas);
+            masks[maskDepth++] = (bounds, hasClip, clip);
+            pushed = true;
+            clip = hasClip ? clip.Intersect(bounds) : bounds;
+            hasClip = true;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i], toCanvas, false, alpha, blocks, interactable, hasClip, clip, list);
+        if (pushed) maskDepth--;
+    }
+
+    private static Rect Bounds(Rect local, in Matrix3x2 m)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        c[0] = Vector2.Transform(local.Min, m);
+        c[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
+        c[2] = Vector2.Transform(local.Max, m);
+        c[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
+        return Rect.Bounds(c);
+    }
+
+    // ---- hit testing ----
+
+    /// <summary>Rebuilds the hit candidates once per frame (or after a change of screen or canvases).</summary>
+    internal void PrepareHits(bool force = false)
+    {
+        long frame = host.Time.FrameCount;
+        if (!force && hitsFrame == frame) return;
+        hitsFrame = frame;
+        UpdateLayout();
+        hitCandidates.Clear();
+        hitCanvases.Clear();
+        OrderCanvases();
+        // top first: screen-space canvases by descending sort order, then the world-space ones
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = orderedCount - 1; i >= 0; i--)
+            {
+                var canvas = ordered[i];
+                if (canvas.IsWorldSpace != (pass == 1) || !canvas.RaycastsEnabled) continue;
+                int start = hitCandidates.Count;
+                maskDepth = 0;
+                var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * canvas.Size);
+                Visit(canvas.Transform, rootMatrix, isRoot: true, 1f, true, true, false, default, null);
+                hitCanvases.Add((canvas, start, hitCandidates.Count - start));
+            }
+        }
+    }
+
+    /// <summary>The top-most graphic under a screen point, or null; also whether its handlers may get events.</summary>
+    internal Graphic? HitTest(Vector2 screenPoint, out bool interactable)
+    {
+        PrepareHits();
+        interactable = false;
+        foreach (var (canvas, start, count) in hitCanvases)
+        {
+            if (count == 0 || !canvas.ScreenPointToCanvas(screenPoint, out var canvasPoint)) continue;
+            for (int i = start + count - 1; i >= start; i--)
+            {
+                var c = hitCandidates[i];
+                if (!c.Contains(canvasPoint)) continue;
+                interactable = c.Interactable;
+                return c.Graphic;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Forces the next hit test to see changes made earlier in this frame.</summary>
+    internal void InvalidateHits() => hitsFrame = -1;
+
+    // ---- world-space canvases through the camera ----
+
+    internal bool WorldScreenPointToCanvas(Canvas canvas, Vector2 screenPoint, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (ScreenRay?.Invoke(screenPoint) is not { } ray) return false;
+        if (!Matrix4x4.Invert(canvas.CanvasToWorld, out var worldToCanvas)) return false;
+        var o = Vector3.Transform(ray.Origin, worldToCanvas);
+        var d = Vector3.TransformNormal(ray.Direction, worldToCanvas);
+        if (MathF.Abs(d.Z) < 1e-9f) return false;
+        float t = -o.Z / d.Z;
+        if (t < 0f) return false;
+        var p = o + d * t;
+        canvasPoint = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    internal bool WorldCanvasPointToScreen(Canvas canvas, Vector2 canvasPoint, out Vector2 screenPoint)
+    {
+        screenPoint = default;
+        var world = Vector3.Transform(new Vector3(canvasPoint, 0f), canvas.CanvasToWorld);
+        if (WorldToScreen?.Invoke(world) is not { } s) return false;
+        screenPoint = s;
+        return true;
+    }
+}
