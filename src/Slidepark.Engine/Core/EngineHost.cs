@@ -1,4 +1,5 @@
 using Slidepark.Engine.Assets;
+using Slidepark.Engine.Audio;
 using Slidepark.Engine.Input;
 using Slidepark.Engine.Physics;
 using Slidepark.Engine.Scenes;
@@ -64,6 +65,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; none in plain headless runs.</summary>
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Where audio sources play; silent until the window opens an audio device.</summary>
+    public IAudioBackend Audio { get; set; } = SilentAudioBackend.Instance;
 
     public float FixedDeltaTime { get; }
 

@@ -1,0 +1,3 @@
+namespace Slidepark.Engine.Audio;
+
+public enum Waveform { Sine, Triangle, Square, Saw }
