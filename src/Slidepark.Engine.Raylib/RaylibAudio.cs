@@ -42,6 +42,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the default device; false (and one warning) when there is none.</summary>
     public bool Open(Log log)
     {
+        if (!AudioDevices.MayExist())
+        {
+            // asking for a device that is not there makes the sound libraries print screens of errors
+            log.Warning("No audio device: the game runs silent.");
+            return false;
+        }
         // Raylib's own lines about a missing device would repeat ours
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         InitAudioDevice();
@@ -176,7 +182,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         clips.Clear();
         voices.Clear();
-        CloseAudioDevice();
+        if (IsAvailable) CloseAudioDevice();
         IsAvailable = false;
     }
 }

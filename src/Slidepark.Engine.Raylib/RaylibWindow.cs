@@ -11,8 +11,6 @@ namespace Slidepark.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow
 {
-    private static readonly RlColor Bars = new(24, 40, 52, 255);
-
     private readonly WindowOptions options;
     private readonly Queue<(long Frame, string Path)> screenshots;
     private bool hadFocus = true;
@@ -26,6 +24,9 @@ public sealed class RaylibWindow
 
     /// <summary>Milliseconds from <see cref="Run"/> to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>Temporary: meshes to draw each frame until the scene's renderers are drawn.</summary>
+    internal Action<MeshPass>? ExtraMeshes { get; set; }
 
     /// <summary>The game area of the last frame, in window pixels.</summary>
     public Letterbox Letterbox { get; private set; }
@@ -50,8 +51,18 @@ public sealed class RaylibWindow
         }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        var previousAudio = host.Audio;
+        RaylibAudio? audio = null;
+        FrameRenderer? renderer = null;
         try
         {
+            if (options.Audio)
+            {
+                audio = new RaylibAudio();
+                audio.Open(host.Log);
+                host.Audio = audio;
+            }
+            renderer = new FrameRenderer(host.Log) { ExtraMeshes = ExtraMeshes };
             bool first = true;
             while (!host.QuitRequested)
             {
@@ -66,9 +77,10 @@ public sealed class RaylibWindow
 
                 host.Step(first ? host.FixedDeltaTime : GetFrameTime());
 
+                audio?.Update();
+
                 BeginDrawing();
-                ClearBackground(Bars);
-                DrawFrame();
+                renderer.Draw(host, Letterbox);
                 TakeDueScreenshots(host);
                 EndDrawing();
 
@@ -81,15 +93,13 @@ public sealed class RaylibWindow
         }
         finally
         {
+            // GPU and audio objects go before the window that owns their context
+            renderer?.Dispose();
+            host.Audio = previousAudio;
+            audio?.Dispose();
             CloseWindow();
         }
         return true;
-    }
-
-    private void DrawFrame()
-    {
-        var box = Letterbox;
-        DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), new RlColor(120, 214, 222, 255));
     }
 
     private void ApplyFrameRate(EngineHost host)

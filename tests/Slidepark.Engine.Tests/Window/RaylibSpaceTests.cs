@@ -74,21 +74,19 @@ public class RaylibSpaceTests
     [Fact]
     public void Mirrored_meshes_keep_counter_clockwise_front_faces_with_the_index_order_kept()
     {
-        var box = new Mesh();
-        box.SetData(
-            [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)],
-            [new(0, 0, -1), new(0, 0, -1), new(0, 0, -1)],
-            [], [], [0, 2, 1]);
-        // engine front face by the mesh's own rule
-        var engineNormal = Mesh.FaceNormal(box.Positions[0], box.Positions[1], box.Positions[2]);
-        Assert.True(Vector3.Dot(engineNormal, box.Normals[0]) > 0.99f);
-
-        // OpenGL's front face: counter-clockwise, normal = (b - a) × (c - a), in the mirrored space
-        var a = RaylibSpace.Point(box.Positions[box.Indices[0]]);
-        var b = RaylibSpace.Point(box.Positions[box.Indices[1]]);
-        var c = RaylibSpace.Point(box.Positions[box.Indices[2]]);
-        var glNormal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
-        Assert.True(Vector3.Dot(glNormal, RaylibSpace.Direction(box.Normals[0])) > 0.99f);
+        var box = new MeshBuilder().AddRoundedBox(new Vector3(1, 2, 3), 0.2f).ToMesh();
+        var positions = box.Positions;
+        var indices = box.Indices;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            var a = RaylibSpace.Point(positions[indices[i]]);
+            var b = RaylibSpace.Point(positions[indices[i + 1]]);
+            var c = RaylibSpace.Point(positions[indices[i + 2]]);
+            var glFront = Vector3.Cross(b - a, c - a); // OpenGL: counter-clockwise is front
+            if (glFront.LengthSquared() < 1e-12f) continue;
+            var outward = RaylibSpace.Direction(box.Normals[indices[i]]);
+            Assert.True(Vector3.Dot(glFront, outward) > 0f, $"triangle {i / 3} would face inwards and be culled");
+        }
     }
 
     [Fact]

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Slidepark.Engine.Raylib;
+
+/// <summary>
+/// The scene's shader: one directional light with soft wrap-around diffuse, ambient, material and
+/// vertex colour, a specular highlight for glossy surfaces, and for water a moving shimmer.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float specularStrength;
+        uniform float shininess;
+        uniform vec3 emission;
+        uniform float water;
+        uniform vec2 uvOffset;
+        uniform float time;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toLight = normalize(-lightDirection);
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec4 base = colDiffuse * fragColor;
+
+            if (water > 0.5)
+            {
+                // two drifting ripple fields bend the normal a little: the shine moves like water
+                vec2 p = fragPosition.xz * 1.7 + uvOffset * 6.0;
+                float r1 = sin(p.x * 1.9 + time * 1.3) * cos(p.y * 1.6 - time * 1.1);
+                float r2 = sin((p.x + p.y) * 3.1 - time * 2.0) * 0.5;
+                n = normalize(n + vec3(r1 * 0.10 + r2 * 0.05, 0.0, (r1 - r2) * 0.08));
+                float crest = smoothstep(0.55, 0.95, r1 * 0.6 + r2 * 0.8 + 0.3);
+                base.rgb = mix(base.rgb, vec3(1.0), crest * 0.18);
+            }
+
+            float wrap = max((dot(n, toLight) + 0.4) / 1.4, 0.0);
+            vec3 color = base.rgb * (ambientColor + lightColor * wrap);
+            if (specularStrength > 0.0)
+            {
+                vec3 h = normalize(toLight + toEye);
+                float s = pow(max(dot(n, h), 0.0), shininess) * specularStrength;
+                color += lightColor * s;
+            }
+            // a soft rim keeps rounded shapes readable against the water
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            color += rim * 0.08;
+            color += emission;
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, specularStrength, shininess, emission, water, uvOffset, time;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        IsValid = IsShaderValid(Shader);
+        if (!IsValid) return;
+        lightDirection = GetShaderLocation(Shader, "lightDirection");
+        lightColor = GetShaderLocation(Shader, "lightColor");
+        ambientColor = GetShaderLocation(Shader, "ambientColor");
+        viewPosition = GetShaderLocation(Shader, "viewPosition");
+        specularStrength = GetShaderLocation(Shader, "specularStrength");
+        shininess = GetShaderLocation(Shader, "shininess");
+        emission = GetShaderLocation(Shader, "emission");
+        water = GetShaderLocation(Shader, "water");
+        uvOffset = GetShaderLocation(Shader, "uvOffset");
+        time = GetShaderLocation(Shader, "time");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    /// <summary>Per frame: the light (direction it shines, in Raylib space), ambient, eye and clock.</summary>
+    public void SetFrame(Vector3 direction, Vector3 light, Vector3 ambient, Vector3 eye, float seconds)
+    {
+        SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Per draw: the surface.</summary>
+    public void SetSurface(float specular, float shine, Vector3 glow, bool isWater, Vector2 offset)
+    {
+        SetShaderValue(Shader, specularStrength, specular, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, shininess, shine, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, water, isWater ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose()
+    {
+        if (IsValid) UnloadShader(Shader);
+    }
+}

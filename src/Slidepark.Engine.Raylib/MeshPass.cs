@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+using Slidepark.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Slidepark.Engine.Rendering.Material;
+using EngineMesh = Slidepark.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Slidepark.Engine.Raylib;
+
+/// <summary>
+/// Draws the frame's meshes with the lit shader: opaque ones first, then transparent ones back to front
+/// without writing depth. Items are collected into reused buffers, so a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class MeshPass : IDisposable
+{
+    private readonly GpuMeshCache meshes = new();
+    private readonly LitShader shader = new();
+    private RlMaterial material;
+    private Item[] items = new Item[256];
+    private int[] order = new int[256];
+    private float[] depth = new float[256];
+    private int count;
+
+    private struct Item
+    {
+        public EngineMesh Mesh;
+        public EngineMaterial Material;
+        public Matrix4x4 RaylibModel;
+        public Vector3 Centre;
+    }
+
+    public MeshPass()
+    {
+        material = LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+    }
+
+    public GpuMeshCache Meshes => meshes;
+
+    /// <summary>Adds a mesh to draw with an engine local-to-world matrix.</summary>
+    public void Add(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 engineLocalToWorld)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref order, count * 2);
+            Array.Resize(ref depth, count * 2);
+        }
+        var centre = Vector3.Transform(mesh.Bounds.Center, engineLocalToWorld);
+        items[count++] = new Item
+        {
+            Mesh = mesh,
+            Material = mat,
+            RaylibModel = RaylibSpace.ToRaylibLayout(RaylibSpace.Model(engineLocalToWorld)),
+            Centre = RaylibSpace.Point(centre),
+        };
+    }
+
+    /// <summary>Draws everything added since the last call, then forgets it.</summary>
+    public void Draw(in LightSetup light, Vector3 raylibEye, Vector3 raylibForward, float seconds)
+    {
+        if (shader.IsValid)
+            shader.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
+
+        int opaque = 0, transparent = 0;
+        for (int i = 0; i < count; i++)
+            if (!items[i].Material.Transparent) order[opaque++] = i;
+        for (int i = 0; i < opaque; i++) DrawItem(ref items[order[i]]);
+
+        for (int i = 0; i < count; i++)
+        {
+            if (!items[i].Material.Transparent) continue;
+            order[transparent] = i;
+            depth[transparent] = -Vector3.Dot(items[i].Centre - raylibEye, raylibForward); // far first
+            transparent++;
+        }
+        if (transparent > 0)
+        {
+            Array.Sort(depth, order, 0, transparent);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent; i++) DrawItem(ref items[order[i]]);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        Array.Clear(items, 0, count);
+        count = 0;
+        meshes.EndFrame();
+    }
+
+    private void DrawItem(ref Item item)
+    {
+        if (!meshes.TryGet(item.Mesh, out var gpu)) return;
+        var m = item.Material;
+        var c = m.Color;
+        float alpha = m.Transparent ? c.A : 1f;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(new Color(c.R, c.G, c.B, alpha));
+        if (shader.IsValid)
+        {
+            bool water = string.Equals(m.Texture, "water", StringComparison.OrdinalIgnoreCase);
+            float specular = m.Specular || water ? 0.25f + 0.75f * Math.Max(m.Glossiness, water ? 0.8f : 0f) : 0f;
+            float shininess = 8f + 120f * Math.Max(m.Glossiness, water ? 0.7f : 0f);
+            var e = m.Emission;
+            shader.SetSurface(specular, shininess, new Vector3(e.R, e.G, e.B), water, m.TextureOffset);
+        }
+        DrawMesh(gpu, material, item.RaylibModel);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        // the material's maps are ours; the shader is unloaded on its own
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        UnloadMaterial(material);
+        shader.Dispose();
+    }
+}
+
+/// <summary>The scene's light for a frame: direction in Raylib space, colour and ambient as linear RGB.</summary>
+internal readonly record struct LightSetup(Vector3 RaylibDirection, Vector3 Color, Vector3 Ambient);
