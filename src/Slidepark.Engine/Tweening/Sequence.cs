@@ -103,7 +103,7 @@ public sealed class Sequence : Tween
             currentLoop = 0;
         }
         if (loop - currentLoop > MaxLoopsPerStep) currentLoop = loop - 1;
-        while (currentLoop < loop)
+        while (currentLoop < loop && !IsHalted)
         {
             MoveTo(Map(currentLoop, Duration));
             currentLoop++;
@@ -126,11 +126,11 @@ public sealed class Sequence : Tween
     {
         if (time >= cursor)
         {
-            for (int i = 0; i < items.Count; i++) UpdateItem(items[i], time);
+            for (int i = 0; i < items.Count && !IsHalted; i++) UpdateItem(items[i], time);
         }
         else
         {
-            for (int i = items.Count - 1; i >= 0; i--) UpdateItem(items[i], time);
+            for (int i = items.Count - 1; i >= 0 && !IsHalted; i--) UpdateItem(items[i], time);
         }
         cursor = time;
     }

@@ -8,7 +8,8 @@ namespace Slidepark.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private enum State : byte { Active, Completed, Killed, Stopped }
+    // Ending: completing, while the end is shown and callbacks run (they may not end it again)
+    private enum State : byte { Active, Ending, Completed, Killed, Stopped }
 
     private State state;
     private double position; // seconds since it began, delay included
@@ -73,12 +74,16 @@ public abstract class Tween
 
     internal bool IsStopped => state == State.Stopped;
 
+    /// <summary>Killed or stopped (not completing): a sequence stops running its items.</summary>
+    internal bool IsHalted => state is State.Killed or State.Stopped;
+
     /// <summary>Jumps to the end (of the current loop when it loops forever), then completes it.</summary>
     public void Complete()
     {
         CheckNotNested();
         if (state != State.Active) return;
         if (TargetGone()) { Stop(); return; }
+        state = State.Ending;
         JumpToEnd();
         Finish();
     }
@@ -132,7 +137,8 @@ public abstract class Tween
     internal void Advance(float deltaSeconds)
     {
         if (TargetGone()) { Stop(); return; }
-        if (GoTo(position + deltaSeconds)) Finish();
+        // a callback may have completed or killed it meanwhile
+        if (GoTo(position + deltaSeconds) && state == State.Active) Finish();
     }
 
     /// <summary>Moves to a time since it began (delay included); true once that is the end.</summary>
@@ -197,6 +203,7 @@ public abstract class Tween
 
     private void Finish()
     {
+        if (state is not (State.Active or State.Ending)) return;
         state = State.Completed;
         CompleteCallback?.Invoke();
         KillCallback?.Invoke();
@@ -206,7 +213,7 @@ public abstract class Tween
     /// <summary>Ends without any callback: its target is gone or it failed.</summary>
     internal void Stop()
     {
-        if (state != State.Active) return;
+        if (state is not (State.Active or State.Ending)) return;
         state = State.Stopped;
         Ended();
     }

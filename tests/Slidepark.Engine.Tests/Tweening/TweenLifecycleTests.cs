@@ -68,6 +68,27 @@ public class TweenLifecycleTests
     }
 
     [Fact]
+    public void Completing_or_killing_from_its_own_update_on_the_last_step_ends_it_once()
+    {
+        using var host = TestHost.Create();
+        var box = new Box();
+        int completes = 0, kills = 0;
+        Tween? a = null, b = null;
+        a = host.Tweens.To(box.Get, box.Set, 1f, 0.1f)
+            .OnUpdate(() => { if (box.Value >= 1f) a!.Complete(); })
+            .OnComplete(() => completes++).OnKill(() => kills++);
+        b = host.Tweens.To(box.Get, box.Set, 1f, 0.1f)
+            .OnUpdate(() => { if (box.Value >= 1f) b!.Kill(); })
+            .OnComplete(() => completes += 100).OnKill(() => kills++);
+        var seq = host.Tweens.CreateSequence().AppendInterval(0.05f);
+        seq.AppendCallback(() => seq.Kill()).OnComplete(() => completes += 1000);
+        host.Advance(0.3f);
+        Assert.Equal(1, completes);
+        Assert.Equal(2, kills);
+        Assert.False(seq.IsActive || seq.IsComplete);
+    }
+
+    [Fact]
     public void A_completion_callback_added_after_completion_fires_at_once()
     {
         using var host = TestHost.Create();
