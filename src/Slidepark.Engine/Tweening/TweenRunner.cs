@@ -21,8 +21,6 @@ public sealed class TweenRunner
 
     internal TweenRunner(EngineHost host) => this.host = host;
 
-    internal EngineHost Host => host;
-
     /// <summary>Running tweens and sequences (not counting those inside sequences).</summary>
     public int Count
     {
