@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
 
 namespace Slidepark.Game;
 
@@ -59,21 +60,27 @@ public abstract class Item : Component, IMergeable, ICellItem
 
     public void MoveTo(Vector3 position, float duration, Action? onComplete)
     {
-        Transform.Position = position;
-        onComplete?.Invoke();
+        Host.Tweens.Kill(Transform);
+        var tween = Transform.TweenPosition(position, duration).WithEase(Ease.OutSine).WithId(Transform);
+        if (onComplete is not null) tween.OnComplete(onComplete);
     }
 
     public void MoveTo(Vector3 position, Quaternion rotation, float duration, Action? onComplete)
     {
-        Transform.Position = position;
-        Transform.Rotation = rotation;
-        onComplete?.Invoke();
+        Host.Tweens.Kill(Transform);
+        var euler = Transform.ToEuler(rotation);
+        var sequence = Host.Tweens.CreateSequence().WithId(Transform);
+        sequence.Append(Transform.TweenPosition(position, duration).WithEase(Ease.OutSine));
+        sequence.Join(Transform.TweenRotation(euler, duration).WithEase(Ease.OutSine));
+        if (onComplete is not null) sequence.OnComplete(onComplete);
     }
 
     public void MoveBackToCell(float duration, Action? onComplete)
     {
-        if (Cell is not null) Transform.Position = Cell.Position;
-        onComplete?.Invoke();
+        Host.Tweens.Kill(MoveTweenHash);
+        var target = Cell?.Position ?? Transform.Position;
+        var tween = Transform.TweenPosition(target, duration).WithEase(Ease.OutSine).WithId(MoveTweenHash);
+        if (onComplete is not null) tween.OnComplete(onComplete);
     }
 
     /// <summary>One smoothing step of a drag: covers <paramref name="smoothness"/> of the way to the target.</summary>
@@ -87,12 +94,14 @@ public abstract class Item : Component, IMergeable, ICellItem
     {
         var euler = Transform.LocalEulerAngles;
         float target = QuarterTurnsAfter(euler.Y) * 90f;
-        Transform.LocalEulerAngles = new Vector3(euler.X, target, euler.Z);
-        onComplete?.Invoke();
+        var tween = Transform.TweenLocalRotation(new Vector3(euler.X, target, euler.Z), duration)
+            .WithEase(Ease.OutSine).WithId(RotateTweenHash);
+        if (onComplete is not null) tween.OnComplete(onComplete);
     }
 
     public virtual void SetRotation(float rotation)
     {
+        Host.Tweens.Kill(RotateTweenHash);
         Transform.LocalEulerAngles = new Vector3(0f, NearestQuarterTurn(rotation) * 90f, 0f);
     }
 
@@ -102,9 +111,7 @@ public abstract class Item : Component, IMergeable, ICellItem
     /// <summary>The nearest number of quarter turns to <paramref name="rotation"/> degrees (halves go to even).</summary>
     public static float NearestQuarterTurn(float rotation) => MathF.Round(rotation / 90f, MidpointRounding.ToEven);
 
-    public void Stop()
-    {
-    }
+    public void Stop() => Host.Tweens.Kill(MoveTweenHash);
 
     /// <summary>Removes the piece: tells the listeners, then frees its cell (or destroys the object when it has none).</summary>
     public void Destruct()
@@ -118,24 +125,34 @@ public abstract class Item : Component, IMergeable, ICellItem
     /// <summary>Runs when the piece is destroyed: stops its animations.</summary>
     protected virtual void OnDestroyStep()
     {
+        Host.Tweens.Kill(MoveTweenHash);
+        Host.Tweens.Kill(RotateTweenHash);
+        Host.Tweens.Kill(PopupTweenHash);
     }
 
     protected override void OnDestroy() => OnDestroyStep();
 
     public virtual void Show(Action? onComplete)
     {
-        Transform.LocalScale = Vector3.One;
-        onComplete?.Invoke();
+        Host.Tweens.Kill(ViewTweenHash);
+        Transform.LocalScale = Vector3.Zero;
+        var tween = Transform.TweenScale(1f, 0.1f).WithEase(Ease.InSine).WithId(ViewTweenHash);
+        if (onComplete is not null) tween.OnComplete(onComplete);
     }
 
     public virtual void Hide(Action? onComplete)
     {
-        Transform.LocalScale = Vector3.Zero;
-        onComplete?.Invoke();
+        Host.Tweens.Kill(ViewTweenHash);
+        var tween = Transform.TweenScale(0f, 0.1f).WithEase(Ease.OutSine).WithId(ViewTweenHash);
+        if (onComplete is not null) tween.OnComplete(onComplete);
     }
 
     public virtual void Popup()
     {
+        Host.Tweens.Kill(PopupTweenHash);
+        var sequence = Host.Tweens.CreateSequence().WithId(PopupTweenHash);
+        sequence.Append(Transform.TweenScale(1.2f, 0.1f));
+        sequence.Append(Transform.TweenScale(1f, 0.1f));
     }
 
     public virtual void Highlight() { }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
 
 namespace Slidepark.Game;
 
@@ -22,7 +23,6 @@ public sealed partial class MergeSystem : Component
     private Transform? itemsRoot;
     private bool isRotationAllowed;
     private bool isPickedItemReadyForRotation;
-    private double tapWindowClosesAt;
 
     public Grid Grid => grid;
     public IReadOnlyList<Item> Items => items;
@@ -84,6 +84,10 @@ public sealed partial class MergeSystem : Component
 
     private void OnItemDestroyed(Item item) => items.Remove(item);
 
+    private string TapWindowId => $"{InstanceId}.tapWindow";
+
+    protected override void OnDestroy() => Host.Tweens.Kill(TapWindowId);
+
     public bool IsPicked(Item item) => IsItemPicked && PickedItem == item;
 
     public Item SpawnItem(int itemLevel, Cell cell, float rotation) => Spawn(data, itemLevel, cell, rotation);
@@ -140,7 +144,8 @@ public sealed partial class MergeSystem : Component
         if (isRotationAllowed)
         {
             isPickedItemReadyForRotation = true;
-            tapWindowClosesAt = Host.Time.UnscaledTime + TapWindowSeconds;
+            Host.Tweens.Kill(TapWindowId);
+            Host.Tweens.DelayedCall(TapWindowSeconds, () => isPickedItemReadyForRotation = false, realTime: true).WithId(TapWindowId);
         }
         return true;
     }
@@ -149,7 +154,6 @@ public sealed partial class MergeSystem : Component
     public void TryToRotatePicked()
     {
         if (!isRotationAllowed || !IsItemPicked || !isPickedItemReadyForRotation) return;
-        if (Host.Time.UnscaledTime >= tapWindowClosesAt) { isPickedItemReadyForRotation = false; return; }
         if (EngineObject.Exists(PickedItem)) PickedItem.RotateClockwise(Responsiveness, null);
     }
 
@@ -161,6 +165,7 @@ public sealed partial class MergeSystem : Component
         IsItemPicked = false;
         foreach (var other in items) other.Cell?.DeHighlightBg();
         isPickedItemReadyForRotation = false;
+        Host.Tweens.Kill(TapWindowId);
         if (!EngineObject.Exists(item)) return true;
         Drop(item, target);
         return true;

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>Reads a level file into <see cref="LevelData"/>, refusing anything the level could not be built from.</summary>
+public static class LevelDataReader
+{
+    /// <summary>Reads and checks a level; <paramref name="pieceTemplate"/> resolves a piece template id, or gives null.</summary>
+    public static LevelData Read(string file, string json, Func<string, Template<Item>?> pieceTemplate)
+    {
+        var root = DataReader.Parse(file, json);
+        var layout = ReadLayout(root);
+        var towers = root.Array("Towers", minCount: 1);
+        var spawners = towers.Select(ReadSpawner).ToArray();
+        var ids = new HashSet<int>();
+        for (int i = 0; i < spawners.Length; i++)
+            if (!ids.Add(spawners[i].Id)) throw towers[i].Fail("Id", $"expected a tower id used once, got {spawners[i].Id} again");
+
+        var upgradeNodes = root.Array("Upgrades");
+        if (upgradeNodes.Count != spawners.Length + 1)
+            throw root.Fail("Upgrades", $"expected {spawners.Length + 1} upgrades (one per tower, then the visitor merge), got {upgradeNodes.Count}");
+
+        return new LevelData
+        {
+            Source = file,
+            LevelNumber = root.Int("LevelNumber", min: 1),
+            LevelPrice = root.ULong("LevelPrice", 0),
+            BotsIncomeMultiplier = root.ULong("BotsIncomeMultiplier", 1),
+            BotsSpawnerData = spawners,
+            BotsGlobalData = ReadBotsGlobal(root.Object("BotsGlobalData")),
+            Upgrades = upgradeNodes.Select(ReadUpgrade).ToArray(),
+            MergeSystemData = ReadFamily(root.Object("MergeSystemData"), pieceTemplate),
+            MergeSystemDataCorners = ReadFamily(root.Object("MergeSystemDataCorners"), pieceTemplate),
+            CellGroupsData = root.OptionalArray("CellGroups").Select(g => new CellsGroupData(g.Int("Id"), g.ULong("Price"))).ToArray(),
+            LevelQuestData = ReadQuest(root.Object("LevelQuestData")),
+            AquaparkLevelIncomeData = new AquaparkLevelIncomeData
+            {
+                IncomeMultiplier = root.Has("AquaparkIncomeMultiplier") ? root.Float("AquaparkIncomeMultiplier", min: 0f) : 1f,
+            },
+            Layout = layout,
+        };
+    }
+
+    private static BotsSpawnerData ReadSpawner(DataReader tower) => new()
+    {
+        Id = tower.Int("Id"),
+        InitialBotLevel = tower.Int("InitialBotLevel", min: 1),
+        InitialPrice = tower.ULong("InitialPrice"),
+        FinishMultiplier = tower.Float("FinishMultiplier", 1f, 0f, float.MaxValue),
+    };
+
+    private static BotsGlobalData ReadBotsGlobal(DataReader node) => new()
+    {
+        InitialSpeed = node.Float("InitialSpeed", 3f, 0.01f, 100f),
+        BoostedSpeed = node.Float("BoostedSpeed", 4.5f, 0.01f, 100f),
+    };
+
+    private static IdleSystem.Upgrade ReadUpgrade(DataReader node)
+    {
+        string kind = node.String("Kind");
+        ulong price = node.ULong("InitialPrice");
+        ulong increment = node.ULong("PriceIncrement");
+        IdleData data = kind switch
+        {
+            nameof(IdlePriceInfinite) => new IdlePriceInfinite { InitialPrice = price, PriceIncrement = increment },
+            nameof(IdleDataInfinite) => new IdleDataInfinite
+            {
+                InitialPrice = price, PriceIncrement = increment,
+                InitialValue = node.Float("InitialValue"), ValueIncrement = node.Float("ValueIncrement"),
+            },
+            nameof(IdleDataRange) => ReadRange(node, price, increment),
+            _ => throw node.Fail("Kind", $"expected one of IdlePriceInfinite, IdleDataInfinite, IdleDataRange, got \"{kind}\""),
+        };
+        return new IdleSystem.Upgrade(node.Int("Id"), data);
+    }
+
+    private static IdleDataRange ReadRange(DataReader node, ulong price, ulong increment)
+    {
+        var levels = node.Vector2("LevelsRange");
+        int first = (int)levels.X, last = (int)levels.Y;
+        if (first != levels.X || last != levels.Y || first < 1 || last < first)
+            throw node.Fail("LevelsRange", $"expected [first, last] whole levels with 1 <= first <= last, got [{levels.X}, {levels.Y}]");
+        var values = node.Vector2("ValueRange");
+        return new IdleDataRange
+        {
+            InitialPrice = price, PriceIncrement = increment, LevelsRange = (first, last), ValueRange = (values.X, values.Y),
+        };
+    }
+
+    private static MergeSystemData ReadFamily(DataReader node, Func<string, Template<Item>?> pieceTemplate)
+    {
+        var templateNodes = node.Array("ItemTemplates", minCount: 1);
+        var templates = new Template<Item>[templateNodes.Count];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            string id = templateNodes[i].AsText();
+            templates[i] = pieceTemplate(id) ?? throw templateNodes[i].Fail($"expected the id of a piece template, got unknown \"{id}\"");
+        }
+        return new MergeSystemData
+        {
+            ItemTemplates = templates,
+            ProgressIncrement = node.Int("ProgressIncrement", min: 1),
+            InitialPrice = node.ULong("InitialPrice"),
+            PriceIncrement = node.ULong("PriceIncrement"),
+        };
+    }
+
+    private static LevelQuestData ReadQuest(DataReader node) => new()
+    {
+        CurrentQuestType = node.Enum<QuestType>("CurrentQuestType"),
+        QuestId = node.Int("QuestId", 0, 0, int.MaxValue),
+        Description = node.String("Description"),
+        StepsCount = node.ULong("StepsCount") is > 0 and var steps ? steps : throw node.Fail("StepsCount", "expected at least 1 step, got 0"),
+        FailsCount = node.ULong("FailsCount", 1),
+        Reward = node.ULong("Reward", 0),
+    };
+
+    private static LevelLayout ReadLayout(DataReader root)
+    {
+        var boardNode = root.Object("Board");
+        var board = new BoardLayout
+        {
+            Origin = boardNode.Vector3("Origin"),
+            Columns = boardNode.Int("Columns", min: 1, max: 12),
+            Rows = boardNode.Int("Rows", min: 1, max: 12),
+            Spacing = boardNode.Float("Spacing", 2f, 1f, 4f),
+        };
+
+        var towers = root.Array("Towers", minCount: 1).Select(t => new TowerLayout
+        {
+            Position = t.Vector3("Position"),
+            Track = ReadTrack(t.Object("Track"), board),
+        }).ToArray();
+
+        var groupIds = new HashSet<int>();
+        var groups = root.OptionalArray("CellGroups").Select(g =>
+        {
+            int id = g.Int("Id");
+            if (!groupIds.Add(id)) throw g.Fail("Id", $"expected a group id used once, got {id} again");
+            return new CellGroupLayout { Id = id, Cells = ReadCells(g, "Cells", board) };
+        }).ToArray();
+
+        var returnPath = root.Array("ReturnPath", minCount: 2).Select(p => p.AsVector3()).ToArray();
+        var cameraNode = root.Object("Camera");
+        var poolNode = root.Object("Pool");
+        var poolSize = poolNode.Vector2("Size");
+        if (poolSize.X <= 0f || poolSize.Y <= 0f) throw poolNode.Fail("Size", $"expected a positive width and depth, got [{poolSize.X}, {poolSize.Y}]");
+        return new LevelLayout
+        {
+            Board = board,
+            Towers = towers,
+            CellGroups = groups,
+            ReturnPath = returnPath,
+            Ladder = root.Vector3("Ladder"),
+            ItemsSpawnPoint = root.Vector3("ItemsSpawnPoint"),
+            SellAreas = root.OptionalArray("SellAreas").Select(p => p.AsVector3()).ToArray(),
+            Camera = new CameraLayout
+            {
+                Position = cameraNode.Vector3("Position"),
+                LookAt = cameraNode.Vector3("LookAt"),
+                FieldOfView = cameraNode.Float("FieldOfView", 40f, 10f, 120f),
+            },
+            Pool = new PoolLayout { Center = poolNode.Vector3("Center"), Size = poolSize },
+        };
+    }
+
+    private static TrackLayout ReadTrack(DataReader node, BoardLayout board)
+    {
+        var cells = ReadCells(node, "Cells", board);
+        if (cells.Count == 0) throw node.Fail("Cells", "expected at least the start cell");
+        var side = node.Enum<BoardSide>("EntranceSide");
+        int start = cells[0];
+        int column = start % board.Columns, row = start / board.Columns;
+        bool onEdge = side switch
+        {
+            BoardSide.Front => row == 0,
+            BoardSide.Back => row == board.Rows - 1,
+            BoardSide.Left => column == 0,
+            _ => column == board.Columns - 1,
+        };
+        // an entrance inside the board could let a closed circuit of pieces lead back through it
+        if (!onEdge) throw node.Fail("EntranceSide", $"expected a side of start cell {start} on the board's edge, got {side}");
+        var outward = side switch
+        {
+            BoardSide.Front => -Vector3.UnitZ,
+            BoardSide.Back => Vector3.UnitZ,
+            BoardSide.Left => -Vector3.UnitX,
+            _ => Vector3.UnitX,
+        };
+        return new TrackLayout
+        {
+            Cells = cells,
+            EntranceSide = side,
+            Entrance = board.CellPosition(start) + outward * (board.Spacing / 2f),
+            Forward = -outward,
+        };
+    }
+
+    private static IReadOnlyList<int> ReadCells(DataReader node, string field, BoardLayout board)
+    {
+        var seen = new HashSet<int>();
+        var cells = new List<int>();
+        foreach (var item in node.Array(field))
+        {
+            int index = item.AsInt(0, board.CellCount - 1);
+            if (!seen.Add(index)) throw item.Fail($"expected each cell once, got cell {index} again");
+            cells.Add(index);
+        }
+        return cells;
+    }
+}

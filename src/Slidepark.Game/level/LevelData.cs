@@ -1,0 +1,24 @@
+namespace Slidepark.Game;
+
+/// <summary>A level's authored data: its number (part of every per-level save key), prices, pieces, upgrades, layout.</summary>
+public sealed class LevelData
+{
+    /// <summary>The content file it was read from.</summary>
+    public string Source { get; init; } = "";
+
+    public int LevelNumber { get; init; } = 1;
+    public ulong LevelPrice { get; init; }
+    public ulong BotsIncomeMultiplier { get; init; } = 1;
+    public IReadOnlyList<BotsSpawnerData> BotsSpawnerData { get; init; } = [];
+    public BotsGlobalData BotsGlobalData { get; init; } = new();
+
+    /// <summary>One upgrade per tower in tower order, then the visitor-merge upgrade.</summary>
+    public IReadOnlyList<IdleSystem.Upgrade> Upgrades { get; init; } = [];
+
+    public MergeSystemData MergeSystemData { get; init; } = new();
+    public MergeSystemData MergeSystemDataCorners { get; init; } = new();
+    public IReadOnlyList<CellsGroupData> CellGroupsData { get; init; } = [];
+    public LevelQuestData LevelQuestData { get; init; } = new();
+    public AquaparkLevelIncomeData AquaparkLevelIncomeData { get; init; } = new();
+    public required LevelLayout Layout { get; init; }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Slidepark.Game;
+
+/// <summary>Where everything of a level stands: the board, the towers with their tracks, the cell groups, the pool.</summary>
+public sealed record LevelLayout
+{
+    public required BoardLayout Board { get; init; }
+    public required IReadOnlyList<TowerLayout> Towers { get; init; }
+    public IReadOnlyList<CellGroupLayout> CellGroups { get; init; } = [];
+    public required IReadOnlyList<Vector3> ReturnPath { get; init; }
+    public required Vector3 Ladder { get; init; }
+    public required Vector3 ItemsSpawnPoint { get; init; }
+    public IReadOnlyList<Vector3> SellAreas { get; init; } = [];
+    public required CameraLayout Camera { get; init; }
+    public required PoolLayout Pool { get; init; }
+}
+
+/// <summary>A rectangle of cells <see cref="Spacing"/> units apart, numbered row by row from the front left.</summary>
+public sealed record BoardLayout
+{
+    /// <summary>World position of cell 0 (front left); its height is the board's surface.</summary>
+    public Vector3 Origin { get; init; }
+    public int Columns { get; init; }
+    public int Rows { get; init; }
+    public float Spacing { get; init; } = 2f;
+
+    public int CellCount => Columns * Rows;
+
+    public Vector3 CellPosition(int index) =>
+        Origin + new Vector3(index % Columns * Spacing, 0f, index / Columns * Spacing);
+
+    /// <summary>The middle of the board, at its surface.</summary>
+    public Vector3 Center => Origin + new Vector3((Columns - 1) * Spacing / 2f, 0f, (Rows - 1) * Spacing / 2f);
+}
+
+public enum BoardSide { Front, Back, Left, Right }
+
+/// <summary>A tower beside the board and the track it sends its visitors down.</summary>
+public sealed record TowerLayout
+{
+    public Vector3 Position { get; init; }
+    public required TrackLayout Track { get; init; }
+}
+
+/// <summary>A track's section of the board (start cell first) and the side of the start cell it enters from.</summary>
+public sealed record TrackLayout
+{
+    public required IReadOnlyList<int> Cells { get; init; }
+    public BoardSide EntranceSide { get; init; }
+
+    /// <summary>World position of the entrance: the middle of the start cell's edge on the entrance side.</summary>
+    public Vector3 Entrance { get; init; }
+
+    /// <summary>Direction from the entrance into the board.</summary>
+    public Vector3 Forward { get; init; }
+}
+
+public sealed record CellGroupLayout
+{
+    public int Id { get; init; }
+    public required IReadOnlyList<int> Cells { get; init; }
+}
+
+public sealed record CameraLayout
+{
+    public Vector3 Position { get; init; }
+    public Vector3 LookAt { get; init; }
+    public float FieldOfView { get; init; } = 40f;
+}
+
+/// <summary>The pool the board stands in: centre at the water surface and size on the ground.</summary>
+public sealed record PoolLayout
+{
+    public Vector3 Center { get; init; }
+    public Vector2 Size { get; init; }
+}

@@ -1,0 +1,65 @@
+using System.Text.Json.Nodes;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game.Tests;
+
+public class LevelDataReaderTests
+{
+    private static readonly Template<Item> Piece = new("piece", (host, parent) => new SceneObject(host, "p", parent).AddComponent<TestStraight>());
+
+    private static LevelData Read(string file, string json) => LevelDataReader.Read(file, json, id => id.StartsWith("pieces/") ? Piece : null);
+
+    [Fact]
+    public void The_shipped_levels_read_with_one_upgrade_per_tower_and_the_merge_upgrade_last()
+    {
+        var files = ContentFiles.List("levels");
+        Assert.Equal(["levels/level1.json", "levels/level2.json", "levels/level3.json"], files);
+        var levels = files.Select(f => Read(f, ContentFiles.Read(f))).ToArray();
+        Assert.Equal([1, 2, 3], levels.Select(l => l.LevelNumber));
+        Assert.Equal([1, 2, 3], levels.Select(l => l.BotsSpawnerData.Count));
+        Assert.All(levels, l => Assert.Equal(l.BotsSpawnerData.Count + 1, l.Upgrades.Count));
+        Assert.Equal(new CellsGroupData(1, 2500), Assert.Single(levels[2].CellGroupsData));
+
+        // level 1: the track runs straight from the back edge along the board
+        var track = levels[0].Layout.Towers[0].Track;
+        var board = levels[0].Layout.Board;
+        Assert.Equal(board.CellPosition(track.Cells[0]) + new System.Numerics.Vector3(0, 0, 1), track.Entrance);
+        Assert.Equal(-System.Numerics.Vector3.UnitZ, track.Forward);
+    }
+
+    [Theory]
+    [InlineData("LevelNumber", "0", "level1.json: LevelNumber: expected at least 1, got 0")]
+    [InlineData("LevelNumber", "\"one\"", "level1.json: LevelNumber: expected a whole number, got \"one\"")]
+    [InlineData("Towers/0/Track/Cells/1", "12", "level1.json: Towers[0].Track.Cells[1]: expected from 0 to 11, got 12")]
+    [InlineData("Towers/0/Track/Cells/1", "10", "level1.json: Towers[0].Track.Cells[1]: expected each cell once, got cell 10 again")]
+    [InlineData("Towers/0/Track/EntranceSide", "\"Front\"", "level1.json: Towers[0].Track.EntranceSide: expected a side of start cell 10 on the board's edge, got Front")]
+    [InlineData("Towers/0/Track/EntranceSide", "\"Up\"", "level1.json: Towers[0].Track.EntranceSide: expected one of Front, Back, Left, Right, got \"Up\"")]
+    [InlineData("MergeSystemData/ProgressIncrement", "0", "level1.json: MergeSystemData.ProgressIncrement: expected at least 1, got 0")]
+    [InlineData("MergeSystemData/ItemTemplates/2", "\"box\"", "level1.json: MergeSystemData.ItemTemplates[2]: expected the id of a piece template, got unknown \"box\"")]
+    [InlineData("Upgrades/1/Kind", "\"Cheap\"", "level1.json: Upgrades[1].Kind: expected one of IdlePriceInfinite, IdleDataInfinite, IdleDataRange, got \"Cheap\"")]
+    [InlineData("Camera/Position", "[1, 2]", "level1.json: Camera.Position: expected [number, number, number], got an array")]
+    [InlineData("BotsGlobalData", null, "level1.json: BotsGlobalData: is missing")]
+    public void A_wrong_value_is_refused_naming_the_file_and_the_field(string path, string? value, string message)
+    {
+        var root = JsonNode.Parse(ContentFiles.Read("levels/level1.json"))!;
+        var parts = path.Split('/');
+        JsonNode parent = root;
+        foreach (var part in parts[..^1]) parent = int.TryParse(part, out int i) ? parent[i]! : parent[part]!;
+        string last = parts[^1];
+        if (value is null) parent.AsObject().Remove(last);
+        else if (int.TryParse(last, out int index)) parent[index] = JsonNode.Parse(value);
+        else parent[last] = JsonNode.Parse(value);
+
+        var error = Assert.Throws<ContentDataException>(() => Read("level1.json", root.ToJsonString()));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void Upgrades_must_number_one_more_than_the_towers()
+    {
+        var root = JsonNode.Parse(ContentFiles.Read("levels/level1.json"))!;
+        root["Upgrades"]!.AsArray().RemoveAt(1);
+        var error = Assert.Throws<ContentDataException>(() => Read("level1.json", root.ToJsonString()));
+        Assert.Equal("level1.json: Upgrades: expected 2 upgrades (one per tower, then the visitor merge), got 1", error.Message);
+    }
+}
