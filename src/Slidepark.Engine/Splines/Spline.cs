@@ -18,7 +18,7 @@ namespace Slidepark.Engine.Splines;
 public sealed class Spline
 {
     // Table resolution: about one entry per this many units along a segment.
-    private const float TableStep = 0.05f;
+    private const float TableStep = 0.1f;
     private const int MinStepsPerSegment = 4;
     private const int MaxStepsPerSegment = 256;
 
@@ -32,6 +32,10 @@ public sealed class Spline
     private double[] tableDistance = [];
     private Vector3[] tablePosition = [];
     private int tableCount;
+    // Per segment: its first table entry (one more at the end), and a sphere around its table positions.
+    private int[] segmentFirstEntry = [];
+    private Vector3[] segmentCenter = [];
+    private float[] segmentRadius = [];
     private double length;
     private bool dirty = true;
 
@@ -179,17 +183,32 @@ public sealed class Spline
         int kTo = Math.Max(kFrom, EntryAtOrBelow(uTo));
         if (kTo == tableCount - 1 && kTo > kFrom) kTo--;
 
-        // Coarse: the closest chord of the table within the range.
+        // Coarse: the closest chord of the table within the range. The segment whose centre is nearest
+        // goes first, then only segments that could hold something closer are scanned.
         int best = kFrom;
         float bestDistance = float.MaxValue;
-        for (int k = kFrom; k <= kTo && k + 1 < tableCount; k++)
+        int sFrom = SegmentOfEntry(kFrom), sTo = SegmentOfEntry(kTo);
+        int nearest = sFrom;
+        float nearestCenter = float.MaxValue;
+        for (int seg = sFrom; seg <= sTo; seg++)
         {
-            float d = DistanceToSegmentSquared(point, tablePosition[k], tablePosition[k + 1]);
-            if (d < bestDistance)
+            float d = Vector3.DistanceSquared(point, segmentCenter[seg]);
+            if (d < nearestCenter)
             {
-                bestDistance = d;
-                best = k;
+                nearestCenter = d;
+                nearest = seg;
             }
+        }
+        ScanChords(point, nearest, kFrom, kTo, ref best, ref bestDistance);
+        float bestReach = MathF.Sqrt(bestDistance);
+        for (int seg = sFrom; seg <= sTo; seg++)
+        {
+            if (seg == nearest) continue;
+            // Skip a segment whose bounding sphere lies wholly farther than the best chord so far.
+            float reach = segmentRadius[seg] + bestReach;
+            if (Vector3.DistanceSquared(point, segmentCenter[seg]) >= reach * reach) continue;
+            ScanChords(point, seg, kFrom, kTo, ref best, ref bestDistance);
+            bestReach = MathF.Sqrt(bestDistance);
         }
 
         // Fine: the closest point on the curve over that chord and its two neighbours, found where the
@@ -202,13 +221,27 @@ public sealed class Spline
         else if (gb <= 0.0) u = b;
         else
         {
-            for (int i = 0; i < 40 && b - a > 1e-9; i++)
+            // Newton's method on the slope from the chord's closest point, kept inside the bracket by
+            // falling back to halving it.
+            Vector3 c0 = tablePosition[best], c1 = tablePosition[best + 1];
+            Vector3 chord = c1 - c0;
+            float along = chord.LengthSquared() > 0f ? Math.Clamp(Vector3.Dot(point - c0, chord) / chord.LengthSquared(), 0f, 1f) : 0f;
+            u = Math.Clamp(tableU[best] + along * (tableU[best + 1] - tableU[best]), a, b);
+            for (int i = 0; i < 30; i++)
             {
-                double m = 0.5 * (a + b);
-                if (Slope(point, m) < 0.0) a = m;
-                else b = m;
+                Segment(u, out int seg, out float t);
+                Vector3 offset = Bezier(seg, t) - point, d1 = Derivative(seg, t);
+                double g = Vector3.Dot(offset, d1);
+                if (g < 0.0) a = u;
+                else b = u;
+                double slope = Vector3.Dot(d1, d1) + Vector3.Dot(offset, SecondDerivative(seg, t));
+                double next = slope > 0.0 ? u - g / slope : double.NaN;
+                if (!(next > a && next < b)) next = 0.5 * (a + b);
+                // Stop once a step moves the point by less than a hundred-thousandth of a unit.
+                bool done = Math.Abs(next - u) * d1.Length() < 1e-5 || b - a < 1e-9;
+                u = next;
+                if (done) break;
             }
-            u = 0.5 * (a + b);
         }
 
         double percent;
@@ -216,6 +249,23 @@ public sealed class Spline
         else if (u >= uTo) percent = to;
         else percent = Math.Clamp(UToDistance(u) / length, from, to);
         return SampleAt(u, percent);
+    }
+
+    private int SegmentOfEntry(int k) => Math.Clamp((int)tableU[k], 0, count - 2);
+
+    private void ScanChords(Vector3 point, int segment, int kFrom, int kTo, ref int best, ref float bestDistance)
+    {
+        int first = Math.Max(segmentFirstEntry[segment], kFrom);
+        int last = Math.Min(segmentFirstEntry[segment + 1] - 1, kTo);
+        for (int k = first; k <= last; k++)
+        {
+            float d = DistanceToSegmentSquared(point, tablePosition[k], tablePosition[k + 1]);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = k;
+            }
+        }
     }
 
     private void Changed()
@@ -257,10 +307,14 @@ public sealed class Spline
         tableU[0] = 0.0;
         tableDistance[0] = 0.0;
         tablePosition[0] = controls[0];
+        EnsureCapacity(ref segmentFirstEntry, segments + 1);
+        EnsureCapacity(ref segmentCenter, segments);
+        EnsureCapacity(ref segmentRadius, segments);
         int k = 1;
         double distance = 0.0;
         for (int s = 0; s < segments; s++)
         {
+            segmentFirstEntry[s] = k - 1;
             int steps = StepsOf(s);
             for (int i = 1; i <= steps; i++)
             {
@@ -274,6 +328,22 @@ public sealed class Spline
         }
         tableCount = k;
         length = distance;
+        segmentFirstEntry[segments] = k - 1;
+        for (int s = 0; s < segments; s++)
+        {
+            int first = segmentFirstEntry[s], last = segmentFirstEntry[s + 1];
+            Vector3 min = tablePosition[first], max = min;
+            for (int i = first + 1; i <= last; i++)
+            {
+                min = Vector3.Min(min, tablePosition[i]);
+                max = Vector3.Max(max, tablePosition[i]);
+            }
+            Vector3 center = (min + max) * 0.5f;
+            float radius = 0f;
+            for (int i = first; i <= last; i++) radius = MathF.Max(radius, Vector3.Distance(center, tablePosition[i]));
+            segmentCenter[s] = center;
+            segmentRadius[s] = radius * 1.0001f + 1e-6f;
+        }
     }
 
     private int StepsOf(int segment)
@@ -349,6 +419,13 @@ public sealed class Spline
         float mt = 1f - t;
         return 3f * mt * mt * (controls[c + 1] - controls[c]) + 6f * mt * t * (controls[c + 2] - controls[c + 1])
             + 3f * t * t * (controls[c + 3] - controls[c + 2]);
+    }
+
+    private Vector3 SecondDerivative(int segment, float t)
+    {
+        int c = segment * 4;
+        return 6f * (1f - t) * (controls[c + 2] - 2f * controls[c + 1] + controls[c])
+            + 6f * t * (controls[c + 3] - 2f * controls[c + 2] + controls[c + 1]);
     }
 
     // Five-point Gauss-Legendre over [t0, t1] of the speed |B'(t)|.
