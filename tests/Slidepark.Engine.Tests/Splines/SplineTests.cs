@@ -127,11 +127,22 @@ public class SplineTests
         }
     }
 
-    [Fact]
-    public void Projection_finds_the_closest_point_to_within_a_thousandth_of_a_unit()
+    // Many short segments folding back on each other: the nearest segment centre is often not the answer.
+    private static Spline Switchbacks()
     {
-        var s = Wavy();
-        Assert.InRange(s.Length, 18f, 30f);
+        var points = new SplinePoint[30];
+        for (int i = 0; i < points.Length; i++)
+            points[i] = new SplinePoint(new Vector3(MathF.Sin(i * 1.3f) * 2f, -i * 0.05f, i * 0.6f));
+        return new Spline(points);
+    }
+
+    [Theory]
+    [InlineData("wavy")]
+    [InlineData("switchbacks")]
+    public void Projection_finds_the_closest_point_to_within_a_thousandth_of_a_unit(string shape)
+    {
+        var s = shape == "wavy" ? Wavy() : Switchbacks();
+        Assert.InRange(s.Length, 18f, 80f);
         const int dense = 100_000;
         var curve = new Vector3[dense + 1];
         for (int i = 0; i <= dense; i++) curve[i] = s.EvaluatePosition((double)i / dense);
@@ -140,14 +151,19 @@ public class SplineTests
         for (int q = 0; q < 60; q++)
         {
             Vector3 on = curve[random.Next(dense + 1)];
-            var point = on + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 1.5f;
+            var point = on + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * (q % 2 == 0 ? 1.2f : 3f);
             int nearest = 0;
             for (int i = 1; i <= dense; i++)
                 if (Vector3.DistanceSquared(curve[i], point) < Vector3.DistanceSquared(curve[nearest], point)) nearest = i;
 
             var sample = s.Project(point);
-            Assert.True(Vector3.Distance(curve[nearest], sample.Position) < 1e-3f,
-                $"{point}: projected {sample.Position}, closest {curve[nearest]}");
+            float best = Vector3.Distance(curve[nearest], point);
+            Assert.True(Vector3.Distance(sample.Position, point) <= best + 1e-5f,
+                $"{point}: projected {sample.Position} is farther than {curve[nearest]}");
+            // Near the curve the closest point is well defined: it is found to within a thousandth.
+            if (best < 0.5f)
+                Assert.True(Vector3.Distance(curve[nearest], sample.Position) < 1e-3f,
+                    $"{point}: projected {sample.Position}, closest {curve[nearest]}");
             // The percent it reports leads back to the same place.
             Near(sample.Position, s.EvaluatePosition(sample.Percent), 1e-3f);
         }
