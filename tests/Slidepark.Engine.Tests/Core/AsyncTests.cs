@@ -29,7 +29,13 @@ public class AsyncTests
         host.Step();
         Assert.Equal(new long[] { 1, 2 }, c.Frames);
         Assert.Equal(Environment.CurrentManagedThreadId, c.ThreadId);
-        Assert.True(host.RunUntil(() => c.Frames.Count == 3, 600));
+        // the delay runs on real time, which headless frames barely spend: give each waiting frame a millisecond
+        Assert.True(host.RunUntil(() =>
+        {
+            if (c.Frames.Count == 3) return true;
+            Thread.Sleep(1);
+            return false;
+        }, 600));
     }
 
     private sealed class ThrowsAfterAwait : Component
