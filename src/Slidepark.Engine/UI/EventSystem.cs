@@ -1,11 +1,198 @@
+using System.Numerics;
+using Slidepark.Engine.Scenes;
+
 namespace Slidepark.Engine.UI;
 
-/// <summary>Sends pointer events to canvas graphics and clicks to colliders.</summary>
+/// <summary>
+/// Turns the primary pointer (the first touch, else the mouse) into UI events each frame, right after input
+/// is read: it hit-tests the raycast-target graphics of every canvas (higher sort order first, then later in
+/// the hierarchy first) and sends down, up, click, enter, exit and drag events to the first enabled handler on
+/// the hit object or its parents. Disabled, it sends nothing (a press in progress is ended first).
+/// </summary>
 public sealed class EventSystem
 {
     private readonly EngineHost host;
+    private readonly PointerEventData data = new();
+    private SceneObject? pressedObject;
+    private IPointerClickHandler? pressClick;
+    private IDragHandler? dragHandler;
+    private IBeginDragHandler? beginDragHandler;
+    private IEndDragHandler? endDragHandler;
+    private Component? hoverTarget;
 
     internal EventSystem(EngineHost host) => this.host = host;
 
-    internal void Tick() { _ = host; }
+    /// <summary>When false no UI event is sent (the input controller switches it).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>How far, in screen pixels, a press must move before it becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The primary pointer as of this frame's events.</summary>
+    public PointerEventData Pointer => data;
+
+    /// <summary>Whether a graphic of any canvas (that the pointer cannot pass through) lies under a screen point.</summary>
+    public bool IsPointerOverUI(Vector2 screenPoint) => RaycastAt(screenPoint) is not null;
+
+    /// <summary>Whether the primary pointer is over the UI now.</summary>
+    public bool IsPointerOverUI() => IsPointerOverUI(host.Input.PointerPosition);
+
+    /// <summary>The top-most graphic under a screen point, or null.</summary>
+    public Graphic? RaycastAt(Vector2 screenPoint)
+    {
+        host.Canvases.InvalidateHits();
+        return host.Canvases.HitTest(screenPoint, out _);
+    }
+
+    internal void Tick()
+    {
+        if (!Enabled)
+        {
+            EndEverything();
+            return;
+        }
+        var input = host.Input;
+        data.PointerId = input.PointerId;
+        data.Position = input.PointerPosition;
+        data.Delta = input.PointerDelta;
+        host.Canvases.InvalidateHits();
+        var hit = host.Canvases.HitTest(data.Position, out bool interactable);
+        data.Hit = hit;
+        var target = hit is not null && interactable ? hit.SceneObject : null;
+
+        bool pressed = input.PointerPressed, released = input.PointerReleased;
+        // a finger hovers only while it touches; the mouse always does
+        bool hovering = !input.PrimaryIsTouch || input.PointerHeld || pressed || released;
+        UpdateHover(hovering ? target : null);
+
+        if (pressed)
+        {
+            if (data.IsPressed) EndPress(null, allowClick: false);
+            Press(target);
+        }
+        if (data.IsPressed) UpdateDrag();
+        if (released && data.IsPressed) EndPress(target, allowClick: true);
+        if (released && input.PrimaryIsTouch) UpdateHover(null);
+    }
+
+    private void Press(SceneObject? target)
+    {
+        data.IsPressed = true;
+        data.IsDragging = false;
+        data.EligibleForClick = true;
+        data.PressPosition = data.Position;
+        pressedObject = target;
+        var down = Find<IPointerDownHandler>(target);
+        pressClick = Find<IPointerClickHandler>(target);
+        data.PointerPress = (down as Component)?.SceneObject ?? (pressClick as Component)?.SceneObject;
+        dragHandler = Find<IDragHandler>(target);
+        beginDragHandler = null;
+        endDragHandler = null;
+        var dragObject = (dragHandler as Component)?.SceneObject;
+        if (dragObject is not null)
+        {
+            beginDragHandler = FindOn<IBeginDragHandler>(dragObject);
+            endDragHandler = FindOn<IEndDragHandler>(dragObject);
+        }
+        data.PointerDrag = dragObject;
+        if (down is not null) Send(down, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void UpdateDrag()
+    {
+        if (dragHandler is null) return;
+        if (!data.IsDragging)
+        {
+            if (Vector2.Distance(data.Position, data.PressPosition) < DragThreshold) return;
+            data.IsDragging = true;
+            data.EligibleForClick = false;
+            if (beginDragHandler is not null) Send(beginDragHandler, static (h, d) => h.OnBeginDrag(d));
+        }
+        if (data.Delta != Vector2.Zero && dragHandler is not null) Send(dragHandler, static (h, d) => h.OnDrag(d));
+    }
+
+    private void EndPress(SceneObject? releasedOver, bool allowClick)
+    {
+        var up = Find<IPointerUpHandler>(pressedObject);
+        if (up is not null) Send(up, static (h, d) => h.OnPointerUp(d));
+        if (allowClick && data.EligibleForClick && pressClick is not null && ReferenceEquals(Find<IPointerClickHandler>(releasedOver), pressClick))
+            Send(pressClick, static (h, d) => h.OnPointerClick(d));
+        if (data.IsDragging && endDragHandler is not null) Send(endDragHandler, static (h, d) => h.OnEndDrag(d));
+        data.IsPressed = false;
+        data.IsDragging = false;
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        pressedObject = null;
+        pressClick = null;
+        dragHandler = null;
+        beginDragHandler = null;
+        endDragHandler = null;
+    }
+
+    private void EndEverything()
+    {
+        if (data.IsPressed) EndPress(null, allowClick: false);
+        UpdateHover(null);
+    }
+
+    /// <summary>Enter and exit go to the first object up the chain that listens for either.</summary>
+    private void UpdateHover(SceneObject? target)
+    {
+        var next = FindHoverTarget(target);
+        if (ReferenceEquals(next, hoverTarget)) return;
+        var previous = hoverTarget;
+        hoverTarget = next;
+        data.PointerEnter = next?.SceneObject;
+        if (previous is IPointerExitHandler exit && Alive(previous)) Send(exit, static (h, d) => h.OnPointerExit(d));
+        if (next is IPointerEnterHandler enter) Send(enter, static (h, d) => h.OnPointerEnter(d));
+    }
+
+    private static Component? FindHoverTarget(SceneObject? start)
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is (IPointerEnterHandler or IPointerExitHandler) && c.IsActiveAndEnabled) return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first enabled handler on the object or up its parents.</summary>
+    private static T? Find<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var found = FindOn<T>(t.SceneObject);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindOn<T>(SceneObject target) where T : class
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T handler && components[i].IsActiveAndEnabled) return handler;
+        return null;
+    }
+
+    private static bool Alive(Component c) => EngineObject.Exists(c) && EngineObject.Exists(c.SceneObject);
+
+    private void Send<T>(T handler, Action<T, PointerEventData> call) where T : class
+    {
+        if (handler is Component c && !Alive(c)) return;
+        try
+        {
+            call(handler, data);
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"{handler}: {e.GetType().Name} in a pointer event: {e.Message}\n{e.StackTrace}");
+        }
+    }
 }

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Slidepark.Engine.Input;
+
+/// <summary>
+/// A scripted input session, one event a line: <c>FRAME tap|down|move|up X Y</c> or <c>FRAME key K</c>, with
+/// FRAME the engine frame (1 is the first), X and Y in reference-canvas units (1080 × 1920, origin bottom
+/// left) and K a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left,
+/// Right). Blank lines and lines starting with '#' are skipped.
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
+
+    private InputScript(InputScriptEvent[] events) => Events = events;
+
+    /// <summary>The events by frame; the events of one frame keep the file's order.</summary>
+    public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    /// <summary>The last frame the script touches (a tap or key releases one frame after its line), 0 when empty.</summary>
+    public long LastFrame
+    {
+        get
+        {
+            long last = 0;
+            foreach (var e in Events)
+                last = Math.Max(last, e.Action is InputScriptAction.Tap or InputScriptAction.Key ? e.Frame + 1 : e.Frame);
+            return last;
+        }
+    }
+
+    /// <exception cref="ScriptParseException">A line is not an event.</exception>
+    public static InputScript Parse(string text, string sourceName = "script")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var events = new List<InputScriptEvent>();
+        using var reader = new StringReader(text);
+        int number = 0;
+        for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            number++;
+            var trimmed = line.Trim();
+            if (trimmed.Length == 0 || trimmed[0] == '#') continue;
+            events.Add(ParseLine(trimmed, number, sourceName));
+        }
+        return new InputScript(events.OrderBy(e => e.Frame).ToArray());
+    }
+
+    /// <exception cref="ScriptParseException">The file cannot be read or a line is not an event.</exception>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptParseException($"script file '{path}' cannot be read: {e.Message}", 0);
+        }
+        return Parse(text, path);
+    }
+
+    private static InputScriptEvent ParseLine(string line, int number, string source)
+    {
+        var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        ScriptParseException Bad(string why) => new($"{source} line {number}: {why} (in \"{line}\")", number);
+
+        if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
+            throw Bad($"'{parts[0]}' is not a frame number (1 or more)");
+        if (parts.Length < 2) throw Bad("an action is missing: expected tap, down, move, up or key");
+
+        var verb = parts[1].ToLowerInvariant();
+        if (verb == "key")
+        {
+            if (parts.Length != 3) throw Bad("expected FRAME key K");
+            if (!KeyNames.TryGetValue(parts[2], out var key))
+                throw Bad($"'{parts[2]}' is not a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left or Right)");
+            return new InputScriptEvent(frame, InputScriptAction.Key, default, key, number);
+        }
+        var action = verb switch
+        {
+            "tap" => InputScriptAction.Tap,
+            "down" => InputScriptAction.Down,
+            "move" => InputScriptAction.Move,
+            "up" => InputScriptAction.Up,
+            _ => throw Bad($"'{parts[1]}' is not an action: expected tap, down, move, up or key"),
+        };
+        if (parts.Length != 4) throw Bad($"expected FRAME {verb} X Y");
+        var size = UI.CanvasSystem.ReferenceSize;
+        return new InputScriptEvent(frame, action, new Vector2(Coordinate(parts[2], size.X, "x"), Coordinate(parts[3], size.Y, "y")),
+            Key.None, number);
+
+        float Coordinate(string token, float max, string axis)
+        {
+            if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Bad($"{axis} '{token}' is not a number");
+            if (v < 0f || v > max)
+                throw Bad($"{axis} {token} is outside the canvas (0..{max.ToString(CultureInfo.InvariantCulture)})");
+            return v;
+        }
+    }
+
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None) names[key.ToString()] = key;
+        for (int d = 0; d <= 9; d++) names[d.ToString(CultureInfo.InvariantCulture)] = Key.D0 + d;
+        names["Esc"] = Key.Escape;
+        return names;
+    }
+}

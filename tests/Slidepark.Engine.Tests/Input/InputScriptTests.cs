@@ -1,0 +1,58 @@
+using System.Numerics;
+using Slidepark.Engine.Input;
+
+namespace Slidepark.Engine.Tests.Input;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Parses_events_in_frame_order_skipping_blanks_and_comments()
+    {
+        var script = InputScript.Parse("""
+            # open the shop
+            10 tap 540 960
+
+            5 down 100 200
+            5 move 110.5 220
+            12 key escape
+            12 KEY q
+            7 up 110 220
+            """);
+        Assert.Equal(new long[] { 5, 5, 7, 10, 12, 12 }, script.Events.Select(e => e.Frame));
+        Assert.Equal(InputScriptAction.Move, script.Events[1].Action);
+        Assert.Equal(new Vector2(110.5f, 220), script.Events[1].Position);
+        Assert.Equal(5, script.Events[1].Line);
+        Assert.Equal(Key.Escape, script.Events[4].Key);
+        Assert.Equal(Key.Q, script.Events[5].Key);
+        Assert.Equal(13, script.LastFrame);
+    }
+
+    [Theory]
+    [InlineData("0 tap 1 1", "'0' is not a frame number")]
+    [InlineData("x tap 1 1", "'x' is not a frame number")]
+    [InlineData("3", "an action is missing")]
+    [InlineData("3 press 1 1", "'press' is not an action")]
+    [InlineData("3 tap 1", "expected FRAME tap X Y")]
+    [InlineData("3 move 1 2 3", "expected FRAME move X Y")]
+    [InlineData("3 down ten 2", "x 'ten' is not a number")]
+    [InlineData("3 up 5 NaN", "y 'NaN' is not a number")]
+    [InlineData("3 tap 1081 5", "x 1081 is outside the canvas (0..1080)")]
+    [InlineData("3 tap 5 -1", "y -1 is outside the canvas (0..1920)")]
+    [InlineData("3 key ctrl", "'ctrl' is not a key name")]
+    [InlineData("3 key", "expected FRAME key K")]
+    public void A_bad_line_is_refused_naming_its_number_and_fault(string badLine, string why)
+    {
+        var e = Assert.Throws<ScriptParseException>(() => InputScript.Parse($"1 tap 1 1\n# fine\n{badLine}\n4 tap 2 2", "demo.txt"));
+        Assert.Equal(3, e.LineNumber);
+        Assert.StartsWith("demo.txt line 3: ", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_with_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "s.txt");
+        var e = Assert.Throws<ScriptParseException>(() => InputScript.Load(path));
+        Assert.Contains(path, e.Message);
+    }
+}
