@@ -1,4 +1,5 @@
 using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
@@ -11,6 +12,7 @@ public sealed class CellsGroup : Component
 {
     private Cell[] cells = [];
     private SceneObject? cover;
+    private TextMesh3D? priceText;
     private ulong price;
     private int tweenId;
 
@@ -24,12 +26,16 @@ public sealed class CellsGroup : Component
     public SceneObject? Cover => cover;
 
     /// <summary>Set by the board template.</summary>
-    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover)
+    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, TextMesh3D? price)
     {
         Id = id;
         cells = groupCells;
         cover = groupCover;
+        priceText = price;
     }
+
+    /// <summary>What the buy button shows: the abbreviated price.</summary>
+    public string ButtonText => priceText?.Text ?? "";
 
     public void Initialize()
     {

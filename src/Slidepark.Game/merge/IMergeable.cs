@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
-using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Rendering;
 
 namespace Slidepark.Game;
 
@@ -9,7 +9,7 @@ public interface IMergeable
 {
     int Level { get; }
     bool IsInteractable { get; set; }
-    Transform? Model { get; }
+    MeshRenderer? Model { get; }
     void SetLevel(int level);
     void MoveTo(Vector3 position, float duration, Action? onComplete);
     void Popup();

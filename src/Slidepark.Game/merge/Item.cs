@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Tweening;
 
@@ -11,8 +12,8 @@ namespace Slidepark.Game;
 /// </summary>
 public abstract class Item : Component, IMergeable, ICellItem
 {
-    private SceneObject? levelTextParent;
-    private Transform? model;
+    private TextMesh3D? levelText;
+    private MeshRenderer? model;
 
     /// <summary>Raised by <see cref="Destruct"/> of every piece.</summary>
     public static event Action<Item>? OnDestroyed;
@@ -21,15 +22,21 @@ public abstract class Item : Component, IMergeable, ICellItem
     public bool IsInteractable { get; set; } = true;
 
     /// <summary>The visible model; its world yaw is saved as the piece's rotation.</summary>
-    public Transform? Model => model;
+    public MeshRenderer? Model => model;
 
     public Cell? Cell { get; set; }
 
     /// <summary>True for the corner family; saved with the piece and decides the family of a merge.</summary>
     public virtual bool IsCorner => false;
 
+    /// <summary>The 3D text that shows the level number.</summary>
+    public TextMesh3D? LevelText => levelText;
+
     /// <summary>What the piece's level text shows.</summary>
     public string LevelLabel { get; private set; } = "1";
+
+    /// <summary>The world yaw of the model in [0, 360): what is saved as the piece's rotation.</summary>
+    public float SavedRotation => Transform.Normalize360((model?.Transform ?? Transform).EulerAngles.Y);
 
     protected string MoveTweenHash { get; private set; } = "";
     protected string RotateTweenHash { get; private set; } = "";
@@ -37,10 +44,10 @@ public abstract class Item : Component, IMergeable, ICellItem
     protected string ViewTweenHash { get; private set; } = "";
 
     /// <summary>Set by the piece's template.</summary>
-    public void SetupView(Transform? pieceModel, SceneObject? textParent)
+    public void SetupView(MeshRenderer? pieceModel, TextMesh3D? text)
     {
         model = pieceModel;
-        levelTextParent = textParent;
+        levelText = text;
     }
 
     public virtual void Initialize()
@@ -56,6 +63,7 @@ public abstract class Item : Component, IMergeable, ICellItem
     {
         Level = level;
         LevelLabel = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (levelText is not null) levelText.Text = LevelLabel;
     }
 
     public void MoveTo(Vector3 position, float duration, Action? onComplete)
@@ -158,6 +166,6 @@ public abstract class Item : Component, IMergeable, ICellItem
     public virtual void Highlight() { }
     public virtual void Dehighlight() { }
 
-    public void ShowText() => levelTextParent?.SetActive(true);
-    public void HideText() => levelTextParent?.SetActive(false);
+    public void ShowText() => levelText?.Transform.Parent?.SceneObject.SetActive(true);
+    public void HideText() => levelText?.Transform.Parent?.SceneObject.SetActive(false);
 }

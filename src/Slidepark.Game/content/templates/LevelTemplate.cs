@@ -1,0 +1,77 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Assets;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Splines;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// Assembles a level from its data file: pool, board, merge system, idle system, the return path with its
+/// ladder, the items spawn point and the sell area places. A new level is a new data file.
+/// </summary>
+public static class LevelTemplate
+{
+    /// <summary>Asset id of a shipped level: "levels/level1" for content/data/levels/level1.json.</summary>
+    public static string AssetId(string dataPath) => "levels/" + Path.GetFileNameWithoutExtension(dataPath);
+
+    /// <summary>Registers a level template for every shipped level file, in file order; returns their ids.</summary>
+    public static IReadOnlyList<string> RegisterShippedLevels(AssetRegistry assets)
+    {
+        var ids = new List<string>();
+        foreach (var file in ContentFiles.List("levels"))
+        {
+            string id = AssetId(file);
+            assets.Register(id, Create(file));
+            ids.Add(id);
+        }
+        return ids;
+    }
+
+    /// <summary>A template that reads the level file when it is instantiated (the piece templates are registered by then).</summary>
+    public static Template<Level> Create(string dataPath) =>
+        new(AssetId(dataPath), (host, parent) => Build(host, parent, ReadData(host, dataPath)));
+
+    public static LevelData ReadData(EngineHost host, string dataPath) =>
+        LevelDataReader.Read(Path.GetFileName(dataPath), ContentFiles.Read(dataPath), id =>
+        {
+            var reference = new AssetReference(id);
+            return host.Assets.Contains(reference) ? host.Assets.Get<Template<Item>>(reference) : null;
+        });
+
+    public static Level Build(EngineHost host, Transform? parent, LevelData data)
+    {
+        var layout = data.Layout;
+        var root = new SceneObject(host, $"Level {data.LevelNumber}", parent);
+        var level = root.AddComponent<Level>();
+
+        PoolTemplate.Build(host, root.Transform, layout.Pool);
+        var grid = BoardTemplate.Build(host, root.Transform, layout);
+
+        var mergeObject = new SceneObject(host, "Merge System", root.Transform);
+        var mergeSystem = mergeObject.AddComponent<MergeSystem>();
+        mergeSystem.Setup(grid);
+        mergeSystem.SetData(data.MergeSystemData, data.MergeSystemDataCorners);
+
+        var idleObject = new SceneObject(host, "Idle System", root.Transform);
+        var idleSystem = idleObject.AddComponent<IdleSystem>();
+        var idleAdapter = idleObject.AddComponent<IdleAdapter>();
+
+        var spawnPoint = Point(host, root.Transform, "Items Spawn Point", layout.ItemsSpawnPoint);
+        var backPathObject = new SceneObject(host, "Back Path", root.Transform);
+        var backPath = backPathObject.AddComponent<SplineComputer>();
+        backPath.SetPoints(layout.ReturnPath.Select(p => new SplinePoint(p)).ToArray());
+        var ladder = Point(host, root.Transform, "Ladder", layout.Ladder);
+        var sellAreas = layout.SellAreas.Select((p, i) => Point(host, root.Transform, $"Sell Area {i}", p)).ToArray();
+
+        level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas);
+        return level;
+    }
+
+    private static Transform Point(EngineHost host, Transform parent, string name, Vector3 position)
+    {
+        var o = new SceneObject(host, name, parent);
+        o.Transform.Position = position;
+        return o.Transform;
+    }
+}

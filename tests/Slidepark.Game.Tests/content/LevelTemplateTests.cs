@@ -1,0 +1,40 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game.Tests;
+
+public class LevelTemplateTests
+{
+    private static EngineHost HostWithPieces()
+    {
+        var host = new EngineHost(new EngineHostOptions { Seed = 1, Log = new Log { WriteToConsole = false } });
+        for (int i = 1; i <= 8; i++)
+        {
+            host.Assets.Register($"pieces/straight{i}", BoardFixture.Family<TestStraight>("s", 1).ItemTemplates[0]);
+            host.Assets.Register($"pieces/corner{i}", BoardFixture.Family<TestCorner>("c", 1).ItemTemplates[0]);
+        }
+        return host;
+    }
+
+    [Fact]
+    public void Each_shipped_level_builds_its_board_in_row_order_two_units_apart()
+    {
+        using var host = HostWithPieces();
+        var ids = LevelTemplate.RegisterShippedLevels(host.Assets);
+        Assert.Equal(["levels/level1", "levels/level2", "levels/level3"], ids);
+
+        var level = host.Assets.Get<Template<Level>>(new(ids[2])).Instantiate(host);
+        var grid = level.MergeSystem.Grid;
+        Assert.Equal(25, grid.Cells.Count);
+        Assert.Equal(new Vector3(-4f, 1.5f, -4f), grid.GetCell(0).Position);
+        Assert.Equal(2f, Vector3.Distance(grid.GetCell(0).Position, grid.GetCell(1).Position), 4);
+        Assert.Equal(2f, Vector3.Distance(grid.GetCell(0).Position, grid.GetCell(5).Position), 4);
+        Assert.Equal(Vector3.UnitY, grid.Plane.Normal);
+        Assert.Equal(-1.5f, grid.Plane.D, 4);
+        var group = Assert.Single(grid.CellsGroups);
+        Assert.Equal(1, group.Id);
+        Assert.Equal(Enumerable.Range(0, 5).Select(grid.GetCell), group.Cells);
+        Assert.Equal(4, level.BackPath!.PointCount);
+    }
+}
