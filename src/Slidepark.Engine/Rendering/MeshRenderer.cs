@@ -7,7 +7,7 @@ namespace Slidepark.Engine.Rendering;
 /// transform. <see cref="SharedMaterial"/> may be shared with other renderers; <see cref="Material"/> gives
 /// this renderer its own copy the first time it is read.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IVisualCopy
 {
     private MeshFilter? filter;
     private Material? material;
@@ -70,4 +70,14 @@ public sealed class MeshRenderer : Component
     protected internal override void OnEnable() => RenderRegistry.For(Host).Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.For(Host).Remove(this);
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = target.AddComponent<MeshRenderer>();
+        copy.material = material;
+        copy.ownsMaterial = false;
+        copy.CastShadows = CastShadows;
+        copy.ReceiveShadows = ReceiveShadows;
+        copy.Enabled = Enabled;
+    }
 }

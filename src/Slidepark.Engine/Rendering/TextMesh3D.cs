@@ -14,7 +14,7 @@ public enum TextAnchor3D
 /// A line of text in the world (the level number on a piece), drawn by the backend with the shipped font
 /// in the object's x-y plane, facing the object's −z (towards a viewer looking along its forward).
 /// </summary>
-public sealed class TextMesh3D : Component
+public sealed class TextMesh3D : Component, IVisualCopy
 {
     public string Text { get; set; } = "";
     public Color Color { get; set; } = Color.White;
@@ -30,4 +30,15 @@ public sealed class TextMesh3D : Component
     protected internal override void OnEnable() => RenderRegistry.For(Host).Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.For(Host).Remove(this);
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = target.AddComponent<TextMesh3D>();
+        copy.Text = Text;
+        copy.Color = Color;
+        copy.Size = Size;
+        copy.Anchor = Anchor;
+        copy.FaceCamera = FaceCamera;
+        copy.Enabled = Enabled;
+    }
 }

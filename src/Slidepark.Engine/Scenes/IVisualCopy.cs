@@ -1,0 +1,10 @@
+namespace Slidepark.Engine.Scenes;
+
+/// <summary>
+/// A component that can put a copy of itself on another object. Only what is drawn is copyable
+/// (renderers, texts, line graphics), which is all the game copies: a piece's model, a drawn name.
+/// </summary>
+public interface IVisualCopy
+{
+    void CopyTo(SceneObject target);
+}
