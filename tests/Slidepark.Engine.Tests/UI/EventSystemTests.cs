@@ -12,7 +12,7 @@ public class EventSystemTests
     {
         var image = ui.Add<Image>(name, parent, size, position);
         var recorder = image.SceneObject.AddComponent<EventRecorder>();
-        recorder.Log = log;
+        recorder.Events = log;
         return recorder;
     }
 

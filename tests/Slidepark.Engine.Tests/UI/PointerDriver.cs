@@ -53,8 +53,8 @@ internal sealed class PointerDriver : IInputSource
 internal sealed class EventRecorder : Slidepark.Engine.Scenes.Component, IPointerDownHandler, IPointerUpHandler,
     IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public List<string> Log { get; set; } = new();
-    private void Add(string e) => Log.Add($"{Name} {e}");
+    public List<string> Events { get; set; } = new();
+    private void Add(string e) => Events.Add($"{Name} {e}");
     public void OnPointerDown(PointerEventData d) => Add("down");
     public void OnPointerUp(PointerEventData d) => Add("up");
     public void OnPointerClick(PointerEventData d) => Add("click");
