@@ -6,7 +6,7 @@ namespace Slidepark.Engine.UI;
 /// One opacity for a whole subtree (it multiplies with the groups above), and switches for pointer hits
 /// (<see cref="BlocksRaycasts"/>) and for pointer events reaching handlers (<see cref="Interactable"/>).
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IVisualCopy
 {
     private float alpha = 1f;
 
@@ -24,6 +24,16 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Starts afresh instead of multiplying with the groups above.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = target.AddComponent<CanvasGroup>();
+        copy.alpha = alpha;
+        copy.BlocksRaycasts = BlocksRaycasts;
+        copy.Interactable = Interactable;
+        copy.IgnoreParentGroups = IgnoreParentGroups;
+        copy.Enabled = Enabled;
+    }
 
     /// <summary>The alpha an object is drawn with: the product of the enabled groups on it and above it.</summary>
     public static float AlphaOf(SceneObject target)

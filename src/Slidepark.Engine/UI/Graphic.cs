@@ -27,6 +27,14 @@ public abstract class Graphic : Component
 
     protected internal override void Awake() => _ = RectTransform;
 
+    /// <summary>Copies the graphic's own settings (for visual copies of subclasses).</summary>
+    protected void CopyGraphicTo(Graphic copy)
+    {
+        copy.Color = Color;
+        copy.RaycastTarget = RaycastTarget;
+        copy.Enabled = Enabled;
+    }
+
     /// <summary>Reports what to draw, in local space, to the painter.</summary>
     protected internal abstract void OnPopulate(CanvasPainter painter);
 

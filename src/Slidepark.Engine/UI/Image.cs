@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Slidepark.Engine.UI;
 /// A procedural sprite (a plain rectangle when none is set) tinted with the colour, drawn simple, sliced or
 /// filled, with an optional soft drop shadow.
 /// </summary>
-public class Image : Graphic
+public class Image : Graphic, IVisualCopy
 {
     private float fillAmount = 1f;
 
@@ -43,6 +44,23 @@ public class Image : Graphic
 
     /// <summary>How far the shadow's edge fades, in local units.</summary>
     public float ShadowSoftness { get; set; } = 18f;
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = this is InvertedMaskImage ? target.AddComponent<InvertedMaskImage>() : target.AddComponent<Image>();
+        CopyGraphicTo(copy);
+        copy.Sprite = Sprite;
+        copy.Type = Type;
+        copy.FillMethod = FillMethod;
+        copy.FillOrigin = FillOrigin;
+        copy.fillAmount = fillAmount;
+        copy.FillClockwise = FillClockwise;
+        copy.PreserveAspect = PreserveAspect;
+        copy.Shadow = Shadow;
+        copy.ShadowColor = ShadowColor;
+        copy.ShadowOffset = ShadowOffset;
+        copy.ShadowSoftness = ShadowSoftness;
+    }
 
     protected internal override void OnPopulate(CanvasPainter painter)
     {

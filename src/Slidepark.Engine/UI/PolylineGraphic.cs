@@ -1,9 +1,10 @@
 using System.Numerics;
+using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
 
 /// <summary>A line through points in local space (a drawn stroke), with a thickness and the graphic's colour.</summary>
-public sealed class PolylineGraphic : Graphic
+public sealed class PolylineGraphic : Graphic, IVisualCopy
 {
     private readonly List<Vector2> points = new();
 
@@ -28,6 +29,15 @@ public sealed class PolylineGraphic : Graphic
     }
 
     public void ClearPoints() => points.Clear();
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = target.AddComponent<PolylineGraphic>();
+        CopyGraphicTo(copy);
+        copy.Thickness = Thickness;
+        copy.Closed = Closed;
+        copy.points.AddRange(points);
+    }
 
     protected internal override void OnPopulate(CanvasPainter painter)
     {

@@ -9,7 +9,7 @@ namespace Slidepark.Engine.UI;
 /// Local space has its origin at the pivot, y up. The object's local position (x, y) follows the layout;
 /// writing the local position directly (a tween, say) moves the anchored position by as much.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IVisualCopy
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -226,6 +226,16 @@ public sealed class RectTransform : Component
     /// <summary>Whether a screen point falls inside the rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocalPoint(screenPoint, out var local) && Rect.Contains(local);
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = target.GetComponent<RectTransform>() ?? target.AddComponent<RectTransform>();
+        copy.anchorMin = anchorMin;
+        copy.anchorMax = anchorMax;
+        copy.pivot = pivot;
+        copy.sizeDelta = sizeDelta;
+        copy.AnchoredPosition = anchoredPosition;
+    }
 
     /// <summary>A transform's 2D local-to-parent map: its x-y position (the layout's pivot point), rotation and scale.</summary>
     internal static Matrix3x2 NodeToParent(Transform t, RectTransform? rt)

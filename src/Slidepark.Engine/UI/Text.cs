@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Slidepark.Engine.UI;
 /// outline, line breaks at '\n' and word wrapping, and optionally shrinking to fit the box.
 /// Widths come from the canvas system's text measure (the window's font, or an estimate headless).
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, IVisualCopy
 {
     private string value = "";
     private readonly List<(int Start, int Length, float Width)> lines = new();
@@ -83,6 +84,21 @@ public class Text : Graphic
             }
             return widest;
         }
+    }
+
+    public void CopyTo(SceneObject target)
+    {
+        var copy = target.AddComponent<Text>();
+        CopyGraphicTo(copy);
+        copy.value = value;
+        copy.FontSize = FontSize;
+        copy.Alignment = Alignment;
+        copy.LineSpacing = LineSpacing;
+        copy.WordWrap = WordWrap;
+        copy.FitToBox = FitToBox;
+        copy.MinFontSize = MinFontSize;
+        copy.OutlineColor = OutlineColor;
+        copy.OutlineWidth = OutlineWidth;
     }
 
     protected internal override void OnPopulate(CanvasPainter painter)

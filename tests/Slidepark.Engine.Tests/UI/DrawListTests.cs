@@ -206,3 +206,30 @@ public class DrawListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class UIVisualCopyTests
+{
+    [Fact]
+    public void A_copied_drawing_keeps_its_layout_and_strokes()
+    {
+        using var ui = new UIFixture();
+        var surface = ui.Add<Image>("surface", size: new Vector2(400, 200), position: new Vector2(0, 300));
+        surface.Sprite = Sprite.RoundedRectangle(20);
+        var stroke = ui.Add<PolylineGraphic>("stroke", surface.Transform);
+        stroke.Color = Color.Blue;
+        stroke.SetPoints([new Vector2(-50, 0), new Vector2(50, 20)]);
+
+        var board = ui.Rect("board", size: new Vector2(1000, 1000));
+        var copy = VisualCopier.Copy(surface.SceneObject, board.Transform);
+        var copiedRect = copy.GetComponent<RectTransform>()!;
+        Assert.Equal(new Vector2(0, 300), copiedRect.AnchoredPosition);
+        Assert.Equal(surface.Sprite, copy.GetComponent<Image>()!.Sprite);
+        var copiedStroke = copy.Transform.GetChild(0).SceneObject.GetComponent<PolylineGraphic>()!;
+        Assert.Equal(stroke.Points, copiedStroke.Points);
+        Assert.Equal(Color.Blue, copiedStroke.Color);
+
+        copiedStroke.AddPoint(Vector2.Zero);   // the copy is its own
+        Assert.Equal(2, stroke.PointCount);
+        Assert.Equal(2, ui.Draw().Commands.ToArray().Count(c => c.Shape == DrawShape.Polyline));
+    }
+}
