@@ -1,5 +1,6 @@
 using Slidepark.Engine.Assets;
 using Slidepark.Engine.Audio;
+using Slidepark.Engine.Cameras;
 using Slidepark.Engine.Input;
 using Slidepark.Engine.Physics;
 using Slidepark.Engine.Scenes;
@@ -42,6 +43,7 @@ public sealed class EngineHost : IDisposable
         Assets = new AssetRegistry(this);
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
+        Cameras = new CameraRegistry();
         Input = new InputState();
         Canvases = new CanvasSystem(this);
         EventSystem = new EventSystem(this);
@@ -57,6 +59,9 @@ public sealed class EngineHost : IDisposable
     public AssetRegistry Assets { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Enabled cameras and virtual cameras; <see cref="CameraRegistry.Main"/> is the main camera.</summary>
+    public CameraRegistry Cameras { get; }
     public InputState Input { get; }
 
     /// <summary>Every canvas: the screen they fit, layout, the draw list and hit-testing.</summary>

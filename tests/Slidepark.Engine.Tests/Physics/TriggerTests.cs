@@ -70,7 +70,7 @@ public class TriggerTests
         var zone = Sphere(host, "zone", Vector3.Zero, trigger: true);
         var bot = Sphere(host, "bot", new Vector3(0.5f, 0, 0), body: true);
         zone.Listen(lines);
-        var botJournal = bot.Listen(lines);
+        bot.Listen(lines);
         host.Step();
         Assert.Equal(2, lines.Count);
 
@@ -89,7 +89,6 @@ public class TriggerTests
         if (ending != "destroy") expected.Add("bot.Exit(zone)");
         Assert.Equal(expected, lines);
         Assert.Equal(0, host.Physics.ContactCount);
-        _ = botJournal;
     }
 
     [Fact]
