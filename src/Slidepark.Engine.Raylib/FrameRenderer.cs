@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slidepark.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
@@ -13,12 +14,18 @@ internal sealed class FrameRenderer : IDisposable
 {
     private static readonly RlColor Bars = new(22, 38, 50, 255);
 
+    private static readonly Rendering.Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
+
     private readonly MeshPass meshes = new();
     private readonly GameFont font;
+    private readonly CanvasPass canvas;
+    private readonly Slidepark.Engine.UI.TextMeasure measure;
 
     public FrameRenderer(Log log)
     {
         font = new GameFont(log);
+        canvas = new CanvasPass(font);
+        measure = font.Measure;
     }
 
     public GameFont Font => font;
@@ -32,12 +39,32 @@ internal sealed class FrameRenderer : IDisposable
     {
         ClearBackground(Bars);
         if (box.Width < 1 || box.Height < 1) return;
+        // the engine's screen is the game area: canvases fit it exactly
+        host.Canvases.ScreenSize = new Vector2(box.Width, box.Height);
+        if (host.Canvases.TextMeasure != measure) host.Canvases.TextMeasure = measure;
+        canvas.Build(host);
+
         var view = new SceneView(new Vector3(0, 9, -9), Scenes.Transform.FromEuler(45, 0, 0), 50f);
         var background = new Color(0.55f, 0.85f, 0.92f);
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
+        CollectMeshes(host);
         ExtraMeshes?.Invoke(meshes);
         Draw3D(host, view, box);
+        canvas.DrawScreen(box);
+    }
+
+    private void CollectMeshes(EngineHost host)
+    {
+        var renderers = RenderRegistry.For(host).Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            var mesh = r.Mesh;
+            if (mesh is null) continue;
+            meshes.Add(mesh, r.SharedMaterial ?? FallbackMaterial, r.Transform.LocalToWorld);
+        }
     }
 
     private void Draw3D(EngineHost host, in SceneView view, Letterbox box)
@@ -55,21 +82,32 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibSpace.ToRaylibLayout(view.Projection(box.Width / box.Height)));
         Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibLayout(view.View));
 
-        var light = new LightSetup(
-            RaylibSpace.Direction(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f))),
-            new Vector3(1f, 0.97f, 0.92f) * 0.85f,
-            new Vector3(0.50f, 0.56f, 0.64f));
+        var light = Light(RenderRegistry.For(host).MainLight);
         var eye = RaylibSpace.Point(view.Position);
         var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
         meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime);
+        float pixelsPerUnitAtOne = view.Orthographic ? box.Height / (2f * view.OrthographicSize) : box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        canvas.DrawWorld(view.View, view.Projection(box.Width / box.Height), eye, pixelsPerUnitAtOne);
 
         EndMode3D();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
 
+    /// <summary>The scene's sun, or a soft default light when the scene has none.</summary>
+    private static LightSetup Light(DirectionalLight? sun)
+    {
+        if (sun is null || !sun.IsActiveAndEnabled)
+            return new LightSetup(RaylibSpace.Direction(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f))),
+                new Vector3(0.75f), new Vector3(0.45f, 0.5f, 0.55f));
+        var c = sun.Color;
+        var a = sun.Ambient;
+        return new LightSetup(RaylibSpace.Direction(sun.Direction), new Vector3(c.R, c.G, c.B) * sun.Intensity, new Vector3(a.R, a.G, a.B));
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
+        canvas.Dispose();
         font.Dispose();
     }
 }

@@ -1,15 +1,13 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Slidepark.Engine.Raylib;
 
 /// <summary>
-/// The game's one font, baked large into an atlas with mipmaps and trilinear filtering, so it stays
-/// crisp from small labels to big titles at any window size. Text is passed to Raylib as UTF-8 from a
-/// reused buffer: drawing allocates nothing.
+/// The game's one font, baked large into an atlas with mipmaps and trilinear filtering, so it stays crisp
+/// from small labels to big titles at any window size. Glyph placement is done here (not by Raylib's
+/// text calls), so measuring and drawing agree and drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
 {
@@ -18,8 +16,14 @@ internal sealed unsafe class GameFont : IDisposable
 
     public const string RelativePath = "content/fonts/Quicksand-Bold.ttf";
 
-    private byte[] utf8 = new byte[256];
+    private readonly Dictionary<int, int> glyphIndex = new();
     private readonly bool loaded;
+    private readonly int fallback;
+
+    /// <summary>A glyph's place in the atlas (uv) and on the line, in units of the font size.</summary>
+    public readonly record struct GlyphQuad(Vector2 UvMin, Vector2 UvMax, Vector2 Offset, Vector2 Size, float Advance);
+
+    private readonly GlyphQuad[] quads;
 
     public GameFont(Log log)
     {
@@ -34,46 +38,54 @@ internal sealed unsafe class GameFont : IDisposable
         {
             log.Error($"The font {path} could not be loaded; text uses Raylib's default font.");
             Font = GetFontDefault();
-            return;
         }
-        var texture = Font.Texture;
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        var font = Font;
-        font.Texture = texture;
-        Font = font;
+        else
+        {
+            var texture = Font.Texture;
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            var font = Font;
+            font.Texture = texture;
+            Font = font;
+        }
+
+        quads = new GlyphQuad[Font.GlyphCount];
+        float size = Font.BaseSize, pad = Font.GlyphPadding;
+        float tw = Font.Texture.Width, th = Font.Texture.Height;
+        for (int i = 0; i < Font.GlyphCount; i++)
+        {
+            var g = Font.Glyphs[i];
+            var r = Font.Recs[i];
+            glyphIndex[g.Value] = i;
+            quads[i] = new GlyphQuad(
+                new Vector2((r.X - pad) / tw, (r.Y - pad) / th),
+                new Vector2((r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th),
+                new Vector2((g.OffsetX - pad) / size, (g.OffsetY - pad) / size),
+                new Vector2((r.Width + 2 * pad) / size, (r.Height + 2 * pad) / size),
+                (g.AdvanceX > 0 ? g.AdvanceX : r.Width) / size);
+        }
+        fallback = glyphIndex.TryGetValue('?', out int q) ? q : 0;
     }
 
     public Font Font { get; }
 
-    /// <summary>Space between glyphs at a size, in pixels.</summary>
-    public static float Spacing(float size) => size * 0.01f;
+    public uint TextureId => Font.Texture.Id;
 
-    /// <summary>Size of a run of text at a pixel height.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float size)
-    {
-        fixed (byte* p = Encode(text)) return MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
-    }
+    /// <summary>Extra space between glyphs, as a share of the size.</summary>
+    public const float Spacing = 0.01f;
 
-    /// <summary>Draws a run of text with its top-left corner at a window pixel.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, RlColor color)
-    {
-        fixed (byte* p = Encode(text)) DrawTextEx(Font, (sbyte*)p, topLeft, size, Spacing(size), color);
-    }
+    public GlyphQuad Glyph(char c) => quads.Length == 0 ? default : quads[glyphIndex.TryGetValue(c, out int i) ? i : fallback];
 
-    /// <summary>Draws a run turned about <paramref name="origin"/> (relative to its top-left) by degrees clockwise on screen.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float degrees, float size, RlColor color)
+    /// <summary>Width of a run of text at a size (any unit: the result is in the same one).</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
     {
-        fixed (byte* p = Encode(text)) DrawTextPro(Font, (sbyte*)p, position, origin, degrees, size, Spacing(size), color);
-    }
-
-    private byte[] Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
-        int written = Encoding.UTF8.GetBytes(text, utf8);
-        utf8[written] = 0;
-        return utf8;
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            width += Glyph(text[i]).Advance * size;
+            if (i > 0) width += Spacing * size;
+        }
+        return width;
     }
 
     /// <summary>ASCII, Latin-1 and the few signs the game writes.</summary>

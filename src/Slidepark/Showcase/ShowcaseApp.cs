@@ -1,5 +1,4 @@
 using Slidepark.Engine;
-using Slidepark.Engine.Scenes;
 
 namespace Slidepark;
 
@@ -26,10 +25,7 @@ public sealed class ShowcaseApp : IRunningApp
         return app;
     }
 
-    private void Build(EngineHost host)
-    {
-        _ = new SceneObject(host, "Showcase");
-    }
+    private void Build(EngineHost host) => ShowcaseScene.Build(host, this);
 
     public void AddState(IDictionary<string, object?> state) => state["clicks"] = Clicks;
 }

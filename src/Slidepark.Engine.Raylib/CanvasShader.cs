@@ -1,0 +1,94 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Slidepark.Engine.Raylib;
+
+/// <summary>
+/// One shader for everything on a canvas, so a canvas goes out in a few draw calls: solid triangles, text
+/// from the font atlas, and boxes (rounded or not), ellipses and rings as signed distances with
+/// anti-aliased or soft edges. Each vertex carries its shape: half size, corner radius or band width,
+/// softness, and the kind.
+/// </summary>
+internal sealed class CanvasShader : IDisposable
+{
+    public const float Solid = 0f, Glyph = 1f, Box = 2f, Ellipse = 3f;
+
+    // the attribute names are the ones Raylib binds to locations 0..4
+    private const string Vertex = """
+        #version 330
+        in vec2 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexNormal;
+        in vec4 vertexColor;
+        in float vertexTangent;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec4 fragShape;
+        flat out float fragKind;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragShape = vertexNormal;
+            fragKind = vertexTangent;
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in vec4 fragShape;
+        flat in float fragKind;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            if (fragKind < 0.5) { finalColor = fragColor; return; }
+            if (fragKind < 1.5) { finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a); return; }
+
+            vec2 p = fragTexCoord;
+            vec2 b = fragShape.xy;
+            float soft = fragShape.w;
+            float d;
+            if (fragKind < 2.5)
+            {
+                float r = fragShape.z;
+                vec2 q = abs(p) - b + r;
+                d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+            }
+            else
+            {
+                float k0 = length(p / b);
+                float k1 = length(p / (b * b));
+                d = k1 > 0.0 ? k0 * (k0 - 1.0) / k1 : -min(b.x, b.y);
+                float band = fragShape.z;
+                if (band > 0.0) d = abs(d + band * 0.5) - band * 0.5;
+            }
+            float fw = max(fwidth(d), 1e-4);
+            float a = soft > 0.0 ? 1.0 - smoothstep(-0.5 * fw, soft, d) : clamp(0.5 - d / fw, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
+
+    public CanvasShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        IsValid = IsShaderValid(Shader);
+        if (IsValid) MvpLocation = GetShaderLocation(Shader, "mvp");
+    }
+
+    public Shader Shader { get; }
+
+    public bool IsValid { get; }
+
+    public int MvpLocation { get; }
+
+    public void Dispose()
+    {
+        if (IsValid) UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Slidepark.Engine.Raylib;
+
+/// <summary>One canvas vertex: position, texture or shape-local coordinate, shape, colour, kind.</summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct CanvasVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+    public Vector4 Shape;
+    public uint Color;
+    public float Kind;
+}
+
+/// <summary>
+/// Our own vertex buffer for canvases (Raylib's batch normalises normals, so it cannot carry shapes):
+/// triangles are gathered in a reused array and drawn with one call per flush.
+/// </summary>
+internal sealed unsafe class CanvasVertexBatch : IDisposable
+{
+    private const int Capacity = 6 * 4096;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    private readonly CanvasVertex[] vertices = new CanvasVertex[Capacity];
+    private readonly uint vao, vbo;
+    private int count;
+
+    public CanvasVertexBatch()
+    {
+        int stride = sizeof(CanvasVertex);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (CanvasVertex* p = vertices) vbo = Rlgl.LoadVertexBuffer(p, Capacity * stride, true);
+        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 4, GlFloat, false, stride, 16);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 32);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 1, GlFloat, false, stride, 36);
+        Rlgl.EnableVertexAttribute(4);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Room for <paramref name="n"/> more vertices, drawing what is there first if needed.</summary>
+    public Span<CanvasVertex> Reserve(int n, in DrawState state)
+    {
+        if (n > Capacity) n = Capacity / 3 * 3;
+        if (count + n > Capacity) Flush(state);
+        var span = vertices.AsSpan(count, n);
+        count += n;
+        return span;
+    }
+
+    /// <summary>Draws and forgets the gathered triangles.</summary>
+    public void Flush(in DrawState state)
+    {
+        if (count == 0) return;
+        Rlgl.EnableShader(state.Shader);
+        Rlgl.SetUniformMatrix(state.MvpLocation, state.Mvp);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(state.Texture);
+        Rlgl.EnableVertexArray(vao);
+        fixed (CanvasVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p, count * sizeof(CanvasVertex), 0);
+        Rlgl.DrawVertexArray(0, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        count = 0;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexArray(vao);
+    }
+}
+
+/// <summary>What a flush draws with: the shader, its mvp (Raylib layout) and the font atlas.</summary>
+internal readonly record struct DrawState(uint Shader, int MvpLocation, Matrix4x4 Mvp, uint Texture);
