@@ -86,22 +86,28 @@ public sealed class CanvasSystem
     public void UpdateLayout()
     {
         foreach (var canvas in canvases)
-            if (canvas.IsActiveAndEnabled && canvas.IsRoot) LayoutNode(canvas.Transform);
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot) LayoutNode(canvas.Transform, false, default);
     }
 
-    private static void LayoutNode(Transform t)
+    private static void LayoutNode(Transform t, bool hasParentRect, Rect parentRect)
     {
         var so = t.SceneObject;
         if (!so.ActiveSelf || so.IsDestroyed) return;
         var rt = so.GetComponent<RectTransform>();
+        Rect rect = default;
         if (rt is not null)
         {
-            rt.Sync();
+            rt.Place(hasParentRect, parentRect, out rect, out var pivot);
             var group = so.GetComponent<VerticalLayoutGroup>();
-            if (group is not null && group.Enabled) group.Apply(rt);
+            if (group is not null && group.Enabled)
+            {
+                group.Apply(rt);
+                rt.Place(hasParentRect, parentRect, out rect, out pivot);   // the group may size its own rectangle
+            }
+            rt.WritePosition(pivot);
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) LayoutNode(children[i]);
+        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rt is not null, rect);
     }
 
     /// <summary>Fills the list with this frame's commands (cleared first).</summary>
@@ -124,7 +130,7 @@ public sealed class CanvasSystem
                     size, canvas.SortOrder);
                 maskDepth = 0;
                 var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * size);
-                Visit(canvas.Transform, rootMatrix, isRoot: true, 1f, true, true, false, default, list);
+                Visit(canvas.Transform, rootMatrix, isRoot: true, false, default, 1f, true, true, false, default, list);
                 list.EndBatch();
             }
         }
@@ -153,14 +159,16 @@ public sealed class CanvasSystem
     /// One node of a canvas tree: its placement, groups and graphics, then its children in order. Draws into
     /// <paramref name="list"/> when given, else records hit candidates.
     /// </summary>
-    private void Visit(Transform t, in Matrix3x2 parentToCanvas, bool isRoot, float alpha, bool blocks, bool interactable,
-        bool hasClip, Rect clip, CanvasDrawList? list)
+    private void Visit(Transform t, in Matrix3x2 parentToCanvas, bool isRoot, bool hasParentRect, Rect parentRect,
+        float alpha, bool blocks, bool interactable, bool hasClip, Rect clip, CanvasDrawList? list)
     {
         var so = t.SceneObject;
         if (!so.ActiveSelf || so.IsDestroyed) return;
         var rt = so.GetComponent<RectTransform>();
-        var toCanvas = isRoot ? parentToCanvas : RectTransform.NodeToParent(t, rt) * parentToCanvas;
-        var localRect = rt?.Rect ?? default;
+        Rect localRect = default;
+        Vector2 pivot = new(t.LocalPosition.X, t.LocalPosition.Y);
+        if (rt is not null) rt.Place(hasParentRect, parentRect, out localRect, out pivot);
+        var toCanvas = isRoot ? parentToCanvas : RectTransform.NodeToParent(t, pivot) * parentToCanvas;
 
         var components = so.Components;
         RectMask? mask = null;
@@ -248,7 +256,7 @@ public sealed class CanvasSystem
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i], toCanvas, false, alpha, blocks, interactable, hasClip, clip, list);
+            Visit(children[i], toCanvas, false, rt is not null, localRect, alpha, blocks, interactable, hasClip, clip, list);
         if (pushed) maskDepth--;
     }
 
@@ -284,7 +292,7 @@ public sealed class CanvasSystem
                 int start = hitCandidates.Count;
                 maskDepth = 0;
                 var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * canvas.Size);
-                Visit(canvas.Transform, rootMatrix, isRoot: true, 1f, true, true, false, default, null);
+                Visit(canvas.Transform, rootMatrix, isRoot: true, false, default, 1f, true, true, false, default, null);
                 hitCanvases.Add((canvas, start, hitCandidates.Count - start));
             }
         }

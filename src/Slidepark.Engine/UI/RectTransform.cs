@@ -238,14 +238,56 @@ public sealed class RectTransform : Component, IVisualCopy
     }
 
     /// <summary>A transform's 2D local-to-parent map: its x-y position (the layout's pivot point), rotation and scale.</summary>
-    internal static Matrix3x2 NodeToParent(Transform t, RectTransform? rt)
+    internal static Matrix3x2 NodeToParent(Transform t, RectTransform? rt) =>
+        NodeToParent(t, rt is not null ? rt.PivotPositionInParent : new Vector2(t.LocalPosition.X, t.LocalPosition.Y));
+
+    internal static Matrix3x2 NodeToParent(Transform t, Vector2 pivotInParent)
     {
         var q = t.LocalRotation;
         var s = t.LocalScale;
         var bx = Vector3.Transform(new Vector3(s.X, 0f, 0f), q);
         var by = Vector3.Transform(new Vector3(0f, s.Y, 0f), q);
-        var position = rt is not null ? rt.PivotPositionInParent : new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
-        return new Matrix3x2(bx.X, bx.Y, by.X, by.Y, position.X, position.Y);
+        return new Matrix3x2(bx.X, bx.Y, by.X, by.Y, pivotInParent.X, pivotInParent.Y);
+    }
+
+    /// <summary>
+    /// Places the rectangle in a known parent rectangle (none for a root or under an object without one):
+    /// its local rectangle and where its pivot sits in the parent. The walk over a canvas uses this, so each
+    /// rectangle is worked out once from its parent's instead of up the whole chain.
+    /// </summary>
+    internal void Place(bool hasParent, in Rect parentRect, out Rect rect, out Vector2 pivotInParent)
+    {
+        Vector2 size;
+        if (OwnerCanvas is { } canvas)
+        {
+            size = canvas.IsWorldSpace ? sizeDelta : CanvasSystem.ReferenceSize;
+            pivotInParent = Vector2.Zero;
+        }
+        else
+        {
+            Adopt();
+            if (!hasParent)
+            {
+                size = sizeDelta;
+                pivotInParent = anchoredPosition;
+            }
+            else
+            {
+                size = (anchorMax - anchorMin) * parentRect.Size + sizeDelta;
+                pivotInParent = parentRect.Min + parentRect.Size * Vector2.Lerp(anchorMin, anchorMax, pivot) + anchoredPosition;
+            }
+        }
+        rect = new Rect(-pivot * size, size);
+    }
+
+    /// <summary>Writes a pivot position worked out by <see cref="Place"/> into the transform (z kept).</summary>
+    internal void WritePosition(Vector2 pivotInParent)
+    {
+        if (OwnerCanvas is not null || SceneObject is null) return;
+        var lp = Transform.LocalPosition;
+        if (lp.X != pivotInParent.X || lp.Y != pivotInParent.Y) Transform.LocalPosition = new Vector3(pivotInParent, lp.Z);
+        lastWritten = pivotInParent;
+        positionWritten = true;
     }
 
     /// <summary>Takes over a local position written to the transform since the layout last wrote it.</summary>
