@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Cameras;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
@@ -19,6 +20,9 @@ public sealed class Canvas : Component
 
     /// <summary>Higher sort orders draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>World-space canvases: the camera pointer hits go through; the main camera when null.</summary>
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>Whether the event system hit-tests this canvas's graphics at all.</summary>
     public bool RaycastsEnabled { get; set; } = true;

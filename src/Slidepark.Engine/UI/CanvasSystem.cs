@@ -62,14 +62,6 @@ public sealed class CanvasSystem
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>
-    /// Screen-space canvases convert through this to reach world-space ones: a screen point to a ray (origin,
-    /// direction), and a world point to a screen point. Set by the camera module; null means no camera.
-    /// </summary>
-    internal Func<Vector2, (Vector3 Origin, Vector3 Direction)?>? ScreenRay { get; set; }
-
-    internal Func<Vector3, Vector2?>? WorldToScreen { get; set; }
-
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
@@ -325,7 +317,9 @@ public sealed class CanvasSystem
     internal bool WorldScreenPointToCanvas(Canvas canvas, Vector2 screenPoint, out Vector2 canvasPoint)
     {
         canvasPoint = default;
-        if (ScreenRay?.Invoke(screenPoint) is not { } ray) return false;
+        var camera = canvas.WorldCamera ?? host.Cameras.Main;
+        if (camera is null || !camera.IsActiveAndEnabled) return false;
+        var ray = camera.ScreenPointToRay(screenPoint);
         if (!Matrix4x4.Invert(canvas.CanvasToWorld, out var worldToCanvas)) return false;
         var o = Vector3.Transform(ray.Origin, worldToCanvas);
         var d = Vector3.TransformNormal(ray.Direction, worldToCanvas);
@@ -340,9 +334,10 @@ public sealed class CanvasSystem
     internal bool WorldCanvasPointToScreen(Canvas canvas, Vector2 canvasPoint, out Vector2 screenPoint)
     {
         screenPoint = default;
-        var world = Vector3.Transform(new Vector3(canvasPoint, 0f), canvas.CanvasToWorld);
-        if (WorldToScreen?.Invoke(world) is not { } s) return false;
-        screenPoint = s;
-        return true;
+        var camera = canvas.WorldCamera ?? host.Cameras.Main;
+        if (camera is null || !camera.IsActiveAndEnabled) return false;
+        var s = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(canvasPoint, 0f), canvas.CanvasToWorld));
+        screenPoint = new Vector2(s.X, s.Y);
+        return s.Z > 0f;
     }
 }

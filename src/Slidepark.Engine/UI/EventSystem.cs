@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Physics;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
@@ -7,7 +8,9 @@ namespace Slidepark.Engine.UI;
 /// Turns the primary pointer (the first touch, else the mouse) into UI events each frame, right after input
 /// is read: it hit-tests the raycast-target graphics of every canvas (higher sort order first, then later in
 /// the hierarchy first) and sends down, up, click, enter, exit and drag events to the first enabled handler on
-/// the hit object or its parents. Disabled, it sends nothing (a press in progress is ended first).
+/// the hit object or its parents. A press and release over the same collider, with the pointer not over the
+/// UI, calls <see cref="Component.OnPointerClick"/> on that collider's object (through the main camera's
+/// ray). Disabled, it sends nothing (a press in progress is ended first).
 /// </summary>
 public sealed class EventSystem
 {
@@ -19,6 +22,8 @@ public sealed class EventSystem
     private IBeginDragHandler? beginDragHandler;
     private IEndDragHandler? endDragHandler;
     private Component? hoverTarget;
+    private Collider? pressedCollider;
+    private readonly List<Component> clickBuffer = new();
 
     internal EventSystem(EngineHost host) => this.host = host;
 
@@ -69,9 +74,16 @@ public sealed class EventSystem
         {
             if (data.IsPressed) EndPress(null, allowClick: false);
             Press(target);
+            pressedCollider = hit is null ? ColliderAt(data.Position) : null;
         }
         if (data.IsPressed) UpdateDrag();
         if (released && data.IsPressed) EndPress(target, allowClick: true);
+        if (released)
+        {
+            var collider = pressedCollider;
+            pressedCollider = null;
+            if (collider is not null && hit is null && ReferenceEquals(ColliderAt(data.Position), collider)) ClickCollider(collider);
+        }
         if (released && input.PrimaryIsTouch) UpdateHover(null);
     }
 
@@ -132,8 +144,40 @@ public sealed class EventSystem
 
     private void EndEverything()
     {
+        pressedCollider = null;
         if (data.IsPressed) EndPress(null, allowClick: false);
         UpdateHover(null);
+    }
+
+    /// <summary>The nearest collider (triggers too) on the main camera's ray through a screen point.</summary>
+    private Collider? ColliderAt(Vector2 screenPoint)
+    {
+        var camera = host.Cameras.Main;
+        if (camera is null) return null;
+        var ray = camera.ScreenPointToRay(screenPoint);
+        return host.Physics.Raycast(ray, out var hit, float.PositiveInfinity, camera.CullingMask, QueryTriggers.Collide)
+            ? hit.Collider
+            : null;
+    }
+
+    private void ClickCollider(Collider collider)
+    {
+        if (!Alive(collider)) return;
+        clickBuffer.Clear();
+        collider.SceneObject.GetComponents(clickBuffer);
+        foreach (var c in clickBuffer)
+        {
+            if (!c.IsActiveAndEnabled || c is Transform) continue;
+            try
+            {
+                c.OnPointerClick();
+            }
+            catch (Exception e)
+            {
+                host.Log.Error($"{c}: {e.GetType().Name} in OnPointerClick: {e.Message}\n{e.StackTrace}");
+            }
+        }
+        clickBuffer.Clear();
     }
 
     /// <summary>Enter and exit go to the first object up the chain that listens for either.</summary>
