@@ -265,7 +265,7 @@ public sealed class RectTransform : Component, IVisualCopy
         }
         else
         {
-            Adopt();
+            Adopt(hasParent, parentRect);
             if (!hasParent)
             {
                 size = sizeDelta;
@@ -290,24 +290,40 @@ public sealed class RectTransform : Component, IVisualCopy
         positionWritten = true;
     }
 
-    /// <summary>Takes over a local position written to the transform since the layout last wrote it.</summary>
+    /// <summary>
+    /// Takes over a local position written to the transform since the layout last wrote it (a tween, or a
+    /// new parent that kept the world position): the anchored position becomes that position less the anchor
+    /// reference point.
+    /// </summary>
     private void Adopt()
     {
-        if (OwnerCanvas is not null || SceneObject is null) return;
+        if (!NeedsAdopt(out var current)) return;
+        anchoredPosition = current - PivotReferenceNoAdopt();
+        lastWritten = current;
+    }
+
+    private void Adopt(bool hasParent, in Rect parentRect)
+    {
+        if (!NeedsAdopt(out var current)) return;
+        var reference = hasParent ? parentRect.Min + parentRect.Size * Vector2.Lerp(anchorMin, anchorMax, pivot) : Vector2.Zero;
+        anchoredPosition = current - reference;
+        lastWritten = current;
+    }
+
+    private bool NeedsAdopt(out Vector2 current)
+    {
+        current = default;
+        if (SceneObject is null || OwnerCanvas is not null) return false;
         var lp = Transform.LocalPosition;
-        var current = new Vector2(lp.X, lp.Y);
+        current = new Vector2(lp.X, lp.Y);
         if (!positionWritten)
         {
             // a new rectangle starts at its anchors, whatever the object's position was
             positionWritten = true;
             lastWritten = current;
-            return;
+            return false;
         }
-        if (current != lastWritten)
-        {
-            anchoredPosition += current - lastWritten;
-            lastWritten = current;
-        }
+        return current != lastWritten;
     }
 
     private Vector2 PivotReferenceNoAdopt()

@@ -215,3 +215,26 @@ public class EventSystemTests
         public void OnPointerUp(PointerEventData d) => Ups++;
     }
 }
+
+public class EventSystemSteadyStateTests
+{
+    [Fact]
+    public void Hit_testing_a_hovering_pointer_allocates_nothing_frame_after_frame()
+    {
+        using var ui = new UIFixture();
+        for (int i = 0; i < 30; i++)
+        {
+            var image = ui.Add<Image>("b" + i, size: new Vector2(100, 100), position: new Vector2(i * 10 - 150, 0));
+            image.SceneObject.AddComponent<EventRecorder>();
+            ui.Add<Text>("t" + i, image.Transform).Value = "x";
+        }
+        var pointer = new PointerDriver(ui.Host);
+        pointer.Move(540, 960);
+        var input = ui.Host.Input;
+        for (int i = 0; i < 3; i++) ui.Host.EventSystem.Tick();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) ui.Host.EventSystem.Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(input.MousePosition != default);
+    }
+}

@@ -123,3 +123,27 @@ public class RectTransformTests
         Assert.False(button.ContainsScreenPoint(new Vector2(400, 480)));
     }
 }
+
+public class RectTransformReparentTests
+{
+    [Fact]
+    public void Moving_under_another_parent_keeps_the_place_on_the_canvas_or_the_anchored_position()
+    {
+        using var ui = new UIFixture();
+        var left = ui.Rect("left", size: new Vector2(200, 200), position: new Vector2(-300, 0));
+        var right = ui.Rect("right", size: new Vector2(400, 400), position: new Vector2(300, 100));
+        right.SetAnchors(Vector2.One, Vector2.One);   // a reference point away from the centre
+        var item = ui.Rect("item", left.Transform, new Vector2(50, 50), new Vector2(10, 20));
+        var before = item.CanvasBounds;
+
+        item.Transform.SetParent(right.Transform);   // keeps the world position
+        ui.Host.Canvases.UpdateLayout();
+        UIFixture.Near(before, item.CanvasBounds);
+
+        var anchored = item.AnchoredPosition;
+        item.Transform.SetParent(left.Transform, worldPositionStays: false);
+        ui.Host.Canvases.UpdateLayout();
+        UIFixture.Near(anchored, item.AnchoredPosition);
+        UIFixture.Near(new Vector2(540 - 300, 960) + anchored, item.CanvasBounds.Center);
+    }
+}
