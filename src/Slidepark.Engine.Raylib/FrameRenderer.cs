@@ -39,28 +39,29 @@ internal sealed class FrameRenderer : IDisposable
     {
         ClearBackground(Bars);
         if (box.Width < 1 || box.Height < 1) return;
-        // the engine's screen is the game area: canvases fit it exactly
-        host.Canvases.ScreenSize = new Vector2(box.Width, box.Height);
         if (host.Canvases.TextMeasure != measure) host.Canvases.TextMeasure = measure;
         canvas.Build(host);
 
-        var view = new SceneView(new Vector3(0, 9, -9), Scenes.Transform.FromEuler(45, 0, 0), 50f);
-        var background = new Color(0.55f, 0.85f, 0.92f);
+        var camera = host.Cameras.Main;
+        var view = camera is null
+            ? new SceneView(new Vector3(0, 10, -8), Scenes.Transform.FromEuler(50, 0, 0), 50f)
+            : new SceneView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+        var background = camera?.BackgroundColor ?? new Color(0.55f, 0.85f, 0.92f);
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
-        CollectMeshes(host);
+        CollectMeshes(host, camera?.CullingMask ?? Physics.LayerMask.Everything);
         ExtraMeshes?.Invoke(meshes);
         Draw3D(host, view, box);
         canvas.DrawScreen(box);
     }
 
-    private void CollectMeshes(EngineHost host)
+    private void CollectMeshes(EngineHost host, Physics.LayerMask layers)
     {
         var renderers = RenderRegistry.For(host).Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled) continue;
+            if (!r.IsActiveAndEnabled || !layers.Contains(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             if (mesh is null) continue;
             meshes.Add(mesh, r.SharedMaterial ?? FallbackMaterial, r.Transform.LocalToWorld);

@@ -63,12 +63,12 @@ internal sealed unsafe class LitShader : IDisposable
             if (water > 0.5)
             {
                 // two drifting ripple fields bend the normal a little: the shine moves like water
-                vec2 p = fragPosition.xz * 1.7 + uvOffset * 6.0;
-                float r1 = sin(p.x * 1.9 + time * 1.3) * cos(p.y * 1.6 - time * 1.1);
-                float r2 = sin((p.x + p.y) * 3.1 - time * 2.0) * 0.5;
-                n = normalize(n + vec3(r1 * 0.10 + r2 * 0.05, 0.0, (r1 - r2) * 0.08));
-                float crest = smoothstep(0.55, 0.95, r1 * 0.6 + r2 * 0.8 + 0.3);
-                base.rgb = mix(base.rgb, vec3(1.0), crest * 0.18);
+                vec2 p = fragPosition.xz * 0.9 + uvOffset * 6.0;
+                float r1 = sin(p.x * 1.3 + time * 0.9 + sin(p.y * 0.7)) * cos(p.y * 1.1 - time * 0.7);
+                float r2 = sin((p.x - p.y * 0.6) * 2.3 - time * 1.4 + r1) * 0.5;
+                n = normalize(n + vec3(r1 * 0.05 + r2 * 0.03, 0.0, (r1 - r2) * 0.04));
+                float crest = smoothstep(0.65, 1.0, r1 * 0.55 + r2 * 0.7 + 0.35);
+                base.rgb = mix(base.rgb, vec3(1.0), crest * 0.12);
             }
 
             float wrap = max((dot(n, toLight) + 0.4) / 1.4, 0.0);

@@ -54,6 +54,7 @@ public sealed class RaylibWindow
         var previousAudio = host.Audio;
         RaylibAudio? audio = null;
         FrameRenderer? renderer = null;
+        RaylibInput? input = null;
         try
         {
             if (options.Audio)
@@ -63,6 +64,9 @@ public sealed class RaylibWindow
                 host.Audio = audio;
             }
             renderer = new FrameRenderer(host.Log) { ExtraMeshes = ExtraMeshes };
+            // a script, when given, plays instead of the mouse
+            input = host.InputSource is null ? new RaylibInput(() => Letterbox) : null;
+            if (input is not null) host.InputSource = input;
             bool first = true;
             while (!host.QuitRequested)
             {
@@ -72,8 +76,11 @@ public sealed class RaylibWindow
                     break;
                 }
                 ApplyFrameRate(host);
-                PollFocus(host);
+                PollFocus(host, input);
                 Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+                // the engine's screen is the game area, set before the frame reads input or lays out canvases
+                if (Letterbox.Width >= 1f && Letterbox.Height >= 1f)
+                    host.Canvases.ScreenSize = new System.Numerics.Vector2(Letterbox.Width, Letterbox.Height);
 
                 host.Step(first ? host.FixedDeltaTime : GetFrameTime());
 
@@ -95,6 +102,7 @@ public sealed class RaylibWindow
         {
             // GPU and audio objects go before the window that owns their context
             renderer?.Dispose();
+            if (input is not null && host.InputSource == input) host.InputSource = null;
             host.Audio = previousAudio;
             audio?.Dispose();
             CloseWindow();
@@ -110,11 +118,13 @@ public sealed class RaylibWindow
         SetTargetFPS(rate);
     }
 
-    private void PollFocus(EngineHost host)
+    private void PollFocus(EngineHost host, RaylibInput? input)
     {
         bool focused = IsWindowFocused();
         if (focused == hadFocus) return;
         hadFocus = focused;
+        // a button held while the focus went away would never see its release
+        if (!focused) input?.ReleaseAll();
         host.SetFocus(focused);
     }
 

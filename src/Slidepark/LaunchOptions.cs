@@ -1,3 +1,5 @@
+using Slidepark.Engine.Input;
+
 namespace Slidepark;
 
 /// <summary>What the command line asked for, checked and ready to run.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Slidepark.Engine;
+using Slidepark.Engine.Input;
 using Slidepark.Engine.Raylib;
 
 namespace Slidepark;
@@ -11,6 +12,7 @@ public static class Runner
     {
         using var host = new EngineHost(new EngineHostOptions { Seed = options.Seed });
         var app = GameWiring.Boot(host, options);
+        if (options.Script is not null) host.InputSource = new ScriptedInputSource(options.Script, host.Canvases);
 
         int interrupted = 0;
         ConsoleCancelEventHandler onCancel = (_, e) =>

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Slidepark.Engine.Input;
 
 namespace Slidepark;
 
@@ -85,7 +86,7 @@ public static class SlideparkCommandLine
             {
                 parsedScript = InputScript.Load(scriptPath);
             }
-            catch (InputScriptException e)
+            catch (ScriptParseException e)
             {
                 errors.Add(e.Message);
             }

@@ -15,8 +15,8 @@ internal static class ShowcaseCanvas
     public static readonly Color Gold = Color.FromHex("#FFC53D");
 
     /// <summary>The button's rectangle on the reference canvas (scripts tap its centre).</summary>
-    public static readonly Vector2 ButtonCentre = new(540f, 330f);
-    public static readonly Vector2 ButtonSize = new(560f, 170f);
+    public static readonly Vector2 ButtonCentre = new(540f, 210f);
+    public static readonly Vector2 ButtonSize = new(520f, 160f);
 
     public static void Build(EngineHost host, ShowcaseApp app)
     {
@@ -40,11 +40,11 @@ internal static class ShowcaseCanvas
 
         // card
         var card = Panel(canvasObject.Transform, "Card", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0),
-            new Vector2(0, 500), new Vector2(900, 330), Card, 56f);
-        Label(card.Transform, "Welcome to the park!", new Vector2(0, -48), new Vector2(820, 80), 64f, Ink, TextAlignment.MiddleCenter,
+            new Vector2(0, 340), new Vector2(940, 290), Card, 56f);
+        Label(card.Transform, "Welcome to the park!", new Vector2(0, -40), new Vector2(860, 80), 62f, Ink, TextAlignment.MiddleCenter,
             anchor: new Vector2(0.5f, 1f));
         Label(card.Transform, "Merge two equal pieces to build a longer slide. Visitors pay for every ride.",
-            new Vector2(0, -130), new Vector2(800, 150), 44f, Soft, TextAlignment.UpperCenter, anchor: new Vector2(0.5f, 1f));
+            new Vector2(0, -120), new Vector2(840, 140), 44f, Soft, TextAlignment.UpperCenter, anchor: new Vector2(0.5f, 1f));
 
         // the button
         var button = Panel(canvasObject.Transform, "Button", new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f, 0.5f),

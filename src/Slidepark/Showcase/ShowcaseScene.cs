@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Cameras;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
@@ -20,6 +21,13 @@ internal static class ShowcaseScene
 
     public static void Build(EngineHost host, ShowcaseApp app)
     {
+        var eye = new SceneObject(host, "Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = Color.FromHex("#8FDCE6");
+        eye.Transform.Position = new Vector3(0f, 11.5f, -8.5f);
+        eye.Transform.LookAt(new Vector3(0f, 0f, -2.2f));
+
         var light = new SceneObject(host, "Sun").AddComponent<DirectionalLight>();
         light.SetDirection(new Vector3(-0.45f, -1f, 0.55f));
         light.Color = Color.FromHex("#FFF6E8");

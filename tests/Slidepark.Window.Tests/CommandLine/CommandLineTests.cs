@@ -78,6 +78,22 @@ public class CommandLineTests
         }
     }
 
+    [Fact]
+    public void A_good_script_is_read_into_the_options()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"slidepark-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "# two taps\n3 tap 540 330\n9 tap 540 330\n");
+        try
+        {
+            var o = Parse("--headless", "--script", path);
+            Assert.Equal(2, o.Script!.Events.Count);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static LaunchOptions Parse(params string[] args)
     {
         var outcome = SlideparkCommandLine.Parse(args);
