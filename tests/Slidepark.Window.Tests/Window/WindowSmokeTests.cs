@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Slidepark.Window.Tests.Window;
+
+/// <summary>
+/// Opens the real window (under a virtual display on CI), clicks the showcase button twice through an
+/// input script, and checks the dump and the screenshot. Without a display it says so and passes, unless
+/// REQUIRE_DISPLAY=1 asks for the window to be tested.
+/// </summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("slidepark-window-").FullName;
+
+    [Fact]
+    public void The_window_plays_a_script_and_shows_the_game()
+    {
+        if (!HasDisplay())
+        {
+            Assert.False(Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1",
+                "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
+            output.WriteLine("Skipped: no display (DISPLAY is not set), so the window cannot open here.");
+            return;
+        }
+
+        // the showcase button's centre on the reference canvas
+        string script = Path.Combine(folder, "clicks.txt");
+        File.WriteAllText(script, "# two clicks on the button\n20 tap 540 210\n35 tap 540 210\n");
+        string shot = Path.Combine(folder, "shot.png");
+        string dump = Path.Combine(folder, "state.json");
+
+        var (exitCode, log) = RunGame("--frames", "60", "--script", script, "--screenshot", $"50:{shot}",
+            "--dump-state", dump, "--save-dir", Path.Combine(folder, "save"), "--seed", "3");
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
+
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(60, state.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(2, state.RootElement.GetProperty("clicks").GetInt32());
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // the top bar (coin, amount, level, gems) and the board each show many colours, not a blank or flat fill
+        int bar = DistinctColours(image, 0, 0, 540, 110);
+        int board = DistinctColours(image, 60, 180, 480, 550);
+        output.WriteLine($"distinct colours: bar {bar}, board {board}");
+        Assert.True(bar >= 12, $"the top bar shows only {bar} colours");
+        Assert.True(board >= 12, $"the board shows only {board} colours");
+        Assert.True(DistinctColours(image, 0, 0, 540, 960) >= 40, "the screen is nearly one colour");
+    }
+
+    /// <summary>Colours in a region, each channel cut to 5 bits so that noise does not count.</summary>
+    private static int DistinctColours(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        var seen = new HashSet<int>();
+        for (int y = y0; y < Math.Min(y1, image.Height); y++)
+        for (int x = x0; x < Math.Min(x1, image.Width); x++)
+            seen.Add(image.Rgb(x, y) & 0xF8F8F8);
+        return seen.Count;
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static (int ExitCode, string Log) RunGame(params string[] args)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Slidepark.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the game did not finish within 90 s\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
