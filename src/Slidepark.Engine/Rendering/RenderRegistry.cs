@@ -23,6 +23,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
     public IReadOnlyList<DirectionalLight> Lights => lights;
 
+    /// <summary>How far from the camera, in world units, shadows are drawn.</summary>
+    public float ShadowDistance { get; set; } = 60f;
+
     /// <summary>The light the scene is lit by: the first enabled one, or none.</summary>
     public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
 

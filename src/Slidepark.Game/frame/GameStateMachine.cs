@@ -1,0 +1,88 @@
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>The game's top-level states and the switches between them.</summary>
+public sealed class GameStateMachine : Component
+{
+    private readonly Dictionary<Type, IState> states = new();
+    private ServicesLocator servicesLocator = null!;
+
+    public IState? CurrentState { get; private set; }
+
+    /// <summary>Raised after a switch with the state current at that moment (see <see cref="Enter{TState}"/>).</summary>
+    public event Action<IState>? OnStateChanged;
+
+    /// <summary>Creates the states once. The bootstrap state registers every service, so it comes first.</summary>
+    public void Initialize(ServicesLocator servicesLocator)
+    {
+        this.servicesLocator = servicesLocator;
+        states.Clear();
+        Add(new BootstrapState(this, servicesLocator));
+        Add(new GameLoadingState(this, servicesLocator,
+            servicesLocator.GetService<ISceneLoader>(),
+            servicesLocator.GetService<ISDKManager>(),
+            servicesLocator.GetService<ILoadingCurtainManager>(),
+            servicesLocator.GetService<ILevelsGenerator>()));
+        Add(new InitializationState(this,
+            servicesLocator.GetService<ICameraManager>(),
+            servicesLocator.GetService<IInputController>(),
+            servicesLocator.GetService<IUIFactory>(),
+            servicesLocator.GetService<IPlayerController>(),
+            servicesLocator.GetService<IEffectsFactory>(),
+            servicesLocator.GetService<ILoadingCurtainManager>(),
+            servicesLocator.GetService<IAquaparkManager>(),
+            servicesLocator.GetService<ILevelsGenerator>(),
+            servicesLocator.GetService<ISDKManager>()));
+        Add(new LevelLoadingState(this,
+            servicesLocator.GetService<ILoadingCurtainManager>(),
+            servicesLocator.GetService<ILevelsGenerator>()));
+        Add(new AquaparkState(this,
+            servicesLocator.GetService<IUIFactory>(),
+            servicesLocator.GetService<IPlayerController>(),
+            servicesLocator.GetService<IInputController>(),
+            servicesLocator.GetService<ICameraManager>(),
+            servicesLocator.GetService<IAquaparkManager>(),
+            servicesLocator.GetService<IUpdateProvider>(),
+            servicesLocator.GetService<ILevelsGenerator>(),
+            servicesLocator.GetService<ITutorialManager>(),
+            servicesLocator.GetService<IGraphicsManager>()));
+        Add(new LevelLoopState(this,
+            servicesLocator.GetService<IUIFactory>(),
+            servicesLocator.GetService<IPlayerController>(),
+            servicesLocator.GetService<ILevelsGenerator>(),
+            servicesLocator.GetService<ICameraManager>(),
+            servicesLocator.GetService<IAquaparkManager>(),
+            servicesLocator.GetService<IUpdateProvider>(),
+            servicesLocator.GetService<IInputController>(),
+            servicesLocator.GetService<ITutorialManager>(),
+            servicesLocator.GetService<IVibrationController>(),
+            servicesLocator.GetService<IPlayerProgressManager>(),
+            servicesLocator.GetService<IEffectsFactory>(),
+            servicesLocator.GetService<IGraphicsManager>()));
+    }
+
+    private void Add(IState state) => states.Add(state.GetType(), state);
+
+    /// <summary>
+    /// Leaves the current state and enters <typeparamref name="TState"/>. <see cref="OnStateChanged"/> is
+    /// raised once the new state's Enter has returned, unless the state did not change or the switch came
+    /// from initialization (whose enclosing switch reports the level loop instead).
+    /// </summary>
+    public void Enter<TState>() where TState : class, IState
+    {
+        CurrentState?.Exit();
+        var previous = CurrentState;
+        var state = states[typeof(TState)];
+        CurrentState = state;
+        state.Enter();
+        if (ReferenceEquals(CurrentState, previous)) return;
+        if (previous is InitializationState) return;
+        OnStateChanged?.Invoke(CurrentState);
+    }
+
+    /// <summary>The single instance of a state, to set data on it before entering it.</summary>
+    public IState GetState(Type stateType) => states[stateType];
+
+    public TState GetState<TState>() where TState : class, IState => (TState)states[typeof(TState)];
+}

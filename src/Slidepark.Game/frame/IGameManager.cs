@@ -1,0 +1,6 @@
+namespace Slidepark.Game;
+
+public interface IGameManager : IService
+{
+    void Construct(GameStateMachine gameStateMachine, ServicesLocator servicesLocator);
+}

@@ -1,0 +1,10 @@
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+public sealed class UpdateProvider : Component, IUpdateProvider
+{
+    public event Action? OnUpdate;
+
+    protected internal override void Update() => OnUpdate?.Invoke();
+}

@@ -1,0 +1,16 @@
+namespace Slidepark.Game;
+
+public sealed class PlayerProgressManager(SaveLoadManager saveLoadManager) : IPlayerProgressManager
+{
+    public const string ProgressKey = "progress";
+
+    private PlayerProgress playerProgress = null!;
+
+    public PlayerProgress PlayerProgress => playerProgress;
+
+    public void Load() => playerProgress = saveLoadManager.Load(ProgressKey, new PlayerProgress(1)) ?? new PlayerProgress(1);
+
+    public void Save() => saveLoadManager.Save(ProgressKey, playerProgress);
+
+    public void Clear() => playerProgress = new PlayerProgress(1);
+}
