@@ -47,6 +47,7 @@ public sealed class EngineHost : IDisposable
         Input = new InputState();
         Canvases = new CanvasSystem(this);
         EventSystem = new EventSystem(this);
+        Haptics = new Haptics.Haptics(Log, () => Time.FrameCount, () => Time.Time);
     }
 
     public Log Log { get; }
@@ -67,6 +68,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>Every canvas: the screen they fit, layout, the draw list and hit-testing.</summary>
     public CanvasSystem Canvases { get; }
     public EventSystem EventSystem { get; }
+
+    /// <summary>The haptic presets; recorded on the desktop, which has no motor.</summary>
+    public Haptics.Haptics Haptics { get; }
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; none in plain headless runs.</summary>
     public IInputSource? InputSource { get; set; }
