@@ -1,0 +1,183 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// The animated button used everywhere: it shrinks and tints while pressed, pops on a click, greys out
+/// while not interactive and can shake its icon to draw the eye. Tints multiply the colours recorded at
+/// creation, so a white caption on a green button stays readable in every state.
+/// </summary>
+public class HyperCasualButton : BaseButton
+{
+    private Vector3 initialScale = Vector3.One;
+    private Quaternion initialIconRotation = Quaternion.Identity;
+    private Color[] initialColorsImages = [];
+    private Color[] initialColorsTexts = [];
+    private bool isInitialized;
+
+    /// <summary>The part scaled on press and release; none leaves the scale alone.</summary>
+    public RectTransform? BaseRect { get; set; }
+
+    /// <summary>x: scale while pressed; y: overshoot on release.</summary>
+    public Vector2 Scale { get; set; } = new(0.8f, 1.2f);
+
+    public Image[] Images { get; set; } = [];
+    public Text[] Texts { get; set; } = [];
+
+    /// <summary>The caption.</summary>
+    public Text? Text { get; set; }
+
+    public Color PressedColor { get; set; } = new(1f, 0f, 0f, 1f);
+    public Color InactiveColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    /// <summary>Whether the icon shakes now and then while the button is active.</summary>
+    public bool ShakeIcon { get; set; }
+    public RectTransform? IconRect { get; set; }
+    public float ShakePower { get; set; } = 10f;
+
+    /// <summary>A badge shown by <see cref="ShowIndicator"/>.</summary>
+    public RectTransform? Indicator { get; set; }
+
+    /// <summary>The sprite of the first image.</summary>
+    public Sprite? FirstSprite
+    {
+        get => Images.Length > 0 ? Images[0].Sprite : null;
+        set { if (Images.Length > 0) Images[0].Sprite = value; }
+    }
+
+    /// <summary>The recorded colour of the first image.</summary>
+    public Color Color => initialColorsImages.Length > 0 ? initialColorsImages[0] : Color.White;
+
+    /// <summary>Records scale, icon rotation and colours, once; later calls do nothing.</summary>
+    public void TryToInitialize()
+    {
+        if (isInitialized) return;
+        isInitialized = true;
+        if (BaseRect is not null) initialScale = BaseRect.LocalScale;
+        if (IconRect is not null) initialIconRotation = IconRect.LocalRotation;
+        initialColorsImages = Images.Select(i => i.Color).ToArray();
+        initialColorsTexts = Texts.Select(t => t.Color).ToArray();
+    }
+
+    public void Activate()
+    {
+        PlayIconShake();
+        ToInteractive();
+    }
+
+    public void Deactivate()
+    {
+        StopIconShake();
+        ToNonInteractive();
+    }
+
+    public override void ToInteractive()
+    {
+        if (IsInteractive) return;
+        IsInteractive = true;
+        TintAll(Color.White, SceneObject.ActiveInHierarchy ? 0.2f : 0f);
+    }
+
+    public override void ToNonInteractive()
+    {
+        if (!IsInteractive) return;
+        IsInteractive = false;
+        TintAll(InactiveColor, SceneObject.ActiveInHierarchy ? 0.2f : 0f);
+    }
+
+    public void PlayIconShake()
+    {
+        if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy) return;
+        IconRect.LocalRotation = initialIconRotation;
+        Host.Tweens.Kill(IconRect);
+        var shake = Host.Tweens.CreateSequence().WithId(IconRect).LinkTo(IconRect);
+        shake.AppendInterval(1f);
+        shake.Append(IconRect.Transform.PunchRotation(new Vector3(0f, 0f, ShakePower), 0.5f, vibrato: 7, elasticity: 1f));
+        shake.WithLoops(-1);
+    }
+
+    public void StopIconShake()
+    {
+        if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy) return;
+        Host.Tweens.Kill(IconRect);
+        IconRect.Transform.TweenLocalRotation(Vector3.Zero, 0.2f).WithId(IconRect);
+    }
+
+    public void StopIconShakeNow()
+    {
+        if (ShakeIcon && IconRect is not null) Host.Tweens.Kill(IconRect);
+    }
+
+    public void ShowIndicator()
+    {
+        if (Indicator is not null && !Indicator.SceneObject.ActiveSelf) Indicator.SceneObject.SetActive(true);
+    }
+
+    public void HideIndicator()
+    {
+        if (Indicator is not null && Indicator.SceneObject.ActiveSelf) Indicator.SceneObject.SetActive(false);
+    }
+
+    protected override void Awake() => TryToInitialize();
+
+    protected override void OnEnable() => PlayIconShake();
+
+    protected override void OnDisable() => StopIconShakeNow();
+
+    protected override void OnDestroy()
+    {
+        Host.Tweens.Kill(this);
+        if (IconRect is not null) Host.Tweens.Kill(IconRect);
+    }
+
+    protected override void Down()
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        Host.Tweens.Kill(this);
+        BaseRect?.Transform.TweenScale(initialScale * Scale.X, 0.2f).WithId(this);
+        TintAll(PressedColor, 0.2f);
+    }
+
+    protected override void Up()
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        Host.Tweens.Kill(this);
+        var pop = Host.Tweens.CreateSequence().WithId(this).LinkTo(this);
+        if (BaseRect is not null) pop.Append(BaseRect.Transform.TweenScale(initialScale * Scale.Y, 0.1f));
+        else pop.AppendInterval(0.1f);
+        for (int i = 0; i < Images.Length && i < initialColorsImages.Length; i++)
+            if (Exists(Images[i])) pop.Join(Images[i].TweenColor(initialColorsImages[i], 0.1f));
+        for (int i = 0; i < Texts.Length && i < initialColorsTexts.Length; i++)
+            if (Exists(Texts[i])) pop.Join(Texts[i].TweenColor(initialColorsTexts[i], 0.1f));
+        if (BaseRect is not null) pop.Append(BaseRect.Transform.TweenScale(initialScale, 0.2f));
+    }
+
+    protected override void FailedUp()
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        Host.Tweens.Kill(this);
+        BaseRect?.Transform.TweenScale(initialScale, 0.2f).WithId(this);
+        TintAll(Color.White, 0.2f);
+    }
+
+    /// <summary>Every image and text to its recorded colour times <paramref name="tint"/>.</summary>
+    private void TintAll(Color tint, float duration)
+    {
+        TryToInitialize();
+        for (int i = 0; i < Images.Length && i < initialColorsImages.Length; i++)
+            Tint(Images[i], initialColorsImages[i] * tint, duration);
+        for (int i = 0; i < Texts.Length && i < initialColorsTexts.Length; i++)
+            Tint(Texts[i], initialColorsTexts[i] * tint, duration);
+    }
+
+    private void Tint(Graphic graphic, Color target, float duration)
+    {
+        if (!Exists(graphic)) return;
+        if (duration <= 0f) graphic.Color = target;
+        else graphic.TweenColor(target, duration).WithId(this);
+    }
+}
