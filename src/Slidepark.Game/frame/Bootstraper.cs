@@ -15,7 +15,7 @@ public sealed class Bootstraper : Component
     /// <summary>Set by the scene that holds the entry object.</summary>
     public ServicesLocator ServicesLocator { get; set; } = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // an entry object of an earlier engine run in this process (tests boot many) does not count
         if (Exists(Instance) && Instance.Host == Host)
@@ -31,7 +31,7 @@ public sealed class Bootstraper : Component
         GameStateMachine.Enter<BootstrapState>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

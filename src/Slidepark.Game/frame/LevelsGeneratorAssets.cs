@@ -39,7 +39,7 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
         this.assetsProvider = assetsProvider;
     }
 
-    protected internal override void Awake() => RandomLevelTemplatesQueue ??= new([], Host.Random);
+    protected override void Awake() => RandomLevelTemplatesQueue ??= new([], Host.Random);
 
     public void Initialize() => CurrentLevel = Utilities.GetComponentInTopChildren<Level>(sceneLoader.GetActiveScene());
 

@@ -39,7 +39,7 @@ public sealed class LoadingCurtain : Component
         Spinner.Stop();
     }
 
-    protected internal override void OnDisable() => Spinner.Stop();
+    protected override void OnDisable() => Spinner.Stop();
 
     /// <summary>The spinning element: one full turn every <see cref="CycleDuration"/> seconds while shown.</summary>
     public sealed class Loader

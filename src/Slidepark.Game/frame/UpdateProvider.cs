@@ -6,5 +6,5 @@ public sealed class UpdateProvider : Component, IUpdateProvider
 {
     public event Action? OnUpdate;
 
-    protected internal override void Update() => OnUpdate?.Invoke();
+    protected override void Update() => OnUpdate?.Invoke();
 }

@@ -26,6 +26,9 @@ public sealed class Level : Component
     public Transform? Ladder { get; private set; }
     public IReadOnlyList<Transform> SellAreaPoints { get; private set; } = [];
 
+    /// <summary>Set by the level template: the camera the level is played through.</summary>
+    public VirtualCamera? VirtualCamera { get; set; }
+
     /// <summary>Set by the level template.</summary>
     public void Setup(LevelData data, MergeSystem mergeSystem, IdleSystem idle, IdleAdapter adapter,
         Transform itemsSpawnPoint, SplineComputer backPath, Transform ladder, IReadOnlyList<Transform> sellAreas)

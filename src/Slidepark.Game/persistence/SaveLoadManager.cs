@@ -50,11 +50,11 @@ public sealed class SaveLoadManager : Component
         using (SaveFile.Batch()) servicesLocator.SaveAllServicesData();
     }
 
-    protected internal override void OnApplicationFocus(bool hasFocus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) SaveAll();
     }
 
     // A desktop window can close without losing focus first; progress must not be lost then.
-    protected internal override void OnApplicationQuit() => SaveAll();
+    protected override void OnApplicationQuit() => SaveAll();
 }

@@ -64,6 +64,7 @@ public static class LevelTemplate
         var ladder = Point(host, root.Transform, "Ladder", layout.Ladder);
         var sellAreas = layout.SellAreas.Select((p, i) => Point(host, root.Transform, $"Sell Area {i}", p)).ToArray();
 
+        level.VirtualCamera = LevelCameraTemplate.Build(host, root.Transform, layout.Camera);
         level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas);
         return level;
     }

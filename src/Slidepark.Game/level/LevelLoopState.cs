@@ -1,0 +1,55 @@
+namespace Slidepark.Game;
+
+/// <summary>The state in which a level is played.</summary>
+public sealed class LevelLoopState : IState
+{
+    public const float ShadowDistance = 60f;
+
+    private readonly GameStateMachine gameStateMachine;
+    private readonly IUIFactory uiFactory;
+    private readonly IPlayerController playerController;
+    private readonly ILevelsGenerator levelsGenerator;
+    private readonly ICameraManager cameraManager;
+    private readonly IAquaparkManager aquaparkManager;
+    private readonly IUpdateProvider updateProvider;
+    private readonly IInputController inputController;
+    private readonly ITutorialManager tutorialManager;
+    private readonly IVibrationController vibrationController;
+    private readonly IPlayerProgressManager playerProgressManager;
+    private readonly IEffectsFactory effectsFactory;
+    private readonly IGraphicsManager graphicsManager;
+
+    public LevelLoopState(GameStateMachine gameStateMachine, IUIFactory uiFactory, IPlayerController playerController,
+        ILevelsGenerator levelsGenerator, ICameraManager cameraManager, IAquaparkManager aquaparkManager,
+        IUpdateProvider updateProvider, IInputController inputController, ITutorialManager tutorialManager,
+        IVibrationController vibrationController, IPlayerProgressManager playerProgressManager, IEffectsFactory effectsFactory,
+        IGraphicsManager graphicsManager)
+    {
+        this.gameStateMachine = gameStateMachine;
+        this.uiFactory = uiFactory;
+        this.playerController = playerController;
+        this.levelsGenerator = levelsGenerator;
+        this.cameraManager = cameraManager;
+        this.aquaparkManager = aquaparkManager;
+        this.updateProvider = updateProvider;
+        this.inputController = inputController;
+        this.tutorialManager = tutorialManager;
+        this.vibrationController = vibrationController;
+        this.playerProgressManager = playerProgressManager;
+        this.effectsFactory = effectsFactory;
+        this.graphicsManager = graphicsManager;
+    }
+
+    /// <summary>Raised at the end of every entry with the level being played.</summary>
+    public static event Action<Level?>? OnLevelStateStarted;
+
+    public void Enter()
+    {
+        playerController.Enable();
+        cameraManager.SelectLevelCamera();
+        graphicsManager.SetShadowDistance(ShadowDistance);
+        OnLevelStateStarted?.Invoke(levelsGenerator.CurrentLevel);
+    }
+
+    public void Exit() { }
+}

@@ -1,0 +1,16 @@
+namespace Slidepark.Game;
+
+/// <summary>The tutorial flags other parts of the game read; the scripts that set them come with the tutorials.</summary>
+public interface ITutorialManager : IService, ISaveable
+{
+    bool IsTutorialCompleted { get; }
+    bool IsNextLevelTutorialCompleted { get; }
+    bool IsMapButtonTutorialCompleted { get; }
+    bool IsBoxTutorialCompleted { get; }
+    bool IsMapUpgradesTutorialCompleted { get; }
+    bool IsCornersTutorialCompleted { get; }
+
+    void Construct(IUIFactory uiFactory, IRoutineRunner routineRunner, ILevelsGenerator levelsGenerator,
+        IPlayerProgressManager playerProgressManager, ICameraManager cameraManager, SaveLoadManager saveLoadManager,
+        ICurrencyController currencyController, IAquaparkManager aquaparkManager, GameStateMachine gameStateMachine);
+}
