@@ -5,9 +5,46 @@ namespace Slidepark.Game;
 /// <summary>The level's idle upgrades: restores their levels from the save and hands them to their users.</summary>
 public sealed partial class IdleSystem : Component
 {
-    private Upgrade[] upgrades = [];
+    private IdleAdapter? adapter;
+    private IReadOnlyList<Upgrade> upgrades = [];
+    private Level? level;
+    private SaveLoadManager? saveLoadManager;
 
     public IReadOnlyList<Upgrade> Upgrades => upgrades;
+
+    /// <summary>Set by the level template.</summary>
+    public void Setup(IdleAdapter idleAdapter) => adapter = idleAdapter;
+
+    public void Construct(SaveLoadManager saveStore) => saveLoadManager = saveStore;
+
+    public void Initialize(Level owner, IReadOnlyList<Upgrade> levelUpgrades)
+    {
+        level = owner;
+        upgrades = levelUpgrades;
+        Load();
+        adapter?.Initialize(upgrades);
+    }
+
+    private string Key => $"IdleSystem{level!.Data.LevelNumber}";
+
+    public void Load()
+    {
+        if (level is null) return;
+        var saved = saveLoadManager?.Load(Key, new Dictionary<int, int>()) ?? new Dictionary<int, int>();
+        foreach (var upgrade in upgrades)
+        {
+            if (saved.TryGetValue(upgrade.Id, out int savedLevel)) upgrade.Initialize(savedLevel);
+            else upgrade.Initialize();
+        }
+    }
+
+    public void Save()
+    {
+        if (saveLoadManager is null || level is null) return;
+        var levels = new Dictionary<int, int>();
+        foreach (var upgrade in upgrades) levels[upgrade.Id] = upgrade.CurrentLevel;
+        saveLoadManager.Save(Key, levels);
+    }
 
     public Upgrade? GetUpgradeById(int id)
     {

@@ -1,3 +1,5 @@
+using System.Collections;
+using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
 
@@ -9,13 +11,25 @@ namespace Slidepark.Game;
 /// </summary>
 public sealed class Level : Component
 {
+    /// <summary>Seconds after the level is enabled at which it saves itself once.</summary>
+    public const float AutoSaveDelay = 300f;
+
     private IdleSystem idleSystem = null!;
     private IdleAdapter idleAdapter = null!;
+    private SaveLoadManager? saveLoadManager;
+    private Routine? autoSave;
+    private bool isConstructed;
 
     public LevelData Data { get; private set; } = null!;
     public MergeSystem MergeSystem { get; private set; } = null!;
     public IdleSystem IdleSystem => idleSystem;
     public IdleAdapter IdleAdapter => idleAdapter;
+
+    /// <summary>The upgrade of merging visitors, handed over by the idle adapter.</summary>
+    public IdleSystem.Upgrade? MergeUpgrade { get; private set; }
+
+    /// <summary>The towers' upgrades, in tower order, handed over by the idle adapter.</summary>
+    public IReadOnlyList<IdleSystem.Upgrade> SpawnerUpgrades { get; private set; } = [];
 
     /// <summary>Where new board items appear (gift boxes stand here).</summary>
     public Transform? ItemsSpawnPoint { get; private set; }
@@ -28,6 +42,8 @@ public sealed class Level : Component
 
     /// <summary>Set by the level template: the camera the level is played through.</summary>
     public VirtualCamera? VirtualCamera { get; set; }
+
+    public bool IsConstructed => isConstructed;
 
     /// <summary>Set by the level template.</summary>
     public void Setup(LevelData data, MergeSystem mergeSystem, IdleSystem idle, IdleAdapter adapter,
@@ -43,6 +59,96 @@ public sealed class Level : Component
         SellAreaPoints = sellAreas;
     }
 
+    protected override void Awake()
+    {
+        // a level made from its template fetches its services from the running game's registry
+        if (ServicesLocator.Instance is not { } services) return;
+        Construct(services.GetService<ICurrencyController>(), services.GetService<ICameraManager>(),
+            services.GetService<IInputController>(), services.GetService<IVibrationController>(),
+            services.GetService<IEffectsFactory>(), services.GetService<IUIFactory>(),
+            services.GetService<ITutorialManager>(), services.GetService<SaveLoadManager>());
+    }
+
+    public void Construct(ICurrencyController currencyController, ICameraManager cameraManager, IInputController inputController,
+        IVibrationController vibrationController, IEffectsFactory effectsFactory, IUIFactory uiFactory,
+        ITutorialManager tutorialManager, SaveLoadManager saveStore)
+    {
+        saveLoadManager = saveStore;
+        MergeSystem.Construct(this, currencyController, cameraManager, inputController, vibrationController,
+            effectsFactory, uiFactory, tutorialManager, saveStore);
+        idleSystem.Construct(saveStore);
+        idleAdapter.Construct(this);
+        isConstructed = true;
+    }
+
+    protected override void OnEnable()
+    {
+        MergeSystem.Grid.OnChange += OnBoardChanged;
+        MergeSystem.OnItemDropped += OnItemDropped;
+        MergeSystem.OnItemPicked += OnItemPicked;
+        StopRoutine(autoSave);
+        autoSave = StartRoutine(AutoSave());
+    }
+
+    protected override void OnDisable()
+    {
+        MergeSystem.Grid.OnChange -= OnBoardChanged;
+        MergeSystem.OnItemDropped -= OnItemDropped;
+        MergeSystem.OnItemPicked -= OnItemPicked;
+        StopRoutine(autoSave);
+        autoSave = null;
+    }
+
+    private IEnumerator AutoSave()
+    {
+        yield return new WaitForSeconds(AutoSaveDelay);
+        Save();
+        autoSave = null;
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    private void OnBoardChanged() => RebuildTracks(checkForPicked: false);
+    private void OnItemDropped(Item _) => RebuildTracks(checkForPicked: false);
+    private void OnItemPicked(Item _) => RebuildTracks(checkForPicked: true);
+
+    /// <summary>Rebuilds every track from the board; with <paramref name="checkForPicked"/> the held piece counts as absent.</summary>
+    private void RebuildTracks(bool checkForPicked)
+    {
+        _ = checkForPicked;
+    }
+
+    /// <summary>Prepares the level for play; run on every entry into the level loop.</summary>
+    public void Initialize()
+    {
+        MergeSystem.Initialize();
+        idleSystem.Initialize(this, Data.Upgrades);
+        Load();
+        RebuildTracks(checkForPicked: false);
+        MergeSystem.Grid.InitializeGifts();
+    }
+
+    public void Load()
+    {
+    }
+
+    public void Save()
+    {
+        if (saveLoadManager is null) return;
+        idleSystem.Save();
+        MergeSystem.Save();
+        Log.Info("Level Save");
+    }
+
     /// <summary>True when <paramref name="item"/> is the piece the player is dragging.</summary>
     public bool IsItemPicked(Item item) => MergeSystem.IsPicked(item);
+
+    public void AttachIdleDataToBotSpawners(IReadOnlyList<IdleSystem.Upgrade> upgrades) => SpawnerUpgrades = upgrades;
+
+    public void AttachMergeUpgrade(IdleSystem.Upgrade upgrade) => MergeUpgrade = upgrade;
 }

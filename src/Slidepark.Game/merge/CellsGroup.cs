@@ -1,6 +1,7 @@
 using Slidepark.Engine;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
 
 namespace Slidepark.Game;
 
@@ -13,6 +14,9 @@ public sealed class CellsGroup : Component
     private Cell[] cells = [];
     private SceneObject? cover;
     private TextMesh3D? priceText;
+    private Material? bg;
+    private Color initialBgColor = Color.White;
+    private ICurrencyController? currencyController;
     private ulong price;
     private int tweenId;
 
@@ -26,12 +30,13 @@ public sealed class CellsGroup : Component
     public SceneObject? Cover => cover;
 
     /// <summary>Set by the board template.</summary>
-    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, TextMesh3D? price)
+    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, TextMesh3D? price, Material? background)
     {
         Id = id;
         cells = groupCells;
         cover = groupCover;
         priceText = price;
+        bg = background;
     }
 
     /// <summary>What the buy button shows: the abbreviated price.</summary>
@@ -40,12 +45,56 @@ public sealed class CellsGroup : Component
     public void Initialize()
     {
         tweenId = SceneObject.InstanceId;
-        Construct();
+        if (currencyController is null) Construct();
         Lock();
+        SetButtonText();
+        UpdateButton(0);
+    }
+
+    /// <summary>Whether the buy button is live: gold covers the price.</summary>
+    public bool IsButtonActive { get; private set; }
+
+    public void Buy()
+    {
+        if (currencyController is null || currencyController.Gold.Amount < price) return;
+        Unlock();
+        currencyController.Gold.Reduce(price);
+    }
+
+    public void SetButtonText()
+    {
+        if (priceText is not null) priceText.Text = Abbreviate(price);
+    }
+
+    // gold is read again: the amount passed with the change is not the balance
+    public void UpdateButton(ulong _) => IsButtonActive = currencyController is not null && currencyController.Gold.Amount >= price;
+
+    private static string Abbreviate(ulong amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void OnDestroy()
+    {
+        if (currencyController is not null) currencyController.Gold.OnChanged -= UpdateButton;
+        Host.Tweens.Kill(tweenId);
     }
 
     public void Construct()
     {
+        currencyController = ServicesLocator.Instance?.GetService<ICurrencyController>();
+        if (currencyController is not null)
+        {
+            currencyController.Gold.OnChanged -= UpdateButton;
+            currencyController.Gold.OnChanged += UpdateButton;
+        }
+        initialBgColor = bg?.Color ?? Color.White;
+    }
+
+    /// <summary>Takes gold from <paramref name="currency"/> instead of the running game's (tests, tools).</summary>
+    public void Construct(ICurrencyController currency)
+    {
+        currencyController = currency;
+        currency.Gold.OnChanged -= UpdateButton;
+        currency.Gold.OnChanged += UpdateButton;
+        initialBgColor = bg?.Color ?? Color.White;
     }
 
     public void Lock()
@@ -68,7 +117,11 @@ public sealed class CellsGroup : Component
 
     public void TryToHighlight()
     {
-        if (!IsLocked) return;
-        _ = tweenId;
+        if (!IsLocked || bg is null) return;
+        Host.Tweens.Kill(tweenId);
+        var flash = Host.Tweens.CreateSequence().WithId(tweenId);
+        flash.Append(Host.Tweens.To(() => bg.Color, c => bg.Color = c, new Color(0f, 1f, 0f, 1f), 0.3f));
+        flash.AppendInterval(0.5f);
+        flash.Append(Host.Tweens.To(() => bg.Color, c => bg.Color = c, initialBgColor, 0.3f));
     }
 }

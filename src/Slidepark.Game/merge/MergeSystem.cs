@@ -17,7 +17,21 @@ public sealed partial class MergeSystem : Component
     private readonly List<int> openedGiftsIds = new();
     private readonly IdleProgress idleProgress = new();
     private readonly IdleProgress idleProgressCorners = new();
+    /// <summary>The physics layer of piece colliders; piece templates put their collider on it.</summary>
+    public const int ItemLayer = 8;
+    private const float PickRadius = 0.2f, PickDistance = 128f;
+
     private MergeSystemData data = new();
+    private Level? level;
+    private ICurrencyController? currencyController;
+    private ICameraManager? cameraManager;
+    private IInputController? inputController;
+    private IVibrationController? vibrationController;
+    private IEffectsFactory? effectsFactory;
+    private IUIFactory? uiFactory;
+    private ITutorialManager? tutorialManager;
+    private SaveLoadManager? saveLoadManager;
+    private string tapWindowId = "";
     private MergeSystemData dataCorners = new();
     private Grid grid = null!;
     private Transform? itemsRoot;
@@ -25,6 +39,9 @@ public sealed partial class MergeSystem : Component
     private bool isPickedItemReadyForRotation;
 
     public Grid Grid => grid;
+
+    /// <summary>The physics layers of piece colliders.</summary>
+    public int MergeItemsLayer { get; set; } = 1 << ItemLayer;
     public IReadOnlyList<Item> Items => items;
     public IReadOnlyList<int> OpenedGiftsIds => openedGiftsIds;
 
@@ -72,21 +89,106 @@ public sealed partial class MergeSystem : Component
         dataCorners = corners;
     }
 
+    public void Construct(Level owner, ICurrencyController currency, ICameraManager cameras, IInputController input,
+        IVibrationController vibration, IEffectsFactory effects, IUIFactory ui, ITutorialManager tutorial, SaveLoadManager saveStore)
+    {
+        level = owner;
+        currencyController = currency;
+        cameraManager = cameras;
+        inputController = input;
+        vibrationController = vibration;
+        effectsFactory = effects;
+        uiFactory = ui;
+        tutorialManager = tutorial;
+        saveLoadManager = saveStore;
+        data = owner.Data.MergeSystemData;
+        dataCorners = owner.Data.MergeSystemDataCorners;
+        SubscribeGold(true);
+    }
+
+    public void Initialize()
+    {
+        if (level is not null) grid.SetCellGroupsPrices(level.Data.CellGroupsData);
+        Load();
+        CheckButtonInteractivity();
+        if (tutorialManager?.IsCornersTutorialCompleted == true) ShowCornerSlides();
+        else isRotationAllowed = false;
+    }
+
+    protected override void Awake() => tapWindowId = $"{InstanceId}.tapWindow";
+
     protected override void OnEnable()
     {
         Item.OnDestroyed += OnItemDestroyed;
+        idleProgress.OnClick += BuyItem;
+        idleProgressCorners.OnClick += BuyCorner;
+        if (grid is not null) grid.OnChange += CheckButtonInteractivity;
+        SubscribeGold(true);
     }
 
     protected override void OnDisable()
     {
         Item.OnDestroyed -= OnItemDestroyed;
+        idleProgress.OnClick -= BuyItem;
+        idleProgressCorners.OnClick -= BuyCorner;
+        if (grid is not null) grid.OnChange -= CheckButtonInteractivity;
+        SubscribeGold(false);
     }
+
+    private void SubscribeGold(bool subscribe)
+    {
+        if (currencyController is null) return;
+        currencyController.Gold.OnChanged -= OnGoldChanged;
+        if (subscribe && IsActiveAndEnabled) currencyController.Gold.OnChanged += OnGoldChanged;
+    }
+
+    private void OnGoldChanged(ulong _) => CheckButtonInteractivity();
 
     private void OnItemDestroyed(Item item) => items.Remove(item);
 
-    private string TapWindowId => $"{InstanceId}.tapWindow";
+    private string TapWindowId => tapWindowId;
 
     protected override void OnDestroy() => Host.Tweens.Kill(TapWindowId);
+
+    protected override void Update()
+    {
+        if (!IsActive || inputController is null) return;
+        if (inputController.GetPointerDownOnScene) TryPickItem();
+        else if (inputController.GetPointerUp)
+        {
+            TryToRotatePicked();
+            TryDropItem();
+        }
+        if (IsItemPicked && EngineObject.Exists(PickedItem)) DragStep(PickedItem);
+    }
+
+    /// <summary>Picks the piece under the pointer, if any.</summary>
+    public bool TryPickItem()
+    {
+        if (IsItemPicked || cameraManager?.Camera is not { } camera || inputController is null) return false;
+        var ray = camera.GetScreenPointerRay(inputController.PointerPosition);
+        if (!Host.Physics.SphereCast(ray, PickRadius, out var hit, PickDistance, MergeItemsLayer)) return false;
+        var item = hit.Collider.GetComponentInParent<Item>();
+        return item is not null && TryPickItem(item);
+    }
+
+    /// <summary>Drops the picked piece on the cell under the pointer.</summary>
+    public bool TryDropItem()
+    {
+        if (!IsItemPicked) return false;
+        return TryDropItem(grid.GetClosestCell(PointerOnBoard()));
+    }
+
+    private Vector3 PointerOnBoard() =>
+        cameraManager?.Camera is { } camera && inputController is not null
+            ? camera.GetPlanePoint(grid.Plane, inputController.PointerPosition)
+            : PickedItem?.Transform.Position ?? Vector3.Zero;
+
+    private void DragStep(Item item)
+    {
+        var target = PointerOnBoard() + Vector3.UnitY * PickedItemOffset;
+        item.MoveTo(target, Math.Clamp((1f - Responsiveness) * 0.65f, 0f, 1f));
+    }
 
     public bool IsPicked(Item item) => IsItemPicked && PickedItem == item;
 
@@ -139,6 +241,7 @@ public sealed partial class MergeSystem : Component
         item.Popup();
         OnItemPicked?.Invoke(item);
         OnItemPickedGlobal?.Invoke();
+        vibrationController?.TriggerLightImpact();
         foreach (var other in items)
             if (other != item && other.Level == item.Level && other.GetType() == item.GetType()) other.Cell?.HighlightBg();
         if (isRotationAllowed)
@@ -178,6 +281,7 @@ public sealed partial class MergeSystem : Component
             && other.Level == item.Level && other.GetType() == item.GetType())
         {
             item.MoveTo(target.Position, Responsiveness, () => Merge(item, other));
+            vibrationController?.TriggerLightImpact();
             OnItemDroppedGlobal?.Invoke();
             return;
         }
@@ -195,6 +299,7 @@ public sealed partial class MergeSystem : Component
             item.MoveBackToCell(Responsiveness, () => OnItemDropped?.Invoke(item));
         }
         OnItemDroppedImmediately?.Invoke(item);
+        vibrationController?.TriggerLightImpact();
         OnItemDroppedGlobal?.Invoke();
     }
 
@@ -209,10 +314,107 @@ public sealed partial class MergeSystem : Component
         merged.Popup();
         OnMerge?.Invoke(merged);
         OnMergeGlobal?.Invoke();
+        vibrationController?.TriggerMediumImpact();
         if (level > MaxMergedLevel)
         {
             MaxMergedLevel = level;
             OnNewMerge?.Invoke(merged);
         }
+    }
+
+    public event Action<Item>? OnItemBought;
+    public static event Action? OnItemBoughtGlobal;
+
+    /// <summary>Buys a straight piece at the current buy level into the first free cell.</summary>
+    public void BuyItem() => Buy(idleProgress, corner: false);
+
+    /// <summary>Buys a corner piece at the corner buy level into the first free cell.</summary>
+    public void BuyCorner() => Buy(idleProgressCorners, corner: true);
+
+    private void Buy(IdleProgress progress, bool corner)
+    {
+        if (currencyController is null) return;
+        ulong price = progress.CurrentPrice;
+        if (currencyController.Gold.Amount < price) return;
+        var cell = grid.GetFreeCell();
+        if (cell is null) return;
+        var item = corner ? SpawnCorner(progress.CurrentLevel, cell, 0f) : SpawnItem(progress.CurrentLevel, cell, 0f);
+        currencyController.Gold.Reduce(price);
+        progress.LevelUp();
+        vibrationController?.TriggerLightImpact();
+        OnItemBought?.Invoke(item);
+        OnItemBoughtGlobal?.Invoke();
+    }
+
+    /// <summary>A buy button is live while the board has a free cell and gold covers its price.</summary>
+    public void CheckButtonInteractivity()
+    {
+        ulong gold = currencyController?.Gold.Amount ?? 0;
+        bool hasFreeCell = grid.IsFree;
+        foreach (var progress in (ReadOnlySpan<IdleProgress>)[idleProgress, idleProgressCorners])
+            if (progress.IsInitialized) progress.UpdateInteractivity(hasFreeCell && gold >= progress.CurrentPrice);
+    }
+
+    private string Key(string part) => $"MergeSystem{level?.Data.LevelNumber ?? 0}.{part}";
+
+    public void Save()
+    {
+        if (saveLoadManager is null || level is null) return;
+        var records = new IMergeable.SaveData[items.Count];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            records[i] = new IMergeable.SaveData
+            {
+                Level = item.Level,
+                CellIndex = item.Cell is null ? -1 : grid.GetIndex(item.Cell),
+                IsCorner = item.IsCorner,
+                Rotation = item.SavedRotation,
+            };
+        }
+        saveLoadManager.Save(Key("Items"), records);
+        saveLoadManager.Save(Key("CellsGroups"), grid.CreateSaveData());
+        saveLoadManager.Save(Key("Progress"), idleProgress.CreateSaveData());
+        saveLoadManager.Save(Key("ProgressCorners"), idleProgressCorners.CreateSaveData());
+        saveLoadManager.Save(Key("Gifts"), new List<int>(openedGiftsIds));
+    }
+
+    public void Load()
+    {
+        openedGiftsIds.Clear();
+        if (saveLoadManager is not null) openedGiftsIds.AddRange(saveLoadManager.Load(Key("Gifts"), new List<int>()));
+
+        var records = saveLoadManager?.Load<IMergeable.SaveData[]?>(Key("Items"), null) ?? [];
+        foreach (var record in records)
+        {
+            // a damaged record loses that piece, never the rest of the board
+            if (record is null) continue;
+            if (!grid.HasCell(record.CellIndex) || record.Level < 1)
+            {
+                Log.Error($"{Key("Items")}: skipped a saved piece of level {record.Level} in cell {record.CellIndex}: " +
+                    $"the board has cells 0 to {grid.Cells.Count - 1} and levels start at 1");
+                continue;
+            }
+            var cell = grid.GetCell(record.CellIndex);
+            if (cell.IsOccupied)
+            {
+                Log.Error($"{Key("Items")}: skipped a saved piece of level {record.Level} in cell {record.CellIndex}: the cell already holds one");
+                continue;
+            }
+            var item = record.IsCorner ? SpawnCorner(record.Level, cell, record.Rotation) : SpawnItem(record.Level, cell, record.Rotation);
+            MaxMergedLevel = Math.Max(MaxMergedLevel, item.Level);
+        }
+
+        grid.InitializeCellGroups(saveLoadManager?.Load(Key("CellsGroups"), new List<int>()) ?? []);
+        idleProgress.Initialize(data, LoadProgress(Key("Progress")));
+        idleProgressCorners.Initialize(dataCorners, LoadProgress(Key("ProgressCorners")));
+    }
+
+    private IdleProgress.SaveData LoadProgress(string key)
+    {
+        var saved = saveLoadManager?.Load(key, new IdleProgress.SaveData()) ?? new IdleProgress.SaveData();
+        if (saved.Level >= 1 && saved.Progress >= 0) return saved;
+        Log.Error($"{key}: the saved buy level {saved.Level} with progress {saved.Progress} is not valid; starting from level 1");
+        return new IdleProgress.SaveData();
     }
 }

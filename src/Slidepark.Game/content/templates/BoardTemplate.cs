@@ -86,7 +86,7 @@ public static class BoardTemplate
         var size = max - min + new Vector3(Look.TileSize, 0f, Look.TileSize);
         var cover = new SceneObject(host, "Cover", o.Transform);
         cover.Transform.LocalPosition = (min + max) / 2f + new Vector3(0f, 0.12f, 0f);
-        Look.Part(host, cover.Transform, "Cover Mesh", Look.Box("GroupCover", new Vector3(size.X, 0.22f, size.Z), 0.14f),
+        var coverMesh = Look.Part(host, cover.Transform, "Cover Mesh", Look.Box("GroupCover", new Vector3(size.X, 0.22f, size.Z), 0.14f),
             Look.Transparent("GroupCover", Look.CoverColor.WithAlpha(0.82f)), Vector3.Zero);
         var label = new SceneObject(host, "Price", cover.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
@@ -94,7 +94,7 @@ public static class BoardTemplate
         var text = label.AddComponent<TextMesh3D>();
         text.Size = 0.7f;
         var group = o.AddComponent<CellsGroup>();
-        group.Setup(layout.Id, groupCells, cover, text);
+        group.Setup(layout.Id, groupCells, cover, text, coverMesh.Material);
         return group;
     }
 }

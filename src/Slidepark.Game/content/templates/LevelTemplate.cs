@@ -56,6 +56,7 @@ public static class LevelTemplate
         var idleObject = new SceneObject(host, "Idle System", root.Transform);
         var idleSystem = idleObject.AddComponent<IdleSystem>();
         var idleAdapter = idleObject.AddComponent<IdleAdapter>();
+        idleSystem.Setup(idleAdapter);
 
         var spawnPoint = Point(host, root.Transform, "Items Spawn Point", layout.ItemsSpawnPoint);
         var backPathObject = new SceneObject(host, "Back Path", root.Transform);
