@@ -20,6 +20,7 @@ public static class PoolTemplate
         var water = Look.Part(host, root.Transform, "Water", Look.Box("Water", new Vector3(size.X, 0.1f, size.Z), 0.05f),
             Look.Transparent("Water", Look.WaterColor.WithAlpha(0.86f)), new Vector3(0f, -0.05f, 0f), castShadows: false);
         water.SharedMaterial!.Glossiness = 0.8f;
+        water.SharedMaterial.Texture = "water";
         water.SharedMaterial.Specular = true;
 
         // the deck: four slabs around the water, a step above it
