@@ -290,6 +290,12 @@ public sealed partial class MergeSystem : Component
         {
             item.MoveTo(target.Position, Responsiveness, () =>
             {
+                // the cell may have been filled or locked during the move: never drop onto another piece
+                if (!target.IsFree)
+                {
+                    item.MoveBackToCell(Responsiveness, () => OnItemDropped?.Invoke(item));
+                    return;
+                }
                 target.Attach(item, autoPosition: true);
                 OnItemDropped?.Invoke(item);
             });
@@ -305,6 +311,7 @@ public sealed partial class MergeSystem : Component
 
     private void Merge(Item current, Item staticItem)
     {
+        if (!EngineObject.Exists(current) || !EngineObject.Exists(staticItem) || staticItem.Cell is null) return;
         bool corner = current.IsCorner && staticItem.IsCorner;
         int level = current.Level + 1;
         var cell = staticItem.Cell!;
