@@ -412,6 +412,8 @@ public sealed partial class MergeSystem : Component
             MaxMergedLevel = Math.Max(MaxMergedLevel, item.Level);
         }
 
+        // the groups charge the same gold the board does
+        if (currencyController is not null) foreach (var group in grid.CellsGroups) group.Construct(currencyController);
         grid.InitializeCellGroups(saveLoadManager?.Load(Key("CellsGroups"), new List<int>()) ?? []);
         idleProgress.Initialize(data, LoadProgress(Key("Progress")));
         idleProgressCorners.Initialize(dataCorners, LoadProgress(Key("ProgressCorners")));
