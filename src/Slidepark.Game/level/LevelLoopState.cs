@@ -1,3 +1,5 @@
+using Slidepark.Engine;
+
 namespace Slidepark.Game;
 
 /// <summary>The state in which a level is played.</summary>
@@ -45,11 +47,42 @@ public sealed class LevelLoopState : IState
 
     public void Enter()
     {
+        var level = levelsGenerator.CurrentLevel;
+        if (EngineObject.Exists(level)) level.Initialize();
         playerController.Enable();
         cameraManager.SelectLevelCamera();
         graphicsManager.SetShadowDistance(ShadowDistance);
-        OnLevelStateStarted?.Invoke(levelsGenerator.CurrentLevel);
+        updateProvider.OnUpdate -= OnUpdate;
+        updateProvider.OnUpdate += OnUpdate;
+        OnLevelStateStarted?.Invoke(level);
     }
 
-    public void Exit() { }
+    public void Exit() => updateProvider.OnUpdate -= OnUpdate;
+
+    // a press that begins on the scene is a tap on the park
+    private void OnUpdate()
+    {
+        if (inputController.GetPointerDownOnScene) vibrationController.TriggerLightImpact();
+    }
+
+    /// <summary>Saves the level and loads the next one, opening it first when it is the newest (the developer menu calls this too).</summary>
+    public void OnNextLevelButtonClicked()
+    {
+        var level = levelsGenerator.CurrentLevel;
+        if (!EngineObject.Exists(level)) return;
+        level.Save();
+        int n = level.Data.LevelNumber;
+        if (n == playerProgressManager.PlayerProgress.LastOpenedLevelNumber) levelsGenerator.IncrementCurrentLevelNumber();
+        gameStateMachine.GetState<LevelLoadingState>().SetLevelNumberToLoad(n + 1);
+        gameStateMachine.Enter<LevelLoadingState>();
+    }
+
+    /// <summary>Saves the level, removes it and goes to the park.</summary>
+    public void OnMapButtonClicked()
+    {
+        var level = levelsGenerator.CurrentLevel;
+        if (EngineObject.Exists(level)) level.Save();
+        levelsGenerator.DestroyCurrentLevel();
+        gameStateMachine.Enter<AquaparkState>();
+    }
 }

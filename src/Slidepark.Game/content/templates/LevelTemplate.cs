@@ -13,7 +13,7 @@ namespace Slidepark.Game;
 public static class LevelTemplate
 {
     /// <summary>Asset id of a shipped level: "levels/level1" for content/data/levels/level1.json.</summary>
-    public static string AssetId(string dataPath) => "levels/" + Path.GetFileNameWithoutExtension(dataPath);
+    public static string AssetId(string dataPath) => "levels/" + System.IO.Path.GetFileNameWithoutExtension(dataPath);
 
     /// <summary>Registers a level template for every shipped level file, in file order; returns their ids.</summary>
     public static IReadOnlyList<string> RegisterShippedLevels(AssetRegistry assets)
@@ -33,7 +33,7 @@ public static class LevelTemplate
         new(AssetId(dataPath), (host, parent) => Build(host, parent, ReadData(host, dataPath)));
 
     public static LevelData ReadData(EngineHost host, string dataPath) =>
-        LevelDataReader.Read(Path.GetFileName(dataPath), ContentFiles.Read(dataPath), id =>
+        LevelDataReader.Read(System.IO.Path.GetFileName(dataPath), ContentFiles.Read(dataPath), id =>
         {
             var reference = new AssetReference(id);
             return host.Assets.Contains(reference) ? host.Assets.Get<Template<Item>>(reference) : null;
