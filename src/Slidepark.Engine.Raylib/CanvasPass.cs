@@ -10,7 +10,7 @@ namespace Slidepark.Engine.Raylib;
 /// batches inside the 3D pass. Vertices are made in canvas units (y up) and one matrix takes them to the
 /// window or to the world, so both kinds share one path.
 /// </summary>
-internal sealed class CanvasPass : IDisposable
+internal sealed partial class CanvasPass : IDisposable
 {
     private const int ArcSegmentsPerTurn = 64;
 
@@ -151,7 +151,7 @@ internal sealed class CanvasPass : IDisposable
     }
 
     private static CanvasVertex Corner(Vector2 centre, Vector2 ex, Vector2 ey, float x, float y, Vector4 shape, uint color, float kind) =>
-        new() { Position = centre + ex * x + ey * y, Uv = new Vector2(x, y), Shape = shape, Color = color, Kind = kind };
+        new() { Position = new Vector3(centre + ex * x + ey * y, 0f), Uv = new Vector2(x, y), Shape = shape, Color = color, Kind = kind };
 
     private void Ellipse(in DrawCommand c, float band)
     {
@@ -192,7 +192,7 @@ internal sealed class CanvasPass : IDisposable
             int chunk = Math.Min(n - start, 3 * 1024);
             var v = batch.Reserve(chunk, state);
             for (int i = 0; i < chunk; i++)
-                v[i] = new CanvasVertex { Position = points[start + i], Color = col, Kind = CanvasShader.Solid };
+                v[i] = new CanvasVertex { Position = new Vector3(points[start + i], 0f), Color = col, Kind = CanvasShader.Solid };
         }
     }
 
@@ -234,7 +234,11 @@ internal sealed class CanvasPass : IDisposable
         Glyphs(text, origin, ex, ey, c.FontSize, Pack(c.Color));
     }
 
-    private void Glyphs(ReadOnlySpan<char> text, Vector2 origin, Vector2 ex, Vector2 ey, float size, uint color)
+    private void Glyphs(ReadOnlySpan<char> text, Vector2 origin, Vector2 ex, Vector2 ey, float size, uint color) =>
+        Glyphs(text, new Vector3(origin, 0f), new Vector3(ex, 0f), new Vector3(ey, 0f), size, color);
+
+    /// <summary>A run of glyphs from <paramref name="origin"/> (the line's top left) along ex, with ey up.</summary>
+    private void Glyphs(ReadOnlySpan<char> text, Vector3 origin, Vector3 ex, Vector3 ey, float size, uint color)
     {
         float pen = 0f;
         for (int i = 0; i < text.Length; i++)
@@ -257,7 +261,7 @@ internal sealed class CanvasPass : IDisposable
         }
     }
 
-    private static CanvasVertex GlyphCorner(Vector2 origin, Vector2 ex, Vector2 ey, float x, float y, float u, float v, uint color) =>
+    private static CanvasVertex GlyphCorner(Vector3 origin, Vector3 ex, Vector3 ey, float x, float y, float u, float v, uint color) =>
         new() { Position = origin + ex * x + ey * y, Uv = new Vector2(u, v), Color = color, Kind = CanvasShader.Glyph };
 
     private static uint Pack(Color c)

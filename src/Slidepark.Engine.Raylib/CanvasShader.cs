@@ -16,7 +16,7 @@ internal sealed class CanvasShader : IDisposable
     // the attribute names are the ones Raylib binds to locations 0..4
     private const string Vertex = """
         #version 330
-        in vec2 vertexPosition;
+        in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexNormal;
         in vec4 vertexColor;
@@ -32,7 +32,7 @@ internal sealed class CanvasShader : IDisposable
             fragColor = vertexColor;
             fragShape = vertexNormal;
             fragKind = vertexTangent;
-            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -4,11 +4,11 @@ using Raylib_cs;
 
 namespace Slidepark.Engine.Raylib;
 
-/// <summary>One canvas vertex: position, texture or shape-local coordinate, shape, colour, kind.</summary>
+/// <summary>One canvas vertex: position (z = 0 on canvases), texture or shape-local coordinate, shape, colour, kind.</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 internal struct CanvasVertex
 {
-    public Vector2 Position;
+    public Vector3 Position;
     public Vector2 Uv;
     public Vector4 Shape;
     public uint Color;
@@ -34,15 +34,15 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         fixed (CanvasVertex* p = vertices) vbo = Rlgl.LoadVertexBuffer(p, Capacity * stride, true);
-        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, stride, 0);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 8);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, stride, 12);
         Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(2, 4, GlFloat, false, stride, 16);
+        Rlgl.SetVertexAttribute(2, 4, GlFloat, false, stride, 20);
         Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 32);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, stride, 36);
         Rlgl.EnableVertexAttribute(3);
-        Rlgl.SetVertexAttribute(4, 1, GlFloat, false, stride, 36);
+        Rlgl.SetVertexAttribute(4, 1, GlFloat, false, stride, 40);
         Rlgl.EnableVertexAttribute(4);
         Rlgl.DisableVertexArray();
     }

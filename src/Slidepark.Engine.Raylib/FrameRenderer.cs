@@ -1,25 +1,31 @@
 using System.Numerics;
 using Raylib_cs;
+using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using EngineMaterial = Slidepark.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 
 namespace Slidepark.Engine.Raylib;
 
 /// <summary>
-/// Draws one frame of the engine into the letter-boxed game area: the 3D scene through the main camera,
-/// then the canvas on top.
+/// Draws one frame of the engine into the letter-boxed game area: the scene through the main camera (lit
+/// meshes, soft shadows under characters, world canvases, 3D texts, particles), then the screen canvases.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly RlColor Bars = new(22, 38, 50, 255);
+    private static readonly EngineMaterial FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
-    private static readonly Rendering.Material FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
+    /// <summary>Shadow casters this wide or narrower are characters and props: they get a round shadow.</summary>
+    private const float ShadowMaxWidth = 1.6f;
 
     private readonly MeshPass meshes = new();
     private readonly GameFont font;
     private readonly CanvasPass canvas;
-    private readonly Slidepark.Engine.UI.TextMeasure measure;
+    private readonly UI.TextMeasure measure;
+    private readonly List<(Vector3 Point, float Radius)> shadows = new();
+    private readonly Dictionary<Scenes.Transform, int> shadowOwners = new(ReferenceEqualityComparer.Instance);
 
     public FrameRenderer(Log log)
     {
@@ -28,12 +34,8 @@ internal sealed class FrameRenderer : IDisposable
         measure = font.Measure;
     }
 
-    public GameFont Font => font;
-
-    public MeshPass Meshes => meshes;
-
-    /// <summary>Called with the pass to fill, before the scene is drawn (until the scene model draws itself).</summary>
-    public Action<MeshPass>? ExtraMeshes { get; set; }
+    /// <summary>Meshes drawn last frame (after culling).</summary>
+    public int DrawnMeshes { get; private set; }
 
     public void Draw(EngineHost host, Letterbox box)
     {
@@ -49,27 +51,19 @@ internal sealed class FrameRenderer : IDisposable
         var background = camera?.BackgroundColor ?? new Color(0.55f, 0.85f, 0.92f);
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
-        CollectMeshes(host, camera?.CullingMask ?? Physics.LayerMask.Everything);
-        ExtraMeshes?.Invoke(meshes);
-        Draw3D(host, view, box);
+        Draw3D(host, view, box, camera?.CullingMask ?? LayerMask.Everything);
         canvas.DrawScreen(box);
     }
 
-    private void CollectMeshes(EngineHost host, Physics.LayerMask layers)
+    private void Draw3D(EngineHost host, in SceneView view, Letterbox box, LayerMask layers)
     {
-        var renderers = RenderRegistry.For(host).Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || !layers.Contains(r.SceneObject.Layer)) continue;
-            var mesh = r.Mesh;
-            if (mesh is null) continue;
-            meshes.Add(mesh, r.SharedMaterial ?? FallbackMaterial, r.Transform.LocalToWorld);
-        }
-    }
+        float aspect = box.Width / box.Height;
+        var viewMatrix = view.View;
+        var projection = view.Projection(aspect);
+        var registry = RenderRegistry.For(host);
+        var sun = registry.MainLight is { IsActiveAndEnabled: true } s ? s : null;
+        CollectMeshes(registry, layers, new Frustum(viewMatrix * projection), sun is null || sun.Shadows);
 
-    private void Draw3D(EngineHost host, in SceneView view, Letterbox box)
-    {
         float toFbX = GetRenderWidth() / (float)Math.Max(1, GetScreenWidth());
         float toFbY = GetRenderHeight() / (float)Math.Max(1, GetScreenHeight());
         int x = (int)MathF.Round(box.X * toFbX);
@@ -80,24 +74,82 @@ internal sealed class FrameRenderer : IDisposable
         // BeginMode3D saves the 2D matrices and turns on depth; the matrices and viewport are then ours
         BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
         Rlgl.Viewport(x, y, w, h);
-        Rlgl.SetMatrixProjection(RaylibSpace.ToRaylibLayout(view.Projection(box.Width / box.Height)));
-        Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibLayout(view.View));
+        Rlgl.SetMatrixProjection(RaylibSpace.ToRaylibLayout(projection));
+        Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibLayout(viewMatrix));
 
-        var light = Light(RenderRegistry.For(host).MainLight);
         var eye = RaylibSpace.Point(view.Position);
         var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
-        meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime);
-        float pixelsPerUnitAtOne = view.Orthographic ? box.Height / (2f * view.OrthographicSize) : box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
-        canvas.DrawWorld(view.View, view.Projection(box.Width / box.Height), eye, pixelsPerUnitAtOne);
+        meshes.Draw(Light(sun), eye, forward, (float)host.Time.UnscaledTime);
+
+        float pixelsPerUnitAtOne = view.Orthographic
+            ? box.Height / (2f * view.OrthographicSize)
+            : box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        canvas.BeginWorld(viewMatrix, projection, pixelsPerUnitAtOne, eye);
+        float strength = sun?.ShadowStrength ?? 0.5f;
+        foreach (var (point, radius) in shadows) canvas.Shadow(point, radius, strength);
+        foreach (var text in registry.Texts)
+            if (text.IsActiveAndEnabled && layers.Contains(text.SceneObject.Layer)) canvas.Text3D(text, view.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        foreach (var system in registry.ParticleSystems)
+            if (system.IsActiveAndEnabled && layers.Contains(system.SceneObject.Layer)) canvas.Particles(system, right, up);
+        canvas.EndWorld();
+        canvas.DrawWorld(viewMatrix, projection, eye, pixelsPerUnitAtOne);
 
         EndMode3D();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
 
+    private void CollectMeshes(RenderRegistry registry, LayerMask layers, in Frustum frustum, bool withShadows)
+    {
+        shadows.Clear();
+        shadowOwners.Clear();
+        int drawn = 0;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || !layers.Contains(r.SceneObject.Layer)) continue;
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var bounds = mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Center, world);
+            float scale = MaxScale(world);
+            float radius = bounds.Extents.Length() * scale;
+            if (!frustum.Intersects(RaylibSpace.Point(centre), radius)) continue;
+            var material = r.SharedMaterial ?? FallbackMaterial;
+            meshes.Add(mesh, material, world);
+            drawn++;
+            if (withShadows && r.CastShadows && !material.Transparent)
+            {
+                var size = bounds.Size * scale;
+                float width = MathF.Max(size.X, size.Z);
+                if (width > 0f && width <= ShadowMaxWidth)
+                {
+                    // one shadow per figure: the parts of one parent share it, under the lowest part
+                    var shadow = (Point: new Vector3(centre.X, centre.Y - bounds.Extents.Y * scale + 0.02f, centre.Z), Radius: width * 0.8f);
+                    var owner = r.Transform.Parent ?? r.Transform;
+                    if (!shadowOwners.TryGetValue(owner, out int index))
+                    {
+                        shadowOwners[owner] = shadows.Count;
+                        shadows.Add(shadow);
+                    }
+                    else if (shadow.Point.Y < shadows[index].Point.Y) shadows[index] = shadow;
+                }
+            }
+        }
+        DrawnMeshes = drawn;
+    }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
     /// <summary>The scene's sun, or a soft default light when the scene has none.</summary>
     private static LightSetup Light(DirectionalLight? sun)
     {
-        if (sun is null || !sun.IsActiveAndEnabled)
+        if (sun is null)
             return new LightSetup(RaylibSpace.Direction(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f))),
                 new Vector3(0.75f), new Vector3(0.45f, 0.5f, 0.55f));
         var c = sun.Color;

@@ -25,9 +25,6 @@ public sealed class RaylibWindow
     /// <summary>Milliseconds from <see cref="Run"/> to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
-    /// <summary>Temporary: meshes to draw each frame until the scene's renderers are drawn.</summary>
-    internal Action<MeshPass>? ExtraMeshes { get; set; }
-
     /// <summary>The game area of the last frame, in window pixels.</summary>
     public Letterbox Letterbox { get; private set; }
 
@@ -63,7 +60,7 @@ public sealed class RaylibWindow
                 audio.Open(host.Log);
                 host.Audio = audio;
             }
-            renderer = new FrameRenderer(host.Log) { ExtraMeshes = ExtraMeshes };
+            renderer = new FrameRenderer(host.Log);
             // a script, when given, plays instead of the mouse
             input = host.InputSource is null ? new RaylibInput(() => Letterbox) : null;
             if (input is not null) host.InputSource = input;
