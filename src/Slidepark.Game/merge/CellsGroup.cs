@@ -42,6 +42,8 @@ public sealed class CellsGroup : Component
     /// <summary>What the buy button shows: the abbreviated price.</summary>
     public string ButtonText => priceText?.Text ?? "";
 
+    public TextMesh3D? PriceText => priceText;
+
     public void Initialize()
     {
         tweenId = SceneObject.InstanceId;
@@ -69,7 +71,7 @@ public sealed class CellsGroup : Component
     // gold is read again: the amount passed with the change is not the balance
     public void UpdateButton(ulong _) => IsButtonActive = currencyController is not null && currencyController.Gold.Amount >= price;
 
-    private static string Abbreviate(ulong amount) => amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Abbreviate(ulong amount) => Utilities.GetTranslatedValueWithAbbreviation(amount);
 
     protected override void OnDestroy()
     {

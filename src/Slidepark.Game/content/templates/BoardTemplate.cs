@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 
@@ -95,6 +96,8 @@ public static class BoardTemplate
         text.Size = 0.7f;
         var group = o.AddComponent<CellsGroup>();
         group.Setup(layout.Id, groupCells, cover, text, coverMesh.Material);
+        cover.AddComponent<BoxCollider>().Size = new Vector3(size.X, 0.4f, size.Z);
+        cover.AddComponent<CellsGroupCover>().Group = group;
         return group;
     }
 }
