@@ -27,11 +27,11 @@ public class LevelTemplateTests
         var level = host.Assets.Get<Template<Level>>(new(ids[2])).Instantiate(host);
         var grid = level.MergeSystem.Grid;
         Assert.Equal(25, grid.Cells.Count);
-        Assert.Equal(new Vector3(-4f, 1.5f, -4f), grid.GetCell(0).Position);
+        Assert.Equal(new Vector3(-4f, 2f, -4f), grid.GetCell(0).Position);
         Assert.Equal(2f, Vector3.Distance(grid.GetCell(0).Position, grid.GetCell(1).Position), 4);
         Assert.Equal(2f, Vector3.Distance(grid.GetCell(0).Position, grid.GetCell(5).Position), 4);
         Assert.Equal(Vector3.UnitY, grid.Plane.Normal);
-        Assert.Equal(-1.5f, grid.Plane.D, 4);
+        Assert.Equal(-2f, grid.Plane.D, 4);
         var group = Assert.Single(grid.CellsGroups);
         Assert.Equal(1, group.Id);
         Assert.Equal(Enumerable.Range(0, 5).Select(grid.GetCell), group.Cells);

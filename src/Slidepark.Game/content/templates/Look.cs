@@ -9,10 +9,10 @@ namespace Slidepark.Game;
 internal static class Look
 {
     public static readonly Color TileColor = Color.FromBytes(244, 248, 252);
-    public static readonly Color BoardColor = Color.FromBytes(205, 221, 236);
+    public static readonly Color BoardColor = Color.FromBytes(176, 198, 222);
     public static readonly Color PillarColor = Color.FromBytes(236, 242, 248);
-    public static readonly Color WaterColor = Color.FromBytes(46, 204, 214);
-    public static readonly Color PoolFloorColor = Color.FromBytes(120, 222, 232);
+    public static readonly Color WaterColor = Color.FromBytes(24, 178, 204);
+    public static readonly Color PoolFloorColor = Color.FromBytes(96, 206, 226);
     public static readonly Color DeckColor = Color.FromBytes(250, 236, 210);
     public static readonly Color CoverColor = Color.FromBytes(120, 136, 160);
 
