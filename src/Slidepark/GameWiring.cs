@@ -1,9 +1,28 @@
 using Slidepark.Engine;
+using Slidepark.Engine.Storage;
+using Slidepark.Game;
 
 namespace Slidepark;
 
 /// <summary>The one place the executable meets what it runs: boot the game here.</summary>
 public static class GameWiring
 {
-    public static IRunningApp Boot(EngineHost host, LaunchOptions options) => ShowcaseApp.Boot(host);
+    /// <summary>Exit code when the shipped content cannot be used.</summary>
+    public const int ContentError = 3;
+
+    public static IRunningApp Boot(EngineHost host, LaunchOptions options)
+    {
+        try
+        {
+            var game = SlideparkGame.Boot(host, new GameOptions { SaveFolder = SaveLocation.Resolve(options.SaveDir) });
+            return new GameApp(game);
+        }
+        catch (ContentDataException e)
+        {
+            // nothing has run yet, so there is nothing to save: say what is wrong and stop
+            host.Log.Error($"The game's content is damaged: {e.Message}");
+            Environment.Exit(ContentError);
+            throw;
+        }
+    }
 }

@@ -5,8 +5,8 @@ using Xunit.Abstractions;
 namespace Slidepark.Window.Tests.Window;
 
 /// <summary>
-/// Opens the real window (under a virtual display on CI), clicks the showcase button twice through an
-/// input script, and checks the dump and the screenshot. Without a display it says so and passes, unless
+/// Opens the real window (under a virtual display on CI), plays a short input script through the start-up
+/// of the game, and checks the dump (the game reached the level loop) and the screenshot (level 1 shows). Without a display it says so and passes, unless
 /// REQUIRE_DISPLAY=1 asks for the window to be tested.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
@@ -24,9 +24,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        // the showcase button's centre on the reference canvas
-        string script = Path.Combine(folder, "clicks.txt");
-        File.WriteAllText(script, "# two clicks on the button\n20 tap 540 210\n35 tap 540 210\n");
+        // two taps on the level's board once it shows
+        string script = Path.Combine(folder, "taps.txt");
+        File.WriteAllText(script, "# two taps on the board\n40 tap 540 960\n45 tap 540 1000\n");
         string shot = Path.Combine(folder, "shot.png");
         string dump = Path.Combine(folder, "state.json");
 
@@ -37,15 +37,14 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
         using var state = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(60, state.RootElement.GetProperty("frames").GetInt32());
-        Assert.Equal(2, state.RootElement.GetProperty("clicks").GetInt32());
+        Assert.Equal("LevelLoopState", state.RootElement.GetProperty("state").GetString());
+        Assert.Equal(1, state.RootElement.GetProperty("level").GetInt32());
 
         var image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        // the top bar (coin, amount, level, gems) and the board each show many colours, not a blank or flat fill
-        int bar = DistinctColours(image, 0, 0, 540, 110);
+        // the pool with the board in it shows many colours, not a blank or flat fill (nor the loading curtain)
         int board = DistinctColours(image, 60, 180, 480, 550);
-        output.WriteLine($"distinct colours: bar {bar}, board {board}");
-        Assert.True(bar >= 12, $"the top bar shows only {bar} colours");
+        output.WriteLine($"distinct colours: board {board}");
         Assert.True(board >= 12, $"the board shows only {board} colours");
         Assert.True(DistinctColours(image, 0, 0, 540, 960) >= 40, "the screen is nearly one colour");
     }

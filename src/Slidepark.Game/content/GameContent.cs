@@ -1,0 +1,85 @@
+using Slidepark.Engine;
+using Slidepark.Engine.Assets;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// What the game ships: the piece and level templates, registered with the engine's assets, and the two
+/// level queues from "queues.json". Every level file is read at start-up, so a wrong value stops the game
+/// there with a message naming the file and the field, not later in the middle of play.
+/// </summary>
+public sealed class GameContent
+{
+    public const string QueuesFile = "queues.json";
+
+    private GameContent(IReadOnlyList<AssetReference> starting, IReadOnlyList<AssetReference> random, IReadOnlyList<LevelData> levels)
+    {
+        StartingLevels = starting;
+        RandomLevels = random;
+        Levels = levels;
+    }
+
+    /// <summary>The authored levels in play order.</summary>
+    public IReadOnlyList<AssetReference> StartingLevels { get; }
+
+    /// <summary>The levels played after the authored ones, in shuffled order.</summary>
+    public IReadOnlyList<AssetReference> RandomLevels { get; }
+
+    /// <summary>The data of every queued level, starting levels first.</summary>
+    public IReadOnlyList<LevelData> Levels { get; }
+
+    /// <summary>Reads and checks the shipped content and registers its templates; throws <see cref="ContentDataException"/>.</summary>
+    public static GameContent Load(EngineHost host) => Load(host, ContentFiles.Read);
+
+    /// <summary>As <see cref="Load(EngineHost)"/>, reading files through <paramref name="readFile"/> (a path under content/data).</summary>
+    public static GameContent Load(EngineHost host, Func<string, string> readFile)
+    {
+        var queues = DataReader.Parse(QueuesFile, readFile(QueuesFile));
+        var startingFiles = ReadFiles(queues, "StartingLevels", readFile);
+        var randomFiles = ReadFiles(queues, "RandomLevels", readFile);
+        if (startingFiles.Count + randomFiles.Count == 0) throw queues.Fail("StartingLevels", "expected at least one level in the two queues");
+
+        PieceTemplates.Register(host.Assets);
+        var levels = new List<LevelData>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        AssetReference Register((string Path, string Json, DataReader Entry) file)
+        {
+            string id = LevelTemplate.AssetId(file.Path);
+            if (!seen.Add(id)) throw file.Entry.Fail($"expected a level listed once, got \"{file.Path}\" again");
+            var data = LevelDataReader.Read(file.Path, file.Json, pieceId => PieceTemplate(host, pieceId));
+            levels.Add(data);
+            host.Assets.Register(id, new Template<Level>(id, (h, parent) => LevelTemplate.Build(h, parent, data)));
+            return new AssetReference(id);
+        }
+        var starting = startingFiles.Select(Register).ToArray();
+        var random = randomFiles.Select(Register).ToArray();
+        return new GameContent(starting, random, levels);
+    }
+
+    private static Template<Item>? PieceTemplate(EngineHost host, string id)
+    {
+        var reference = new AssetReference(id);
+        return host.Assets.Contains(reference) ? host.Assets.Get<object>(reference) as Template<Item> : null;
+    }
+
+    private static List<(string Path, string Json, DataReader Entry)> ReadFiles(DataReader queues, string field, Func<string, string> readFile)
+    {
+        var files = new List<(string, string, DataReader)>();
+        foreach (var entry in queues.Array(field))
+        {
+            string path = entry.AsText();
+            string json;
+            try
+            {
+                json = readFile(path);
+            }
+            catch (ContentDataException)
+            {
+                throw entry.Fail($"expected a shipped level file, got \"{path}\"");
+            }
+            files.Add((path, json, entry));
+        }
+        return files;
+    }
+}

@@ -1,0 +1,88 @@
+using Slidepark.Engine;
+using Slidepark.Engine.Publisher;
+using Slidepark.Engine.Storage;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// Starts the game inside an engine host: opens the save folder, reads and registers the content,
+/// registers the two scenes and loads "Initial", whose entry object takes it from there.
+/// </summary>
+public sealed class SlideparkGame
+{
+    public const string LogFileName = "slidepark.log";
+
+    private SlideparkGame(EngineHost host, string saveFolder, GameContent content, SaveFile saveFile, Preferences preferences)
+    {
+        Host = host;
+        SaveFolder = saveFolder;
+        Content = content;
+        SaveFile = saveFile;
+        Preferences = preferences;
+    }
+
+    public EngineHost Host { get; }
+    public string SaveFolder { get; }
+    public GameContent Content { get; }
+    public SaveFile SaveFile { get; }
+    public Preferences Preferences { get; }
+    public PublisherSdk Sdk => PublisherSdk.For(Host);
+
+    /// <summary>The running game's registry, once the entry object has started it.</summary>
+    public ServicesLocator? Services =>
+        ServicesLocator.Instance is { } services && services.Host == Host ? services : null;
+
+    public GameStateMachine? StateMachine => Services?.GetService<GameStateMachine>();
+
+    /// <summary>
+    /// Boots the game; the first scene loads in the next frame. A content file with a wrong value throws
+    /// <see cref="ContentDataException"/> naming the file and the field.
+    /// </summary>
+    public static SlideparkGame Boot(EngineHost host, GameOptions options)
+    {
+        string folder = Path.GetFullPath(options.SaveFolder);
+        Directory.CreateDirectory(folder);
+        if (options.WriteLogFile) host.Log.OpenFile(Path.Combine(folder, LogFileName));
+
+        var content = options.ReadContentFile is { } read ? GameContent.Load(host, read) : GameContent.Load(host);
+        var saveFile = new SaveFile(folder, host.Log);
+        var preferences = new Preferences(folder, host.Log);
+        PublisherSdk.For(host).SetAnalyticsFolder(folder);
+
+        host.Scenes.Register(SceneNames.Initial, h => InitialScene.Build(h, content, saveFile, preferences));
+        host.Scenes.Register(SceneNames.Main, MainScene.Build);
+        host.Scenes.LoadSceneAsync(SceneNames.Initial);
+        return new SlideparkGame(host, folder, content, saveFile, preferences);
+    }
+
+    /// <summary>The summary written by <c>--dump-state</c>.</summary>
+    public void AddState(IDictionary<string, object?> state)
+    {
+        var services = Services;
+        state["state"] = StateMachine?.CurrentState?.GetType().Name;
+        if (services is null) return;
+        var levels = services.GetService<ILevelsGenerator>();
+        state["level"] = levels.IsLevelSpawned ? levels.CurrentLevelNumber : null;
+        state["lastOpenedLevel"] = levels.LastOpenedLevelNumber;
+        var currencies = services.GetService<ICurrencyController>();
+        state["gold"] = currencies.Gold.Amount;
+        state["gems"] = currencies.Gems.Amount;
+        if (services.GetService<ITutorialManager>() is TutorialManager tutorial)
+        {
+            state["tutorial"] = new Dictionary<string, bool>
+            {
+                ["IsTutorialCompleted"] = tutorial.IsTutorialCompleted,
+                [TutorialManager.GoldGateKey] = tutorial.IsGoldGateTutorialCompleted,
+                [TutorialManager.SpeedGateKey] = tutorial.IsSpeedGateTutorialCompleted,
+                [TutorialManager.RingsGateKey] = tutorial.IsRingsGateTutorialCompleted,
+                [TutorialManager.NextLevelKey] = tutorial.IsNextLevelTutorialCompleted,
+                [TutorialManager.MapButtonKey] = tutorial.IsMapButtonTutorialCompleted,
+                [TutorialManager.ProgressionKey] = tutorial.IsProgressionTutorialCompleted,
+                [TutorialManager.BoxKey] = tutorial.IsBoxTutorialCompleted,
+                [TutorialManager.MapUpgradesKey] = tutorial.IsMapUpgradesTutorialCompleted,
+                [TutorialManager.QuestKey] = tutorial.IsQuestTutorialCompleted,
+                [TutorialManager.CornersKey] = tutorial.IsCornersTutorialCompleted,
+            };
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using Slidepark.Engine;
+using Slidepark.Engine.Publisher;
+
+namespace Slidepark.Game.Tests;
+
+/// <summary>Game tests share the entry object's static instance, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "Game";
+}
+
+/// <summary>
+/// Boots the real game headless: all services, scenes and content, a temporary save folder and a seed.
+/// Steps frames, exposes the services and captures the log.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly bool ownsFolder;
+    private readonly List<LogLine> lines = new();
+
+    /// <param name="saveFolder">Reuse a folder (a restart); a fresh temporary one otherwise.</param>
+    /// <param name="beforeBoot">Runs on the engine before the game boots (the SDK's readiness, a save file).</param>
+    public GameHost(int seed = 1, string? saveFolder = null, Action<EngineHost>? beforeBoot = null,
+        Func<string, string>? readContentFile = null)
+    {
+        ownsFolder = saveFolder is null;
+        SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(SaveFolder);
+        var log = new Log { WriteToConsole = false };
+        log.LineWritten += line =>
+        {
+            lock (lines) lines.Add(line);
+        };
+        Engine = new EngineHost(new EngineHostOptions { Seed = seed, Log = log });
+        beforeBoot?.Invoke(Engine);
+        Game = SlideparkGame.Boot(Engine, new GameOptions
+        {
+            SaveFolder = SaveFolder,
+            WriteLogFile = false,
+            ReadContentFile = readContentFile,
+        });
+    }
+
+    public EngineHost Engine { get; }
+    public SlideparkGame Game { get; }
+    public string SaveFolder { get; }
+    public PublisherSdk Sdk => Game.Sdk;
+
+    public ServicesLocator Services => Game.Services ?? throw new InvalidOperationException("The game has not started yet.");
+    public GameStateMachine States => Services.GetService<GameStateMachine>();
+    public IState? State => Game.StateMachine?.CurrentState;
+
+    public T Get<T>() => Services.GetService<T>();
+
+    public LevelsGeneratorAssets Levels => (LevelsGeneratorAssets)Get<ILevelsGenerator>();
+    public ICurrencyController Currencies => Get<ICurrencyController>();
+    public TutorialManager Tutorial => (TutorialManager)Get<ITutorialManager>();
+    public string SaveFilePath => Path.Combine(SaveFolder, "save.json");
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (lines) return lines.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Messages(LogLevel? level = null) =>
+        Lines.Where(l => level is null || l.Level == level).Select(l => l.Message);
+
+    public void Step(int frames = 1) => Engine.RunFrames(frames);
+
+    /// <summary>Steps until the condition holds; fails the test if it does not within <paramref name="maxFrames"/>.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 600, string what = "the condition")
+    {
+        if (!Engine.RunUntil(condition, maxFrames))
+            throw new Xunit.Sdk.XunitException($"Gave up waiting for {what} after {maxFrames} frames; state {State?.GetType().Name ?? "none"}.");
+    }
+
+    /// <summary>Runs the start-up walk until the level loop.</summary>
+    public GameHost Start()
+    {
+        RunUntil(() => State is LevelLoopState, what: "the level loop");
+        return this;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (!ownsFolder) return;
+        try
+        {
+            Directory.Delete(SaveFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
