@@ -1,0 +1,31 @@
+namespace Slidepark.Game;
+
+/// <summary>The window shown over the park: a settings button and the office button that opens the upgrades.</summary>
+public sealed class AquaparkMenu : UIWindow
+{
+    public HyperCasualButton SettingsButton { get; set; } = null!;
+
+    public HyperCasualButton OfficeButton { get; set; } = null!;
+
+    public event Action? OnSettingsButtonClicked;
+
+    public event Action? OnOfficeButtonClicked;
+
+    public void Construct(UI ui, IInputController inputController, ICameraManager cameraManager) { }
+
+    protected override void SignEvents()
+    {
+        SettingsButton.OnClickUp += SettingsClicked;
+        OfficeButton.OnClickUp += OfficeClicked;
+    }
+
+    protected override void RemoveEvents()
+    {
+        SettingsButton.OnClickUp -= SettingsClicked;
+        OfficeButton.OnClickUp -= OfficeClicked;
+    }
+
+    private void SettingsClicked() => OnSettingsButtonClicked?.Invoke();
+
+    private void OfficeClicked() => OnOfficeButtonClicked?.Invoke();
+}

@@ -1,0 +1,22 @@
+namespace Slidepark.Game;
+
+/// <summary>
+/// The window in which the park's name is drawn. It opens, closes and reports its close button; the
+/// drawing surface, colours and saving come with the name drawing.
+/// </summary>
+public sealed class DrawWindow : UIWindow
+{
+    public HyperCasualButton CloseButton { get; set; } = null!;
+
+    public event Action? OnClosed;
+
+    /// <summary>Takes the services the drawing will use; the window itself needs none yet.</summary>
+    public void Construct(IInputController inputController, IVibrationController vibrationController,
+        ICameraManager cameraManager, ICurrencyController currencyController, SaveLoadManager saveLoadManager) { }
+
+    protected override void SignEvents() => CloseButton.OnClickUp += CloseClicked;
+
+    protected override void RemoveEvents() => CloseButton.OnClickUp -= CloseClicked;
+
+    private void CloseClicked() => OnClosed?.Invoke();
+}

@@ -1,0 +1,89 @@
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// The heads-up display of a level: the counters and settings at the top, the map and next-level buttons,
+/// the tap meter, and the buy buttons and merge button at the bottom.
+/// </summary>
+public sealed class HUD : UIWindow
+{
+    public HyperCasualButtonLocked MapButton { get; set; } = null!;
+
+    public HyperCasualButton SettingsButton { get; set; } = null!;
+
+    public HyperCasualButtonLocked NextLevelButton { get; set; } = null!;
+
+    public IdleButtonsGroup SlidesIdleButtonsGroup { get; set; } = null!;
+
+    public IdleButtonsGroup CornersIdleButtonsGroup { get; set; } = null!;
+
+    public HyperCasualButton MergeButton { get; set; } = null!;
+
+    public TapMeter TapMeter { get; set; } = null!;
+
+    public HyperCasualButton SwapButton { get; set; } = null!;
+
+    /// <summary>Raised on a map-button click; the level loop listens.</summary>
+    public event Action? OnMapButtonClicked;
+
+    /// <summary>Raised after <see cref="OnMapButtonClicked"/>, for listeners that hold no HUD (the sounds).</summary>
+    public static event Action? OnMapButtonClickedGlobal;
+
+    public event Action? OnSettingsButtonClicked;
+
+    public void Construct(ICurrencyController currencyController, IInputController inputController, UI ui,
+        ICameraManager cameraManager)
+    {
+        SlidesIdleButtonsGroup.IdleButtonProgress.Construct();
+        CornersIdleButtonsGroup.IdleButtonProgress.Construct();
+        SlidesIdleButtonsGroup.SceneObject.SetActive(true);
+        CornersIdleButtonsGroup.SceneObject.SetActive(false);
+        NextLevelButton.TryToInitialize();
+        MapButton.TryToInitialize();
+    }
+
+    public void ShowSwapButton() => SwapButton.SceneObject.SetActive(true);
+
+    public void HideSwapButton()
+    {
+        SwapButton.SceneObject.SetActive(false);
+        SlidesIdleButtonsGroup.SceneObject.SetActive(true);
+        CornersIdleButtonsGroup.SceneObject.SetActive(false);
+    }
+
+    protected override void SignEvents()
+    {
+        MapButton.OnClickUp += MapClicked;
+        SettingsButton.OnClickUp += SettingsClicked;
+        SwapButton.OnClickUp += SwapClicked;
+    }
+
+    protected override void RemoveEvents()
+    {
+        MapButton.OnClickUp -= MapClicked;
+        SettingsButton.OnClickUp -= SettingsClicked;
+        SwapButton.OnClickUp -= SwapClicked;
+    }
+
+    private void MapClicked()
+    {
+        OnMapButtonClicked?.Invoke();
+        OnMapButtonClickedGlobal?.Invoke();
+    }
+
+    private void SettingsClicked()
+    {
+        OnSettingsButtonClicked?.Invoke();
+        // once per opening: a second tap while the settings window comes up does nothing
+        SettingsButton.OnClickUp -= SettingsClicked;
+    }
+
+    private void SwapClicked()
+    {
+        var slides = SlidesIdleButtonsGroup.SceneObject;
+        var corners = CornersIdleButtonsGroup.SceneObject;
+        slides.SetActive(!slides.ActiveSelf);
+        corners.SetActive(!corners.ActiveSelf);
+    }
+}

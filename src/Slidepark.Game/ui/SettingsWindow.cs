@@ -1,0 +1,95 @@
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>The settings card: sound and vibration switches whose icons follow their state, and a close button.</summary>
+public sealed class SettingsWindow : UIWindow
+{
+    public IVibrationController? VibrationController { get; set; }
+
+    public ISoundManager? SoundManager { get; set; }
+
+    public HyperCasualButton CloseButton { get; set; } = null!;
+
+    public SettingsCasualButton SoundsButton { get; set; } = null!;
+
+    public SettingsCasualButton VibroButton { get; set; } = null!;
+
+    public Sprite? SoundsOn { get; set; }
+    public Sprite? SoundsOff { get; set; }
+    public Sprite? VibroOn { get; set; }
+    public Sprite? VibroOff { get; set; }
+
+    public event Action? OnCloseButtonClicked;
+    public event Action? OnVibroButtonClicked;
+    public event Action? OnSoundButtonClicked;
+
+    public void Construct(IVibrationController vibrationController, ISoundManager soundManager)
+    {
+        VibrationController = vibrationController;
+        SoundManager = soundManager;
+    }
+
+    public void UpdateUISettingsVibroButton()
+    {
+        if (VibrationController is { IsVibroEnabled: true }) DisplayVibroOn();
+        else DisplayVibroOff();
+    }
+
+    public void UpdateUISettingsSoundButton()
+    {
+        if (SoundManager is { IsSoundEnabled: true }) DisplaySoundsOn();
+        else DisplaySoundsOff();
+    }
+
+    public void DisplaySoundsOn() => SetIcon(SoundsButton, SoundsOn);
+    public void DisplaySoundsOff() => SetIcon(SoundsButton, SoundsOff);
+    public void DisplayVibroOn() => SetIcon(VibroButton, VibroOn);
+    public void DisplayVibroOff() => SetIcon(VibroButton, VibroOff);
+
+    protected override void Open()
+    {
+        UpdateUISettingsVibroButton();
+        UpdateUISettingsSoundButton();
+    }
+
+    protected override void SignEvents()
+    {
+        CloseButton.OnClickUp += OnCloseButtonClick;
+        VibroButton.OnClickUp += OnVibroButtonClick;
+        SoundsButton.OnClickUp += OnSoundButtonClick;
+    }
+
+    protected override void RemoveEvents()
+    {
+        CloseButton.OnClickUp -= OnCloseButtonClick;
+        VibroButton.OnClickUp -= OnVibroButtonClick;
+        SoundsButton.OnClickUp -= OnSoundButtonClick;
+    }
+
+    private void OnCloseButtonClick()
+    {
+        // the window does not close itself: the game state decides what shows next
+        OnCloseButtonClicked?.Invoke();
+        CloseButton.OnClickUp -= OnCloseButtonClick;
+    }
+
+    private void OnVibroButtonClick()
+    {
+        VibrationController?.ToggleVibro();
+        UpdateUISettingsVibroButton();
+        OnVibroButtonClicked?.Invoke();
+    }
+
+    private void OnSoundButtonClick()
+    {
+        SoundManager?.ToggleSounds();
+        UpdateUISettingsSoundButton();
+        OnSoundButtonClicked?.Invoke();
+    }
+
+    private static void SetIcon(SettingsCasualButton button, Sprite? sprite)
+    {
+        if (button.IconField is not null) button.IconField.Sprite = sprite;
+    }
+}
