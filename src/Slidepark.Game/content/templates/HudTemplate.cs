@@ -1,0 +1,172 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>The heads-up display: counters and settings on top, tap meter below them, buy and merge buttons at the bottom.</summary>
+internal static class HudTemplate
+{
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+    private static readonly Vector2 MiddleRight = new(1f, 0.5f);
+
+    public static HUD Build(EngineHost host, Transform parent)
+    {
+        var hud = UIKit.Window<HUD>(host, parent, "HUD", 0.25f);
+        var t = hud.Transform;
+
+        CurrencyPill<CurrencyViewGold>(host, t, "Gold", IconKind.Coin, new Vector2(32f, -36f));
+        CurrencyPill<CurrencyViewGems>(host, t, "Gems", IconKind.Gem, new Vector2(372f, -36f));
+
+        hud.SettingsButton = UIKit.RoundIconButton<HyperCasualButton>(host, t, "SettingsButton", UIKit.TopRight,
+            new Vector2(-32f, -30f), 116f, UIStyle.Card, IconKind.Gear, UIStyle.InkSoft);
+
+        hud.TapMeter = TapMeter(host, t);
+
+        hud.MapButton = SideButton(host, t, "MapButton", UIKit.TopLeft, new Vector2(32f, -300f), UIStyle.Blue, IconKind.Map, "MAP");
+        hud.NextLevelButton = SideButton(host, t, "NextLevelButton", UIKit.TopRight, new Vector2(-32f, -300f), UIStyle.Green,
+            IconKind.Arrow, "NEXT");
+        hud.MapButton.SceneObject.SetActive(false);
+        hud.NextLevelButton.SceneObject.SetActive(false);
+
+        hud.SlidesIdleButtonsGroup = BuyGroup(host, t, "SlidesIdleButtonsGroup", "BUY SLIDE", UIStyle.Green, UIStyle.GreenDark);
+        hud.CornersIdleButtonsGroup = BuyGroup(host, t, "CornersIdleButtonsGroup", "BUY CORNER", UIStyle.Orange,
+            Color.FromBytes(214, 118, 0));
+
+        hud.SwapButton = UIKit.RoundIconButton<HyperCasualButton>(host, t, "SwapButton", UIKit.BottomCenter,
+            new Vector2(-330f, 92f), 132f, UIStyle.Blue, IconKind.Arrow);
+        hud.SwapButton.SceneObject.SetActive(false);
+
+        hud.MergeButton = MergeButton(host, t);
+        return hud;
+    }
+
+    private static void CurrencyPill<TView>(EngineHost host, Transform parent, string name, IconKind icon, Vector2 position)
+        where TView : CurrencyView, new()
+    {
+        var pill = UIKit.Card(host, parent, name, UIKit.TopLeft, position, new Vector2(310f, 96f), radius: 48f);
+        pill.RaycastTarget = false;
+        var view = pill.SceneObject.AddComponent<TView>();
+        view.Icon = UIKit.Icon(host, pill.Transform, "Icon", icon, MiddleLeft, new Vector2(-18f, 0f), 112f);
+        view.TextField = UIKit.Label(host, pill.Transform, "Amount", "0", MiddleLeft, new Vector2(104f, 0f),
+            new Vector2(190f, 80f), 58f, UIStyle.Ink, TextAlignment.MiddleLeft);
+    }
+
+    private static TapMeter TapMeter(EngineHost host, Transform parent)
+    {
+        var card = UIKit.Card(host, parent, "TapMeter", UIKit.TopCenter, new Vector2(0f, -168f), new Vector2(540f, 96f), radius: 48f);
+        card.RaycastTarget = false;
+        UIKit.Icon(host, card.Transform, "Hand", IconKind.Hand, MiddleLeft, new Vector2(16f, 0f), 72f, UIStyle.Orange);
+        var track = UIKit.Rect(host, card.Transform, "Track", MiddleLeft, new Vector2(104f, 0f), new Vector2(290f, 34f));
+        UIKit.Fill(track, UIStyle.Track, 17f).RaycastTarget = false;
+        var fill = UIKit.Rect(host, track.Transform, "Fill", MiddleLeft, Vector2.Zero, new Vector2(290f, 34f));
+        UIKit.Fill(fill, UIStyle.Orange, 17f).RaycastTarget = false;
+        var text = UIKit.Label(host, card.Transform, "Boost", "x1.0", MiddleRight, new Vector2(-24f, 0f), new Vector2(120f, 76f),
+            56f, UIStyle.Ink, TextAlignment.MiddleRight);
+
+        var meter = card.SceneObject.AddComponent<TapMeter>();
+        meter.FillBar = fill.Transform;
+        meter.TextField = text;
+        meter.FillScaleRange = new Vector2(0.12f, 1f);
+        fill.LocalScale = new Vector3(0.12f, 1f, 1f);
+        return meter;
+    }
+
+    private static HyperCasualButtonLocked SideButton(EngineHost host, Transform parent, string name, Vector2 anchor,
+        Vector2 position, Color color, IconKind icon, string caption)
+    {
+        var button = UIKit.Button<HyperCasualButtonLocked>(host, parent, name, anchor, position, new Vector2(150f, 170f), color, 40f);
+        var image = UIKit.Icon(host, button.Transform, "Icon", icon, UIKit.TopCenter, new Vector2(0f, -18f), 92f);
+        var label = UIKit.Label(host, button.Transform, "Caption", caption, UIKit.BottomCenter, new Vector2(0f, 12f),
+            new Vector2(140f, 52f), UIStyle.SmallSize, Color.White, outline: true);
+        button.IconRect = image.RectTransform;
+        UIKit.Tint(button, image, label);
+
+        var lockRect = UIKit.Rect(host, button.Transform, "Lock", UIKit.TopRight, new Vector2(18f, 18f), new Vector2(64f, 64f));
+        var lockBg = UIKit.Circle(lockRect, UIStyle.Ink, shadow: true);
+        lockBg.RaycastTarget = false;
+        UIKit.Icon(host, lockRect.Transform, "Icon", IconKind.Lock, UIKit.Center, Vector2.Zero, 40f);
+        button.LockImage = lockBg;
+        lockRect.SceneObject.SetActive(false);
+
+        var hintAnchor = anchor.X < 0.5f ? UIKit.TopLeft : UIKit.TopRight;
+        var hint = UIKit.Card(host, button.Transform, "Hint", hintAnchor, new Vector2(0f, -186f), new Vector2(400f, 110f),
+            UIStyle.Ink, 30f);
+        hint.RaycastTarget = false;
+        var hintRect = hint.RectTransform;
+        hintRect.Pivot = new Vector2(anchor.X < 0.5f ? 0f : 1f, 1f);
+        UIKit.Label(host, hint.Transform, "Text", "Complete the quest first!", UIKit.Center, Vector2.Zero, new Vector2(370f, 90f),
+            UIStyle.SmallSize, Color.White);
+        button.HintPopup = hint.SceneObject.AddComponent<QuickHintPopup>();
+        return button;
+    }
+
+    private static IdleButtonsGroup BuyGroup(EngineHost host, Transform parent, string name, string title, Color color, Color dark)
+    {
+        var groupRect = UIKit.Rect(host, parent, name, UIKit.BottomCenter, new Vector2(0f, 44f), new Vector2(500f, 250f));
+        var group = groupRect.SceneObject.AddComponent<IdleButtonsGroup>();
+
+        var button = UIKit.Button<IdleButtonProgress>(host, groupRect.Transform, "BuyButton", UIKit.Center, Vector2.Zero,
+            new Vector2(500f, 250f), color, 44f);
+        var b = button.Transform;
+
+        // progress towards the next buy level, across the top
+        var track = UIKit.Rect(host, b, "Progress", UIKit.TopCenter, new Vector2(0f, -20f), new Vector2(460f, 42f));
+        var trackBg = UIKit.Fill(track, dark, 21f);
+        var fill = UIKit.Stretch(host, track.Transform, "Fill", 4f);
+        var fillImage = UIKit.Fill(fill, UIStyle.Gold, 17f);
+        var progressText = UIKit.Label(host, track.Transform, "Text", "0 / 1", UIKit.Center, Vector2.Zero, new Vector2(300f, 40f),
+            32f, Color.White, outline: true);
+        var bar = track.SceneObject.AddComponent<ProgressBar>();
+        bar.Fill = fillImage;
+        bar.TextField = progressText;
+        bar.HighlightColor = Color.White;
+        bar.FillDuration = 0.4f;
+
+        var socket = UIKit.Rect(host, b, "ItemContainer", MiddleLeft, new Vector2(22f, -24f), new Vector2(136f, 136f));
+        UIKit.Circle(socket, Color.White.WithAlpha(0.25f)).RaycastTarget = false;
+        var icon = UIKit.Icon(host, socket.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 72f);
+
+        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -78f), new Vector2(300f, 64f),
+            UIStyle.LabelSize, Color.White, TextAlignment.MiddleLeft, outline: true);
+        var level = UIKit.Label(host, b, "Level", "lvl 1", UIKit.TopLeft, new Vector2(178f, -138f), new Vector2(150f, 48f),
+            UIStyle.SmallSize, Color.White.WithAlpha(0.9f), TextAlignment.MiddleLeft);
+
+        var pricePill = UIKit.Rect(host, b, "Price", UIKit.BottomRight, new Vector2(-18f, 18f), new Vector2(250f, 82f));
+        var priceBg = UIKit.Fill(pricePill, dark, 41f);
+        var priceView = pricePill.SceneObject.AddComponent<CurrencyView>();
+        priceView.Icon = UIKit.Icon(host, pricePill.Transform, "Coin", IconKind.Coin, MiddleLeft, new Vector2(8f, 0f), 66f);
+        priceView.TextField = UIKit.Label(host, pricePill.Transform, "Amount", "0", MiddleLeft, new Vector2(82f, 0f),
+            new Vector2(156f, 70f), 54f, Color.White, TextAlignment.MiddleLeft, outline: true);
+
+        button.ProgressBar = bar;
+        button.PriceView = priceView;
+        button.LevelText = level;
+        button.Icon = icon;
+        button.Text = titleText;
+        UIKit.Tint(button, trackBg, fillImage, priceBg, priceView.Icon, icon, titleText, level, progressText, priceView.TextField);
+
+        group.IdleButtonProgress = button;
+        group.IdleButtonProgressItemContainer = socket.Transform;
+        return group;
+    }
+
+    private static HyperCasualButton MergeButton(EngineHost host, Transform parent)
+    {
+        var button = UIKit.Button<HyperCasualButton>(host, parent, "MergeButton", UIKit.BottomCenter, new Vector2(380f, 44f),
+            new Vector2(200f, 250f), UIStyle.Purple, 44f);
+        var b = button.Transform;
+        var star = UIKit.Icon(host, b, "Icon", IconKind.Star, UIKit.TopCenter, new Vector2(0f, -22f), 100f);
+        var caption = UIKit.Label(host, b, "Caption", "MERGE", UIKit.TopCenter, new Vector2(0f, -124f), new Vector2(184f, 52f),
+            UIStyle.SmallSize, Color.White, outline: true);
+        var coin = UIKit.Icon(host, b, "Coin", IconKind.Coin, UIKit.BottomLeft, new Vector2(16f, 20f), 50f);
+        var price = UIKit.Label(host, b, "Price", "0", UIKit.BottomLeft, new Vector2(70f, 16f), new Vector2(116f, 58f),
+            46f, Color.White, TextAlignment.MiddleLeft, outline: true);
+        button.Text = price;
+        button.IconRect = star.RectTransform;
+        button.ShakeIcon = true;
+        UIKit.Tint(button, star, caption, coin, price);
+        return button;
+    }
+}

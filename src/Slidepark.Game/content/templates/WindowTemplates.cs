@@ -1,0 +1,133 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>The windows of the interface root, each a card over a dark backdrop (the HUD and park menu excepted).</summary>
+internal static class WindowTemplates
+{
+    public static SettingsWindow SettingsWindow(EngineHost host, Transform parent)
+    {
+        var window = UIKit.Window<SettingsWindow>(host, parent, "SettingsWindow");
+        UIKit.Backdrop(host, window.Transform);
+        var card = CardWithTitle(host, window.Transform, "SETTINGS", new Vector2(880f, 800f), new Vector2(0f, 60f));
+        window.CloseButton = CloseButton(host, card.Transform);
+
+        window.SoundsOn = Sprite.IconOf(IconKind.SoundOn);
+        window.SoundsOff = Sprite.IconOf(IconKind.SoundOff);
+        window.VibroOn = Sprite.IconOf(IconKind.VibrationOn);
+        window.VibroOff = Sprite.IconOf(IconKind.VibrationOff);
+        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(-200f, -10f), UIStyle.Blue, IconKind.SoundOn, "SOUND");
+        window.VibroButton = Toggle(host, card.Transform, "VibroButton", new Vector2(200f, -10f), UIStyle.Purple, IconKind.VibrationOn, "VIBRATION");
+        return window;
+    }
+
+    public static LoadingWindow LoadingWindow(EngineHost host, Transform parent)
+    {
+        var window = UIKit.Window<LoadingWindow>(host, parent, "LoadingWindow", 0.2f);
+        UIKit.Backdrop(host, window.Transform, 0.75f);
+        var spinner = UIKit.Rect(host, window.Transform, "Loader", UIKit.Center, new Vector2(0f, 60f), new Vector2(170f, 170f));
+        var ring = spinner.SceneObject.AddComponent<Image>();
+        ring.Sprite = Sprite.Ring(22f);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0.72f;
+        ring.Color = Color.White;
+        UIKit.Label(host, window.Transform, "Text", "LOADING...", UIKit.Center, new Vector2(0f, -110f), new Vector2(600f, 90f),
+            UIStyle.LabelSize, Color.White, outline: true);
+        window.LoaderElement.RectTransform = spinner;
+        window.LoaderElement.CycleDuraration = 0.8f;
+        return window;
+    }
+
+    public static NewItemWindow NewItemWindow(EngineHost host, Transform parent)
+    {
+        var window = UIKit.Window<NewItemWindow>(host, parent, "NewItemWindow", 0.35f);
+        var t = window.Transform;
+        // no backdrop on the canvas: the model is drawn by the 3D pass, below the canvas; its stage dims the level
+        var ribbon = UIKit.Card(host, t, "Header", UIKit.TopCenter, new Vector2(0f, -300f), new Vector2(940f, 210f), UIStyle.Orange, 56f);
+        window.HeaderText = UIKit.Label(host, ribbon.Transform, "Text", "NEW SLIDE UNLOCKED!", UIKit.Center, Vector2.Zero,
+            new Vector2(860f, 180f), 68f, Color.White, outline: true);
+        window.HeaderText.WordWrap = true;
+        UIKit.Icon(host, ribbon.Transform, "StarLeft", IconKind.Star, new Vector2(0f, 1f), new Vector2(-40f, 50f), 120f);
+        UIKit.Icon(host, ribbon.Transform, "StarRight", IconKind.Star, new Vector2(1f, 1f), new Vector2(40f, 50f), 120f);
+
+        window.ItemContainer = UIKit.Rect(host, t, "ItemContainer", UIKit.Center, new Vector2(0f, 40f), new Vector2(620f, 620f));
+
+        window.ClaimButton = UIKit.Button<HyperCasualButton>(host, t, "ClaimButton", UIKit.BottomCenter, new Vector2(0f, 300f),
+            new Vector2(540f, 170f), UIStyle.Green, 56f);
+        var caption = UIKit.Label(host, window.ClaimButton.Transform, "Caption", "CLAIM", UIKit.Center, Vector2.Zero,
+            new Vector2(440f, 120f), UIStyle.TitleSize, Color.White, outline: true);
+        window.ClaimButton.Text = caption;
+        UIKit.Tint(window.ClaimButton, caption);
+        return window;
+    }
+
+    public static AquaparkMenu AquaparkMenu(EngineHost host, Transform parent)
+    {
+        var menu = UIKit.Window<AquaparkMenu>(host, parent, "AquaparkMenu", 0.25f);
+        menu.SettingsButton = UIKit.RoundIconButton<HyperCasualButton>(host, menu.Transform, "SettingsButton", UIKit.TopRight,
+            new Vector2(-32f, -30f), 116f, UIStyle.Card, IconKind.Gear, UIStyle.InkSoft);
+        menu.OfficeButton = UIKit.Button<HyperCasualButton>(host, menu.Transform, "OfficeButton", UIKit.BottomCenter,
+            new Vector2(0f, 70f), new Vector2(460f, 160f), UIStyle.Blue, 48f);
+        var star = UIKit.Icon(host, menu.OfficeButton.Transform, "Icon", IconKind.Star, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 96f);
+        var caption = UIKit.Label(host, menu.OfficeButton.Transform, "Caption", "OFFICE", new Vector2(0f, 0.5f), new Vector2(140f, 0f),
+            new Vector2(290f, 100f), UIStyle.TitleSize, Color.White, TextAlignment.MiddleLeft, outline: true);
+        menu.OfficeButton.Text = caption;
+        UIKit.Tint(menu.OfficeButton, star, caption);
+        menu.OfficeButton.SceneObject.SetActive(false);
+        return menu;
+    }
+
+    public static DrawWindow DrawWindow(EngineHost host, Transform parent)
+    {
+        var window = UIKit.Window<DrawWindow>(host, parent, "DrawWindow");
+        UIKit.Backdrop(host, window.Transform);
+        var card = CardWithTitle(host, window.Transform, "NAME YOUR PARK", new Vector2(940f, 1120f), new Vector2(0f, 40f));
+        var surface = UIKit.Rect(host, card.Transform, "Surface", UIKit.Center, new Vector2(0f, -40f), new Vector2(820f, 760f));
+        UIKit.Fill(surface, UIStyle.CardTint, 30f);
+        window.CloseButton = CloseButton(host, card.Transform);
+        return window;
+    }
+
+    public static UpgradesWindow UpgradesWindow(EngineHost host, Transform parent)
+    {
+        var window = UIKit.Window<UpgradesWindow>(host, parent, "UpgradesWindow");
+        UIKit.Backdrop(host, window.Transform);
+        var card = CardWithTitle(host, window.Transform, "UPGRADES", new Vector2(940f, 1300f), new Vector2(0f, 20f));
+        var list = UIKit.Rect(host, card.Transform, "List", UIKit.Center, new Vector2(0f, -60f), new Vector2(840f, 1060f));
+        UIKit.Fill(list, UIStyle.CardTint, 30f);
+        window.CloseButton = CloseButton(host, card.Transform);
+        return window;
+    }
+
+    private static Image CardWithTitle(EngineHost host, Transform parent, string title, Vector2 size, Vector2 position)
+    {
+        var card = UIKit.Card(host, parent, "Card", UIKit.Center, position, size);
+        var band = UIKit.Rect(host, card.Transform, "TitleBand", UIKit.TopCenter, Vector2.Zero, new Vector2(size.X, 150f));
+        UIKit.Fill(band, UIStyle.Blue, UIStyle.CardRadius).RaycastTarget = false;
+        // square off the band's lower corners so it meets the card's body in a straight line
+        var lower = UIKit.Rect(host, band.Transform, "Lower", UIKit.BottomCenter, Vector2.Zero, new Vector2(size.X, UIStyle.CardRadius));
+        UIKit.Fill(lower, UIStyle.Blue).RaycastTarget = false;
+        UIKit.Label(host, band.Transform, "Title", title, UIKit.Center, new Vector2(0f, 4f), new Vector2(size.X - 220f, 110f),
+            UIStyle.TitleSize, Color.White, outline: true);
+        return card;
+    }
+
+    private static HyperCasualButton CloseButton(EngineHost host, Transform card) =>
+        UIKit.RoundIconButton<HyperCasualButton>(host, card, "CloseButton", UIKit.TopRight, new Vector2(30f, 30f), 124f,
+            UIStyle.Pink, IconKind.Cross);
+
+    private static SettingsCasualButton Toggle(EngineHost host, Transform card, string name, Vector2 position, Color color,
+        IconKind icon, string caption)
+    {
+        var button = UIKit.RoundIconButton<SettingsCasualButton>(host, card, name, UIKit.Center, position, 240f, color, icon);
+        button.IconField = button.IconRect!.SceneObject.GetComponent<Image>();
+        var label = UIKit.Label(host, card, name + "Label", caption, UIKit.Center, position + new Vector2(0f, -190f),
+            new Vector2(340f, 80f), UIStyle.LabelSize, UIStyle.Ink);
+        _ = label;
+        return button;
+    }
+}
