@@ -18,6 +18,7 @@ public sealed class NewItemWindow : UIWindow
     private float itemScaleOverride = -1f;
     private Transform? stage;
     private MeshRenderer? backdrop;
+    private MeshRenderer? halo;
 
     /// <summary>Where the model shows, in the window's layout.</summary>
     public RectTransform ItemContainer { get; set; } = null!;
@@ -34,6 +35,9 @@ public sealed class NewItemWindow : UIWindow
 
     /// <summary>How far in front of the camera the stage stands.</summary>
     public float StageDepth { get; set; } = 6f;
+
+    /// <summary>Degrees the model's vertical axis leans towards the camera.</summary>
+    public float StageTilt { get; set; } = 30f;
 
     /// <summary>Alpha of the dark backdrop behind the model when the window is fully open.</summary>
     public float BackdropAlpha { get; set; } = 0.55f;
@@ -140,6 +144,7 @@ public sealed class NewItemWindow : UIWindow
             root.SetActive(SceneObject.ActiveInHierarchy);
             stage = root.Transform;
             backdrop = CreateBackdrop(stage);
+            halo = CreateHalo(stage);
             PlaceStage(force: true);
             return stage;
         }
@@ -152,6 +157,24 @@ public sealed class NewItemWindow : UIWindow
         pane.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(1f, 1f, 0.01f)).ToMesh("Backdrop");
         var renderer = pane.AddComponent<MeshRenderer>();
         renderer.Material = new Material("Backdrop", new Color(0.05f, 0.1f, 0.2f, BackdropAlpha)) { Transparent = true };
+        renderer.CastShadows = false;
+        renderer.ReceiveShadows = false;
+        return renderer;
+    }
+
+    /// <summary>A soft light disc behind the model.</summary>
+    private MeshRenderer CreateHalo(Transform parent)
+    {
+        var disc = new SceneObject(Host, "Halo", parent);
+        var mesh = new MeshBuilder().AddCylinder(0.5f, 0.01f, 48, true,
+            Matrix4x4.CreateRotationX(MathF.PI / 2f)).ToMesh("Halo");
+        disc.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = disc.AddComponent<MeshRenderer>();
+        renderer.Material = new Material("Halo", new Color(1f, 0.84f, 0.3f, 0.8f))
+        {
+            Transparent = true,
+            Emission = new Color(0.6f, 0.45f, 0.1f),
+        };
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;
         return renderer;
@@ -174,9 +197,19 @@ public sealed class NewItemWindow : UIWindow
         float perCanvasUnit = camera.ScreenSize.Y > 0f ? worldHeight / camera.ScreenSize.Y * letterbox.Scale : 0.001f;
 
         stage.Position = camera.ScreenToWorldPoint(new Vector3(screen, StageDepth));
-        stage.Rotation = camera.Transform.Rotation;
+        // tipped towards the camera, so the piece is seen from above as it turns
+        stage.Rotation = camera.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, StageTilt * MathF.PI / 180f);
         stage.LocalScale = new Vector3(perCanvasUnit);
 
+        if (halo is not null && Exists(halo))
+        {
+            // behind the model, facing the camera, the size of the container
+            var h = halo.Transform;
+            h.Rotation = camera.Transform.Rotation;
+            h.Position = stage.Position + camera.Transform.Forward * (StageDepth * 0.25f);
+            h.LocalScale = new Vector3(ItemContainer.Rect.Width * 1.25f, ItemContainer.Rect.Width * 1.25f, 1f);
+            if (halo.Material is { } hm) hm.Color = hm.Color.WithAlpha(0.8f * CanvasGroup.Alpha);
+        }
         if (backdrop is not null && Exists(backdrop))
         {
             var t = backdrop.Transform;

@@ -128,17 +128,19 @@ internal static class HudTemplate
         UIKit.Circle(socket, Color.White.WithAlpha(0.25f)).RaycastTarget = false;
         var icon = UIKit.Icon(host, socket.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 72f);
 
-        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -78f), new Vector2(300f, 64f),
-            UIStyle.LabelSize, Color.White, TextAlignment.MiddleLeft, outline: true);
-        var level = UIKit.Label(host, b, "Level", "lvl 1", UIKit.TopLeft, new Vector2(178f, -138f), new Vector2(150f, 48f),
-            UIStyle.SmallSize, Color.White.WithAlpha(0.9f), TextAlignment.MiddleLeft);
+        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -76f), new Vector2(230f, 60f),
+            48f, Color.White, TextAlignment.MiddleLeft, outline: true);
+        var levelPill = UIKit.Rect(host, b, "LevelBadge", UIKit.TopRight, new Vector2(-18f, -80f), new Vector2(96f, 52f));
+        UIKit.Fill(levelPill, Color.White.WithAlpha(0.3f), 26f).RaycastTarget = false;
+        var level = UIKit.Label(host, levelPill.Transform, "Level", "lvl 1", UIKit.Center, Vector2.Zero, new Vector2(88f, 46f),
+            34f, Color.White, TextAlignment.MiddleCenter);
 
-        var pricePill = UIKit.Rect(host, b, "Price", UIKit.BottomRight, new Vector2(-18f, 18f), new Vector2(250f, 82f));
+        var pricePill = UIKit.Rect(host, b, "Price", UIKit.BottomLeft, new Vector2(176f, 20f), new Vector2(306f, 86f));
         var priceBg = UIKit.Fill(pricePill, dark, 41f);
         var priceView = pricePill.SceneObject.AddComponent<CurrencyView>();
         priceView.Icon = UIKit.Icon(host, pricePill.Transform, "Coin", IconKind.Coin, MiddleLeft, new Vector2(8f, 0f), 66f);
-        priceView.TextField = UIKit.Label(host, pricePill.Transform, "Amount", "0", MiddleLeft, new Vector2(82f, 0f),
-            new Vector2(156f, 70f), 54f, Color.White, TextAlignment.MiddleLeft, outline: true);
+        priceView.TextField = UIKit.Label(host, pricePill.Transform, "Amount", "0", MiddleLeft, new Vector2(84f, 0f),
+            new Vector2(206f, 72f), 58f, Color.White, TextAlignment.MiddleCenter, outline: true);
 
         button.ProgressBar = bar;
         button.PriceView = priceView;

@@ -12,15 +12,15 @@ internal static class WindowTemplates
     {
         var window = UIKit.Window<SettingsWindow>(host, parent, "SettingsWindow");
         UIKit.Backdrop(host, window.Transform);
-        var card = CardWithTitle(host, window.Transform, "SETTINGS", new Vector2(880f, 800f), new Vector2(0f, 60f));
+        var card = CardWithTitle(host, window.Transform, "SETTINGS", new Vector2(880f, 700f), new Vector2(0f, 60f));
         window.CloseButton = CloseButton(host, card.Transform);
 
         window.SoundsOn = Sprite.IconOf(IconKind.SoundOn);
         window.SoundsOff = Sprite.IconOf(IconKind.SoundOff);
         window.VibroOn = Sprite.IconOf(IconKind.VibrationOn);
         window.VibroOff = Sprite.IconOf(IconKind.VibrationOff);
-        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(-200f, -10f), UIStyle.Blue, IconKind.SoundOn, "SOUND");
-        window.VibroButton = Toggle(host, card.Transform, "VibroButton", new Vector2(200f, -10f), UIStyle.Purple, IconKind.VibrationOn, "VIBRATION");
+        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(-200f, 0f), UIStyle.Blue, IconKind.SoundOn, "SOUND");
+        window.VibroButton = Toggle(host, card.Transform, "VibroButton", new Vector2(200f, 0f), UIStyle.Purple, IconKind.VibrationOn, "VIBRATION");
         return window;
     }
 
@@ -125,9 +125,8 @@ internal static class WindowTemplates
     {
         var button = UIKit.RoundIconButton<SettingsCasualButton>(host, card, name, UIKit.Center, position, 240f, color, icon);
         button.IconField = button.IconRect!.SceneObject.GetComponent<Image>();
-        var label = UIKit.Label(host, card, name + "Label", caption, UIKit.Center, position + new Vector2(0f, -190f),
+        UIKit.Label(host, card, name + "Label", caption, UIKit.Center, position + new Vector2(0f, -185f),
             new Vector2(340f, 80f), UIStyle.LabelSize, UIStyle.Ink);
-        _ = label;
         return button;
     }
 }
