@@ -35,6 +35,9 @@ public static class UITemplate
         UIKit.Label(host, banner.Transform, "Text", "AD", UIKit.Center, Vector2.Zero, new Vector2(400f, 100f),
             UIStyle.SmallSize, UIStyle.InkSoft);
 
+        // last, so it draws over everything and is hit first
+        DeveloperMenuTemplate.Build(host, root.Transform);
+
         var ui = root.AddComponent<UI>();
         ui.Canvas = canvas;
         ui.Content = content;

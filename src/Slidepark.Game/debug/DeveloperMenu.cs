@@ -1,0 +1,128 @@
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// A menu for testers and scripted checks, hidden from players: it adds gold and gems, loads any authored
+/// level through the level-loading state, clears the saves, marks the onboarding tutorial completed (so
+/// that saving works before the tutorial exists) and switches an on-screen frame counter.
+/// </summary>
+public sealed class DeveloperMenu : Component
+{
+    public const ulong GoldStep = 10_000;
+    public const ulong GemsStep = 100;
+
+    private bool wasHeld;
+
+    /// <summary>The panel shown while the menu is open.</summary>
+    public RectTransform Panel { get; set; } = null!;
+
+    public FrameCounter FrameCounter { get; set; } = null!;
+
+    public HyperCasualButton AddGoldButton { get; set; } = null!;
+    public HyperCasualButton AddGemsButton { get; set; } = null!;
+    public HyperCasualButton ClearSavesButton { get; set; } = null!;
+    public HyperCasualButton TutorialButton { get; set; } = null!;
+    public HyperCasualButton FrameCounterButton { get; set; } = null!;
+    public HyperCasualButton CloseButton { get; set; } = null!;
+
+    /// <summary>One button per authored level, level 1 first; those beyond the shipped levels are hidden.</summary>
+    public HyperCasualButton[] LevelButtons { get; set; } = [];
+
+    /// <summary>A line telling what the last action did.</summary>
+    public Text? Status { get; set; }
+
+    public bool IsOpen => Panel.SceneObject.ActiveSelf;
+
+    public void Open()
+    {
+        int levels = Find<ILevelsGenerator>()?.StartingLevelTemplatesCount ?? 0;
+        for (int i = 0; i < LevelButtons.Length; i++) LevelButtons[i].SceneObject.SetActive(i < levels);
+        Panel.SceneObject.SetActive(true);
+        SetStatus("");
+    }
+
+    public void Close() => Panel.SceneObject.SetActive(false);
+
+    public void AddGold()
+    {
+        if (Find<ICurrencyController>() is not { } currencies) return;
+        currencies.Gold.Add(GoldStep);
+        SetStatus($"+{GoldStep} gold");
+    }
+
+    public void AddGems()
+    {
+        if (Find<ICurrencyController>() is not { } currencies) return;
+        currencies.Gems.Add(GemsStep);
+        SetStatus($"+{GemsStep} gems");
+    }
+
+    /// <summary>Loads authored level <paramref name="levelNumber"/> (1-based) the way the game does.</summary>
+    public void LoadLevel(int levelNumber)
+    {
+        if (Find<GameStateMachine>() is not { } states) return;
+        Close();
+        states.GetState<LevelLoadingState>().SetLevelNumberToLoad(levelNumber);
+        states.Enter<LevelLoadingState>();
+    }
+
+    public void ClearSaves()
+    {
+        Find<SaveLoadManager>()?.ClearAllSaves();
+        SetStatus("Saves cleared");
+    }
+
+    public void MarkTutorialCompleted()
+    {
+        if (Find<IPlayerProgressManager>()?.PlayerProgress is not { } progress) return;
+        progress.IsTutorialCompleted = true;
+        SetStatus("Tutorial completed: saving is on");
+    }
+
+    public void ToggleFrameCounter() => FrameCounter.SceneObject.SetActive(!FrameCounter.SceneObject.ActiveSelf);
+
+    protected override void Awake()
+    {
+        AddGoldButton.OnClickUp += AddGold;
+        AddGemsButton.OnClickUp += AddGems;
+        ClearSavesButton.OnClickUp += ClearSaves;
+        TutorialButton.OnClickUp += MarkTutorialCompleted;
+        FrameCounterButton.OnClickUp += ToggleFrameCounter;
+        CloseButton.OnClickUp += Close;
+        for (int i = 0; i < LevelButtons.Length; i++)
+        {
+            int number = i + 1;
+            LevelButtons[i].OnClickUp += () => LoadLevel(number);
+        }
+        Close();
+        FrameCounter.SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        // one toggle per gesture, however long it is held
+        bool held = DeveloperGesture.IsHeld(Host.Input, Host.Canvases.ScreenSize);
+        if (held && !wasHeld)
+        {
+            if (IsOpen) Close();
+            else Open();
+        }
+        wasHeld = held;
+    }
+
+    private void SetStatus(string text)
+    {
+        if (Status is not null) Status.Value = text;
+    }
+
+    private static T? Find<T>() where T : class
+    {
+        var services = ServicesLocator.Instance;
+        if (services is null) return null;
+        foreach (var service in services.Services)
+            if (service is T found) return found;
+        return null;
+    }
+}
