@@ -49,20 +49,36 @@ public sealed class LevelLoopState : IState
     {
         var level = levelsGenerator.CurrentLevel;
         if (EngineObject.Exists(level)) level.Initialize();
+        uiFactory.UI?.ShowHUD();
         playerController.Enable();
         cameraManager.SelectLevelCamera();
         graphicsManager.SetShadowDistance(ShadowDistance);
         updateProvider.OnUpdate -= OnUpdate;
         updateProvider.OnUpdate += OnUpdate;
+        if (uiFactory.UI is { } ui)
+        {
+            ui.HUD.OnSettingsButtonClicked += ui.ShowSettingsWindow;
+            ui.SettingsWindow.OnCloseButtonClicked += ui.ShowHUD;
+        }
         OnLevelStateStarted?.Invoke(level);
     }
 
-    public void Exit() => updateProvider.OnUpdate -= OnUpdate;
+    public void Exit()
+    {
+        updateProvider.OnUpdate -= OnUpdate;
+        if (uiFactory.UI is { } ui)
+        {
+            ui.HUD.OnSettingsButtonClicked -= ui.ShowSettingsWindow;
+            ui.SettingsWindow.OnCloseButtonClicked -= ui.ShowHUD;
+        }
+    }
 
     // a press that begins on the scene is a tap on the park
     private void OnUpdate()
     {
-        if (inputController.GetPointerDownOnScene) vibrationController.TriggerLightImpact();
+        if (!inputController.GetPointerDownOnScene) return;
+        uiFactory.UI?.HUD.TapMeter.Add();
+        vibrationController.TriggerLightImpact();
     }
 
     /// <summary>Saves the level and loads the next one, opening it first when it is the newest (the developer menu calls this too).</summary>
