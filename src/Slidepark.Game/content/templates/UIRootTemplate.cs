@@ -1,18 +1,54 @@
+using System.Numerics;
+using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
-/// <summary>The UI root: a screen canvas at the reference size holding the interface.</summary>
+/// <summary>
+/// The interface root: a portrait canvas holding the HUD and every window, created once by the UI factory.
+/// Later children draw on top, so the HUD comes first and the popups after it.
+/// </summary>
 public static class UIRootTemplate
 {
-    public static readonly Template<UI> Template = new("UI", (host, parent) =>
+    public static readonly Template<UI> Template = new("UI", Build);
+
+    private static UI Build(EngineHost host, Transform? parent)
     {
         var root = new SceneObject(host, "UI", parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.RectTransform.SizeDelta = CanvasSystem.ReferenceSize;
+        canvas.SortOrder = 10;
+        var content = UIKit.Stretch(host, root.Transform, "Content");
+
+        var hud = HudTemplate.Build(host, content.Transform);
+        var menu = WindowTemplates.AquaparkMenu(host, content.Transform);
+        var draw = WindowTemplates.DrawWindow(host, content.Transform);
+        var upgrades = WindowTemplates.UpgradesWindow(host, content.Transform);
+        var newItem = WindowTemplates.NewItemWindow(host, content.Transform);
+        var settings = WindowTemplates.SettingsWindow(host, content.Transform);
+        WindowTemplates.LoadingWindow(host, content.Transform);
+
+        var banner = UIKit.Rect(host, root.Transform, "Banner", UIKit.BottomCenter, Vector2.Zero, new Vector2(1080f, 150f));
+        UIKit.Fill(banner, UIStyle.CardTint);
+        UIKit.Label(host, banner.Transform, "Text", "AD", UIKit.Center, Vector2.Zero, new Vector2(400f, 100f),
+            UIStyle.SmallSize, UIStyle.InkSoft);
+
+        // last, so it draws over everything and is hit first
+        DeveloperMenuTemplate.Build(host, root.Transform);
+
         var ui = root.AddComponent<UI>();
         ui.Canvas = canvas;
+        ui.Content = content;
+        ui.HUD = hud;
+        ui.AquaparkMenu = menu;
+        ui.DrawWindow = draw;
+        ui.UpgradesWindow = upgrades;
+        ui.NewItemWindow = newItem;
+        ui.SettingsWindow = settings;
+        ui.Banner = banner;
+        ui.ShowBannerOnStart = false;
+        ui.BannerOffset = 150f;
         return ui;
-    });
+    }
 }
