@@ -40,9 +40,9 @@ public sealed class SlideparkGame
     /// </summary>
     public static SlideparkGame Boot(EngineHost host, GameOptions options)
     {
-        string folder = Path.GetFullPath(options.SaveFolder);
+        string folder = System.IO.Path.GetFullPath(options.SaveFolder);
         Directory.CreateDirectory(folder);
-        if (options.WriteLogFile) host.Log.OpenFile(Path.Combine(folder, LogFileName));
+        if (options.WriteLogFile) host.Log.OpenFile(System.IO.Path.Combine(folder, LogFileName));
 
         var content = options.ReadContentFile is { } read ? GameContent.Load(host, read) : GameContent.Load(host);
         var saveFile = new SaveFile(folder, host.Log);

@@ -31,6 +31,9 @@ public sealed class Level : Component
     /// <summary>The towers' upgrades, in tower order, handed over by the idle adapter.</summary>
     public IReadOnlyList<IdleSystem.Upgrade> SpawnerUpgrades { get; private set; } = [];
 
+    /// <summary>Owner of the level's tracks, one per tower.</summary>
+    public SlidesBuilder SlidesBuilder { get; private set; } = null!;
+
     /// <summary>Where new board items appear (gift boxes stand here).</summary>
     public Transform? ItemsSpawnPoint { get; private set; }
 
@@ -59,6 +62,9 @@ public sealed class Level : Component
         SellAreaPoints = sellAreas;
     }
 
+    /// <summary>Set by the level template: the owner of the tracks.</summary>
+    public void SetupTracks(SlidesBuilder slidesBuilder) => SlidesBuilder = slidesBuilder;
+
     protected override void Awake()
     {
         // a level made from its template fetches its services from the running game's registry
@@ -78,6 +84,7 @@ public sealed class Level : Component
             effectsFactory, uiFactory, tutorialManager, saveStore);
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
+        SlidesBuilder.Construct(this, vibrationController);
         isConstructed = true;
     }
 
@@ -118,16 +125,14 @@ public sealed class Level : Component
     private void OnItemPicked(Item _) => RebuildTracks(checkForPicked: true);
 
     /// <summary>Rebuilds every track from the board; with <paramref name="checkForPicked"/> the held piece counts as absent.</summary>
-    private void RebuildTracks(bool checkForPicked)
-    {
-        _ = checkForPicked;
-    }
+    private void RebuildTracks(bool checkForPicked) => SlidesBuilder.StartBuild(checkForPicked);
 
     /// <summary>Prepares the level for play; run on every entry into the level loop.</summary>
     public void Initialize()
     {
         MergeSystem.Initialize();
         idleSystem.Initialize(this, Data.Upgrades);
+        SlidesBuilder.Initialize(this);
         Load();
         RebuildTracks(checkForPicked: false);
         MergeSystem.Grid.InitializeGifts();

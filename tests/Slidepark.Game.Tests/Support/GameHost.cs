@@ -25,7 +25,7 @@ public sealed class GameHost : IDisposable
         Func<string, string>? readContentFile = null)
     {
         ownsFolder = saveFolder is null;
-        SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        SaveFolder = saveFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(SaveFolder);
         var log = new Log { WriteToConsole = false };
         log.LineWritten += line =>
@@ -56,7 +56,7 @@ public sealed class GameHost : IDisposable
     public LevelsGeneratorAssets Levels => (LevelsGeneratorAssets)Get<ILevelsGenerator>();
     public ICurrencyController Currencies => Get<ICurrencyController>();
     public TutorialManager Tutorial => (TutorialManager)Get<ITutorialManager>();
-    public string SaveFilePath => Path.Combine(SaveFolder, "save.json");
+    public string SaveFilePath => System.IO.Path.Combine(SaveFolder, "save.json");
 
     public IReadOnlyList<LogLine> Lines
     {

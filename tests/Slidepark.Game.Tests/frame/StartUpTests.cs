@@ -25,7 +25,7 @@ public class StartUpTests
         var started = Assert.Single(game.Sdk.Events);
         Assert.Equal(new AnalyticsEvent("level_started", 1, started.Frame, started.TimeUtc), started);
         Assert.Single(game.Messages(), m => m == "NotifyLevelStarted");
-        Assert.Single(File.ReadAllLines(Path.Combine(game.SaveFolder, PublisherSdk.AnalyticsFileName)));
+        Assert.Single(File.ReadAllLines(System.IO.Path.Combine(game.SaveFolder, PublisherSdk.AnalyticsFileName)));
         Assert.Empty(game.Messages(LogLevel.Error));
     }
 }

@@ -48,6 +48,8 @@ public static class LevelTemplate
         PoolTemplate.Build(host, root.Transform, layout.Pool);
         var grid = BoardTemplate.Build(host, root.Transform, layout);
 
+        var slidesBuilder = BuildTracks(host, root.Transform, layout, grid);
+
         var mergeObject = new SceneObject(host, "Merge System", root.Transform);
         var mergeSystem = mergeObject.AddComponent<MergeSystem>();
         mergeSystem.Setup(grid);
@@ -67,7 +69,23 @@ public static class LevelTemplate
 
         level.VirtualCamera = LevelCameraTemplate.Build(host, root.Transform, layout.Camera);
         level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas);
+        level.SetupTracks(slidesBuilder);
         return level;
+    }
+
+    // One track per tower, in tower order, each over its section of the board.
+    private static SlidesBuilder BuildTracks(EngineHost host, Transform parent, LevelLayout layout, Grid grid)
+    {
+        var o = new SceneObject(host, "Slides Builder", parent);
+        var builder = o.AddComponent<SlidesBuilder>();
+        var paths = new Path[layout.Towers.Count];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            var track = layout.Towers[i].Track;
+            paths[i] = TrackTemplate.Build(host, o.Transform, $"Path {i}", track, track.Cells.Select(grid.GetCell).ToArray());
+        }
+        builder.Setup(grid, paths);
+        return builder;
     }
 
     private static Transform Point(EngineHost host, Transform parent, string name, Vector3 position)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Assets;
+using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
@@ -8,68 +9,75 @@ using Slidepark.Engine.Splines;
 namespace Slidepark.Game;
 
 /// <summary>
-/// The slide pieces, one straight and one corner template per level ("pieces/straight1", "pieces/corner1",
-/// ...): a glossy trough coloured by level with the level number above it.
+/// The slide pieces of the board, one template per family and level: "pieces/straight{n}" and
+/// "pieces/corner{n}". A piece is a trough coloured by its level with the level number on a badge; its
+/// segment (and the trough drawn along it) turns on its own transform under the piece.
 /// </summary>
 public static class PieceTemplates
 {
+    /// <summary>Levels with their own template; the level files list this many per family.</summary>
     public const int Levels = 8;
 
-    private static readonly Color[] LevelColors =
-    [
-        Color.FromHex("#FF7A6B"), Color.FromHex("#FFC53D"), Color.FromHex("#4CD98A"), Color.FromHex("#4DA6FF"),
-        Color.FromHex("#8B7BFF"), Color.FromHex("#FF6FB5"), Color.FromHex("#FF9F43"), Color.FromHex("#2ED1C7"),
-    ];
+    public const string StraightPrefix = "pieces/straight";
+    public const string CornerPrefix = "pieces/corner";
 
-    private static readonly TroughProfile Profile = new() { Width = 1.2f, Depth = 0.45f, WallThickness = 0.12f, CornerRadius = 0.35f };
+    public static string StraightId(int level) => StraightPrefix + level;
+    public static string CornerId(int level) => CornerPrefix + level;
 
-    private static readonly Mesh StraightMesh = Trough(corner: false);
-    private static readonly Mesh CornerMesh = Trough(corner: true);
-
-    public static string StraightId(int level) => $"pieces/straight{level}";
-    public static string CornerId(int level) => $"pieces/corner{level}";
-
+    /// <summary>Registers both families; a registry that has them already is left as it is.</summary>
     public static void Register(AssetRegistry assets)
     {
         for (int level = 1; level <= Levels; level++)
         {
-            assets.Register(StraightId(level), Create<Slide>(StraightId(level), level, StraightMesh));
-            assets.Register(CornerId(level), Create<CornerSlide>(CornerId(level), level, CornerMesh));
+            if (!assets.Contains(new AssetReference(StraightId(level)))) assets.Register(StraightId(level), Straight(level));
+            if (!assets.Contains(new AssetReference(CornerId(level)))) assets.Register(CornerId(level), Corner(level));
         }
     }
 
-    private static Template<Item> Create<T>(string id, int level, Mesh mesh) where T : Item, new()
-    {
-        var material = new Material(id, LevelColors[level - 1]) { Specular = true, Glossiness = 0.85f };
-        return new Template<Item>(id, (host, parent) =>
-        {
-            var root = new SceneObject(host, id, parent);
-            var model = Look.Part(host, root.Transform, "Model", mesh, material, Vector3.Zero);
-            var label = new SceneObject(host, "Level", root.Transform);
-            label.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-            label.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            var text = label.AddComponent<TextMesh3D>();
-            text.Size = 0.8f;
-            var item = root.AddComponent<T>();
-            item.SetupView(model, text);
-            item.SetLevel(level);
-            return item;
-        });
-    }
+    public static Template<Item> Straight(int level) =>
+        new(StraightId(level), (host, parent) => Build<Slide>(host, parent, $"Straight Slide {level}", level,
+            PieceLook.StraightPoints(), PieceLook.StraightTrough));
 
-    private static Mesh Trough(bool corner)
+    public static Template<Item> Corner(int level) =>
+        new(CornerId(level), (host, parent) => Build<CornerSlide>(host, parent, $"Corner Slide {level}", level,
+            PieceLook.CornerPoints(), PieceLook.CornerTrough));
+
+    private static T Build<T>(EngineHost host, Transform? parent, string name, int level, SplinePoint[] points, Mesh trough)
+        where T : Slide, new()
     {
-        var spline = new Spline();
-        if (corner)
-        {
-            spline.AddPoint(new SplinePoint(new Vector3(0f, 0f, -1f), Vector3.Zero, new Vector3(0f, 0f, 0.55f)));
-            spline.AddPoint(new SplinePoint(new Vector3(1f, 0f, 0f), new Vector3(-0.55f, 0f, 0f), Vector3.Zero));
-        }
-        else
-        {
-            spline.AddPoint(new SplinePoint(new Vector3(0f, 0f, -1f)));
-            spline.AddPoint(new SplinePoint(new Vector3(0f, 0f, 1f)));
-        }
-        return new MeshBuilder().AddTrough(spline, corner ? 10 : 2, Profile).ToMesh(corner ? "Corner" : "Straight");
+        var root = new SceneObject(host, name, parent) { Layer = MergeSystem.ItemLayer };
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.8f, 0.6f, 1.8f);
+        collider.Center = new Vector3(0f, 0.3f, 0f);
+
+        var segment = new SceneObject(host, "Segment", root.Transform);
+        var spline = segment.AddComponent<SplineComputer>();
+        spline.SetPoints(points, SplineSpace.Local);
+
+        var model = new SceneObject(host, "Model", segment.Transform);
+        model.AddComponent<MeshFilter>().Mesh = trough;
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = PieceLook.TroughMaterial(level);
+
+        // the badge does not turn with the segment, so the number always reads the same way up
+        var label = new SceneObject(host, "Label", root.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + PieceLook.Trough.Depth + 0.1f, 0f);
+        var badge = new SceneObject(host, "Badge", label.Transform);
+        badge.AddComponent<MeshFilter>().Mesh = PieceLook.Badge;
+        var badgeRenderer = badge.AddComponent<MeshRenderer>();
+        badgeRenderer.SharedMaterial = PieceLook.BadgeMaterial;
+        badgeRenderer.CastShadows = false;
+        var textObject = new SceneObject(host, "Level Text", label.Transform);
+        textObject.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        textObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var text = textObject.AddComponent<TextMesh3D>();
+        text.Size = 0.42f;
+        text.Color = PieceLook.LevelColor(level);
+        text.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var slide = root.AddComponent<T>();
+        slide.SetupView(renderer, text);
+        slide.SetupSlide([spline], collider);
+        return slide;
     }
 }

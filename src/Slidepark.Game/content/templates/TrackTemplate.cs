@@ -1,0 +1,80 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Splines;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// Builds a track at its entrance on the board's edge: the spline the pieces are copied into with its water,
+/// the waterfall, the point visitors start from and the warning sign of a track that cannot start.
+/// </summary>
+public static class TrackTemplate
+{
+    public static Path Build(EngineHost host, Transform parent, string name, TrackLayout layout, Cell[] cells)
+    {
+        var root = new SceneObject(host, name, parent);
+        root.Transform.Position = layout.Entrance;
+        root.Transform.Rotation = Transform.LookRotation(layout.Forward, Vector3.UnitY);
+
+        // the spline and its water live at the level's origin: their points are world points
+        var trackObject = new SceneObject(host, "Track", root.Transform);
+        trackObject.Transform.Position = Vector3.Zero;
+        trackObject.Transform.Rotation = Quaternion.Identity;
+        var spline = trackObject.AddComponent<SplineComputer>();
+        var water = trackObject.AddComponent<SplineMesh>();
+        var channel = water.GetChannel(0);
+        channel.Shape = SplineMeshShape.Ribbon;
+        channel.Width = TrackLook.WaterWidth;
+        channel.Height = TrackLook.WaterLift;
+        var waterRenderer = trackObject.AddComponent<MeshRenderer>();
+        var waterMaterial = TrackLook.Water($"{name} water");
+        waterRenderer.Material = waterMaterial;
+        waterRenderer.CastShadows = false;
+        trackObject.AddComponent<WaterFlow>().Material = waterMaterial;
+
+        var initialPoint = new SceneObject(host, "Initial Point", root.Transform);
+        initialPoint.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight, 0f);
+
+        var waterfall = BuildWaterfall(host, root.Transform, waterMaterial);
+        var sign = BuildWarningSign(host, root.Transform);
+
+        var path = root.AddComponent<Path>();
+        path.Setup(cells, spline, water, waterfall, initialPoint.Transform, sign);
+        return path;
+    }
+
+    private static Transform BuildWaterfall(EngineHost host, Transform parent, Material water)
+    {
+        var o = new SceneObject(host, "Waterfall", parent);
+        var sheet = Look.Part(host, o.Transform, "Sheet", TrackLook.WaterfallSheet, water, Vector3.Zero, castShadows: false);
+        sheet.ReceiveShadows = false;
+        var foam = new Material("Foam", TrackLook.FoamColor.WithAlpha(0.7f)) { Transparent = true, Glossiness = 0.3f };
+        Look.Part(host, o.Transform, "Splash", TrackLook.Splash, foam, new Vector3(0f, -1.6f, 0.72f), new Vector3(1f, 1f, 0.8f), castShadows: false);
+        return o.Transform;
+    }
+
+    // Stands beside the entrance facing the camera; hidden (scale 0) until the track cannot start.
+    private static Transform BuildWarningSign(EngineHost host, Transform parent)
+    {
+        var o = new SceneObject(host, "Warning Sign", parent);
+        o.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + 0.05f, 0.35f);
+        o.Transform.Rotation = Quaternion.Identity;
+        o.Transform.LocalScale = Vector3.Zero;
+        var post = Look.Opaque("SignPost", Color.FromBytes(240, 244, 248), 0.3f);
+        Look.Part(host, o.Transform, "Post", TrackLook.SignPost, post, new Vector3(0f, 1.6f, 0.2f));
+        var board = new SceneObject(host, "Board", o.Transform);
+        board.Transform.LocalPosition = new Vector3(0f, 4.1f, 0f);
+        Look.Part(host, board.Transform, "Rim", TrackLook.SignBoard, Look.Opaque("SignRed", TrackLook.SignRed, 0.5f), Vector3.Zero);
+        Look.Part(host, board.Transform, "Face", TrackLook.SignFace, Look.Opaque("SignYellow", TrackLook.SignYellow, 0.5f), new Vector3(0f, 0f, -0.05f));
+        var mark = new SceneObject(host, "Mark", board.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, -0.05f, -0.08f);
+        var text = mark.AddComponent<TextMesh3D>();
+        text.Text = "!";
+        text.Size = 1.7f;
+        text.Color = Color.FromBytes(60, 40, 30);
+        o.SetActive(false);
+        return o.Transform;
+    }
+}

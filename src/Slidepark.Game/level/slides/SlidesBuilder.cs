@@ -1,0 +1,43 @@
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>Owns a level's tracks and rebuilds all of them when the board changes.</summary>
+public sealed class SlidesBuilder : Component
+{
+    private Path[] paths = [];
+    private Grid? mergeSystemGrid;
+    private IVibrationController? vibrationController;
+
+    public IReadOnlyList<Path> Paths => paths;
+    public Grid? Grid => mergeSystemGrid;
+    public Level? Level { get; private set; }
+
+    /// <summary>Given to the tracks' finishes, which buzz when they pay.</summary>
+    public IVibrationController? VibrationController => vibrationController;
+
+    /// <summary>Set by the level template.</summary>
+    public void Setup(Grid grid, Path[] tracks)
+    {
+        mergeSystemGrid = grid;
+        paths = tracks;
+    }
+
+    public void Construct(Level level, IVibrationController vibrationController)
+    {
+        Level = level;
+        this.vibrationController = vibrationController;
+    }
+
+    public void Initialize(Level level)
+    {
+        Level = level;
+        foreach (var path in paths) path.Initialize(this);
+    }
+
+    /// <summary>Rebuilds every track in order; <paramref name="onCompleted"/> is not called.</summary>
+    public void StartBuild(bool checkForPicked, Action? onCompleted = null)
+    {
+        foreach (var path in paths) path.StartPathBuild(checkForPicked);
+    }
+}
