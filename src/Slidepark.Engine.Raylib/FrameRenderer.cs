@@ -87,12 +87,14 @@ internal sealed class FrameRenderer : IDisposable
         canvas.BeginWorld(viewMatrix, projection, pixelsPerUnitAtOne, eye);
         float strength = sun?.ShadowStrength ?? 0.5f;
         foreach (var (point, radius) in shadows) canvas.Shadow(point, radius, strength);
-        foreach (var text in registry.Texts)
-            if (text.IsActiveAndEnabled && layers.Contains(text.SceneObject.Layer)) canvas.Text3D(text, view.Rotation);
+        var texts = registry.Texts;
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i].IsActiveAndEnabled && layers.Contains(texts[i].SceneObject.Layer)) canvas.Text3D(texts[i], view.Rotation);
         var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
-        foreach (var system in registry.ParticleSystems)
-            if (system.IsActiveAndEnabled && layers.Contains(system.SceneObject.Layer)) canvas.Particles(system, right, up);
+        var systems = registry.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].IsActiveAndEnabled && layers.Contains(systems[i].SceneObject.Layer)) canvas.Particles(systems[i], right, up);
         canvas.EndWorld();
         canvas.DrawWorld(viewMatrix, projection, eye, pixelsPerUnitAtOne);
 

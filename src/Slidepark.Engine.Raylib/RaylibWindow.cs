@@ -22,6 +22,13 @@ public sealed class RaylibWindow
         screenshots = new Queue<(long, string)>(options.Screenshots.OrderBy(s => s.Frame));
     }
 
+    private const int WarmUpFrames = 30;
+    private int drawnFrames;
+    private double measuredSince;
+
+    /// <summary>Mean milliseconds a frame took after the warm-up, once the window has closed (0 for short runs).</summary>
+    public double AverageFrameMilliseconds { get; private set; }
+
     /// <summary>Milliseconds from <see cref="Run"/> to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
@@ -38,7 +45,10 @@ public sealed class RaylibWindow
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint |
+        string? rendererName = options.Multisampling ? GraphicsProbe.RendererName() : null;
+        bool msaa = options.Multisampling && !GraphicsProbe.IsSoftware(rendererName);
+        if (options.Multisampling && !msaa) host.Log.Info($"Drawing without multisampling on a software renderer ({rendererName}).");
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) |
                        (host.VSync ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
@@ -93,6 +103,16 @@ public sealed class RaylibWindow
                     FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
                     first = false;
                 }
+                // the frame rate of the run, leaving out the warm-up
+                drawnFrames++;
+                if (drawnFrames == WarmUpFrames) measuredSince = clock.Elapsed.TotalSeconds;
+            }
+            if (drawnFrames > WarmUpFrames)
+            {
+                double seconds = clock.Elapsed.TotalSeconds - measuredSince;
+                int frames = drawnFrames - WarmUpFrames;
+                AverageFrameMilliseconds = seconds * 1000.0 / frames;
+                host.Log.Info($"Drew {drawnFrames} frames; {AverageFrameMilliseconds:0.0} ms a frame after the first {WarmUpFrames} ({1000.0 / AverageFrameMilliseconds:0} per second).");
             }
         }
         finally

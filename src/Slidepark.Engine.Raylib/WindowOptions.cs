@@ -10,6 +10,9 @@ public sealed record WindowOptions
     /// <summary>Screenshots to save, each after drawing its frame (the engine's frame count).</summary>
     public IReadOnlyList<(long Frame, string Path)> Screenshots { get; init; } = [];
 
+    /// <summary>Smooth 3D edges with multisampling, except on a software renderer, where it halves the frame rate.</summary>
+    public bool Multisampling { get; init; } = true;
+
     /// <summary>Open the audio device; without one the game runs silent.</summary>
     public bool Audio { get; init; } = true;
 }
