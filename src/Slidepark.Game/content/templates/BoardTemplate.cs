@@ -88,7 +88,7 @@ public static class BoardTemplate
         var cover = new SceneObject(host, "Cover", o.Transform);
         cover.Transform.LocalPosition = (min + max) / 2f + new Vector3(0f, 0.12f, 0f);
         var coverMesh = Look.Part(host, cover.Transform, "Cover Mesh", Look.Box("GroupCover", new Vector3(size.X, 0.22f, size.Z), 0.14f),
-            Look.Transparent("GroupCover", Look.CoverColor.WithAlpha(0.82f)), Vector3.Zero);
+            Look.Opaque("GroupCover", Look.CoverColor, 0.3f), Vector3.Zero);
         var label = new SceneObject(host, "Price", cover.Transform);
         label.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
         label.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
