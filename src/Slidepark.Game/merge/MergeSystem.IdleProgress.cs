@@ -1,4 +1,9 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text.Json.Serialization;
+using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
+using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
 
@@ -8,6 +13,9 @@ public sealed partial class MergeSystem
     public sealed class IdleProgress
     {
         private MergeSystemData data = new();
+        private IdleButtonProgress? idleButtonProgress;
+        private Transform? itemModelPosition;
+        private SceneObject? currentItemModel;
 
         public bool IsInitialized { get; private set; }
         public int CurrentLevel { get; private set; } = 1;
@@ -23,12 +31,28 @@ public sealed partial class MergeSystem
         /// <summary>Raised when the buy button is clicked.</summary>
         public event Action? OnClick;
 
-        public void Initialize(MergeSystemData mergeSystemData, SaveData saved)
+        /// <summary>The HUD button this progression drives, if the game has one.</summary>
+        public IdleButtonProgress? Button => idleButtonProgress;
+
+        /// <summary>The copy of the next piece's model shown on the button.</summary>
+        public SceneObject? CurrentItemModel => currentItemModel;
+
+        public void Initialize(MergeSystemData mergeSystemData, SaveData saved, IdleButtonProgress? button = null, Transform? modelPosition = null)
         {
             IsInitialized = true;
             data = mergeSystemData;
+            idleButtonProgress = button;
+            itemModelPosition = modelPosition;
             CurrentLevel = saved.Level;
             CurrentProgress = saved.Progress;
+            if (button is not null)
+            {
+                button.TryToInitialize();
+                button.SetNormal();
+                button.OnClickUp -= Click;
+                button.OnClickUp += Click;
+            }
+            UpdateButton();
         }
 
         /// <summary>I + D × (K × (1² + … + (L − 1)²) + c × p), each term as 32-bit, summed unsigned.</summary>
@@ -56,11 +80,54 @@ public sealed partial class MergeSystem
                 CurrentLevel++;
                 CurrentProgress = 0;
             }
+            UpdateButton();
         }
 
-        public void UpdateInteractivity(bool isAllowed) => IsButtonActive = isAllowed && !IsBuyButtonLocked;
-        public void DisableButton() => IsButtonActive = false;
-        public void EnableButton() => IsButtonActive = true;
+        public void UpdateInteractivity(bool isAllowed) => SetButtonActive(isAllowed && !IsBuyButtonLocked);
+        public void DisableButton() => SetButtonActive(false);
+        public void EnableButton() => SetButtonActive(true);
+
+        private void SetButtonActive(bool active)
+        {
+            IsButtonActive = active;
+            if (idleButtonProgress is null) return;
+            if (active) idleButtonProgress.Activate();
+            else idleButtonProgress.Deactivate();
+        }
+
+        /// <summary>Shows the price, the buy level, the progress towards the next one and the piece it sells.</summary>
+        private void UpdateButton()
+        {
+            if (idleButtonProgress is null) return;
+            idleButtonProgress.UpdatePrice(CurrentPrice);
+            idleButtonProgress.UpdateLevel(string.Create(CultureInfo.InvariantCulture, $"lvl {CurrentLevel}"));
+            idleButtonProgress.SetProgress(CurrentProgress, TargetProgressAtCurrentLevel);
+            ShowModel();
+        }
+
+        private void ShowModel()
+        {
+            if (itemModelPosition is null || data.ItemTemplates.Count == 0) return;
+            if (EngineObject.Exists(currentItemModel)) Destroy(currentItemModel);
+            if (itemModelPosition.ChildCount > 0) Destroy(itemModelPosition.GetChild(0).SceneObject);
+            var host = itemModelPosition.Host;
+            // the piece is built asleep under an inactive holder: only its look is copied
+            var holder = new SceneObject(host, "Model Source");
+            holder.SetActive(false);
+            var piece = data.GetItemTemplate(CurrentLevel).Instantiate(host, holder.Transform);
+            if (piece.Model is { } model)
+            {
+                currentItemModel = VisualCopier.Copy(model.SceneObject, itemModelPosition);
+                currentItemModel.Transform.LocalPosition = Vector3.Zero;
+                currentItemModel.Transform.LocalScale = Vector3.One;
+                foreach (var renderer in currentItemModel.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                {
+                    renderer.CastShadows = false;
+                    renderer.ReceiveShadows = false;
+                }
+            }
+            host.Components.DestroyImmediate(holder);
+        }
         public void LockButton() => IsBuyButtonLocked = true;
         public void UnlockButton() => IsBuyButtonLocked = false;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
@@ -112,7 +113,11 @@ public sealed partial class MergeSystem : Component
         Load();
         CheckButtonInteractivity();
         if (tutorialManager?.IsCornersTutorialCompleted == true) ShowCornerSlides();
-        else isRotationAllowed = false;
+        else
+        {
+            uiFactory?.UI?.HUD.HideSwapButton();
+            isRotationAllowed = false;
+        }
     }
 
     protected override void Awake() => tapWindowId = $"{InstanceId}.tapWindow";
@@ -229,7 +234,11 @@ public sealed partial class MergeSystem : Component
     public void UnregisterOpenedGift(int id) => openedGiftsIds.Remove(id);
 
     /// <summary>Enables tap rotation (corner pieces are available).</summary>
-    public void ShowCornerSlides() => isRotationAllowed = true;
+    public void ShowCornerSlides()
+    {
+        uiFactory?.UI?.HUD.ShowSwapButton();
+        isRotationAllowed = true;
+    }
 
     /// <summary>Starts a drag of <paramref name="item"/>; false while another drag runs.</summary>
     public bool TryPickItem(Item item)
@@ -325,8 +334,18 @@ public sealed partial class MergeSystem : Component
         if (level > MaxMergedLevel)
         {
             MaxMergedLevel = level;
+            ShowNewItemWindow(merged);
             OnNewMerge?.Invoke(merged);
         }
+    }
+
+    private void ShowNewItemWindow(Item item)
+    {
+        if (uiFactory?.UI is not { } ui || item.Model is not { } model) return;
+        var window = ui.NewItemWindow;
+        window.SetData(model, string.Create(CultureInfo.InvariantCulture, $"NEW LEVEL {item.Level} SLIDE UNLOCKED!"), -1f,
+            () => ui.HUD.OpenAnimated());
+        window.OpenAnimated();
     }
 
     public event Action<Item>? OnItemBought;
@@ -415,8 +434,11 @@ public sealed partial class MergeSystem : Component
         // the groups charge the same gold the board does
         if (currencyController is not null) foreach (var group in grid.CellsGroups) group.Construct(currencyController);
         grid.InitializeCellGroups(saveLoadManager?.Load(Key("CellsGroups"), new List<int>()) ?? []);
-        idleProgress.Initialize(data, LoadProgress(Key("Progress")));
-        idleProgressCorners.Initialize(dataCorners, LoadProgress(Key("ProgressCorners")));
+        var hud = uiFactory?.UI?.HUD;
+        idleProgress.Initialize(data, LoadProgress(Key("Progress")),
+            hud?.SlidesIdleButtonsGroup.IdleButtonProgress, hud?.SlidesIdleButtonsGroup.IdleButtonProgressItemContainer);
+        idleProgressCorners.Initialize(dataCorners, LoadProgress(Key("ProgressCorners")),
+            hud?.CornersIdleButtonsGroup.IdleButtonProgress, hud?.CornersIdleButtonsGroup.IdleButtonProgressItemContainer);
     }
 
     private IdleProgress.SaveData LoadProgress(string key)
