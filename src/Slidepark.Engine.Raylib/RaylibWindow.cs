@@ -15,6 +15,7 @@ public sealed class RaylibWindow
     private readonly Queue<(long Frame, string Path)> screenshots;
     private bool hadFocus = true;
     private int appliedFrameRate = int.MinValue;
+    private bool appliedVSync;
 
     public RaylibWindow(WindowOptions options)
     {
@@ -51,6 +52,7 @@ public sealed class RaylibWindow
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) |
                        (host.VSync ? ConfigFlags.VSyncHint : 0));
         InitWindow(options.Width, options.Height, options.Title);
+        appliedVSync = host.VSync;
         if (!IsWindowReady())
         {
             host.Log.Error("The window could not be opened.");
@@ -129,6 +131,12 @@ public sealed class RaylibWindow
 
     private void ApplyFrameRate(EngineHost host)
     {
+        if (host.VSync != appliedVSync)
+        {
+            appliedVSync = host.VSync;
+            if (appliedVSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
         int rate = Math.Max(0, host.TargetFrameRate);
         if (rate == appliedFrameRate) return;
         appliedFrameRate = rate;

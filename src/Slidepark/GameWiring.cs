@@ -12,6 +12,7 @@ public static class GameWiring
 
     public static IRunningApp Boot(EngineHost host, LaunchOptions options)
     {
+        if (options.Showcase) return ShowcaseApp.Boot(host);
         try
         {
             var game = SlideparkGame.Boot(host, new GameOptions { SaveFolder = SaveLocation.Resolve(options.SaveDir) });

@@ -7,6 +7,9 @@ public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
 
+    /// <summary>Run the renderer's showcase scene instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>Stop after this many frames (saving as on quit); null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -45,11 +45,12 @@ public static class SlideparkCommandLine
             AllowMultipleArgumentsPerToken = false,
             CustomParser = Screenshots,
         };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game." };
         var dumpState = new Option<string?>("--dump-state") { Description = "Write a JSON summary at exit.", HelpName = "PATH" };
 
         var root = new RootCommand("Slidepark: build and run a water park.")
         {
-            headless, frames, seed, saveDir, window, script, screenshot, dumpState,
+            headless, frames, seed, saveDir, window, script, screenshot, dumpState, showcase,
         };
 
         ParseResult result = root.Parse(args);
@@ -96,6 +97,7 @@ public static class SlideparkCommandLine
         var options = new LaunchOptions
         {
             Headless = isHeadless,
+            Showcase = result.GetValue(showcase),
             Frames = frameLimit,
             Seed = result.GetValue(seed),
             SaveDir = result.GetValue(saveDir),

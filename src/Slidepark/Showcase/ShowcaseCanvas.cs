@@ -56,6 +56,22 @@ internal static class ShowcaseCanvas
         counter.Label = label;
     }
 
+    /// <summary>A label in the park: the income of a ride, floating over a piece.</summary>
+    public static void BuildIncomeLabel(EngineHost host, Vector3 position)
+    {
+        var o = new SceneObject(host, "Income label");
+        o.Transform.Position = position;
+        o.Transform.LocalEulerAngles = new Vector3(50f, 0f, 0f);
+        o.Transform.LocalScale = new Vector3(0.0042f);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(250, 100);
+        var pill = Panel(o.Transform, "Pill", new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f),
+            Vector2.Zero, Vector2.Zero, Card, 50f, shadow: false);
+        Icon(pill.Transform, IconKind.Coin, new Vector2(14, 0), 72f, Gold);
+        Label(pill.Transform, "+12", new Vector2(96, 0), new Vector2(140, 80), 58f, Ink, TextAlignment.MiddleLeft);
+    }
+
     private static Image Panel(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
         Vector2 position, Vector2 sizeDelta, Color color, float radius, bool shadow = true)
     {

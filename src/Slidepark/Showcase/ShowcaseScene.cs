@@ -63,6 +63,7 @@ internal static class ShowcaseScene
         Splash(host, new Vector3(-2.2f, -1.2f, -4.1f));
 
         ShowcaseCanvas.Build(host, app);
+        ShowcaseCanvas.BuildIncomeLabel(host, CellCentre(3, 2) + new Vector3(0.1f, 1.05f, 0f));
     }
 
     public static Vector3 CellCentre(int x, int z) =>

@@ -9,13 +9,15 @@ public class CommandLineTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.False(o.Showcase);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
         var o = Parse("--frames", "120", "--seed", "-7", "--save-dir", "/tmp/s", "--window", "720x1280",
-            "--screenshot", "10:a.png", "--screenshot", "20:shots/b.bmp", "--dump-state", "out.json");
+            "--screenshot", "10:a.png", "--screenshot", "20:shots/b.bmp", "--dump-state", "out.json", "--showcase");
+        Assert.True(o.Showcase);
         Assert.Equal(120, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/s", o.SaveDir);

@@ -49,6 +49,42 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(DistinctColours(image, 0, 0, 540, 960) >= 40, "the screen is nearly one colour");
     }
 
+    [Fact]
+    public void The_showcase_counts_two_scripted_clicks_and_draws_the_board_and_the_bar()
+    {
+        if (!HasDisplay())
+        {
+            Assert.False(Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1",
+                "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
+            output.WriteLine("Skipped: no display (DISPLAY is not set), so the window cannot open here.");
+            return;
+        }
+
+        // the showcase button's centre on the reference canvas
+        string script = Path.Combine(folder, "clicks.txt");
+        File.WriteAllText(script, "# two clicks on the button\n20 tap 540 210\n35 tap 540 210\n");
+        string shot = Path.Combine(folder, "showcase.png");
+        string dump = Path.Combine(folder, "showcase.json");
+
+        var (exitCode, log) = RunGame("--showcase", "--frames", "60", "--script", script, "--screenshot", $"50:{shot}",
+            "--dump-state", dump, "--save-dir", Path.Combine(folder, "save"));
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"the showcase exited with {exitCode}:\n{log}");
+
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("Showcase", state.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(2, state.RootElement.GetProperty("clicks").GetInt32());
+
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // the top bar (coin, amount, level, gems) and the board each show many colours, not a blank or flat fill
+        int bar = DistinctColours(image, 0, 0, 540, 110);
+        int board = DistinctColours(image, 60, 180, 480, 550);
+        output.WriteLine($"distinct colours: bar {bar}, board {board}");
+        Assert.True(bar >= 12, $"the top bar shows only {bar} colours");
+        Assert.True(board >= 12, $"the board shows only {board} colours");
+    }
+
     /// <summary>Colours in a region, each channel cut to 5 bits so that noise does not count.</summary>
     private static int DistinctColours(PngImage image, int x0, int y0, int x1, int y1)
     {
