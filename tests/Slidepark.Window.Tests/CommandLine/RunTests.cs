@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Slidepark.Window.Tests.CommandLine;
+
+public sealed class RunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("slidepark-run-").FullName;
+
+    [Fact]
+    public void A_headless_scripted_run_stops_at_its_frame_and_dumps_its_state()
+    {
+        string script = Path.Combine(folder, "clicks.txt");
+        File.WriteAllText(script, "20 tap 540 210\n35 down 540 210\n36 up 540 210\n50 tap 100 1800\n");
+        string dump = Path.Combine(folder, "out", "state.json");
+
+        int code = Program.Main(["--headless", "--showcase", "--frames", "80", "--script", script, "--dump-state", dump, "--seed", "1"]);
+
+        Assert.Equal(0, code);
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(80, state.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("Showcase", state.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(2, state.RootElement.GetProperty("clicks").GetInt32()); // the tap off the button does not count
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_says_so_and_exits_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slidepark.dll"));
+        foreach (var a in new[] { "--showcase", "--frames", "5", "--save-dir", Path.Combine(folder, "save") }) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not stop");
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("No display", output.Result + errors.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
