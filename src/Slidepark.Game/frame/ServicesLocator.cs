@@ -13,6 +13,9 @@ public sealed class ServicesLocator : Component
     /// <summary>The registry of the running game; scene components fetch their services here.</summary>
     public static ServicesLocator? Instance { get; private set; }
 
+    /// <summary>The keys in registration order.</summary>
+    public IEnumerable<Type> Keys => services.Keys;
+
     /// <summary>The registered services in registration order (an entry may be null).</summary>
     public IEnumerable<object?> Services => services.Values;
 

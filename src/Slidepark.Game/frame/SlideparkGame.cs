@@ -64,6 +64,7 @@ public sealed class SlideparkGame
         var levels = services.GetService<ILevelsGenerator>();
         state["level"] = levels.IsLevelSpawned ? levels.CurrentLevelNumber : null;
         state["lastOpenedLevel"] = levels.LastOpenedLevelNumber;
+        if (EngineObject.Exists(levels.CurrentLevel)) state["boardPieces"] = levels.CurrentLevel.MergeSystem.Grid.ItemsCount;
         var currencies = services.GetService<ICurrencyController>();
         state["gold"] = currencies.Gold.Amount;
         state["gems"] = currencies.Gems.Amount;

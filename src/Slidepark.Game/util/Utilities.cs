@@ -12,18 +12,26 @@ public static partial class Utilities
     public static string GetTranslatedValueWithAbbreviation(ulong value)
     {
         int digits = CountDigits(value);
-        int exponent = digits == 0 ? -3 : 3 * ((digits - 1) / 3);
-        string suffix = exponent > 0 ? Suffixes[exponent / 3] : "";
-        double quotient = value / Math.Pow(10, exponent);
-        double whole = Math.Floor(quotient);
+        int exponent = digits == 0 ? 0 : 3 * ((digits - 1) / 3);
+        string suffix = Suffixes[exponent / 3];
+        // exact decimal arithmetic: a double cannot hold every 64-bit amount, and 999,999,999,999,999,999 must not round up to 1000Qa
+        decimal quotient = value / Pow10(exponent);
+        decimal whole = decimal.Truncate(quotient);
         var culture = CultureInfo.CurrentCulture;
-        if (quotient >= 1 && whole < 100)
+        if (quotient >= 1m && whole < 100m)
         {
-            decimal scale = whole < 10 ? 100m : 10m;
-            decimal cut = decimal.Truncate((decimal)quotient * scale) / scale;
-            return cut.ToString(whole < 10 ? "0.##" : "0.#", culture) + suffix;
+            decimal scale = whole < 10m ? 100m : 10m;
+            decimal cut = decimal.Truncate(quotient * scale) / scale;
+            return cut.ToString(whole < 10m ? "0.##" : "0.#", culture) + suffix;
         }
         return whole.ToString("0", culture) + suffix;
+    }
+
+    private static decimal Pow10(int exponent)
+    {
+        decimal result = 1m;
+        for (int i = 0; i < exponent; i++) result *= 10m;
+        return result;
     }
 
     private static int CountDigits(ulong value)

@@ -18,6 +18,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly bool ownsFolder;
     private readonly List<LogLine> lines = new();
+    private readonly SynchronizationContext? previousContext;
 
     /// <param name="saveFolder">Reuse a folder (a restart); a fresh temporary one otherwise.</param>
     /// <param name="beforeBoot">Runs on the engine before the game boots (the SDK's readiness, a save file).</param>
@@ -33,6 +34,9 @@ public sealed class GameHost : IDisposable
             lock (lines) lines.Add(line);
         };
         Engine = new EngineHost(new EngineHostOptions { Seed = seed, Log = log });
+        // what a test calls between frames resumes its awaits on the engine's main thread, as game code does
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.MainThread);
         beforeBoot?.Invoke(Engine);
         Game = SlideparkGame.Boot(Engine, new GameOptions
         {
@@ -85,8 +89,12 @@ public sealed class GameHost : IDisposable
         return this;
     }
 
+    /// <summary>Whether the game has spawned its first level (false before the services exist).</summary>
+    public bool IsLevelSpawned => Game.Services is { } services && services.GetService<ILevelsGenerator>().IsLevelSpawned;
+
     public void Dispose()
     {
+        SynchronizationContext.SetSynchronizationContext(previousContext);
         Engine.Dispose();
         if (!ownsFolder) return;
         try
