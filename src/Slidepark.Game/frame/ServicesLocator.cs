@@ -8,10 +8,14 @@ namespace Slidepark.Game;
 /// </summary>
 public sealed class ServicesLocator : Component
 {
+    // One per thread: the game runs on one main thread; tests run many games, each on its own thread.
+    [ThreadStatic]
+    private static ServicesLocator? instance;
+
     private OrderedDictionary<Type, object?> services = new();
 
     /// <summary>The registry of the running game; scene components fetch their services here.</summary>
-    public static ServicesLocator? Instance { get; private set; }
+    public static ServicesLocator? Instance => instance;
 
     /// <summary>The keys in registration order.</summary>
     public IEnumerable<Type> Keys => services.Keys;
@@ -21,7 +25,7 @@ public sealed class ServicesLocator : Component
 
     public void Initialize()
     {
-        Instance = this;
+        instance = this;
         services = new OrderedDictionary<Type, object?>();
     }
 
@@ -41,6 +45,11 @@ public sealed class ServicesLocator : Component
 
     /// <summary>The service registered under <typeparamref name="TService"/>; a key never registered throws.</summary>
     public TService GetService<TService>() => (TService)services[typeof(TService)]!;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 
     public void LoadAllServicesData()
     {

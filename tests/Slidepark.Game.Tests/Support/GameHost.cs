@@ -95,6 +95,8 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         SynchronizationContext.SetSynchronizationContext(previousContext);
+        // the game ends with its entry object, so later tests on this thread see no running game
+        if (Bootstraper.Instance is { } entry && entry.Host == Engine) Engine.Components.DestroyImmediate(entry.SceneObject);
         Engine.Dispose();
         if (!ownsFolder) return;
         try

@@ -10,7 +10,7 @@ public class LevelsGeneratorTests
 
     private static GameHost StartWith(Action<PlayerProgress> edit)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var progress = new PlayerProgress(1) { IsTutorialCompleted = true };
         edit(progress);

@@ -2,8 +2,10 @@ using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game.Tests;
 
-public class ServicesLocatorTests
+public class ServicesLocatorTests : IDisposable
 {
+    private readonly Slidepark.Engine.EngineHost host = EngineFixture.Create();
+
     private sealed class Recorder(List<string> calls, string name) : ISaveable, ISecond
     {
         public void Load() => calls.Add($"load {name}");
@@ -23,9 +25,8 @@ public class ServicesLocatorTests
     private interface IThird;
     private sealed class Plain : IFirst;
 
-    private static ServicesLocator NewRegistry()
+    private ServicesLocator NewRegistry()
     {
-        var host = EngineFixture.Create();
         var registry = host.Add<ServicesLocator>("Registry");
         registry.Initialize();
         return registry;
@@ -78,5 +79,12 @@ public class ServicesLocatorTests
         Assert.Null(registry.RegisterServiceComponent<IUpdateProvider>());
         Assert.Null(registry.RegisterServiceComponent<IGameManager>());
         Assert.Null(registry.GetService<IGameManager>());
+    }
+
+    // the registry made here must not look like a running game to later tests on this thread
+    public void Dispose()
+    {
+        if (ServicesLocator.Instance is { } registry && registry.Host == host) host.Components.DestroyImmediate(registry.SceneObject);
+        host.Dispose();
     }
 }

@@ -42,7 +42,7 @@ public class SaveStoreTests
     [Fact]
     public void What_was_saved_on_quit_comes_back_at_the_next_start()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         try
         {
             using (var first = new GameHost(saveFolder: folder).Start())
@@ -66,9 +66,9 @@ public class SaveStoreTests
     [Fact]
     public void An_unreadable_save_starts_with_defaults_logs_an_error_and_keeps_the_file_until_the_game_saves()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "save.json"), "{ \"progress\": { \"GoldAmount\": 12");
+        File.WriteAllText(System.IO.Path.Combine(folder, "save.json"), "{ \"progress\": { \"GoldAmount\": 12");
         try
         {
             using var game = new GameHost(saveFolder: folder).Start();
@@ -91,9 +91,9 @@ public class SaveStoreTests
     [Fact]
     public void A_record_of_the_wrong_shape_gives_the_default_record_and_an_error_line()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "save.json"), "{ \"progress\": { \"GoldAmount\": -5 } }");
+        File.WriteAllText(System.IO.Path.Combine(folder, "save.json"), "{ \"progress\": { \"GoldAmount\": -5 } }");
         try
         {
             using var game = new GameHost(saveFolder: folder).Start();
