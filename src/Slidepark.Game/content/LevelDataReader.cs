@@ -125,6 +125,7 @@ public static class LevelDataReader
             Columns = boardNode.Int("Columns", min: 1, max: 12),
             Rows = boardNode.Int("Rows", min: 1, max: 12),
             Spacing = boardNode.Float("Spacing", 2f, 1f, 4f),
+            Numbering = boardNode.Has("Numbering") ? boardNode.Enum<CellNumbering>("Numbering") : CellNumbering.Rows,
         };
 
         var towers = root.Array("Towers", minCount: 1).Select(t => new TowerLayout
@@ -171,7 +172,7 @@ public static class LevelDataReader
         if (cells.Count == 0) throw node.Fail("Cells", "expected at least the start cell");
         var side = node.Enum<BoardSide>("EntranceSide");
         int start = cells[0];
-        int column = start % board.Columns, row = start / board.Columns;
+        int column = board.ColumnOf(start), row = board.RowOf(start);
         bool onEdge = side switch
         {
             BoardSide.Front => row == 0,

@@ -16,22 +16,42 @@ public sealed record LevelLayout
     public required PoolLayout Pool { get; init; }
 }
 
-/// <summary>A rectangle of cells <see cref="Spacing"/> units apart, numbered row by row from the front left.</summary>
+/// <summary>How the cells of a board are numbered; the number is the cell's index, and the first free cell takes a bought piece.</summary>
+public enum CellNumbering
+{
+    /// <summary>Row by row from the front left, each row from left to right.</summary>
+    Rows,
+
+    /// <summary>
+    /// Column by column from the left, each column from the back (the towers' side) to the front: a track
+    /// running down the first column takes the first cells, so the first pieces bought build it.
+    /// </summary>
+    Columns,
+}
+
+/// <summary>A rectangle of cells <see cref="Spacing"/> units apart.</summary>
 public sealed record BoardLayout
 {
-    /// <summary>World position of cell 0 (front left); its height is the board's surface.</summary>
+    /// <summary>World position of cell 0 (front left with <see cref="CellNumbering.Rows"/>, back left with <see cref="CellNumbering.Columns"/>); its height is the board's surface.</summary>
     public Vector3 Origin { get; init; }
     public int Columns { get; init; }
     public int Rows { get; init; }
     public float Spacing { get; init; } = 2f;
+    public CellNumbering Numbering { get; init; }
 
     public int CellCount => Columns * Rows;
 
-    public Vector3 CellPosition(int index) =>
-        Origin + new Vector3(index % Columns * Spacing, 0f, index / Columns * Spacing);
+    public int ColumnOf(int index) => Numbering == CellNumbering.Rows ? index % Columns : index / Rows;
+
+    /// <summary>Row counted from the front.</summary>
+    public int RowOf(int index) => Numbering == CellNumbering.Rows ? index / Columns : Rows - 1 - index % Rows;
+
+    public Vector3 CellPosition(int index) => FrontLeft + new Vector3(ColumnOf(index) * Spacing, 0f, RowOf(index) * Spacing);
 
     /// <summary>The middle of the board, at its surface.</summary>
-    public Vector3 Center => Origin + new Vector3((Columns - 1) * Spacing / 2f, 0f, (Rows - 1) * Spacing / 2f);
+    public Vector3 Center => FrontLeft + new Vector3((Columns - 1) * Spacing / 2f, 0f, (Rows - 1) * Spacing / 2f);
+
+    private Vector3 FrontLeft => Numbering == CellNumbering.Rows ? Origin : Origin - new Vector3(0f, 0f, (Rows - 1) * Spacing);
 }
 
 public enum BoardSide { Front, Back, Left, Right }

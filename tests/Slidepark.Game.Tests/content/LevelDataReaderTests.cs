@@ -24,6 +24,7 @@ public class LevelDataReaderTests
         var track = levels[0].Layout.Towers[0].Track;
         var board = levels[0].Layout.Board;
         Assert.Equal(board.CellPosition(track.Cells[0]) + new System.Numerics.Vector3(0, 0, 1), track.Entrance);
+        Assert.Equal([0, 1, 2, 3], track.Cells);  // the first cells: the first pieces bought build the track
         Assert.Equal(-System.Numerics.Vector3.UnitZ, track.Forward);
     }
 
@@ -31,8 +32,8 @@ public class LevelDataReaderTests
     [InlineData("LevelNumber", "0", "level1.json: LevelNumber: expected at least 1, got 0")]
     [InlineData("LevelNumber", "\"one\"", "level1.json: LevelNumber: expected a whole number, got \"one\"")]
     [InlineData("Towers/0/Track/Cells/1", "12", "level1.json: Towers[0].Track.Cells[1]: expected from 0 to 11, got 12")]
-    [InlineData("Towers/0/Track/Cells/1", "10", "level1.json: Towers[0].Track.Cells[1]: expected each cell once, got cell 10 again")]
-    [InlineData("Towers/0/Track/EntranceSide", "\"Front\"", "level1.json: Towers[0].Track.EntranceSide: expected a side of start cell 10 on the board's edge, got Front")]
+    [InlineData("Towers/0/Track/Cells/1", "0", "level1.json: Towers[0].Track.Cells[1]: expected each cell once, got cell 0 again")]
+    [InlineData("Towers/0/Track/EntranceSide", "\"Front\"", "level1.json: Towers[0].Track.EntranceSide: expected a side of start cell 0 on the board's edge, got Front")]
     [InlineData("Towers/0/Track/EntranceSide", "\"Up\"", "level1.json: Towers[0].Track.EntranceSide: expected one of Front, Back, Left, Right, got \"Up\"")]
     [InlineData("MergeSystemData/ProgressIncrement", "0", "level1.json: MergeSystemData.ProgressIncrement: expected at least 1, got 0")]
     [InlineData("MergeSystemData/ItemTemplates/2", "\"box\"", "level1.json: MergeSystemData.ItemTemplates[2]: expected the id of a piece template, got unknown \"box\"")]

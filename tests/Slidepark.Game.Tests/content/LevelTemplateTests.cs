@@ -18,7 +18,7 @@ public class LevelTemplateTests
     }
 
     [Fact]
-    public void Each_shipped_level_builds_its_board_in_row_order_two_units_apart()
+    public void Each_shipped_level_builds_its_board_column_by_column_from_the_back_two_units_apart()
     {
         using var host = HostWithPieces();
         var ids = LevelTemplate.RegisterShippedLevels(host.Assets);
@@ -27,14 +27,14 @@ public class LevelTemplateTests
         var level = host.Assets.Get<Template<Level>>(new(ids[2])).Instantiate(host);
         var grid = level.MergeSystem.Grid;
         Assert.Equal(25, grid.Cells.Count);
-        Assert.Equal(new Vector3(-4f, 2f, -4f), grid.GetCell(0).Position);
+        Assert.Equal(new Vector3(-4f, 2f, 4f), grid.GetCell(0).Position);
         Assert.Equal(2f, Vector3.Distance(grid.GetCell(0).Position, grid.GetCell(1).Position), 4);
         Assert.Equal(2f, Vector3.Distance(grid.GetCell(0).Position, grid.GetCell(5).Position), 4);
         Assert.Equal(Vector3.UnitY, grid.Plane.Normal);
         Assert.Equal(-2f, grid.Plane.D, 4);
         var group = Assert.Single(grid.CellsGroups);
         Assert.Equal(1, group.Id);
-        Assert.Equal(Enumerable.Range(0, 5).Select(grid.GetCell), group.Cells);
+        Assert.Equal(new[] { 4, 9, 14, 19, 24 }.Select(grid.GetCell), group.Cells);  // the front row
         Assert.Equal(4, level.BackPath!.PointCount);
     }
 }

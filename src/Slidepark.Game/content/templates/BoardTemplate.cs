@@ -60,15 +60,17 @@ public static class BoardTemplate
         float height = top - bottom;
         var pillarMaterial = Look.Opaque("Pillar", Look.PillarColor, 0.3f);
         int n = 0;
+        float half = layout.Spacing / 2f, inset = 0.45f;
+        var frontLeft = layout.Center - new Vector3((layout.Columns - 1) * layout.Spacing / 2f, 0f, (layout.Rows - 1) * layout.Spacing / 2f);
         for (int c = 0; c <= layout.Columns; c += 2)
             for (int r = 0; r <= layout.Rows; r += 2)
             {
-                float x = Math.Min(c, layout.Columns) * layout.Spacing - layout.Spacing / 2f;
-                float z = Math.Min(r, layout.Rows) * layout.Spacing - layout.Spacing / 2f;
-                x = Math.Clamp(x, -layout.Spacing / 2f + 0.45f, layout.Columns * layout.Spacing - layout.Spacing / 2f - 0.45f);
-                z = Math.Clamp(z, -layout.Spacing / 2f + 0.45f, layout.Rows * layout.Spacing - layout.Spacing / 2f - 0.45f);
+                // between cells every two cells, kept under the slab near its edges
+                float x = Math.Clamp(Math.Min(c, layout.Columns) * layout.Spacing - half, -half + inset, (layout.Columns - 1) * layout.Spacing + half - inset);
+                float z = Math.Clamp(Math.Min(r, layout.Rows) * layout.Spacing - half, -half + inset, (layout.Rows - 1) * layout.Spacing + half - inset);
+                var at = board.InverseTransformPoint(frontLeft) + new Vector3(x, 0f, z);
                 Look.Part(host, board, $"Pillar {n++}", Look.Pillar, pillarMaterial,
-                    new Vector3(x, bottom + height / 2f, z), new Vector3(1f, height, 1f));
+                    new Vector3(at.X, bottom + height / 2f, at.Z), new Vector3(1f, height, 1f));
             }
     }
 
