@@ -74,10 +74,11 @@ public sealed class DeveloperMenu : Component
         SetStatus("Saves cleared");
     }
 
+    /// <summary>Completes the onboarding through the tutorial manager, which keeps the flag and writes it into the record.</summary>
     public void MarkTutorialCompleted()
     {
-        if (Find<IPlayerProgressManager>()?.PlayerProgress is not { } progress) return;
-        progress.IsTutorialCompleted = true;
+        if (Find<TutorialManager>() is not { } tutorial) return;
+        tutorial.CompleteTutorial();
         SetStatus("Tutorial completed: saving is on");
     }
 

@@ -114,7 +114,8 @@ internal static class HudTemplate
         // progress towards the next buy level, across the top
         var track = UIKit.Rect(host, b, "Progress", UIKit.TopCenter, new Vector2(0f, -20f), new Vector2(460f, 42f));
         var trackBg = UIKit.Fill(track, dark, 21f);
-        var fill = UIKit.Stretch(host, track.Transform, "Fill", 4f);
+        var fill = UIKit.Stretch(host, track.Transform, "Fill");
+        fill.SizeDelta = new Vector2(0f, -8f);
         var fillImage = UIKit.Fill(fill, UIStyle.Gold, 17f);
         var progressText = UIKit.Label(host, track.Transform, "Text", "0 / 1", UIKit.Center, Vector2.Zero, new Vector2(300f, 40f),
             32f, Color.White, outline: true);
@@ -123,6 +124,8 @@ internal static class HudTemplate
         bar.TextField = progressText;
         bar.HighlightColor = Color.White;
         bar.FillDuration = 0.4f;
+        bar.Initialize();
+        bar.UpdateFillNow(0f);
 
         var socket = UIKit.Rect(host, b, "ItemContainer", MiddleLeft, new Vector2(22f, -24f), new Vector2(136f, 136f));
         UIKit.Circle(socket, Color.White.WithAlpha(0.25f)).RaycastTarget = false;

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Slidepark.Engine.Input;
+
+namespace Slidepark.Game.Tests.Debug;
+
+[Collection(GameCollection.Name)]
+public sealed class DeveloperMenuTests
+{
+    private static DeveloperMenu Menu(GameHost game) => game.UI().SceneObject.GetComponentInChildren<DeveloperMenu>(true)!;
+
+    [Fact]
+    public void Q_F_and_J_held_together_open_it_once_and_again_close_it()
+    {
+        using var game = new GameHost().Start();
+        var menu = Menu(game);
+        var pointer = new Pointer(game.Engine);
+        Assert.False(menu.IsOpen);
+
+        pointer.Hold(Key.Q, Key.F);
+        game.Step();
+        Assert.False(menu.IsOpen);
+        pointer.Hold(Key.Q, Key.F, Key.J);
+        game.Step(10); // held for a while: one toggle
+        Assert.True(menu.IsOpen);
+        pointer.Hold();
+        game.Step();
+        pointer.Hold(Key.Q, Key.F, Key.J);
+        game.Step();
+        Assert.False(menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, true)]
+    [InlineData(new[] { 0, 1, 3 }, true)]
+    [InlineData(new[] { 0, 0, 1 }, false)] // two fingers in one corner count once
+    [InlineData(new[] { 0, 1, -1 }, false)] // the third finger is in the middle
+    public void Three_fingers_in_three_different_corners_open_it(int[] corners, bool opens)
+    {
+        using var game = new GameHost().Start();
+        var menu = Menu(game);
+        var pointer = new Pointer(game.Engine);
+        var screen = game.Engine.Canvases.ScreenSize;
+        // 10 % in from each edge: inside the 15 % corner zones
+        Vector2 At(int corner) => corner switch
+        {
+            0 => screen * 0.1f,
+            1 => new Vector2(screen.X * 0.9f, screen.Y * 0.1f),
+            2 => new Vector2(screen.X * 0.1f, screen.Y * 0.9f),
+            3 => screen * 0.9f,
+            _ => screen * 0.5f,
+        };
+        pointer.Fingers = corners.Select((c, i) => new Touch(i, TouchPhase.Began, At(c), Vector2.Zero)).ToArray();
+        game.Step();
+        Assert.Equal(opens, menu.IsOpen);
+    }
+
+    [Fact]
+    public void Its_buttons_add_gold_and_gems_and_load_an_authored_level()
+    {
+        using var game = new GameHost().Start();
+        game.Step(30); // the loading curtain fades away
+        var pointer = new Pointer(game.Engine);
+        pointer.Hold(Key.Q, Key.F, Key.J);
+        game.Step();
+        pointer.Hold();
+
+        pointer.Tap(DeveloperMenuTemplate.AddGoldAt);
+        pointer.Tap(DeveloperMenuTemplate.AddGemsAt);
+        Assert.Equal(DeveloperMenu.GoldStep, game.Currencies.Gold.Amount);
+        Assert.Equal(DeveloperMenu.GemsStep, game.Currencies.Gems.Amount);
+
+        pointer.Tap(DeveloperMenuTemplate.LevelAt(2));
+        Assert.False(Menu(game).IsOpen);
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        Assert.Equal(2, game.Levels.CurrentLevelNumber);
+    }
+
+    [Fact]
+    public void Tutorial_done_lets_the_game_save_and_clear_saves_deletes_the_file()
+    {
+        using var game = new GameHost().Start();
+        var menu = Menu(game);
+        menu.Open();
+        game.Engine.SetFocus(false);
+        Assert.False(File.Exists(game.SaveFilePath)); // the onboarding gate
+
+        menu.MarkTutorialCompleted();
+        game.Engine.SetFocus(true);
+        game.Engine.SetFocus(false);
+        Assert.True(File.Exists(game.SaveFilePath));
+
+        menu.ClearSaves();
+        Assert.False(File.Exists(game.SaveFilePath));
+        Assert.Contains("Saves are deleted!", game.Messages(Engine.LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_frame_counter_switches_and_counts()
+    {
+        using var game = new GameHost().Start();
+        var menu = Menu(game);
+        Assert.False(menu.FrameCounter.SceneObject.ActiveSelf);
+        menu.ToggleFrameCounter();
+        game.Step(40);
+        Assert.True(menu.FrameCounter.SceneObject.ActiveSelf);
+        Assert.Equal(60, menu.FrameCounter.FramesPerSecond);
+        Assert.Equal("60 FPS", menu.FrameCounter.TextField!.Value);
+    }
+}

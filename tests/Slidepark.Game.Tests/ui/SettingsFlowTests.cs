@@ -1,0 +1,94 @@
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game.Tests.UI;
+
+[Collection(GameCollection.Name)]
+public sealed class SettingsFlowTests
+{
+    private static void Settle(GameHost game) => game.Step(30);
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_and_its_close_button_brings_the_hud_back()
+    {
+        using var game = new GameHost().Start();
+        var ui = game.UI();
+        var pointer = new Pointer(game.Engine);
+        Settle(game);
+        Assert.True(ui.HUD.IsOpen);
+
+        pointer.Tap(ui.HUD.SettingsButton.BaseRect!);
+        Settle(game);
+        Assert.True(ui.SettingsWindow.IsOpen);
+        Assert.False(ui.HUD.IsOpen);
+        Assert.False(ui.HUD.SceneObject.ActiveSelf);
+
+        pointer.Tap(ui.SettingsWindow.CloseButton.BaseRect!);
+        Settle(game);
+        Assert.True(ui.HUD.IsOpen);
+        Assert.False(ui.SettingsWindow.SceneObject.ActiveSelf);
+
+        // and again: the HUD signed its listener anew when it reopened
+        pointer.Tap(ui.HUD.SettingsButton.BaseRect!);
+        Settle(game);
+        Assert.True(ui.SettingsWindow.IsOpen);
+    }
+
+    [Fact]
+    public void A_second_settings_click_before_the_hud_reopens_is_ignored()
+    {
+        using var game = new GameHost().Start();
+        var hud = game.UI().HUD;
+        Settle(game);
+        int raised = 0;
+        hud.OnSettingsButtonClicked += () => raised++;
+        var data = new PointerEventData();
+
+        for (int i = 0; i < 2; i++)
+        {
+            hud.SettingsButton.OnPointerDown(data);
+            hud.SettingsButton.OnPointerUp(data);
+        }
+
+        Assert.Equal(1, raised);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sound_and_vibration_switched_off_stay_off_after_a_restart_once_saving_is_allowed(bool allowed)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = new GameHost(saveFolder: folder).Start())
+            {
+                if (allowed) game.AllowSaving();
+                var ui = game.UI();
+                var pointer = new Pointer(game.Engine);
+                ui.ShowSettingsWindow();
+                Settle(game);
+                pointer.Tap(ui.SettingsWindow.SoundsButton.BaseRect!);
+                pointer.Tap(ui.SettingsWindow.VibroButton.BaseRect!);
+                Assert.False(game.Get<ISoundManager>().IsSoundEnabled);
+                Assert.False(game.Get<IVibrationController>().IsVibroEnabled);
+                Assert.Same(Sprite.IconOf(IconKind.SoundOff), ui.SettingsWindow.SoundsButton.IconField!.Sprite);
+                Assert.Same(Sprite.IconOf(IconKind.VibrationOff), ui.SettingsWindow.VibroButton.IconField!.Sprite);
+                game.Engine.SetFocus(false);
+            }
+
+            using (var again = new GameHost(saveFolder: folder).Start())
+            {
+                Assert.Equal(!allowed, again.Get<ISoundManager>().IsSoundEnabled);
+                Assert.Equal(!allowed, again.Get<IVibrationController>().IsVibroEnabled);
+                var settings = again.UI().SettingsWindow;
+                again.UI().ShowSettingsWindow();
+                Assert.Same(Sprite.IconOf(allowed ? IconKind.SoundOff : IconKind.SoundOn), settings.SoundsButton.IconField!.Sprite);
+                Assert.Same(Sprite.IconOf(allowed ? IconKind.VibrationOff : IconKind.VibrationOn), settings.VibroButton.IconField!.Sprite);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
