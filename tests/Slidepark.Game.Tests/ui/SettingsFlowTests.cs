@@ -57,7 +57,7 @@ public sealed class SettingsFlowTests
     [InlineData(false)]
     public void Sound_and_vibration_switched_off_stay_off_after_a_restart_once_saving_is_allowed(bool allowed)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         try
         {
             using (var game = new GameHost(saveFolder: folder).Start())
