@@ -74,4 +74,31 @@ public class BoardPlayTests
         Assert.Equal(yaw, piece.SavedRotation, 1);
         Assert.Same(level.MergeSystem.Grid.GetCell(4), piece.Cell);
     }
+
+    [Fact]
+    public void A_merge_to_a_new_level_opens_the_new_item_window_and_a_known_level_does_not()
+    {
+        var (game, level, pointer) = StartLevel();
+        using var _ = game;
+        var merge = level.MergeSystem;
+        var grid = merge.Grid;
+        merge.SpawnItem(5, grid.GetCell(4), 0f);
+        merge.SpawnItem(5, grid.GetCell(5), 0f);
+        game.Step();
+        Assert.Equal(0, merge.MaxMergedLevel);  // pieces placed in play count from the next start's load
+        var window = game.Get<IUIFactory>().UI!.NewItemWindow;
+
+        pointer.Drag(grid.GetCell(4).Position, grid.GetCell(5).Position);
+        Assert.True(window.IsOpen);
+        Assert.Equal("NEW LEVEL 6 SLIDE UNLOCKED!", window.HeaderText.Value);
+        Assert.Equal(6, merge.MaxMergedLevel);
+        window.CloseNow();
+
+        merge.SpawnItem(3, grid.GetCell(8), 0f);
+        merge.SpawnItem(3, grid.GetCell(9), 0f);
+        game.Step();
+        pointer.Drag(grid.GetCell(8).Position, grid.GetCell(9).Position);
+        Assert.Equal(4, ((Item)grid.GetCell(9).Child!).Level);
+        Assert.False(window.IsOpen);
+    }
 }
