@@ -5,7 +5,7 @@ namespace Slidepark.Engine.UI;
 /// the tutorial with a cut-out). It is not clipped by that mask, and pointer hits inside the cut-out pass
 /// through it. The cut-out shows as the image's rectangle less the mask's canvas bounds: up to four rectangles.
 /// </summary>
-public sealed class InvertedMaskImage : Image
+public class InvertedMaskImage : Image
 {
     protected internal override void OnPopulate(CanvasPainter painter)
     {
