@@ -16,6 +16,8 @@ public sealed class RaylibWindow
     private bool hadFocus = true;
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
+    private readonly FramePacer pacer = new();
+    private double lastFrameStart;
 
     public RaylibWindow(WindowOptions options)
     {
@@ -91,7 +93,9 @@ public sealed class RaylibWindow
                 if (Letterbox.Width >= 1f && Letterbox.Height >= 1f)
                     host.Canvases.ScreenSize = new System.Numerics.Vector2(Letterbox.Width, Letterbox.Height);
 
-                host.Step(first ? host.FixedDeltaTime : GetFrameTime());
+                double frameStart = clock.Elapsed.TotalSeconds;
+                host.Step(first ? host.FixedDeltaTime : (float)(frameStart - lastFrameStart));
+                lastFrameStart = frameStart;
 
                 audio?.Update();
 
@@ -99,6 +103,7 @@ public sealed class RaylibWindow
                 renderer.Draw(host, Letterbox);
                 TakeDueScreenshots(host);
                 EndDrawing();
+                pacer.Wait(Math.Max(0, host.TargetFrameRate));
 
                 if (first)
                 {
@@ -131,16 +136,18 @@ public sealed class RaylibWindow
 
     private void ApplyFrameRate(EngineHost host)
     {
+        // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
+        if (appliedFrameRate != 0)
+        {
+            appliedFrameRate = 0;
+            SetTargetFPS(0);
+        }
         if (host.VSync != appliedVSync)
         {
             appliedVSync = host.VSync;
             if (appliedVSync) SetWindowState(ConfigFlags.VSyncHint);
             else ClearWindowState(ConfigFlags.VSyncHint);
         }
-        int rate = Math.Max(0, host.TargetFrameRate);
-        if (rate == appliedFrameRate) return;
-        appliedFrameRate = rate;
-        SetTargetFPS(rate);
     }
 
     private void PollFocus(EngineHost host, RaylibInput? input)
