@@ -1,0 +1,51 @@
+using Slidepark.Engine;
+
+namespace Slidepark.Game.Tests;
+
+public class GameContentTests : IDisposable
+{
+    private readonly EngineHost host = EngineFixture.Create();
+
+    /// <summary>The shipped files, with some replaced.</summary>
+    private static Func<string, string> Files(params (string Path, string Json)[] replaced) => path =>
+        replaced.FirstOrDefault(r => r.Path == path) is { Json: { } json } ? json : ContentFiles.Read(path);
+
+    [Fact]
+    public void The_shipped_content_has_three_authored_levels_and_one_random_level()
+    {
+        var content = GameContent.Load(host);
+        Assert.Equal(["levels/level1", "levels/level2", "levels/level3"], content.StartingLevels.Select(r => r.Id));
+        Assert.Equal(["levels/random1"], content.RandomLevels.Select(r => r.Id));
+        Assert.Equal([1, 2, 3, 4], content.Levels.Select(l => l.LevelNumber));
+        Assert.All(content.StartingLevels.Concat(content.RandomLevels), r => Assert.True(host.Assets.Contains(r)));
+    }
+
+    public static TheoryData<string, string, string> BadFiles => new()
+    {
+        { "queues.json", """{ "StartingLevels": ["levels/level1.json"], "RandomLevels": ["random/nowhere.json"] }""",
+          "queues.json: RandomLevels[0]: expected a shipped level file, got \"random/nowhere.json\"" },
+        { "queues.json", """{ "StartingLevels": ["levels/level1.json", "levels/level1.json"], "RandomLevels": [] }""",
+          "queues.json: StartingLevels[1]: expected a level listed once" },
+        { "queues.json", """{ "StartingLevels": [], "RandomLevels": [] }""", "queues.json: StartingLevels: expected at least one level" },
+        { "queues.json", """{ "StartingLevels": "levels/level1.json", "RandomLevels": [] }""", "queues.json: StartingLevels: expected an array" },
+        { "queues.json", """{ "RandomLevels": [] }""", "queues.json: StartingLevels: is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_wrong_queue_file_is_refused_naming_the_file_and_the_field(string file, string json, string message)
+    {
+        var error = Assert.Throws<ContentDataException>(() => GameContent.Load(host, Files((file, json))));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void A_wrong_value_in_a_level_file_is_refused_at_start_up_naming_the_file_and_the_field()
+    {
+        string level2 = ContentFiles.Read("levels/level2.json").Replace("\"Columns\": 4", "\"Columns\": \"four\"");
+        var error = Assert.Throws<ContentDataException>(() => GameContent.Load(host, Files(("levels/level2.json", level2))));
+        Assert.Equal("levels/level2.json: Board.Columns: expected a whole number, got \"four\"", error.Message);
+    }
+
+    public void Dispose() => host.Dispose();
+}
