@@ -19,6 +19,7 @@ public sealed class Level : Component
     private SaveLoadManager? saveLoadManager;
     private Routine? autoSave;
     private bool isConstructed;
+    private BotsSpawner[] botsSpawners = [];
 
     public LevelData Data { get; private set; } = null!;
     public MergeSystem MergeSystem { get; private set; } = null!;
@@ -33,6 +34,9 @@ public sealed class Level : Component
 
     /// <summary>Owner of the level's tracks, one per tower.</summary>
     public SlidesBuilder SlidesBuilder { get; private set; } = null!;
+
+    /// <summary>The towers, in the order of <see cref="LevelData.BotsSpawnerData"/>; the first is always owned.</summary>
+    public IReadOnlyList<BotsSpawner> BotsSpawners => botsSpawners;
 
     /// <summary>Where new board items appear (gift boxes stand here).</summary>
     public Transform? ItemsSpawnPoint { get; private set; }
@@ -62,8 +66,17 @@ public sealed class Level : Component
         SellAreaPoints = sellAreas;
     }
 
-    /// <summary>Set by the level template: the owner of the tracks.</summary>
-    public void SetupTracks(SlidesBuilder slidesBuilder) => SlidesBuilder = slidesBuilder;
+    /// <summary>Set by the level template: the owner of the tracks and the towers, in tower order.</summary>
+    public void SetupTracks(SlidesBuilder slidesBuilder, BotsSpawner[] spawners)
+    {
+        SlidesBuilder = slidesBuilder;
+        botsSpawners = spawners;
+    }
+
+    /// <summary>Save key of the indices of the bought towers.</summary>
+    public string BotsSpawnersKey => string.Format(System.Globalization.CultureInfo.InvariantCulture, BotsSpawnersKeyFormat, Data.LevelNumber);
+
+    public const string BotsSpawnersKeyFormat = "botsSpawners{0}";
 
     protected override void Awake()
     {
@@ -84,6 +97,7 @@ public sealed class Level : Component
             effectsFactory, uiFactory, tutorialManager, saveStore);
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
+        foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
         SlidesBuilder.Construct(this, vibrationController);
         isConstructed = true;
     }
@@ -133,18 +147,38 @@ public sealed class Level : Component
         MergeSystem.Initialize();
         idleSystem.Initialize(this, Data.Upgrades);
         SlidesBuilder.Initialize(this);
+        for (int i = 0; i < botsSpawners.Length && i < Data.BotsSpawnerData.Count; i++) botsSpawners[i].Initialize(Data.BotsSpawnerData[i]);
         Load();
         RebuildTracks(checkForPicked: false);
         MergeSystem.Grid.InitializeGifts();
     }
 
+    /// <summary>The towers: the first always owned, the others as the bought list says.</summary>
     public void Load()
     {
+        if (botsSpawners.Length == 0) return;
+        botsSpawners[0].Load();
+        botsSpawners[0].Unlock();
+        var bought = saveLoadManager?.Load<List<int>?>(BotsSpawnersKey, null) ?? new List<int>();
+        for (int i = 1; i < botsSpawners.Length; i++)
+        {
+            botsSpawners[i].Load();
+            if (bought.Contains(i)) botsSpawners[i].Unlock();
+            else botsSpawners[i].Lock();
+        }
     }
 
     public void Save()
     {
         if (saveLoadManager is null) return;
+        var bought = new List<int>();
+        for (int i = 0; i < botsSpawners.Length; i++)
+        {
+            if (!botsSpawners[i].IsBought) continue;
+            bought.Add(i);
+            botsSpawners[i].Save();
+        }
+        saveLoadManager.Save(BotsSpawnersKey, bought);
         idleSystem.Save();
         MergeSystem.Save();
         Log.Info("Level Save");
@@ -153,7 +187,36 @@ public sealed class Level : Component
     /// <summary>True when <paramref name="item"/> is the piece the player is dragging.</summary>
     public bool IsItemPicked(Item item) => MergeSystem.IsPicked(item);
 
-    public void AttachIdleDataToBotSpawners(IReadOnlyList<IdleSystem.Upgrade> upgrades) => SpawnerUpgrades = upgrades;
+    public void AttachIdleDataToBotSpawners(IReadOnlyList<IdleSystem.Upgrade> upgrades)
+    {
+        SpawnerUpgrades = upgrades;
+        for (int i = 0; i < botsSpawners.Length && i < upgrades.Count; i++) botsSpawners[i].AttachIdleData(upgrades[i]);
+    }
+
+    /// <summary>The price of a visitor of the first tower at the given upgrade level.</summary>
+    public ulong GetFirstSpawnerBuyPrice(int upgradeLevel) => botsSpawners.Length > 0 ? botsSpawners[0].GetBuyPrice(upgradeLevel) : 0;
+
+    public HyperCasualButtonCurrency? GetFirstSpawnerAddButton => botsSpawners.Length > 0 ? botsSpawners[0].AddButton : null;
+
+    /// <summary>Every tower is bought (a level without towers counts as all bought).</summary>
+    public bool AreAllSpawnersBought => botsSpawners.All(s => s.IsBought);
+
+    /// <summary>The ready, unlocked tracks of the towers in order, leaving out <paramref name="exclude"/>.</summary>
+    public List<Path> GetPaths(Path? exclude)
+    {
+        var paths = new List<Path>();
+        foreach (var spawner in botsSpawners)
+            if (spawner.Path != exclude && spawner.Path.IsReady && !spawner.Path.IsLocked) paths.Add(spawner.Path);
+        return paths;
+    }
+
+    /// <summary>Some bought tower has a live button.</summary>
+    public bool IsAnythingCanBoughtInVisitorsSection() => botsSpawners.Any(s => s.IsBought && s.IsAnyButtonActive);
+
+    public void TryToHighlightLockedBotsSpawners()
+    {
+        foreach (var spawner in botsSpawners) spawner.TryToHighlightBuyButton();
+    }
 
     public void AttachMergeUpgrade(IdleSystem.Upgrade upgrade) => MergeUpgrade = upgrade;
 }

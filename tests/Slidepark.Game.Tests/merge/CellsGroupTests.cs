@@ -27,7 +27,9 @@ public class CellsGroupTests
         Assert.False(group.Cover.ActiveSelf);
         Assert.Equal(100UL, level.Gold);
         Assert.True(changes > 0);
-        Assert.All(group.Cells, c => Assert.True(c.IsFree));
+        // the group lets go of its cells; cells 2 and 4 stay held by the tracks of the towers not bought yet
+        Assert.All(group.Cells, c => Assert.DoesNotContain(group.SceneObject, c.LockedBy));
+        Assert.Equal([true, true, false, true, false], group.Cells.Select(c => c.IsFree));
     }
 
     [Fact]

@@ -49,6 +49,10 @@ public static class LevelTemplate
         var grid = BoardTemplate.Build(host, root.Transform, layout);
 
         var slidesBuilder = BuildTracks(host, root.Transform, layout, grid);
+        var towersObject = new SceneObject(host, "Towers", root.Transform);
+        var spawners = new BotsSpawner[layout.Towers.Count];
+        for (int i = 0; i < spawners.Length; i++)
+            spawners[i] = TowerTemplate.Build(host, towersObject.Transform, i, layout.Towers[i], slidesBuilder.Paths[i]);
 
         var mergeObject = new SceneObject(host, "Merge System", root.Transform);
         var mergeSystem = mergeObject.AddComponent<MergeSystem>();
@@ -69,7 +73,7 @@ public static class LevelTemplate
 
         level.VirtualCamera = LevelCameraTemplate.Build(host, root.Transform, layout.Camera);
         level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas);
-        level.SetupTracks(slidesBuilder);
+        level.SetupTracks(slidesBuilder, spawners);
         return level;
     }
 

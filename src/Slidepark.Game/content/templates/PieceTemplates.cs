@@ -71,7 +71,7 @@ public static class PieceTemplates
         textObject.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         textObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var text = textObject.AddComponent<TextMesh3D>();
-        text.Size = 0.42f;
+        text.Size = 0.5f;
         text.Color = PieceLook.LevelColor(level);
         text.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

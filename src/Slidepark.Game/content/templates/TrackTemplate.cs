@@ -55,24 +55,24 @@ public static class TrackTemplate
         return o.Transform;
     }
 
-    // Stands beside the entrance facing the camera; hidden (scale 0) until the track cannot start.
+    // Floats over the start cell, where the missing piece belongs, facing the camera; hidden (scale 0) until the track cannot start.
     private static Transform BuildWarningSign(EngineHost host, Transform parent)
     {
         var o = new SceneObject(host, "Warning Sign", parent);
-        o.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + 0.05f, 0.35f);
+        o.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + 0.25f, 0.75f);
         o.Transform.Rotation = Quaternion.Identity;
         o.Transform.LocalScale = Vector3.Zero;
         var post = Look.Opaque("SignPost", Color.FromBytes(240, 244, 248), 0.3f);
-        Look.Part(host, o.Transform, "Post", TrackLook.SignPost, post, new Vector3(0f, 1.6f, 0.2f));
+        Look.Part(host, o.Transform, "Post", TrackLook.SignPost, post, new Vector3(0f, 2.0f, 0.25f));
         var board = new SceneObject(host, "Board", o.Transform);
-        board.Transform.LocalPosition = new Vector3(0f, 4.1f, 0f);
+        board.Transform.LocalPosition = new Vector3(0f, 5.3f, 0f);
         Look.Part(host, board.Transform, "Rim", TrackLook.SignBoard, Look.Opaque("SignRed", TrackLook.SignRed, 0.5f), Vector3.Zero);
         Look.Part(host, board.Transform, "Face", TrackLook.SignFace, Look.Opaque("SignYellow", TrackLook.SignYellow, 0.5f), new Vector3(0f, 0f, -0.05f));
         var mark = new SceneObject(host, "Mark", board.Transform);
         mark.Transform.LocalPosition = new Vector3(0f, -0.05f, -0.08f);
         var text = mark.AddComponent<TextMesh3D>();
         text.Text = "!";
-        text.Size = 1.7f;
+        text.Size = 2.4f;
         text.Color = Color.FromBytes(60, 40, 30);
         o.SetActive(false);
         return o.Transform;
