@@ -50,6 +50,8 @@ public sealed class LevelLoopState : IState
         var level = levelsGenerator.CurrentLevel;
         if (EngineObject.Exists(level)) level.Initialize();
         uiFactory.UI?.ShowHUD();
+        UpdateMapButton();
+        UpdateNextLevelButton();
         playerController.Enable();
         cameraManager.SelectLevelCamera();
         graphicsManager.SetShadowDistance(ShadowDistance);
@@ -59,6 +61,10 @@ public sealed class LevelLoopState : IState
         {
             ui.HUD.OnSettingsButtonClicked += ui.ShowSettingsWindow;
             ui.SettingsWindow.OnCloseButtonClicked += ui.ShowHUD;
+            ui.HUD.OnMapButtonClicked -= OnMapButtonClicked;
+            ui.HUD.OnMapButtonClicked += OnMapButtonClicked;
+            ui.HUD.NextLevelButton.OnClickUp -= OnNextLevelButtonClicked;
+            ui.HUD.NextLevelButton.OnClickUp += OnNextLevelButtonClicked;
         }
         OnLevelStateStarted?.Invoke(level);
     }
@@ -70,7 +76,34 @@ public sealed class LevelLoopState : IState
         {
             ui.HUD.OnSettingsButtonClicked -= ui.ShowSettingsWindow;
             ui.SettingsWindow.OnCloseButtonClicked -= ui.ShowHUD;
+            ui.HUD.OnMapButtonClicked -= OnMapButtonClicked;
+            ui.HUD.NextLevelButton.OnClickUp -= OnNextLevelButtonClicked;
         }
+    }
+
+    /// <summary>The map button appears once its tutorial has been played; until then it is left as it is.</summary>
+    private void UpdateMapButton()
+    {
+        if (!tutorialManager.IsMapButtonTutorialCompleted || uiFactory.UI is not { } ui) return;
+        ui.HUD.MapButton.SceneObject.SetActive(true);
+        ui.HUD.MapButton.Unlock();
+    }
+
+    /// <summary>The next-level button shows once its tutorial is done and a next level exists; it opens when the level's quests are done.</summary>
+    private void UpdateNextLevelButton()
+    {
+        if (uiFactory.UI is not { } ui || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
+        var button = ui.HUD.NextLevelButton;
+        int next = levelsGenerator.CurrentLevel.Data.LevelNumber + 1;
+        // the park's stands come with the park; until then a next level is one the generator can spawn
+        if (next > levelsGenerator.StartingLevelTemplatesCount)
+        {
+            button.SceneObject.SetActive(false);
+            return;
+        }
+        // shown after its tutorial; it stays locked until the level's quest is completed
+        button.SceneObject.SetActive(tutorialManager.IsNextLevelTutorialCompleted);
+        button.Lock();
     }
 
     // a press that begins on the scene is a tap on the park

@@ -101,17 +101,7 @@ public sealed class Grid : Component
         }
     }
 
-    public Cell? GetClosestCell(Vector3 position)
-    {
-        Cell? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var cell in cells)
-        {
-            float d = Vector3.DistanceSquared(cell.Position, position);
-            if (d < bestDistance) { bestDistance = d; best = cell; }
-        }
-        return best;
-    }
+    public Cell? GetClosestCell(Vector3 position) => Utilities.FindClosest(cells, position);
 
     public Vector3 GetClosestPoint(Vector3 position) => GetClosestCell(position)?.Position ?? position;
 
@@ -124,7 +114,7 @@ public sealed class Grid : Component
     public Cell? GetRandomFreeCell()
     {
         var copy = new List<Cell>(cells);
-        Host.Random.Shuffle(copy);
+        Utilities.Shuffle(copy, Host.Random);
         foreach (var cell in copy) if (cell.IsFree) return cell;
         return null;
     }
