@@ -31,6 +31,15 @@ public sealed class IdleButtonTests
     }
 
     [Fact]
+    public void The_boards_preview_goes_into_the_container_and_leaves_the_buttons_icon_alone()
+    {
+        using var game = new GameHost().Start();
+        var group = game.UI().HUD.SlidesIdleButtonsGroup;
+        Assert.True(Engine.EngineObject.Exists(group.IdleButtonProgress.Icon));
+        Assert.Equal(1, group.IdleButtonProgressItemContainer.ChildCount);
+    }
+
+    [Fact]
     public void The_swap_button_flips_the_two_groups_and_hiding_it_brings_the_straight_pieces_back()
     {
         using var game = new GameHost().Start();

@@ -127,9 +127,11 @@ internal static class HudTemplate
         bar.Initialize();
         bar.UpdateFillNow(0f);
 
-        var socket = UIKit.Rect(host, b, "ItemContainer", MiddleLeft, new Vector2(22f, -24f), new Vector2(136f, 136f));
+        var socket = UIKit.Rect(host, b, "Socket", MiddleLeft, new Vector2(22f, -24f), new Vector2(136f, 136f));
         UIKit.Circle(socket, Color.White.WithAlpha(0.25f)).RaycastTarget = false;
         var icon = UIKit.Icon(host, socket.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 72f);
+        // the board puts the preview of the next piece here, replacing what it put before
+        var container = UIKit.Rect(host, socket.Transform, "ItemContainer", UIKit.Center, Vector2.Zero, new Vector2(136f, 136f));
 
         var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -76f), new Vector2(230f, 60f),
             48f, Color.White, TextAlignment.MiddleLeft, outline: true);
@@ -153,7 +155,7 @@ internal static class HudTemplate
         UIKit.Tint(button, trackBg, fillImage, priceBg, priceView.Icon, icon, titleText, level, progressText, priceView.TextField);
 
         group.IdleButtonProgress = button;
-        group.IdleButtonProgressItemContainer = socket.Transform;
+        group.IdleButtonProgressItemContainer = container.Transform;
         return group;
     }
 
