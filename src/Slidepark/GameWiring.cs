@@ -10,13 +10,23 @@ public static class GameWiring
     /// <summary>Exit code when the shipped content cannot be used.</summary>
     public const int ContentError = 3;
 
+    /// <summary>Exit code when the save folder cannot be used (as for any other bad option).</summary>
+    public const int SaveFolderError = 2;
+
     public static IRunningApp Boot(EngineHost host, LaunchOptions options)
     {
         if (options.Showcase) return ShowcaseApp.Boot(host);
+        string folder = SaveLocation.Resolve(options.SaveDir);
         try
         {
-            var game = SlideparkGame.Boot(host, new GameOptions { SaveFolder = SaveLocation.Resolve(options.SaveDir) });
+            var game = SlideparkGame.Boot(host, new GameOptions { SaveFolder = folder });
             return new GameApp(game);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The save folder {folder} cannot be used: {e.Message}");
+            Environment.Exit(SaveFolderError);
+            throw;
         }
         catch (ContentDataException e)
         {

@@ -36,6 +36,10 @@ public class SaveStoreTests
         Assert.True(record.GetProperty("IsTutorialCompleted").GetBoolean());
         Assert.Equal(0, record.GetProperty("CurrentLevelIndex").GetInt32());
         Assert.False(saved.RootElement.GetProperty(TutorialManager.CornersKey).GetBoolean());
+        Assert.Equal(
+            ["CurrentLevelIndex", "GemsAmount", "GoldAmount", "IsSoundEnabled", "IsTutorialCompleted", "IsVibroEnabled",
+             "LastOpenedLevelNumber", "LevelNumberWithLastCompletedQuest"],
+            record.EnumerateObject().Select(p => p.Name).Order());
         Assert.Contains("Tutorial is completed!", game.Messages());
     }
 
