@@ -25,4 +25,34 @@ public class LevelRestartTests
         Assert.Equal((2, 1), (again.CurrentProgress.CurrentLevel, again.CurrentProgress.CurrentProgress));
         Assert.Equal(1000UL - 10 - 15 - 20, next.Currencies.Gold.Amount);
     }
+
+    [Fact]
+    public void Level_two_with_its_second_tower_bought_comes_back_after_a_restart()
+    {
+        using var first = new GameHost().Start();
+        first.Tutorial.CompleteTutorial();
+        first.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(2);
+        first.States.Enter<LevelLoadingState>();
+        first.RunUntil(() => first.State is LevelLoopState && first.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        var level = first.Levels.CurrentLevel!;
+        var second = level.BotsSpawners[1];
+        Assert.False(second.IsBought);
+        Assert.All(second.Path.Cells, c => Assert.True(c.IsLocked));
+
+        first.Currencies.Gold.Set(5000);
+        Assert.True(second.TryToBuy());
+        Assert.All(second.Path.Cells, c => Assert.False(c.IsLocked));
+        level.MergeSystem.SpawnItem(2, second.Path.Cells[0], 0f);
+        first.Engine.SetFocus(false);
+        first.Step();
+
+        using var next = new GameHost(saveFolder: first.SaveFolder).Start();
+        var again = next.Levels.CurrentLevel!;
+        Assert.Equal(2, again.Data.LevelNumber);
+        Assert.True(again.BotsSpawners[1].IsBought);
+        Assert.All(again.BotsSpawners[1].Path.Cells, c => Assert.False(c.IsLocked));
+        var piece = Assert.IsAssignableFrom<Item>(again.BotsSpawners[1].Path.Cells[0].Child);
+        Assert.Equal(2, piece.Level);
+        Assert.Equal(5000UL - level.Data.BotsSpawnerData[1].InitialPrice, next.Currencies.Gold.Amount);
+    }
 }
