@@ -18,6 +18,7 @@ public class HyperCasualButton : BaseButton
     private Color[] initialColorsImages = [];
     private Color[] initialColorsTexts = [];
     private bool isInitialized;
+    private Sequence? shake;
 
     /// <summary>The part scaled on press and release; none leaves the scale alone.</summary>
     public RectTransform? BaseRect { get; set; }
@@ -92,9 +93,11 @@ public class HyperCasualButton : BaseButton
     public void PlayIconShake()
     {
         if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy) return;
+        // a price button is activated on every gold change: a shake already under way keeps its rhythm
+        if (shake is { IsActive: true }) return;
         IconRect.LocalRotation = initialIconRotation;
         Host.Tweens.Kill(IconRect);
-        var shake = Host.Tweens.CreateSequence().WithId(IconRect).LinkTo(IconRect);
+        shake = Host.Tweens.CreateSequence().WithId(IconRect).LinkTo(IconRect);
         shake.AppendInterval(1f);
         shake.Append(IconRect.Transform.PunchRotation(new Vector3(0f, 0f, ShakePower), 0.5f, vibrato: 7, elasticity: 1f));
         shake.WithLoops(-1);

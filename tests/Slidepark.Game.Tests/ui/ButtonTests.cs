@@ -146,4 +146,31 @@ public sealed class ButtonTests
         currencies.Gold.Add(1);
         Assert.False(button.IsInteractive);
     }
+
+    [Fact]
+    public void The_icon_shakes_after_a_second_even_while_gold_changes_keep_activating_the_button()
+    {
+        var host = EngineFixture.Create();
+        var button = Button<HyperCasualButton>(host, out _);
+        RectTransform icon;
+        using (host.Components.BeginBuild())
+        {
+            icon = new SceneObject(host, "Icon", button.Transform).AddComponent<RectTransform>();
+        }
+        button.IconRect = icon;
+        button.ShakeIcon = true;
+        button.Activate();
+        float largest = 0f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (frame % 5 == 0) button.Activate();
+            host.Step();
+            largest = MathF.Max(largest, MathF.Abs(Transform.ToEuler(icon.LocalRotation).Z is var z && z > 180f ? z - 360f : z));
+        }
+        Assert.True(largest > 2f, $"the icon never shook (largest turn {largest})");
+
+        button.Deactivate();
+        host.RunFrames(20);
+        Assert.Equal(0f, Transform.ToEuler(icon.LocalRotation).Z % 360f, 2);
+    }
 }
