@@ -35,6 +35,9 @@ public sealed class RaylibWindow
     /// <summary>Milliseconds from <see cref="Run"/> to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds from the start of the process to the end of the first drawn frame.</summary>
+    public double FirstFrameSinceStartMilliseconds { get; private set; }
+
     /// <summary>The game area of the last frame, in window pixels.</summary>
     public Letterbox Letterbox { get; private set; }
 
@@ -108,6 +111,7 @@ public sealed class RaylibWindow
                 if (first)
                 {
                     FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
+                    FirstFrameSinceStartMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     first = false;
                 }
                 // the frame rate of the run, leaving out the warm-up

@@ -44,7 +44,7 @@ public static class Runner
                     Screenshots = options.Screenshots.Select(s => (s.Frame, s.Path)).ToArray(),
                 });
                 if (!window.Run(host)) exitCode = 1;
-                else host.Log.Info($"First frame after {window.FirstFrameMilliseconds:0} ms.");
+                else host.Log.Info($"The first frame was drawn {window.FirstFrameSinceStartMilliseconds:0} ms after the start ({window.FirstFrameMilliseconds:0} ms after the window began to open).");
             }
         }
         finally
