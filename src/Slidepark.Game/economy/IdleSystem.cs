@@ -33,8 +33,14 @@ public sealed partial class IdleSystem : Component
         var saved = saveLoadManager?.Load(Key, new Dictionary<int, int>()) ?? new Dictionary<int, int>();
         foreach (var upgrade in upgrades)
         {
-            if (saved.TryGetValue(upgrade.Id, out int savedLevel)) upgrade.Initialize(savedLevel);
-            else upgrade.Initialize();
+            if (!saved.TryGetValue(upgrade.Id, out int savedLevel)) upgrade.Initialize();
+            else if (savedLevel >= 1) upgrade.Initialize(savedLevel);
+            else
+            {
+                // levels start at 1: a damaged entry restarts that upgrade, the others load
+                Log.Error($"{Key}: skipped the saved level {savedLevel} of upgrade {upgrade.Id}; it starts at level 1");
+                upgrade.Initialize();
+            }
         }
     }
 

@@ -63,6 +63,18 @@ public class LevelSaveTests
     }
 
     [Fact]
+    public void A_saved_upgrade_level_below_one_restarts_that_upgrade_with_an_error()
+    {
+        using var first = new LevelFixture(2);
+        first.SaveLoadManager.Save("IdleSystem2", new Dictionary<int, int> { [0] = 4, [1] = 0, [100] = 3, [7] = 9 });
+        first.SaveLoadManager.SaveFile.Flush();
+
+        using var next = first.Restart();
+        Assert.Equal([4, 1, 3], next.Level.Data.Upgrades.Select(u => u.CurrentLevel));
+        Assert.Single(next.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("IdleSystem2: skipped the saved level 0 of upgrade 1"));
+    }
+
+    [Fact]
     public void Nothing_is_written_before_the_onboarding_is_done()
     {
         using var first = new LevelFixture(1);
