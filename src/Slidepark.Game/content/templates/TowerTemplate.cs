@@ -39,8 +39,9 @@ public static class TowerTemplate
         Component.Destroy(addGlow.SceneObject);
 
         var placeholder = new SceneObject(host, "Placeholder", root.Transform);
-        var ghost = new Material("TowerGhost", TowerLook.Ghost.WithAlpha(0.75f)) { Transparent = true, Glossiness = 0.2f };
+        var ghost = Look.Opaque("TowerGhost", TowerLook.Ghost, 0.15f);
         BuildFrame(host, placeholder.Transform, deckTop, bridgeStart.Z, ghost, ghost);
+        BuildBarrier(host, placeholder.Transform, deckTop, bridgeStart.Z);
         var open = BuildButtonCanvas(host, placeholder.Transform, "Open Canvas", ButtonPosition(deckTop), UIStyle.Green, IconKind.Lock, out var glow);
 
         var entrancePoint = new SceneObject(host, "Entrance Point", root.Transform);
@@ -74,6 +75,22 @@ public static class TowerTemplate
                 new Vector3(s * 0.62f, deckTop + 0.35f, (front + bridgeEnd) / 2f), new Vector3(1f, length, 1f));
             rail.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
+    }
+
+    // A striped barrier across the bridge: the track is closed until the tower is bought.
+    private static void BuildBarrier(EngineHost host, Transform parent, float deckTop, float bridgeEnd)
+    {
+        float z = (-TowerLook.DeckSize / 2f + bridgeEnd) / 2f;
+        var white = Look.Opaque("BarrierWhite", Color.White, 0.3f);
+        var red = Look.Opaque("BarrierRed", TrackLook.SignRed, 0.3f);
+        for (int i = 0; i < 5; i++)
+        {
+            var stripe = Look.Box("BarrierStripe", new Vector3(0.3f, 0.26f, 0.1f), 0.03f);
+            Look.Part(host, parent, $"Barrier {i}", stripe, i % 2 == 0 ? red : white, new Vector3(-0.6f + i * 0.3f, deckTop + 0.55f, z));
+        }
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, parent, s < 0 ? "Barrier Post Left" : "Barrier Post Right", TowerLook.Rail, white,
+                new Vector3(s * 0.72f, deckTop + 0.35f, z), new Vector3(1.2f, 0.7f, 1.2f));
     }
 
     // A flight along the outer side, from the water at the back up to the deck's front corner.

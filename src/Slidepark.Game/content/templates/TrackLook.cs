@@ -42,9 +42,9 @@ internal static class TrackLook
     }
 
     /// <summary>A rounded triangle standing in the x-y plane on a post; built large, shown at a fifth of its size.</summary>
-    public static readonly Mesh SignBoard = BuildTriangle("SignBoard", 4.4f, 0.75f, 0.35f);
-    public static readonly Mesh SignFace = BuildTriangle("SignFace", 3.4f, 0.5f, 0.4f);
-    public static readonly Mesh SignPost = new MeshBuilder().AddCylinder(0.22f, 4.0f, 12).ToMesh("SignPost");
+    public static readonly Mesh SignBoard = BuildTriangle("SignBoard", 6.2f, 1.0f, 0.45f);
+    public static readonly Mesh SignFace = BuildTriangle("SignFace", 4.9f, 0.7f, 0.5f);
+    public static readonly Mesh SignPost = new MeshBuilder().AddCylinder(0.3f, 4.6f, 12).ToMesh("SignPost");
 
     private static Mesh BuildTriangle(string name, float side, float radius, float thickness)
     {

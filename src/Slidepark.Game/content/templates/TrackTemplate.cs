@@ -59,20 +59,20 @@ public static class TrackTemplate
     private static Transform BuildWarningSign(EngineHost host, Transform parent)
     {
         var o = new SceneObject(host, "Warning Sign", parent);
-        o.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + 0.25f, 0.75f);
+        o.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + 0.05f, 1.05f);
         o.Transform.Rotation = Quaternion.Identity;
         o.Transform.LocalScale = Vector3.Zero;
         var post = Look.Opaque("SignPost", Color.FromBytes(240, 244, 248), 0.3f);
-        Look.Part(host, o.Transform, "Post", TrackLook.SignPost, post, new Vector3(0f, 2.0f, 0.25f));
+        Look.Part(host, o.Transform, "Post", TrackLook.SignPost, post, new Vector3(0f, 2.3f, 0.3f));
         var board = new SceneObject(host, "Board", o.Transform);
-        board.Transform.LocalPosition = new Vector3(0f, 5.3f, 0f);
+        board.Transform.LocalPosition = new Vector3(0f, 6.6f, 0f);
         Look.Part(host, board.Transform, "Rim", TrackLook.SignBoard, Look.Opaque("SignRed", TrackLook.SignRed, 0.5f), Vector3.Zero);
-        Look.Part(host, board.Transform, "Face", TrackLook.SignFace, Look.Opaque("SignYellow", TrackLook.SignYellow, 0.5f), new Vector3(0f, 0f, -0.05f));
+        Look.Part(host, board.Transform, "Face", TrackLook.SignFace, Look.Opaque("SignYellow", TrackLook.SignYellow, 0.5f), new Vector3(0f, 0f, -0.06f));
         var mark = new SceneObject(host, "Mark", board.Transform);
-        mark.Transform.LocalPosition = new Vector3(0f, -0.05f, -0.08f);
+        mark.Transform.LocalPosition = new Vector3(0f, -0.1f, -0.1f);
         var text = mark.AddComponent<TextMesh3D>();
         text.Text = "!";
-        text.Size = 2.4f;
+        text.Size = 3.4f;
         text.Color = Color.FromBytes(60, 40, 30);
         o.SetActive(false);
         return o.Transform;
