@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
 
 namespace Slidepark.Engine.Raylib;
 
@@ -14,7 +13,6 @@ public sealed class RaylibWindow
     private readonly WindowOptions options;
     private readonly Queue<(long Frame, string Path)> screenshots;
     private bool hadFocus = true;
-    private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
     private readonly FramePacer pacer = new();
     private double lastFrameStart;
@@ -37,6 +35,9 @@ public sealed class RaylibWindow
 
     /// <summary>Milliseconds from the start of the process to the end of the first drawn frame.</summary>
     public double FirstFrameSinceStartMilliseconds { get; private set; }
+
+    /// <summary>Screenshots that could not be saved.</summary>
+    public int FailedScreenshots { get; private set; }
 
     /// <summary>The game area of the last frame, in window pixels.</summary>
     public Letterbox Letterbox { get; private set; }
@@ -65,6 +66,8 @@ public sealed class RaylibWindow
         }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(180, 320);
+        // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
+        SetTargetFPS(0);
         var previousAudio = host.Audio;
         RaylibAudio? audio = null;
         FrameRenderer? renderer = null;
@@ -89,7 +92,7 @@ public sealed class RaylibWindow
                     host.Quit();
                     break;
                 }
-                ApplyFrameRate(host);
+                ApplyVSync(host);
                 PollFocus(host, input);
                 Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
                 // the engine's screen is the game area, set before the frame reads input or lays out canvases
@@ -138,20 +141,12 @@ public sealed class RaylibWindow
         return true;
     }
 
-    private void ApplyFrameRate(EngineHost host)
+    private void ApplyVSync(EngineHost host)
     {
-        // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
-        if (appliedFrameRate != 0)
-        {
-            appliedFrameRate = 0;
-            SetTargetFPS(0);
-        }
-        if (host.VSync != appliedVSync)
-        {
-            appliedVSync = host.VSync;
-            if (appliedVSync) SetWindowState(ConfigFlags.VSyncHint);
-            else ClearWindowState(ConfigFlags.VSyncHint);
-        }
+        if (host.VSync == appliedVSync) return;
+        appliedVSync = host.VSync;
+        if (appliedVSync) SetWindowState(ConfigFlags.VSyncHint);
+        else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private void PollFocus(EngineHost host, RaylibInput? input)
@@ -174,17 +169,30 @@ public sealed class RaylibWindow
         }
     }
 
-    private static void SaveScreenshot(EngineHost host, string path)
+    private void SaveScreenshot(EngineHost host, string path)
     {
         // the read-back only sees what has been flushed
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null) Directory.CreateDirectory(folder);
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (folder is not null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"Screenshot could not be saved to {full}: {e.Message}");
+            FailedScreenshots++;
+            return;
+        }
         Image image = LoadImageFromScreen();
         bool saved = ExportImage(image, full);
         UnloadImage(image);
         if (saved) host.Log.Info($"Screenshot saved to {full}");
-        else host.Log.Error($"Screenshot could not be saved to {full}");
+        else
+        {
+            host.Log.Error($"Screenshot could not be saved to {full}");
+            FailedScreenshots++;
+        }
     }
 }

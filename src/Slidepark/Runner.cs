@@ -44,7 +44,8 @@ public static class Runner
                     Screenshots = options.Screenshots.Select(s => (s.Frame, s.Path)).ToArray(),
                 });
                 if (!window.Run(host)) exitCode = 1;
-                else host.Log.Info($"The first frame was drawn {window.FirstFrameSinceStartMilliseconds:0} ms after the start ({window.FirstFrameMilliseconds:0} ms after the window began to open).");
+                else if (window.FailedScreenshots > 0) exitCode = 1; // asked for and not delivered
+                if (window.FirstFrameSinceStartMilliseconds > 0) host.Log.Info($"The first frame was drawn {window.FirstFrameSinceStartMilliseconds:0} ms after the start ({window.FirstFrameMilliseconds:0} ms after the window began to open).");
             }
         }
         finally
@@ -52,11 +53,11 @@ public static class Runner
             Console.CancelKeyPress -= onCancel;
         }
 
-        if (options.DumpStatePath is not null) WriteState(host, app, options.DumpStatePath);
+        if (options.DumpStatePath is not null && !WriteState(host, app, options.DumpStatePath)) exitCode = 1;
         return exitCode;
     }
 
-    private static void WriteState(EngineHost host, IRunningApp app, string path)
+    private static bool WriteState(EngineHost host, IRunningApp app, string path)
     {
         var state = new Dictionary<string, object?>
         {
@@ -65,8 +66,17 @@ public static class Runner
         };
         app.AddState(state);
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(full, JsonSerializer.Serialize(state, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (folder is not null) Directory.CreateDirectory(folder);
+            File.WriteAllText(full, JsonSerializer.Serialize(state, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The state could not be written to {full}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -1,5 +1,6 @@
 namespace Slidepark.Window.Tests.CommandLine;
 
+[Collection("Console")]
 public class CommandLineTests
 {
     [Fact]

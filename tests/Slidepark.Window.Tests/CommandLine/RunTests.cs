@@ -3,6 +3,8 @@ using System.Text.Json;
 
 namespace Slidepark.Window.Tests.CommandLine;
 
+// these tests swap the console, so they do not run beside each other
+[Collection("Console")]
 public sealed class RunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("slidepark-run-").FullName;
@@ -21,6 +23,26 @@ public sealed class RunTests : IDisposable
         Assert.Equal(80, state.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal("Showcase", state.RootElement.GetProperty("scene").GetString());
         Assert.Equal(2, state.RootElement.GetProperty("clicks").GetInt32()); // the tap off the button does not count
+    }
+
+    [Fact]
+    public void A_state_dump_that_cannot_be_written_fails_the_run()
+    {
+        string blocker = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var saved = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try
+        {
+            int code = Program.Main(["--headless", "--showcase", "--frames", "3", "--dump-state", Path.Combine(blocker, "state.json")]);
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+        Assert.Contains("could not be written", errors.ToString());
     }
 
     [Fact]
