@@ -82,6 +82,9 @@ internal sealed unsafe class LitShader : IDisposable
             // a soft rim keeps rounded shapes readable against the water
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
             color += rim * 0.08;
+            // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
             color += emission;
             finalColor = vec4(color, base.a);
         }

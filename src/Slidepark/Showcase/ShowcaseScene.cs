@@ -31,7 +31,7 @@ internal static class ShowcaseScene
         var light = new SceneObject(host, "Sun").AddComponent<DirectionalLight>();
         light.SetDirection(new Vector3(-0.45f, -1f, 0.55f));
         light.Color = Color.FromHex("#FFF6E8");
-        light.Intensity = 0.6f;
+        light.Intensity = 0.72f;
         light.Ambient = Color.FromHex("#6E7C8C");
 
         Add(host, "Pool", new MeshBuilder().AddBox(new Vector3(60f, 0.2f, 60f)).ToMesh("Pool"),
