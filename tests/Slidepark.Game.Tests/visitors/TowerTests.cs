@@ -24,8 +24,9 @@ public class TowerTests
         var tower = f.Level.BotsSpawners[2];
         Building? bought = null;
         BotsSpawner? unlocked = null;
-        void OnBought(Building b) => bought = b;
-        void OnUnlocked(BotsSpawner s) => unlocked = s;
+        // the events are static: other tests' towers raise them too
+        void OnBought(Building b) { if (b == tower) bought = b; }
+        void OnUnlocked(BotsSpawner s) { if (s == tower) unlocked = s; }
         Building.OnBuildingBought += OnBought;
         BotsSpawner.OnUnlocked += OnUnlocked;
         try

@@ -102,7 +102,7 @@ public class PathBuildTests
     }
 
     [Fact]
-    public void A_track_cut_by_the_held_piece_comes_back_when_it_is_dropped()
+    public void A_track_is_cut_before_the_held_piece_and_follows_where_it_is_dropped()
     {
         using var f = new TrackFixture();
         f.Straight(10);
@@ -112,15 +112,20 @@ public class PathBuildTests
         f.Step();
         Assert.Equal(7, f.Path.Spline.PointCount);
 
+        // the level rebuilds its tracks itself when a piece is picked up and when it is dropped
         Assert.True(f.MergeSystem.TryPickItem(second));
-        f.Builder.StartBuild(true);
         f.Step();
         Assert.True(f.Path.IsReady);
         AssertClose(new[] { 7f, 6f, 5f }.Select(z => new Vector3(2f, 1.6f, z)), f.TrackPositions());
 
+        Assert.True(f.MergeSystem.TryDropItem(f[5]));  // a free cell beside the track: the chain now ends before it
+        f.Step(20);
+        AssertClose(new[] { 7f, 6f, 5f }.Select(z => new Vector3(2f, 1.6f, z)), f.TrackPositions());
+        Assert.Single(f.Path.Slides);
+
+        Assert.True(f.MergeSystem.TryPickItem(second));
         Assert.True(f.MergeSystem.TryDropItem(f[7]));
-        f.Builder.StartBuild(false);
-        f.Step();
+        f.Step(20);
         Assert.Equal(7, f.Path.Spline.PointCount);
     }
 

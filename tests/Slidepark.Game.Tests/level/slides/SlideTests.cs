@@ -26,7 +26,7 @@ public class SlideTests
         Assert.Equal(target, Yaw(slide), 2);
         Assert.Equal(target % 360f, slide.SavedRotation, 2);
         Assert.Equal(0f, slide.Transform.LocalEulerAngles.Y);
-        void Record(Item item) => rotated = item;
+        void Record(Item item) { if (item == slide) rotated = item; }  // static: other tests' pieces turn too
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public sealed class TrackFixture : IDisposable
             """ + extraTowers, cellGroups);
         var data = LevelDataReader.Read("test.json", json, id =>
             Host.Assets.Contains(new AssetReference(id)) ? Host.Assets.Get<Template<Item>>(new AssetReference(id)) : null);
-        Level = LevelTemplate.Build(Host, null, data);
+        // through a template, so the level wakes once it is whole, as in the game
+        Level = new Template<Level>("test level", (host, parent) => LevelTemplate.Build(host, parent, data)).Instantiate(Host);
         Builder.Initialize(Level);
         foreach (var path in Builder.Paths) path.Unlock();
     }
