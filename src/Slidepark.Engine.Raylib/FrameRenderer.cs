@@ -37,7 +37,10 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Meshes drawn last frame (after culling).</summary>
     public int DrawnMeshes { get; private set; }
 
-    public void Draw(EngineHost host, Letterbox box)
+    /// <summary>Shakes the drawn view a little for impact haptics.</summary>
+    public CameraNudge Nudge { get; } = new();
+
+    public void Draw(EngineHost host, Letterbox box, double now)
     {
         ClearBackground(Bars);
         if (box.Width < 1 || box.Height < 1) return;
@@ -48,6 +51,12 @@ internal sealed class FrameRenderer : IDisposable
         var view = camera is null
             ? new SceneView(new Vector3(0, 10, -8), Scenes.Transform.FromEuler(50, 0, 0), 50f)
             : new SceneView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
+        var shake = Nudge.Offset(now);
+        if (shake != Vector2.Zero)
+            view = view with
+            {
+                Position = view.Position + Vector3.Transform(new Vector3(shake.X, shake.Y, 0f), view.Rotation),
+            };
         var background = camera?.BackgroundColor ?? new Color(0.55f, 0.85f, 0.92f);
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 

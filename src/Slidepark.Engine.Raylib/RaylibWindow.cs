@@ -72,6 +72,7 @@ public sealed class RaylibWindow
         RaylibAudio? audio = null;
         FrameRenderer? renderer = null;
         RaylibInput? input = null;
+        Action<Haptics.HapticPulse>? onHaptic = null;
         try
         {
             if (options.Audio)
@@ -81,6 +82,12 @@ public sealed class RaylibWindow
                 host.Audio = audio;
             }
             renderer = new FrameRenderer(host.Log);
+            var nudge = renderer.Nudge;
+            onHaptic = pulse =>
+            {
+                if (pulse.IsImpact) nudge.Kick(pulse.ImpactStrength, clock.Elapsed.TotalSeconds);
+            };
+            host.Haptics.Played += onHaptic;
             // a script, when given, plays instead of the mouse
             input = host.InputSource is null ? new RaylibInput(() => Letterbox) : null;
             if (input is not null) host.InputSource = input;
@@ -106,7 +113,7 @@ public sealed class RaylibWindow
                 audio?.Update();
 
                 BeginDrawing();
-                renderer.Draw(host, Letterbox);
+                renderer.Draw(host, Letterbox, clock.Elapsed.TotalSeconds);
                 TakeDueScreenshots(host);
                 EndDrawing();
                 pacer.Wait(Math.Max(0, host.TargetFrameRate));
@@ -132,6 +139,7 @@ public sealed class RaylibWindow
         finally
         {
             // GPU and audio objects go before the window that owns their context
+            if (onHaptic is not null) host.Haptics.Played -= onHaptic;
             renderer?.Dispose();
             if (input is not null && host.InputSource == input) host.InputSource = null;
             host.Audio = previousAudio;
