@@ -14,15 +14,16 @@ public sealed partial class MergeSystem : Component
 {
     public const float TapWindowSeconds = 0.15f;
 
-    private readonly List<Item> items = new();
-    private readonly List<int> openedGiftsIds = new();
-    private readonly IdleProgress idleProgress = new();
-    private readonly IdleProgress idleProgressCorners = new();
     /// <summary>The physics layer of piece colliders; piece templates put their collider on it.</summary>
     public const int ItemLayer = 8;
     private const float PickRadius = 0.2f, PickDistance = 128f;
 
+    private readonly List<Item> items = new();
+    private readonly List<int> openedGiftsIds = new();
+    private readonly IdleProgress idleProgress = new();
+    private readonly IdleProgress idleProgressCorners = new();
     private MergeSystemData data = new();
+    private MergeSystemData dataCorners = new();
     private Level? level;
     private ICurrencyController? currencyController;
     private ICameraManager? cameraManager;
@@ -33,7 +34,6 @@ public sealed partial class MergeSystem : Component
     private ITutorialManager? tutorialManager;
     private SaveLoadManager? saveLoadManager;
     private string tapWindowId = "";
-    private MergeSystemData dataCorners = new();
     private Grid grid = null!;
     private Transform? itemsRoot;
     private bool isRotationAllowed;
