@@ -20,6 +20,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private Item[] items = new Item[256];
     private int[] order = new int[256];
     private float[] depth = new float[256];
+    private bool[] blended = new bool[256];
+    private Vector3[] centres = new Vector3[256];
     private int count;
 
     private struct Item
@@ -46,6 +48,8 @@ internal sealed unsafe class MeshPass : IDisposable
             Array.Resize(ref items, count * 2);
             Array.Resize(ref order, count * 2);
             Array.Resize(ref depth, count * 2);
+            Array.Resize(ref blended, count * 2);
+            Array.Resize(ref centres, count * 2);
         }
         var centre = Vector3.Transform(mesh.Bounds.Center, engineLocalToWorld);
         items[count++] = new Item
@@ -63,24 +67,18 @@ internal sealed unsafe class MeshPass : IDisposable
         if (shader.IsValid)
             shader.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
 
-        int opaque = 0, transparent = 0;
-        for (int i = 0; i < count; i++)
-            if (!items[i].Material.Transparent) order[opaque++] = i;
-        for (int i = 0; i < opaque; i++) DrawItem(ref items[order[i]]);
-
         for (int i = 0; i < count; i++)
         {
-            if (!items[i].Material.Transparent) continue;
-            order[transparent] = i;
-            depth[transparent] = -Vector3.Dot(items[i].Centre - raylibEye, raylibForward); // far first
-            transparent++;
+            blended[i] = items[i].Material.Transparent;
+            centres[i] = items[i].Centre;
         }
-        if (transparent > 0)
+        int opaque = DrawOrder.Sort(blended.AsSpan(0, count), centres.AsSpan(0, count), raylibEye, raylibForward, order, depth);
+        for (int i = 0; i < opaque; i++) DrawItem(ref items[order[i]]);
+        if (opaque < count)
         {
-            Array.Sort(depth, order, 0, transparent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent; i++) DrawItem(ref items[order[i]]);
+            for (int i = opaque; i < count; i++) DrawItem(ref items[order[i]]);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
