@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Slidepark.Engine;
 using Slidepark.Engine.Input;
@@ -14,14 +15,25 @@ public static class Runner
         var app = GameWiring.Boot(host, options);
         if (options.Script is not null) host.InputSource = new ScriptedInputSource(options.Script, host.Canvases);
 
+        // Ctrl+C, a closed terminal or a polite kill: quit at the next frame boundary, on the main thread,
+        // so the game saves as on quit
         int interrupted = 0;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        var signals = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
-            // quit at the next frame boundary, on the main thread, so the game saves as on quit
-            e.Cancel = true;
-            Interlocked.Exchange(ref interrupted, 1);
-        };
-        Console.CancelKeyPress += onCancel;
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, context =>
+                {
+                    context.Cancel = true;
+                    Interlocked.Exchange(ref interrupted, 1);
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // not every signal exists everywhere (Windows has no SIGHUP)
+            }
+        }
         host.FrameCompleted += () =>
         {
             if (options.Frames is int limit && host.Time.FrameCount >= limit) host.Quit();
@@ -50,7 +62,7 @@ public static class Runner
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            foreach (var registration in signals) registration.Dispose();
         }
 
         if (options.DumpStatePath is not null && !WriteState(host, app, options.DumpStatePath)) exitCode = 1;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Slidepark.Window.Tests.CommandLine;
@@ -66,6 +67,36 @@ public sealed class RunTests : IDisposable
         Assert.Equal(1, process.ExitCode);
         Assert.Contains("No display", output.Result + errors.Result);
     }
+
+    [Fact]
+    public void A_polite_kill_ends_a_run_as_a_quit_does_and_still_dumps_the_state()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dump = Path.Combine(folder, "killed.json");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slidepark.dll"));
+        // headless without --frames runs until told to stop
+        foreach (var a in new[] { "--headless", "--showcase", "--dump-state", dump }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        // wait until it is well into its frames (start-up takes well under this much processor time)
+        while (!process.HasExited && DateTime.UtcNow < deadline && process.TotalProcessorTime < TimeSpan.FromSeconds(1.5)) Thread.Sleep(50);
+        Assert.Equal(0, Kill(process.Id, 15));
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop on SIGTERM");
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {output.Result}{errors.Result}");
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.True(state.RootElement.GetProperty("frames").GetInt32() > 0);
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     public void Dispose()
     {
