@@ -1,0 +1,103 @@
+namespace Slidepark.Bench;
+
+public static class Program
+{
+    private const string Usage = """
+        usage: dotnet run --project bench/Slidepark.Bench -c Release -- <which> [options]
+
+          frame [--level N] [--frames N] [--draw] [--drag]
+                                                    headless frame time and bytes per frame, full board (levels 1
+                                                    and 3 unless --level; --draw also builds the canvas draw list;
+                                                    --drag holds a piece and drags it around all the while)
+          alloc [--level N] [--frames N]            what allocates in steady play: types sampled by the runtime,
+                                                    and the bytes per frame with each kind of component switched off
+          window [--level N] [--frames N] [--unpaced]
+                                                    the real window at 540x960 on a full board (needs a display:
+                                                    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...)
+          startup [--runs N]                        process start to the level loop, in fresh processes
+          micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
+          all                                       frame, alloc and startup
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.WriteLine(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        var rest = args[1..];
+        try
+        {
+            switch (args[0])
+            {
+                case "frame":
+                    return Frame(rest);
+                case "alloc":
+                    return Alloc(rest);
+                case "window":
+                    return Window(rest);
+                case "startup":
+                    return StartupBench.Run(IntOption(rest, "--runs", 10));
+                case StartupBench.ChildCommand:
+                    return StartupBench.Child();
+                case "micro":
+                    return MicroBench.Run(rest);
+                case "all":
+                    int code = Frame([]);
+                    if (code == 0) code = Alloc([]);
+                    if (code == 0) code = StartupBench.Run(10);
+                    return code;
+                default:
+                    Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    private static int Frame(string[] args)
+    {
+        int frames = IntOption(args, "--frames", 3000);
+        bool draw = args.Contains("--draw");
+        bool drag = args.Contains("--drag");
+        foreach (int level in Levels(args))
+            FrameBench.Print(FrameBench.Run(level, frames, warmUp: 600, buildDrawList: draw, drag), draw);
+        return 0;
+    }
+
+    private static int Window(string[] args)
+    {
+        int frames = IntOption(args, "--frames", 1200);
+        bool paced = !args.Contains("--unpaced");
+        foreach (int level in Levels(args))
+        {
+            var result = WindowBench.Run(level, frames, warmUp: 120, paced);
+            if (result is null) return 1;
+            WindowBench.Print(result);
+        }
+        return 0;
+    }
+
+    private static int Alloc(string[] args)
+    {
+        int frames = IntOption(args, "--frames", 3000);
+        foreach (int level in Levels(args)) AllocationBench.Run(level, frames);
+        return 0;
+    }
+
+    private static int[] Levels(string[] args) => IntOption(args, "--level", 0) is > 0 and var n ? [n] : [1, 3];
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        if (i < 0) return fallback;
+        if (i + 1 < args.Length && int.TryParse(args[i + 1], out int value) && value > 0) return value;
+        throw new ArgumentException($"{name} needs a positive whole number");
+    }
+}
