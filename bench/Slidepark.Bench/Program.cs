@@ -5,16 +5,19 @@ public static class Program
     private const string Usage = """
         usage: dotnet run --project bench/Slidepark.Bench -c Release -- <which> [options]
 
-          frame [--level N] [--frames N] [--draw] [--drag]
+          frame [--level N] [--frames N] [--draw] [--drag] [--income]
                                                     headless frame time and bytes per frame, full board (levels 1
                                                     and 3 unless --level; --draw also builds the canvas draw list;
-                                                    --drag holds a piece and drags it around all the while)
-          alloc [--level N] [--frames N]            what allocates in steady play: types sampled by the runtime,
-                                                    and the bytes per frame with each kind of component switched off
-          window [--level N] [--frames N] [--unpaced]
+                                                    --drag holds a piece and drags it around all the while;
+                                                    --income earns gold every few frames, as riders will)
+          alloc [--level N] [--frames N] [--draw] [--drag] [--income]
+                                                    where that play allocates: bytes by part of the frame, types
+                                                    sampled by the runtime, bytes with each kind of component off
+          window [--level N] [--frames N] [--unpaced] [--drag] [--income]
                                                     the real window at 540x960 on a full board (needs a display:
                                                     xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...)
-          startup [--runs N]                        process start to the level loop, in fresh processes
+          startup [--runs N] [--window]             process start to the level loop (headless), or to its first
+                                                    frame on screen (--window, needs a display), in fresh processes
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame, alloc and startup
         """;
@@ -38,15 +41,15 @@ public static class Program
                 case "window":
                     return Window(rest);
                 case "startup":
-                    return StartupBench.Run(IntOption(rest, "--runs", 10));
+                    return StartupBench.Run(IntOption(rest, "--runs", 10), rest.Contains("--window"));
                 case StartupBench.ChildCommand:
-                    return StartupBench.Child();
+                    return StartupBench.Child(rest.Contains("--window"));
                 case "micro":
                     return MicroBench.Run(rest);
                 case "all":
                     int code = Frame([]);
                     if (code == 0) code = Alloc([]);
-                    if (code == 0) code = StartupBench.Run(10);
+                    if (code == 0) code = StartupBench.Run(10, window: false);
                     return code;
                 default:
                     Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
@@ -64,10 +67,8 @@ public static class Program
     private static int Frame(string[] args)
     {
         int frames = IntOption(args, "--frames", 3000);
-        bool draw = args.Contains("--draw");
-        bool drag = args.Contains("--drag");
-        foreach (int level in Levels(args))
-            FrameBench.Print(FrameBench.Run(level, frames, warmUp: 600, buildDrawList: draw, drag), draw);
+        var play = PlayOptions.Parse(args);
+        foreach (int level in Levels(args)) FrameBench.Print(FrameBench.Run(level, frames, warmUp: 600, play));
         return 0;
     }
 
@@ -77,7 +78,7 @@ public static class Program
         bool paced = !args.Contains("--unpaced");
         foreach (int level in Levels(args))
         {
-            var result = WindowBench.Run(level, frames, warmUp: 120, paced);
+            var result = WindowBench.Run(level, frames, warmUp: 120, paced, PlayOptions.Parse(args));
             if (result is null) return 1;
             WindowBench.Print(result);
         }
@@ -87,7 +88,8 @@ public static class Program
     private static int Alloc(string[] args)
     {
         int frames = IntOption(args, "--frames", 3000);
-        foreach (int level in Levels(args)) AllocationBench.Run(level, frames);
+        var play = PlayOptions.Parse(args);
+        foreach (int level in Levels(args)) AllocationBench.Run(level, frames, play);
         return 0;
     }
 

@@ -10,12 +10,14 @@ namespace Slidepark.Bench;
 /// </summary>
 public static class WindowBench
 {
-    public sealed record Result(int Level, bool Paced, FrameStats Stats, double BytesPerFrame, int SlowFrames, double Seconds);
+    public sealed record Result(int Level, bool Paced, PlayOptions Play, FrameStats Stats, double BytesPerFrame, int SlowFrames,
+        double Seconds);
 
-    public static Result? Run(int levelNumber, int frames, int warmUp, bool paced)
+    public static Result? Run(int levelNumber, int frames, int warmUp, bool paced, PlayOptions options)
     {
-        using var game = BenchGame.PlayingFullBoard(levelNumber);
-        var host = game.Host;
+        // the window builds its own draw list
+        using var play = new SteadyPlay(levelNumber, options with { DrawList = false });
+        var host = play.Host;
         if (!paced) host.TargetFrameRate = 0;
         var ticks = new long[frames];
         int seen = 0;
@@ -37,6 +39,7 @@ public static class WindowBench
             }
             last = now;
             seen++;
+            play.Earn();
         };
         var window = new RaylibWindow(new WindowOptions { Audio = false });
         if (!window.Run(host) || seen <= warmUp + frames)
@@ -47,12 +50,15 @@ public static class WindowBench
         var stats = new FrameStats(ticks);
         double period = 1000.0 / 60;
         int slow = ticks.Count(t => t * 1000.0 / Stopwatch.Frequency > period * 1.5);
-        return new Result(levelNumber, paced, stats, (double)allocated / frames, slow, stats.Mean * frames / 1000);
+        if (!play.IsIntact) throw new InvalidOperationException("The dragged piece was dropped during the run.");
+        return new Result(levelNumber, paced, options with { DrawList = false }, stats, (double)allocated / frames, slow, stats.Mean * frames / 1000);
     }
 
     public static void Print(Result r)
     {
-        Console.WriteLine($"window 540x960, level {r.Level}, full board, {(r.Paced ? "paced at 60 per second" : "unpaced")}:");
+        string play = r.Play.ToString();
+        Console.WriteLine($"window 540x960, level {r.Level}, full board, {(r.Paced ? "paced at 60 per second" : "unpaced")}" +
+                          $"{(play.Length > 0 ? "; " + play : "")}:");
         Console.WriteLine($"  frame to frame: {r.Stats}");
         Console.WriteLine($"  {r.Stats.Count / r.Seconds:0.0} frames per second; {r.SlowFrames} frames over 25 ms; " +
                           $"allocated {r.BytesPerFrame:0.#} bytes/frame");

@@ -6,16 +6,32 @@ namespace Slidepark.Engine;
 /// <summary>Handle of a running routine: stop it, or ask whether it still runs. A routine can yield another one to wait for it.</summary>
 public sealed class Routine : IYieldInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // the innermost enumerator runs; the ones it was yielded from wait in a stack made only when one nests,
+    // so starting a plain routine allocates nothing beyond the handle
+    private IEnumerator? current;
+    private Stack<IEnumerator>? outer;
     internal object? Waiting;
     internal double WaitUntilTime;
     internal long ResumeAfterFrame;
 
     internal Routine(IEnumerator body, Component? owner)
     {
-        Stack.Push(body);
+        current = body;
         Owner = owner;
     }
+
+    /// <summary>The enumerator to advance; null once every one has finished.</summary>
+    internal IEnumerator? Current => current;
+
+    /// <summary>Runs <paramref name="nested"/> until it finishes, then resumes the current one.</summary>
+    internal void PushNested(IEnumerator nested)
+    {
+        if (current is not null) (outer ??= new Stack<IEnumerator>(2)).Push(current);
+        current = nested;
+    }
+
+    /// <summary>The current enumerator has finished: back to the one it was yielded from.</summary>
+    internal void PopFinished() => current = outer is { Count: > 0 } ? outer.Pop() : null;
 
     /// <summary>The component the routine belongs to, or null when the runner owns it.</summary>
     public Component? Owner { get; }
@@ -25,7 +41,8 @@ public sealed class Routine : IYieldInstruction
     public void Stop()
     {
         IsRunning = false;
-        Stack.Clear();
+        current = null;
+        outer?.Clear();
         Waiting = null;
     }
 

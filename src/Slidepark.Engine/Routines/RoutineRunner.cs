@@ -75,9 +75,8 @@ public sealed class RoutineRunner
     private void Advance(Routine r)
     {
         r.Waiting = null;
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.Current is { } top)
         {
-            var top = r.Stack.Peek();
             bool moved;
             try
             {
@@ -92,13 +91,13 @@ public sealed class RoutineRunner
             if (!r.IsRunning) return;
             if (!moved)
             {
-                r.Stack.Pop();
+                r.PopFinished();
                 continue;
             }
             switch (top.Current)
             {
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.PushNested(nested);
                     continue;
                 case WaitForSeconds wait:
                     r.WaitUntilTime = host.Time.Time + wait.Seconds;

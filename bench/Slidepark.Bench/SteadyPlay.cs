@@ -1,0 +1,117 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.UI;
+using Slidepark.Game;
+
+namespace Slidepark.Bench;
+
+/// <summary>What goes on besides the game's own frame while it is measured.</summary>
+public sealed record PlayOptions
+{
+    /// <summary>Build the canvas draw list after each step, as the window does before drawing.</summary>
+    public bool DrawList { get; init; }
+
+    /// <summary>Hold a piece picked up and drag it around the board the whole time.</summary>
+    public bool Drag { get; init; }
+
+    /// <summary>Earn gold every few frames, as riding visitors will (the HUD's counters change).</summary>
+    public bool Income { get; init; }
+
+    public static PlayOptions Parse(string[] args) => new()
+    {
+        DrawList = args.Contains("--draw"),
+        Drag = args.Contains("--drag"),
+        Income = args.Contains("--income"),
+    };
+
+    public override string ToString() => string.Join(", ", new[]
+    {
+        Drag ? "a piece dragged around" : null,
+        Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
+        DrawList ? "canvas draw list built each frame" : null,
+    }.OfType<string>());
+}
+
+/// <summary>Bytes allocated by each part of a frame.</summary>
+public record struct FrameBytes(long Income, long Step, long DrawList)
+{
+    public readonly long Total => Income + Step + DrawList;
+
+    public static FrameBytes operator +(FrameBytes a, FrameBytes b) =>
+        new(a.Income + b.Income, a.Step + b.Step, a.DrawList + b.DrawList);
+}
+
+/// <summary>A level with a full board, played frame by frame in one of the ways of <see cref="PlayOptions"/>.</summary>
+public sealed class SteadyPlay : IDisposable
+{
+    public const int IncomeEveryFrames = 6;
+    public const ulong IncomeAmount = 7;
+
+    private readonly CanvasDrawList list = new();
+    private readonly Currency gold;
+
+    public SteadyPlay(int levelNumber, PlayOptions options)
+    {
+        Options = options;
+        Game = BenchGame.PlayingFullBoard(levelNumber);
+        gold = Game.Services.GetService<ICurrencyController>().Gold;
+        var merge = Merge;
+        Pieces = merge.Grid.ItemsCount;
+        if (options.Drag)
+        {
+            var screen = Host.Cameras.Main!.WorldToScreenPoint(merge.Items[^1].Transform.Position);
+            Host.InputSource = new DragInput(new Vector2(screen.X, screen.Y), radius: Host.Canvases.ScreenSize.X * 0.15f);
+            Host.RunFrames(2);
+            if (!merge.IsItemPicked) throw new InvalidOperationException("The press did not pick up the piece.");
+        }
+    }
+
+    public BenchGame Game { get; }
+    public EngineHost Host => Game.Host;
+    public PlayOptions Options { get; }
+    public MergeSystem Merge => Game.Level.MergeSystem;
+    public int Pieces { get; }
+
+    /// <summary>Whether the scenario still holds (the dragged piece is still held).</summary>
+    public bool IsIntact => !Options.Drag || Merge.IsItemPicked;
+
+    /// <summary>The income of this frame, when the options earn any (the window calls it between its frames).</summary>
+    public void Earn()
+    {
+        if (Options.Income && Host.Time.FrameCount % IncomeEveryFrames == 0) gold.Add(IncomeAmount);
+    }
+
+    public void Frame()
+    {
+        Earn();
+        Host.Step();
+        if (Options.DrawList) Host.Canvases.BuildDrawList(list);
+    }
+
+    /// <summary>One frame, with the bytes each part of it allocated.</summary>
+    public FrameBytes MeasuredFrame()
+    {
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        Earn();
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        long c = GC.GetAllocatedBytesForCurrentThread();
+        if (Options.DrawList) Host.Canvases.BuildDrawList(list);
+        long d = GC.GetAllocatedBytesForCurrentThread();
+        return new FrameBytes(b - a, c - b, d - c);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    public FrameBytes MeasuredFrames(int count)
+    {
+        var sum = default(FrameBytes);
+        for (int i = 0; i < count; i++) sum += MeasuredFrame();
+        return sum;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
