@@ -29,13 +29,16 @@ public class AsyncTests
         host.Step();
         Assert.Equal(new long[] { 1, 2 }, c.Frames);
         Assert.Equal(Environment.CurrentManagedThreadId, c.ThreadId);
-        // the delay runs on real time, which headless frames barely spend: give each waiting frame a millisecond
-        Assert.True(host.RunUntil(() =>
+        // the delay runs on real time, which headless frames barely spend: wait on the clock, generously,
+        // since a busy machine may be slow to run the timer
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (c.Frames.Count < 3 && DateTime.UtcNow < deadline)
         {
-            if (c.Frames.Count == 3) return true;
             Thread.Sleep(1);
-            return false;
-        }, 600));
+            host.Step();
+        }
+        Assert.Equal(3, c.Frames.Count);
+        Assert.True(c.Frames[2] > 2);
     }
 
     private sealed class ThrowsAfterAwait : Component

@@ -56,9 +56,11 @@ public class TickAllocationTests
 
         for (int f = 0; f < 600; f++) Frame(f);
         int enters = counter.Enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 600; f < 1800; f++) Frame(f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 600;
+        long allocated = AllocationProbe.Measure(() =>
+        {
+            for (int end = frame + 1200; frame < end; frame++) Frame(frame);
+        }, runs: 2);
 
         Assert.True(counter.Enters > enters + 1000, $"the test should keep contacts changing ({counter.Enters - enters} enters)");
         Assert.InRange(counter.Enters - counter.Exits, 0, 160 * 2);

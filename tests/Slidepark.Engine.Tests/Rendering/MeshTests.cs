@@ -48,8 +48,6 @@ public class MeshTests
         var builder = new MeshBuilder().AddSphere(1f, 16, 8);
         var mesh = builder.ToMesh();
         builder.WriteTo(mesh);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        builder.WriteTo(mesh);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, AllocationProbe.Measure(() => builder.WriteTo(mesh)));
     }
 }

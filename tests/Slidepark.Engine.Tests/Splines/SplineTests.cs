@@ -263,15 +263,16 @@ public class SplineTests
     {
         var s = Wavy();
         s.Project(Vector3.One); // builds the table
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float sum = 0f;
-        for (int i = 0; i < 1000; i++)
+        Assert.Equal(0, AllocationProbe.Measure(() =>
         {
-            sum += s.Project(new Vector3(i % 7, 1, i % 13)).Position.X;
-            sum += s.Evaluate(i / 1000.0).Size;
-            sum += s.EvaluatePosition(i / 1000.0).Y;
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+            for (int i = 0; i < 1000; i++)
+            {
+                sum += s.Project(new Vector3(i % 7, 1, i % 13)).Position.X;
+                sum += s.Evaluate(i / 1000.0).Size;
+                sum += s.EvaluatePosition(i / 1000.0).Y;
+            }
+        }));
         Assert.False(float.IsNaN(sum));
     }
 }

@@ -57,14 +57,14 @@ public class TweenAllocationTests
 
         for (int i = 0; i < 120; i++) host.Step();
 
-        long allocated = 0;
-        for (int frame = 0; frame < 600; frame++)
+        long allocated = AllocationProbe.Measure(() =>
         {
-            host.Time.Advance(1f / 60f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            tweens.Tick();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+            for (int frame = 0; frame < 600; frame++)
+            {
+                host.Time.Advance(1f / 60f);
+                tweens.Tick();
+            }
+        }, runs: 2);
 
         Assert.Equal(0, allocated);
         Assert.Equal(2000, tweens.Count);

@@ -201,9 +201,7 @@ public class DrawListTests
         var list = new CanvasDrawList();
         ui.Host.Canvases.BuildDrawList(list);
         ui.Host.Canvases.BuildDrawList(list);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Canvases.BuildDrawList(list);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Measure(() => ui.Host.Canvases.BuildDrawList(list)));
     }
 }
 

@@ -232,9 +232,10 @@ public class EventSystemSteadyStateTests
         pointer.Move(540, 960);
         var input = ui.Host.Input;
         for (int i = 0; i < 3; i++) ui.Host.EventSystem.Tick();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) ui.Host.EventSystem.Tick();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Measure(() =>
+        {
+            for (int i = 0; i < 10; i++) ui.Host.EventSystem.Tick();
+        }));
         Assert.True(input.MousePosition != default);
     }
 }
