@@ -14,7 +14,7 @@ public static class AllocationBench
     public static void Run(int levelNumber, int frames, PlayOptions options)
     {
         using var play = new SteadyPlay(levelNumber, options);
-        play.Frames(600);
+        play.WarmUp();
         var parts = play.MeasuredFrames(frames);
         string described = options.ToString();
         Console.WriteLine($"level {levelNumber}, full board{(described.Length > 0 ? "; " + described : "")}; {frames} frames:");

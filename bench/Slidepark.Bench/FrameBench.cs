@@ -8,11 +8,11 @@ public static class FrameBench
     public sealed record Result(int Level, int Pieces, int Cells, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
         int Gen0, int Gen1, int Gen2);
 
-    public static Result Run(int levelNumber, int frames, int warmUp, PlayOptions options)
+    public static Result Run(int levelNumber, int frames, PlayOptions options)
     {
         using var play = new SteadyPlay(levelNumber, options);
         var ticks = new long[frames];
-        play.Frames(warmUp);
+        play.WarmUp();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -19,7 +19,8 @@ public static class Program
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
-          all                                       frame, alloc and startup
+          all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
+                                                    and startup, headless
         """;
 
     public static int Main(string[] args)
@@ -48,7 +49,8 @@ public static class Program
                     return MicroBench.Run(rest);
                 case "all":
                     int code = Frame([]);
-                    if (code == 0) code = Alloc([]);
+                    if (code == 0) code = Frame(["--drag", "--draw"]);
+                    if (code == 0) code = Alloc(["--income", "--draw"]);
                     if (code == 0) code = StartupBench.Run(10, window: false);
                     return code;
                 default:
@@ -68,7 +70,7 @@ public static class Program
     {
         int frames = IntOption(args, "--frames", 3000);
         var play = PlayOptions.Parse(args);
-        foreach (int level in Levels(args)) FrameBench.Print(FrameBench.Run(level, frames, warmUp: 600, play));
+        foreach (int level in Levels(args)) FrameBench.Print(FrameBench.Run(level, frames, play));
         return 0;
     }
 

@@ -101,6 +101,17 @@ public sealed class SteadyPlay : IDisposable
         return new FrameBytes(b - a, c - b, d - c);
     }
 
+    /// <summary>
+    /// Plays at least <paramref name="minFrames"/> frames and for at least <paramref name="minSeconds"/>:
+    /// headless frames are so short that a count alone ends before the runtime has recompiled the hot code
+    /// (it waits for a quiet spell first), and the window's frames only ever run that recompiled code.
+    /// </summary>
+    public void WarmUp(int minFrames = 600, double minSeconds = 2.0)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < minFrames || clock.Elapsed.TotalSeconds < minSeconds; i++) Frame();
+    }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++) Frame();
