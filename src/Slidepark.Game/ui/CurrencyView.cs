@@ -90,6 +90,7 @@ public class CurrencyView : Component
     private IEnumerator Count(ulong start, ulong value, float duration, Action? onComplete)
     {
         float elapsed = 0f;
+        ulong shownKey = ulong.MaxValue;
         while (elapsed <= duration)
         {
             if (!IsTextShown)
@@ -100,7 +101,13 @@ public class CurrencyView : Component
             elapsed += Time.DeltaTime;
             float t = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
             ulong shown = CountValue(start, value, t);
-            TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(shown);
+            // most frames of a long count show the same abbreviation: format only when it changes
+            ulong key = Utilities.AbbreviationKey(shown);
+            if (key != shownKey)
+            {
+                shownKey = key;
+                TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(shown);
+            }
             yield return null;
         }
         // the last frame lands on the value exactly (single precision can miss large amounts)

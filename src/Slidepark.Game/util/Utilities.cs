@@ -27,6 +27,18 @@ public static partial class Utilities
         return whole.ToString("0", culture) + suffix;
     }
 
+    /// <summary>
+    /// Equal for two amounts exactly when their abbreviations are equal (the digit count and the three
+    /// leading digits), so a counter can skip formatting a text that would not change.
+    /// </summary>
+    public static ulong AbbreviationKey(ulong value)
+    {
+        int digits = CountDigits(value);
+        ulong leading = value;
+        for (int i = 3; i < digits; i++) leading /= 10;
+        return (ulong)digits * 1000UL + leading;
+    }
+
     private static decimal Pow10(int exponent)
     {
         decimal result = 1m;

@@ -28,3 +28,20 @@ public class AbbreviationTests
     public void Amounts_show_in_three_digits_truncated_with_their_suffix(ulong amount, string expected) =>
         Assert.Equal(expected, Utilities.GetTranslatedValueWithAbbreviation(amount));
 }
+
+public class AbbreviationKeyTests
+{
+    [Fact]
+    public void Two_amounts_share_a_key_exactly_when_they_show_the_same_text()
+    {
+        var random = new Random(7);
+        var amounts = new List<ulong> { 0, 9, 10, 999, 1000, 1009, 1010, 99_999, 100_000, ulong.MaxValue, ulong.MaxValue - 1 };
+        for (int i = 0; i < 400; i++) amounts.Add((ulong)random.NextInt64() >> random.Next(0, 60));
+        foreach (var a in amounts)
+        foreach (var b in amounts.Take(60))
+        {
+            bool sameText = Utilities.GetTranslatedValueWithAbbreviation(a) == Utilities.GetTranslatedValueWithAbbreviation(b);
+            Assert.True(sameText == (Utilities.AbbreviationKey(a) == Utilities.AbbreviationKey(b)), $"{a} and {b}");
+        }
+    }
+}
