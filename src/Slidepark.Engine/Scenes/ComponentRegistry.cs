@@ -99,30 +99,23 @@ public sealed class ComponentRegistry
     /// <summary>Recomputes the active-in-hierarchy flag below an object and raises the hooks that follow.</summary>
     internal void UpdateActiveInHierarchy(SceneObject root, bool active)
     {
-        if (root.ActiveInHierarchy == active)
-        {
-            // still walk children: a child's own flag may differ from what it had under an old parent
-            if (!active) return;
-        }
-        bool wasActive = root.ActiveInHierarchy;
+        // children follow their parent, so nothing below changes either
+        if (root.ActiveInHierarchy == active) return;
         root.ActiveInHierarchy = active;
-        if (wasActive != active)
+        if (active)
         {
-            if (active)
+            foreach (var c in root.ComponentList.ToArray())
             {
-                foreach (var c in root.ComponentList.ToArray())
-                {
-                    if (c.IsDestroyed || c is Transform) continue;
-                    if (!c.Awoken) Wake(c);
-                    else if (c.Enabled) CallEnable(c);
-                }
+                if (c.IsDestroyed || c is Transform) continue;
+                if (!c.Awoken) Wake(c);
+                else if (c.Enabled) CallEnable(c);
             }
-            else
-            {
-                host.Routines.StopAllOnObject(root);
-                foreach (var c in root.ComponentList.ToArray())
-                    if (!c.IsDestroyed && c is not Transform && c.Awoken && c.Enabled) CallDisable(c);
-            }
+        }
+        else
+        {
+            host.Routines.StopAllOnObject(root);
+            foreach (var c in root.ComponentList.ToArray())
+                if (!c.IsDestroyed && c is not Transform && c.Awoken && c.Enabled) CallDisable(c);
         }
         foreach (var child in root.Transform.Children.ToArray())
             UpdateActiveInHierarchy(child.SceneObject, active && child.SceneObject.ActiveSelf);
