@@ -21,7 +21,11 @@ internal sealed partial class CanvasPass : IDisposable
     private DrawState state;
     private float unitsPerPixel = 1f;
 
-    public CanvasPass(GameFont font) => this.font = font;
+    public CanvasPass(GameFont font, MeshPass? models = null)
+    {
+        this.font = font;
+        this.models = models;
+    }
 
     public CanvasDrawList List => list;
 
@@ -36,10 +40,9 @@ internal sealed partial class CanvasPass : IDisposable
         float scale = lb.Scale;
         unitsPerPixel = 1f / Math.Max(scale, 1e-4f);
         // canvas units (y up) to window pixels (y down), then to clip space over the whole window
-        var toWindow = Matrix4x4.CreateScale(scale, -scale, 1f) *
-                       Matrix4x4.CreateTranslation(box.X + lb.Offset.X, box.Y + box.Height - lb.Offset.Y, 0f);
-        var ortho = Matrix4x4.CreateOrthographicOffCenter(0f, GetScreenWidth(), GetScreenHeight(), 0f, -1f, 1f);
-        Begin(toWindow * ortho);
+        var toWindow = CanvasProjection.CanvasToWindow(box, lb.Offset, scale);
+        var toClip = toWindow * CanvasProjection.WindowToClip(GetScreenWidth(), GetScreenHeight());
+        Begin(toClip);
 
         var area = new Scissor((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
         var current = area;
@@ -57,7 +60,9 @@ internal sealed partial class CanvasPass : IDisposable
                     EndScissorMode();
                     BeginScissorMode(current.X, current.Y, current.W, current.H);
                 }
-                if (current.W > 0 && current.H > 0) Command(c);
+                if (current.W <= 0 || current.H <= 0) continue;
+                if (c.Shape == DrawShape.Model) Model(c, toClip);
+                else Command(c);
             }
         }
         batch.Flush(state);

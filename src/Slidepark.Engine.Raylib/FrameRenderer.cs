@@ -15,7 +15,6 @@ namespace Slidepark.Engine.Raylib;
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly RlColor Bars = new(22, 38, 50, 255);
-    private static readonly EngineMaterial FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Shadow casters this wide or narrower are characters and props: they get a round shadow.</summary>
     private const float ShadowMaxWidth = 1.6f;
@@ -30,7 +29,7 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(Log log)
     {
         font = new GameFont(log);
-        canvas = new CanvasPass(font);
+        canvas = new CanvasPass(font, meshes);
         measure = font.Measure;
     }
 
@@ -61,7 +60,11 @@ internal sealed class FrameRenderer : IDisposable
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
         Draw3D(host, view, box, camera?.CullingMask ?? LayerMask.Everything);
+        var sun = RenderRegistry.For(host).MainLight is { IsActiveAndEnabled: true } s ? s : null;
+        var light = Light(sun);
+        canvas.SetModelLight(light.Color, light.Ambient, (float)host.Time.UnscaledTime);
         canvas.DrawScreen(box);
+        meshes.EndFrame();
     }
 
     private void Draw3D(EngineHost host, in SceneView view, Letterbox box, LayerMask layers)
@@ -71,7 +74,7 @@ internal sealed class FrameRenderer : IDisposable
         var projection = view.Projection(aspect);
         var registry = RenderRegistry.For(host);
         var sun = registry.MainLight is { IsActiveAndEnabled: true } s ? s : null;
-        CollectMeshes(registry, layers, new Frustum(viewMatrix * projection), sun is null || sun.Shadows);
+        CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), sun is null || sun.Shadows);
 
         float toFbX = GetRenderWidth() / (float)Math.Max(1, GetScreenWidth());
         float toFbY = GetRenderHeight() / (float)Math.Max(1, GetScreenHeight());
@@ -111,7 +114,7 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
 
-    private void CollectMeshes(RenderRegistry registry, LayerMask layers, in Frustum frustum, bool withShadows)
+    private void CollectMeshes(RenderRegistry registry, UI.CanvasDrawList onCanvas, LayerMask layers, in Frustum frustum, bool withShadows)
     {
         shadows.Clear();
         shadowOwners.Clear();
@@ -121,6 +124,8 @@ internal sealed class FrameRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || !layers.Contains(r.SceneObject.Layer)) continue;
+            if (onCanvas.IsOnScreenCanvas(r)) continue; // the canvas shows it in its own place
+
             var mesh = r.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
             var world = r.Transform.LocalToWorld;
@@ -129,7 +134,7 @@ internal sealed class FrameRenderer : IDisposable
             float scale = MaxScale(world);
             float radius = bounds.Extents.Length() * scale;
             if (!frustum.Intersects(RaylibSpace.Point(centre), radius)) continue;
-            var material = r.SharedMaterial ?? FallbackMaterial;
+            var material = r.SharedMaterial ?? MeshPass.FallbackMaterial;
             meshes.Add(mesh, material, world);
             drawn++;
             if (withShadows && r.CastShadows && !material.Transparent)

@@ -10,10 +10,14 @@ namespace Slidepark.Engine.Raylib;
 
 /// <summary>
 /// Draws the frame's meshes with the lit shader: opaque ones first, then transparent ones back to front
-/// without writing depth. Items are collected into reused buffers, so a frame allocates nothing.
+/// without writing depth. Items are collected into reused buffers, so a frame allocates nothing. The scene
+/// and the models shown in canvases both draw through it.
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
+    /// <summary>What a renderer without a material is drawn with.</summary>
+    public static readonly EngineMaterial FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
+
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader = new();
     private RlMaterial material;
@@ -30,6 +34,7 @@ internal sealed unsafe class MeshPass : IDisposable
         public EngineMaterial Material;
         public Matrix4x4 RaylibModel;
         public Vector3 Centre;
+        public Color Tint;
     }
 
     public MeshPass()
@@ -41,7 +46,10 @@ internal sealed unsafe class MeshPass : IDisposable
     public GpuMeshCache Meshes => meshes;
 
     /// <summary>Adds a mesh to draw with an engine local-to-world matrix.</summary>
-    public void Add(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 engineLocalToWorld)
+    public void Add(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 engineLocalToWorld) => Add(mesh, mat, engineLocalToWorld, Color.White);
+
+    /// <summary>Adds a mesh whose material colour is multiplied by <paramref name="tint"/>; below full alpha it blends.</summary>
+    public void Add(EngineMesh mesh, EngineMaterial? mat, in Matrix4x4 engineLocalToWorld, Color tint)
     {
         if (count == items.Length)
         {
@@ -55,9 +63,10 @@ internal sealed unsafe class MeshPass : IDisposable
         items[count++] = new Item
         {
             Mesh = mesh,
-            Material = mat,
+            Material = mat ?? FallbackMaterial,
             RaylibModel = RaylibSpace.ToRaylibLayout(RaylibSpace.Model(engineLocalToWorld)),
             Centre = RaylibSpace.Point(centre),
+            Tint = tint,
         };
     }
 
@@ -69,7 +78,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
         for (int i = 0; i < count; i++)
         {
-            blended[i] = items[i].Material.Transparent;
+            blended[i] = items[i].Material.Transparent || items[i].Tint.A < 1f;
             centres[i] = items[i].Centre;
         }
         int opaque = DrawOrder.Sort(blended.AsSpan(0, count), centres.AsSpan(0, count), raylibEye, raylibForward, order, depth);
@@ -85,16 +94,19 @@ internal sealed unsafe class MeshPass : IDisposable
 
         Array.Clear(items, 0, count);
         count = 0;
-        meshes.EndFrame();
     }
+
+    /// <summary>Once a frame, after the last draw: lets the mesh cache free what went unused.</summary>
+    public void EndFrame() => meshes.EndFrame();
 
     private void DrawItem(ref Item item)
     {
         if (!meshes.TryGet(item.Mesh, out var gpu)) return;
         var m = item.Material;
         var c = m.Color;
-        float alpha = m.Transparent ? c.A : 1f;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(new Color(c.R, c.G, c.B, alpha));
+        var t = item.Tint;
+        float alpha = (m.Transparent ? c.A : 1f) * t.A;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(new Color(c.R * t.R, c.G * t.G, c.B * t.B, alpha));
         if (shader.IsValid)
         {
             bool water = string.Equals(m.Texture, "water", StringComparison.OrdinalIgnoreCase);

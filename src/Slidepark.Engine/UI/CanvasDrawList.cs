@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Rendering;
 
 namespace Slidepark.Engine.UI;
 
@@ -6,13 +7,17 @@ namespace Slidepark.Engine.UI;
 /// What every canvas wants drawn this frame, for the window backend (and for tests). Batches come in drawing
 /// order: world-space canvases first (drawn with the scene), then screen-space canvases by ascending sort
 /// order. Within a batch, commands go back to front. The buffers are reused from frame to frame.
+/// Mesh renderers under a screen-space canvas belong to the canvas (drawn by a Model command or not at all);
+/// <see cref="IsOnScreenCanvas"/> tells the scene pass to leave them out.
 /// </summary>
 public sealed class CanvasDrawList
 {
     private DrawCommand[] commands = new DrawCommand[256];
     private Vector2[] points = new Vector2[1024];
     private CanvasBatch[] batches = new CanvasBatch[8];
-    private int commandCount, pointCount, batchCount;
+    private CanvasModelPart[] modelParts = new CanvasModelPart[16];
+    private readonly HashSet<MeshRenderer> screenRenderers = new(ReferenceEqualityComparer.Instance);
+    private int commandCount, pointCount, batchCount, modelPartCount;
 
     /// <summary>The screen the list was built for: canvas units to pixels for screen-space batches.</summary>
     public Letterbox Letterbox { get; internal set; }
@@ -23,6 +28,18 @@ public sealed class CanvasDrawList
     public ReadOnlySpan<Vector2> Points => points.AsSpan(0, pointCount);
 
     public ReadOnlySpan<CanvasBatch> Batches => batches.AsSpan(0, batchCount);
+
+    /// <summary>The meshes of every Model command.</summary>
+    public ReadOnlySpan<CanvasModelPart> ModelParts => modelParts.AsSpan(0, modelPartCount);
+
+    /// <summary>The meshes of one Model command.</summary>
+    public ReadOnlySpan<CanvasModelPart> ModelPartsOf(in DrawCommand command) => modelParts.AsSpan(command.ModelStart, command.ModelCount);
+
+    /// <summary>
+    /// Whether the renderer lies under a screen-space canvas that was built into this list: the canvas shows it
+    /// (or hides it with its subtree), so the scene pass must not draw it in the world as well.
+    /// </summary>
+    public bool IsOnScreenCanvas(MeshRenderer renderer) => screenRenderers.Contains(renderer);
 
     /// <summary>The commands of one batch.</summary>
     public ReadOnlySpan<DrawCommand> CommandsOf(in CanvasBatch batch) => commands.AsSpan(batch.CommandStart, batch.CommandCount);
@@ -37,6 +54,9 @@ public sealed class CanvasDrawList
         pointCount = 0;
         Array.Clear(batches, 0, batchCount);
         batchCount = 0;
+        Array.Clear(modelParts, 0, modelPartCount);
+        modelPartCount = 0;
+        screenRenderers.Clear();
     }
 
     /// <summary>Appends a command; points referenced by it must be added with <see cref="AddPoints"/> first.</summary>
@@ -54,6 +74,20 @@ public sealed class CanvasDrawList
         pointCount += count;
         return points.AsSpan(start, count);
     }
+
+    /// <summary>Appends a part for the Model command about to be added; returns its index.</summary>
+    internal ref CanvasModelPart AddModelPart(out int index)
+    {
+        if (modelPartCount == modelParts.Length) Array.Resize(ref modelParts, modelParts.Length * 2);
+        index = modelPartCount++;
+        return ref modelParts[index];
+    }
+
+    internal int ModelPartCount => modelPartCount;
+
+    internal Span<CanvasModelPart> ModelPartRange(int start, int count) => modelParts.AsSpan(start, count);
+
+    internal void MarkOnScreenCanvas(MeshRenderer renderer) => screenRenderers.Add(renderer);
 
     internal int CommandCount => commandCount;
 

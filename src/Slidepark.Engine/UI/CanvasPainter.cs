@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slidepark.Engine.Rendering;
+using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
 
@@ -160,6 +162,116 @@ public sealed class CanvasPainter
             c.OutlineColor = outlineColor.WithAlpha(outlineColor.A * Alpha);
             c.OutlineWidth = outlineWidth * scale;
         }
+    }
+
+    /// <summary>
+    /// A Model command for the mesh renderers below <paramref name="model"/>'s object (not those below another
+    /// model), each placed on the canvas through its transforms, the model's fit and view turn, and this graphic's
+    /// placement. Nothing is added when there is no mesh to show.
+    /// </summary>
+    internal void Model(UIModel model)
+    {
+        var color = model.Color;
+        if (!Visible(color)) return;
+        int start = list.ModelPartCount;
+        CollectParts(model.Transform, Matrix4x4.Identity);
+        int count = list.ModelPartCount - start;
+        if (count == 0) return;
+        var parts = list.ModelPartRange(start, count);
+
+        var view = Matrix4x4.CreateFromQuaternion(model.ViewRotation);
+        Matrix4x4 content = view;
+        if (model.FitToRect && FitSphere(parts, out var centre, out float radius) && radius > 1e-6f)
+        {
+            float scale = model.Fill * 0.5f * MathF.Min(Rect.Width, Rect.Height) / radius;
+            content = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(scale) * view *
+                      Matrix4x4.CreateTranslation(new Vector3(Rect.Center, 0f));
+        }
+        var toCanvas = content * Embed(LocalToCanvas);
+        foreach (ref var part in parts) part.MeshToCanvas *= toCanvas;
+
+        var m = LocalToCanvas;
+        list.Add(new DrawCommand
+        {
+            Shape = DrawShape.Model,
+            Center = Vector2.Transform(Rect.Center, m),
+            Size = new Vector2(Rect.Width * XScale, Rect.Height * YScale),
+            Rotation = MathF.Atan2(m.M12, m.M11),
+            Color = color.WithAlpha(color.A * Alpha),
+            ModelStart = start,
+            ModelCount = count,
+            HasClip = hasClip,
+            Clip = clip,
+        });
+    }
+
+    /// <summary>Adds the renderers below <paramref name="parent"/>, their mesh-to-model matrices in MeshToCanvas for now.</summary>
+    private void CollectParts(Transform parent, in Matrix4x4 parentToModel)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var t = children[i];
+            var so = t.SceneObject;
+            if (!so.ActiveSelf || so.IsDestroyed || so.GetComponent<UIModel>() is { Enabled: true }) continue;
+            var toModel = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                          Matrix4x4.CreateTranslation(t.LocalPosition) * parentToModel;
+            var components = so.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MeshRenderer r || !r.Enabled || r.IsDestroyed) continue;
+                var mesh = r.Mesh;
+                if (mesh is null || mesh.VertexCount == 0) continue;
+                ref var part = ref list.AddModelPart(out _);
+                part.Renderer = r;
+                part.Mesh = mesh;
+                part.Material = r.SharedMaterial;
+                part.MeshToCanvas = toModel;
+            }
+            CollectParts(t, toModel);
+        }
+    }
+
+    /// <summary>
+    /// A sphere around the parts' own bounding spheres: it does not change while a part turns about its
+    /// centre, so a spinning fitted model keeps its size.
+    /// </summary>
+    private static bool FitSphere(ReadOnlySpan<CanvasModelPart> parts, out Vector3 centre, out float radius)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (ref readonly var p in parts)
+        {
+            var b = p.Mesh.Bounds;
+            var c = Vector3.Transform(b.Center, p.MeshToCanvas);
+            float r = b.Extents.Length() * MaxScale(p.MeshToCanvas);
+            min = Vector3.Min(min, c - new Vector3(r));
+            max = Vector3.Max(max, c + new Vector3(r));
+        }
+        centre = (min + max) * 0.5f;
+        radius = 0f;
+        foreach (ref readonly var p in parts)
+        {
+            var b = p.Mesh.Bounds;
+            float r = b.Extents.Length() * MaxScale(p.MeshToCanvas);
+            radius = MathF.Max(radius, Vector3.Distance(Vector3.Transform(b.Center, p.MeshToCanvas), centre) + r);
+        }
+        return float.IsFinite(radius);
+    }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    /// <summary>A 2D placement as a 3D one; depth scales with the placement's area, so a uniform scale stays uniform.</summary>
+    private static Matrix4x4 Embed(in Matrix3x2 m)
+    {
+        float depth = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        return new Matrix4x4(
+            m.M11, m.M12, 0f, 0f,
+            m.M21, m.M22, 0f, 0f,
+            0f, 0f, depth, 0f,
+            m.M31, m.M32, 0f, 1f);
     }
 
     /// <summary>A rectangle given directly in canvas units (no rotation), under the current clip.</summary>

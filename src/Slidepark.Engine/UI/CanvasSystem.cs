@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.UI;
@@ -21,6 +22,7 @@ public sealed class CanvasSystem
     private readonly List<(Canvas Canvas, int Start, int Count)> hitCanvases = new();
     private readonly (Rect Mask, bool OuterHasClip, Rect OuterClip)[] masks = new (Rect, bool, Rect)[MaxMaskDepth];
     private int maskDepth;
+    private bool onScreenCanvas;
     private long hitsFrame = -1;
     private TextMeasure textMeasure = TextMetrics.Estimate;
     private Vector2 screenSize = ReferenceSize;
@@ -121,6 +123,7 @@ public sealed class CanvasSystem
                 list.BeginBatch(canvas, canvas.IsWorldSpace, canvas.IsWorldSpace ? canvas.CanvasToWorld : Matrix4x4.Identity,
                     size, canvas.SortOrder);
                 maskDepth = 0;
+                onScreenCanvas = !canvas.IsWorldSpace;
                 var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * size);
                 Visit(canvas.Transform, rootMatrix, isRoot: true, false, default, 1f, true, true, false, default, list);
                 list.EndBatch();
@@ -185,9 +188,17 @@ public sealed class CanvasSystem
                 case RectMask m when m.Enabled && !m.IsDestroyed:
                     mask = m;
                     break;
+                case MeshRenderer r when list is not null && onScreenCanvas:
+                    list.MarkOnScreenCanvas(r);
+                    break;
             }
         }
-        if (list is not null && alpha <= 0f) return;
+        if (list is not null && alpha <= 0f)
+        {
+            // hidden with the subtree, but still not the world's to draw
+            if (onScreenCanvas) MarkRenderersBelow(t, list);
+            return;
+        }
 
         bool drawOwn = mask is null || mask.ShowGraphic;
         for (int i = 0; i < components.Count; i++)
@@ -250,6 +261,20 @@ public sealed class CanvasSystem
         for (int i = 0; i < children.Count; i++)
             Visit(children[i], toCanvas, false, rt is not null, localRect, alpha, blocks, interactable, hasClip, clip, list);
         if (pushed) maskDepth--;
+    }
+
+    private static void MarkRenderersBelow(Transform t, CanvasDrawList list)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var so = children[i].SceneObject;
+            if (!so.ActiveSelf || so.IsDestroyed) continue;
+            var components = so.Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is MeshRenderer r) list.MarkOnScreenCanvas(r);
+            MarkRenderersBelow(children[i], list);
+        }
     }
 
     private static Rect Bounds(Rect local, in Matrix3x2 m)

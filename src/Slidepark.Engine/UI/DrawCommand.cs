@@ -22,7 +22,7 @@ public struct DrawCommand
     /// <summary>Turn of the box about its centre, radians, counter-clockwise (y up).</summary>
     public float Rotation;
 
-    /// <summary>Fill colour (the text colour for Text).</summary>
+    /// <summary>Fill colour (the text colour for Text, the tint of every mesh for Model).</summary>
     public Color Color;
 
     /// <summary>RoundedRectangle: corner radius, at most half the smaller side.</summary>
@@ -45,6 +45,12 @@ public struct DrawCommand
 
     /// <summary>Triangles and Polyline: how many points.</summary>
     public int PointCount;
+
+    /// <summary>Model: the first part in <see cref="CanvasDrawList.ModelParts"/>.</summary>
+    public int ModelStart;
+
+    /// <summary>Model: how many parts.</summary>
+    public int ModelCount;
 
     /// <summary>Polyline: the line returns to its first point.</summary>
     public bool Closed;

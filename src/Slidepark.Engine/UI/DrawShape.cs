@@ -23,4 +23,10 @@ public enum DrawShape : byte
 
     /// <summary>One line of text: Text[TextStart..TextStart+TextLength] at FontSize, filling the box Center/Size from its left edge.</summary>
     Text,
+
+    /// <summary>
+    /// 3D meshes shown in a canvas rectangle (Center/Size/Rotation): the parts ModelStart..ModelStart+ModelCount
+    /// of <see cref="CanvasDrawList.ModelParts"/>, each tinted with Color, over what came before and under what follows.
+    /// </summary>
+    Model,
 }
