@@ -7,20 +7,19 @@ using Slidepark.Engine.UI;
 namespace Slidepark.Game;
 
 /// <summary>
-/// Presents a newly reached piece: a spinning copy of its model under a caption, with a claim button.
-/// The canvas draws flat shapes over the 3D view, so the model sits on a small 3D stage in front of the
-/// camera that follows <see cref="ItemContainer"/> on screen; one stage unit is one canvas unit there.
+/// Presents a newly reached piece: a spinning copy of its model in a card under a caption, with a claim
+/// button. The copy lives under <see cref="ItemContainer"/>, whose <see cref="UIModel"/> draws it in the
+/// canvas order, over the card and under everything drawn after it.
 /// </summary>
 public sealed class NewItemWindow : UIWindow
 {
+    private const float CanvasHeight = 1920f;
+
     private ICameraManager? cameraManager;
     private IVibrationController? vibrationController;
     private float itemScaleOverride = -1f;
-    private Transform? stage;
-    private MeshRenderer? backdrop;
-    private MeshRenderer? halo;
 
-    /// <summary>Where the model shows, in the window's layout.</summary>
+    /// <summary>Where the model shows, in the window's layout; it carries the <see cref="UIModel"/> that draws it.</summary>
     public RectTransform ItemContainer { get; set; } = null!;
 
     public Text HeaderText { get; set; } = null!;
@@ -33,19 +32,26 @@ public sealed class NewItemWindow : UIWindow
     /// <summary>Degrees per second about the model's vertical axis.</summary>
     public float ItemSpinSpeed { get; set; } = 10f;
 
-    /// <summary>How far in front of the camera the stage stands.</summary>
-    public float StageDepth { get; set; } = 6f;
-
-    /// <summary>Degrees the model's vertical axis leans towards the camera.</summary>
-    public float StageTilt { get; set; } = 30f;
-
-    /// <summary>Alpha of the dark backdrop behind the model when the window is fully open.</summary>
-    public float BackdropAlpha { get; set; } = 0.55f;
+    /// <summary>
+    /// How far in front of the camera the screen canvas counts as standing when the copy's world scale is read:
+    /// the scale factor is given in world units, as if the canvas were a plane at this distance.
+    /// </summary>
+    public float PlaneDistance { get; set; } = 6f;
 
     /// <summary>The caller's scale for the current model; 0 or less means <see cref="ItemScale"/>.</summary>
     public float ItemScaleOverride => itemScaleOverride;
 
     public MeshRenderer? CurrentItem { get; private set; }
+
+    /// <summary>World units one canvas unit spans on a plane <see cref="PlaneDistance"/> in front of the main camera.</summary>
+    public float WorldUnitsPerCanvasUnit
+    {
+        get
+        {
+            float fov = Host.Cameras.Main?.FieldOfView ?? 60f;
+            return 2f * PlaneDistance * MathF.Tan(fov * 0.5f * MathF.PI / 180f) / CanvasHeight;
+        }
+    }
 
     /// <summary>Raised when the window opens (the sounds play a fanfare).</summary>
     public static event Action? OnOpened;
@@ -70,9 +76,17 @@ public sealed class NewItemWindow : UIWindow
     public void SetItem(MeshRenderer item)
     {
         DestroyItem();
-        var copy = VisualCopier.Copy(item.SceneObject, Stage);
+        var copy = VisualCopier.Copy(item.SceneObject, ItemContainer.Transform);
         CurrentItem = copy.GetComponent<MeshRenderer>();
-        float s = (itemScaleOverride > 0f ? itemScaleOverride : ItemScale) * copy.Transform.LossyScale.X * 1000f;
+        foreach (var renderer in copy.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.CastShadows = false;
+            renderer.ReceiveShadows = false;
+        }
+        // the window's own open and close zoom is left out, so the piece has one size however it is opened
+        float zoom = BaseRect.LocalScale.X;
+        float worldScale = copy.Transform.LossyScale.X / (MathF.Abs(zoom) > 1e-6f ? zoom : 1f) * WorldUnitsPerCanvasUnit;
+        float s = (itemScaleOverride > 0f ? itemScaleOverride : ItemScale) * worldScale * 1000f;
         var centre = CurrentItem?.Mesh?.Bounds.Center ?? Vector3.Zero;
         copy.Transform.LocalPosition = -(centre * s);
         copy.Transform.LocalRotation = Quaternion.Identity;
@@ -91,8 +105,6 @@ public sealed class NewItemWindow : UIWindow
     {
         OnOpened?.Invoke();
         cameraManager?.Camera?.DisableOutliner();
-        Stage.SceneObject.SetActive(true);
-        PlaceStage(force: false);
     }
 
     protected override void Close()
@@ -108,24 +120,10 @@ public sealed class NewItemWindow : UIWindow
 
     protected override void LateUpdate()
     {
-        if (CurrentItem is not null && Exists(CurrentItem))
-        {
-            var t = CurrentItem.Transform;
-            var euler = t.LocalEulerAngles;
-            t.LocalEulerAngles = new Vector3(euler.X, euler.Y + ItemSpinSpeed * Time.DeltaTime, euler.Z);
-        }
-        PlaceStage(force: false);
-    }
-
-    protected override void OnDisable()
-    {
-        if (stage is not null && Exists(stage)) stage.SceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (stage is not null && Exists(stage)) Destroy(stage.SceneObject);
+        if (CurrentItem is null || !Exists(CurrentItem)) return;
+        var t = CurrentItem.Transform;
+        var euler = t.LocalEulerAngles;
+        t.LocalEulerAngles = new Vector3(euler.X, euler.Y + ItemSpinSpeed * Time.DeltaTime, euler.Z);
     }
 
     private void Claimed()
@@ -133,94 +131,5 @@ public sealed class NewItemWindow : UIWindow
         ClaimButton.OnClickUp -= Claimed;
         vibrationController?.TriggerLightImpact();
         OnClaimed?.Invoke();
-    }
-
-    private Transform Stage
-    {
-        get
-        {
-            if (stage is not null && Exists(stage)) return stage;
-            var root = new SceneObject(Host, "NewItemStage");
-            root.SetActive(SceneObject.ActiveInHierarchy);
-            stage = root.Transform;
-            backdrop = CreateBackdrop(stage);
-            halo = CreateHalo(stage);
-            PlaceStage(force: true);
-            return stage;
-        }
-    }
-
-    /// <summary>A dark pane behind the model that dims the level while the window shows.</summary>
-    private MeshRenderer CreateBackdrop(Transform parent)
-    {
-        var pane = new SceneObject(Host, "Backdrop", parent);
-        pane.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(1f, 1f, 0.01f)).ToMesh("Backdrop");
-        var renderer = pane.AddComponent<MeshRenderer>();
-        renderer.Material = new Material("Backdrop", new Color(0.05f, 0.1f, 0.2f, BackdropAlpha)) { Transparent = true };
-        renderer.CastShadows = false;
-        renderer.ReceiveShadows = false;
-        return renderer;
-    }
-
-    /// <summary>A soft light disc behind the model.</summary>
-    private MeshRenderer CreateHalo(Transform parent)
-    {
-        var disc = new SceneObject(Host, "Halo", parent);
-        var mesh = new MeshBuilder().AddCylinder(0.5f, 0.01f, 48, true,
-            Matrix4x4.CreateRotationX(MathF.PI / 2f)).ToMesh("Halo");
-        disc.AddComponent<MeshFilter>().Mesh = mesh;
-        var renderer = disc.AddComponent<MeshRenderer>();
-        renderer.Material = new Material("Halo", new Color(1f, 0.84f, 0.3f, 0.8f))
-        {
-            Transparent = true,
-            Emission = new Color(0.6f, 0.45f, 0.1f),
-        };
-        renderer.CastShadows = false;
-        renderer.ReceiveShadows = false;
-        return renderer;
-    }
-
-    /// <summary>Puts the stage where the container is on screen, facing the camera, and sizes the backdrop to the view.</summary>
-    private void PlaceStage(bool force)
-    {
-        if (stage is null || !Exists(stage) || (!force && !stage.SceneObject.ActiveSelf)) return;
-        var camera = Host.Cameras.Main;
-        if (camera is null || ItemContainer is null) return;
-        var canvas = ItemContainer.Canvas;
-        if (canvas is null) return;
-
-        var centre = ItemContainer.LocalPointToCanvas(ItemContainer.Rect.Center);
-        canvas.CanvasPointToScreen(centre, out var screen);
-        var letterbox = Host.Canvases.Letterbox;
-        // world units per canvas unit at the stage's depth
-        float worldHeight = 2f * StageDepth * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        float perCanvasUnit = camera.ScreenSize.Y > 0f ? worldHeight / camera.ScreenSize.Y * letterbox.Scale : 0.001f;
-
-        stage.Position = camera.ScreenToWorldPoint(new Vector3(screen, StageDepth));
-        // tipped towards the camera, so the piece is seen from above as it turns
-        stage.Rotation = camera.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, StageTilt * MathF.PI / 180f);
-        stage.LocalScale = new Vector3(perCanvasUnit);
-
-        if (halo is not null && Exists(halo))
-        {
-            // behind the model, facing the camera, the size of the container
-            var h = halo.Transform;
-            h.Rotation = camera.Transform.Rotation;
-            h.Position = stage.Position + camera.Transform.Forward * (StageDepth * 0.25f);
-            h.LocalScale = new Vector3(ItemContainer.Rect.Width * 1.25f, ItemContainer.Rect.Width * 1.25f, 1f);
-            if (halo.Material is { } hm) hm.Color = hm.Color.WithAlpha(0.8f * CanvasGroup.Alpha);
-        }
-        if (backdrop is not null && Exists(backdrop))
-        {
-            var t = backdrop.Transform;
-            float depthBehind = 3f;
-            float far = StageDepth + depthBehind;
-            float h = 2f * far * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-            // cover the view at its depth, whatever the stage's own place on screen
-            t.Position = camera.ScreenToWorldPoint(new Vector3(camera.ScreenSize * 0.5f, far));
-            t.Rotation = camera.Transform.Rotation;
-            t.LocalScale = new Vector3(h * camera.Aspect * 1.2f, h * 1.2f, 1f) / stage.LocalScale.X;
-            if (backdrop.Material is { } m) m.Color = m.Color.WithAlpha(BackdropAlpha * CanvasGroup.Alpha);
-        }
     }
 }

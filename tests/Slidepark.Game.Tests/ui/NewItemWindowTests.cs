@@ -22,9 +22,11 @@ public sealed class NewItemWindowTests
         var copy = window.CurrentItem!;
         Assert.NotSame(model, copy);
         Assert.Equal("NEW LEVEL 2 SLIDE UNLOCKED!", window.HeaderText.Value);
-        Assert.Equal("NewItemStage", copy.Transform.Parent!.SceneObject.Name); // in the 3D world, not on the canvas
-        float stage = copy.Transform.Parent!.LossyScale.X;
-        Assert.Equal(window.ItemScale * stage * model.Transform.LocalScale.X * 1000f, copy.Transform.LocalScale.X, 2);
+        Assert.Same(window.ItemContainer.Transform, copy.Transform.Parent); // on the canvas, not in the 3D world
+        // the world scale of the copy: the canvas's scale down to it, the window's zoom left out, in world units
+        float canvasScale = window.ItemContainer.Transform.LossyScale.X / window.BaseRect.LocalScale.X;
+        float worldScale = canvasScale * model.Transform.LocalScale.X * window.WorldUnitsPerCanvasUnit;
+        Assert.Equal(window.ItemScale * worldScale * 1000f, copy.Transform.LocalScale.X, 2);
 
         float before = copy.Transform.LocalEulerAngles.Y;
         game.Step(60);
@@ -76,6 +78,35 @@ public sealed class NewItemWindowTests
         window.ClaimButton.OnPointerDown(new PointerEventData());
         window.ClaimButton.OnPointerUp(new PointerEventData()); // every listener went with the close
         Assert.Equal(2, order.Count);
+    }
+
+    [Fact]
+    public void The_model_is_drawn_in_the_card_over_the_dim_and_not_in_the_world()
+    {
+        using var game = new GameHost().Start();
+        var window = game.UI().NewItemWindow;
+        window.SetData(SomeModel(game), "", -1f, null);
+        window.OpenAnimated();
+        game.Step(30);
+
+        var list = new CanvasDrawList();
+        game.Engine.Canvases.BuildDrawList(list);
+        var commands = list.Commands.ToArray();
+        int model = Array.FindIndex(commands, c => c.Shape == DrawShape.Model);
+        Assert.True(model >= 0);
+        var part = Assert.Single(list.ModelPartsOf(commands[model]).ToArray());
+        Assert.Same(window.CurrentItem, part.Renderer);
+        Assert.True(list.IsOnScreenCanvas(window.CurrentItem!));
+        // the dim and the card come before it, the claim button after it
+        var dim = window.Transform.Find("Backdrop")!.SceneObject.GetComponent<Image>()!;
+        int dimIndex = Array.FindIndex(commands, c => c.Color.Equals(dim.Color.WithAlpha(dim.Color.A * window.CanvasGroup.Alpha)));
+        Assert.InRange(dimIndex, 0, model - 1);
+        var button = window.ClaimButton.BaseRect!.CanvasBounds;
+        Assert.Contains(commands.Skip(model + 1), c => button.Contains(c.Center));
+        // the piece stays inside the card, around the container's middle
+        var centre = Vector3.Transform(Vector3.Zero, part.MeshToCanvas);
+        var container = window.ItemContainer.CanvasBounds;
+        Assert.True(container.Contains(new Vector2(centre.X, centre.Y)), $"{centre} outside {container}");
     }
 
     private static float Transform360(float degrees) => ((degrees % 360f) + 360f) % 360f;

@@ -11,6 +11,11 @@ internal static class HudTemplate
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
+    /// <summary>The buy buttons' piece: turned a little, then seen from above at a slant.</summary>
+    private static readonly Quaternion PreviewView = Quaternion.Concatenate(
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, 35f * MathF.PI / 180f),
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * MathF.PI / 180f));
+
     public static HUD Build(EngineHost host, Transform parent)
     {
         var hud = UIKit.Window<HUD>(host, parent, "HUD", 0.25f);
@@ -129,9 +134,19 @@ internal static class HudTemplate
 
         var socket = UIKit.Rect(host, b, "Socket", MiddleLeft, new Vector2(22f, -24f), new Vector2(136f, 136f));
         UIKit.Circle(socket, Color.White.WithAlpha(0.25f)).RaycastTarget = false;
-        var icon = UIKit.Icon(host, socket.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 72f);
-        // the board puts the preview of the next piece here, replacing what it put before
+        // the board puts the preview of the next piece here, replacing what it put before; it is drawn in the
+        // button, a small glossy piece seen from above at a slant
         var container = UIKit.Rect(host, socket.Transform, "ItemContainer", UIKit.Center, Vector2.Zero, new Vector2(136f, 136f));
+        var preview = container.SceneObject.AddComponent<UIModel>();
+        preview.FitToRect = true;
+        preview.Fill = 0.95f;
+        preview.ViewRotation = PreviewView;
+        // the plus sits on a badge at the socket's corner, over the piece
+        var badge = UIKit.Rect(host, socket.Transform, "PlusBadge", UIKit.BottomRight, new Vector2(10f, -6f), new Vector2(56f, 56f));
+        badge.Pivot = new Vector2(1f, 0f);
+        var badgeImage = UIKit.Circle(badge, dark);
+        badgeImage.RaycastTarget = false;
+        var icon = UIKit.Icon(host, badge.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 34f);
 
         var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -76f), new Vector2(230f, 60f),
             48f, Color.White, TextAlignment.MiddleLeft, outline: true);
@@ -152,7 +167,7 @@ internal static class HudTemplate
         button.LevelText = level;
         button.Icon = icon;
         button.Text = titleText;
-        UIKit.Tint(button, trackBg, fillImage, priceBg, priceView.Icon, icon, titleText, level, progressText, priceView.TextField);
+        UIKit.Tint(button, trackBg, fillImage, priceBg, priceView.Icon, badgeImage, icon, titleText, level, progressText, priceView.TextField);
 
         group.IdleButtonProgress = button;
         group.IdleButtonProgressItemContainer = container.Transform;

@@ -46,17 +46,34 @@ internal static class WindowTemplates
     {
         var window = UIKit.Window<NewItemWindow>(host, parent, "NewItemWindow", 0.35f);
         var t = window.Transform;
-        // no backdrop on the canvas: the model is drawn by the 3D pass, below the canvas; its stage dims the level
-        var ribbon = UIKit.Card(host, t, "Header", UIKit.TopCenter, new Vector2(0f, -300f), new Vector2(940f, 210f), UIStyle.Orange, 56f);
+        UIKit.Backdrop(host, t, 0.72f);
+        var card = UIKit.Card(host, t, "Card", UIKit.Center, new Vector2(0f, -10f), new Vector2(900f, 1120f));
+        var c = card.Transform;
+
+        // a soft lit disc the piece turns on
+        var glow = UIKit.Rect(host, c, "Glow", UIKit.Center, new Vector2(0f, 70f), new Vector2(700f, 700f));
+        UIKit.Circle(glow, UIStyle.CardTint).RaycastTarget = false;
+        var halo = UIKit.Rect(host, glow.Transform, "Halo", UIKit.Center, Vector2.Zero, new Vector2(560f, 560f));
+        UIKit.Circle(halo, UIStyle.Gold.WithAlpha(0.22f)).RaycastTarget = false;
+        var ring = UIKit.Rect(host, glow.Transform, "Ring", UIKit.Center, Vector2.Zero, new Vector2(700f, 700f));
+        var ringImage = ring.SceneObject.AddComponent<Image>();
+        ringImage.Sprite = Sprite.Ring(10f);
+        ringImage.Color = UIStyle.Gold.WithAlpha(0.55f);
+        ringImage.RaycastTarget = false;
+
+        window.ItemContainer = UIKit.Rect(host, c, "ItemContainer", UIKit.Center, new Vector2(0f, 70f), new Vector2(620f, 620f));
+        var model = window.ItemContainer.SceneObject.AddComponent<UIModel>();
+        // seen a little from above, so the inside of the trough shows as it turns
+        model.ViewRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -28f * MathF.PI / 180f);
+
+        var ribbon = UIKit.Card(host, c, "Header", UIKit.TopCenter, new Vector2(0f, 70f), new Vector2(960f, 210f), UIStyle.Orange, 56f);
         window.HeaderText = UIKit.Label(host, ribbon.Transform, "Text", "NEW SLIDE UNLOCKED!", UIKit.Center, Vector2.Zero,
-            new Vector2(860f, 180f), 68f, Color.White, outline: true);
+            new Vector2(820f, 180f), 68f, Color.White, outline: true);
         window.HeaderText.WordWrap = true;
-        UIKit.Icon(host, ribbon.Transform, "StarLeft", IconKind.Star, new Vector2(0f, 1f), new Vector2(-40f, 50f), 120f);
-        UIKit.Icon(host, ribbon.Transform, "StarRight", IconKind.Star, new Vector2(1f, 1f), new Vector2(40f, 50f), 120f);
+        UIKit.Icon(host, ribbon.Transform, "StarLeft", IconKind.Star, new Vector2(0f, 1f), new Vector2(-30f, 40f), 120f);
+        UIKit.Icon(host, ribbon.Transform, "StarRight", IconKind.Star, new Vector2(1f, 1f), new Vector2(30f, 40f), 120f);
 
-        window.ItemContainer = UIKit.Rect(host, t, "ItemContainer", UIKit.Center, new Vector2(0f, 40f), new Vector2(620f, 620f));
-
-        window.ClaimButton = UIKit.Button<HyperCasualButton>(host, t, "ClaimButton", UIKit.BottomCenter, new Vector2(0f, 300f),
+        window.ClaimButton = UIKit.Button<HyperCasualButton>(host, c, "ClaimButton", UIKit.BottomCenter, new Vector2(0f, 60f),
             new Vector2(540f, 170f), UIStyle.Green, 56f);
         var caption = UIKit.Label(host, window.ClaimButton.Transform, "Caption", "CLAIM", UIKit.Center, Vector2.Zero,
             new Vector2(440f, 120f), UIStyle.TitleSize, Color.White, outline: true);
