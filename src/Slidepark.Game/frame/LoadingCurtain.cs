@@ -32,10 +32,9 @@ public sealed class LoadingCurtain : Component
     public void Hide()
     {
         fade?.Kill();
-        // once faded, the invisible curtain must not swallow taps
-        fade = Host.Tweens.To(() => CanvasGroup.Alpha, a => CanvasGroup.Alpha = a, 0f, FadeDuration)
-            .LinkTo(this)
-            .OnComplete(() => CanvasGroup.BlocksRaycasts = false);
+        // the game under the fading curtain is ready: taps reach it from the first frame of the fade
+        CanvasGroup.BlocksRaycasts = false;
+        fade = Host.Tweens.To(() => CanvasGroup.Alpha, a => CanvasGroup.Alpha = a, 0f, FadeDuration).LinkTo(this);
         Spinner.Stop();
     }
 

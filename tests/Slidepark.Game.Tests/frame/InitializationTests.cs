@@ -32,6 +32,24 @@ public class InitializationTests
     }
 
     [Fact]
+    public void A_tap_while_the_curtain_fades_out_reaches_the_game()
+    {
+        using var game = new GameHost().Start();
+        var curtain = ((LoadingCurtainManager)game.Get<ILoadingCurtainManager>()).LoadingCurtain;
+        var hud = game.UI().HUD;
+        game.RunUntil(() => hud.IsOpen && !hud.IsAnimating, what: "the HUD");
+        curtain.ShowNow();
+        curtain.Hide();
+        game.Step();
+        Assert.InRange(curtain.CanvasGroup.Alpha, 0.1f, 0.99f);
+
+        int clicks = 0;
+        hud.OnSettingsButtonClicked += () => clicks++;
+        new Pointer(game.Engine).Tap(hud.SettingsButton.BaseRect!);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void The_services_survive_the_switch_to_the_main_scene_which_holds_the_world_and_one_ui_root()
     {
         using var game = new GameHost().Start();

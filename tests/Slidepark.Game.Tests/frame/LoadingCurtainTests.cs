@@ -27,6 +27,7 @@ public class LoadingCurtainTests : IDisposable
         host.Step(0.1f);
         host.Step(0.05f);
         Assert.InRange(curtain.CanvasGroup.Alpha, 0.05f, 0.6f);
+        Assert.False(curtain.CanvasGroup.BlocksRaycasts); // the fading curtain lets taps through
         host.Step(0.1f);
         Assert.Equal(0f, curtain.CanvasGroup.Alpha);
         Assert.False(curtain.CanvasGroup.BlocksRaycasts);
