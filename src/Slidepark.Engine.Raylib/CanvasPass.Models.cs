@@ -9,9 +9,6 @@ namespace Slidepark.Engine.Raylib;
 /// <summary>Models shown in screen canvases: lit meshes drawn straight on inside the canvas order.</summary>
 internal sealed partial class CanvasPass
 {
-    // light from the upper left, shining into the screen, so the faces towards the viewer are lit
-    private static readonly Vector3 ModelLightDirection = Vector3.Normalize(new Vector3(0.35f, -0.65f, 0.67f));
-
     private readonly MeshPass? models;
     private LightSetup modelLight;
     private float modelSeconds;
@@ -57,10 +54,13 @@ internal sealed partial class CanvasPass
         Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>The light models in canvases are drawn with: the scene sun's colours from a fixed side.</summary>
-    public void SetModelLight(Vector3 color, Vector3 ambient, float seconds)
+    /// <summary>
+    /// The light models in canvases are drawn with: a direction in the canvas's space (x right, y up, z away
+    /// from the viewer), colour and ambient as linear RGB.
+    /// </summary>
+    public void SetModelLight(Vector3 direction, Vector3 color, Vector3 ambient, float seconds)
     {
-        modelLight = new LightSetup(RaylibSpace.Direction(ModelLightDirection), color, ambient);
+        modelLight = new LightSetup(RaylibSpace.Direction(direction), color, ambient);
         modelSeconds = seconds;
     }
 }

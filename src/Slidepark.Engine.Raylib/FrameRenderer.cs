@@ -19,6 +19,8 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Shadow casters this wide or narrower are characters and props: they get a round shadow.</summary>
     private const float ShadowMaxWidth = 1.6f;
 
+    private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+
     private readonly MeshPass meshes = new();
     private readonly GameFont font;
     private readonly CanvasPass canvas;
@@ -60,9 +62,12 @@ internal sealed class FrameRenderer : IDisposable
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
         Draw3D(host, view, box, camera?.CullingMask ?? LayerMask.Everything);
+        // models in canvases are lit as the camera sees the scene lit: the sun turned into the view
         var sun = RenderRegistry.For(host).MainLight is { IsActiveAndEnabled: true } s ? s : null;
         var light = Light(sun);
-        canvas.SetModelLight(light.Color, light.Ambient, (float)host.Time.UnscaledTime);
+        var towardsView = Quaternion.Inverse(view.Rotation);
+        var sunInView = Vector3.Transform(sun?.Direction ?? DefaultSunDirection, towardsView);
+        canvas.SetModelLight(sunInView, light.Color, light.Ambient, (float)host.Time.UnscaledTime);
         canvas.DrawScreen(box);
         meshes.EndFrame();
     }
@@ -166,7 +171,7 @@ internal sealed class FrameRenderer : IDisposable
     private static LightSetup Light(DirectionalLight? sun)
     {
         if (sun is null)
-            return new LightSetup(RaylibSpace.Direction(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f))),
+            return new LightSetup(RaylibSpace.Direction(DefaultSunDirection),
                 new Vector3(0.75f), new Vector3(0.45f, 0.5f, 0.55f));
         var c = sun.Color;
         var a = sun.Ambient;

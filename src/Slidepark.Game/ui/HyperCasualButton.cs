@@ -17,6 +17,7 @@ public class HyperCasualButton : BaseButton
     private Quaternion initialIconRotation = Quaternion.Identity;
     private Color[] initialColorsImages = [];
     private Color[] initialColorsTexts = [];
+    private Color[] initialColorsModels = [];
     private bool isInitialized;
     private Sequence? shake;
 
@@ -28,6 +29,9 @@ public class HyperCasualButton : BaseButton
 
     public Image[] Images { get; set; } = [];
     public Text[] Texts { get; set; } = [];
+
+    /// <summary>Models shown on the button, tinted with its images and texts.</summary>
+    public UIModel[] Models { get; set; } = [];
 
     /// <summary>The caption.</summary>
     public Text? Text { get; set; }
@@ -62,6 +66,7 @@ public class HyperCasualButton : BaseButton
         if (IconRect is not null) initialIconRotation = IconRect.LocalRotation;
         initialColorsImages = Images.Select(i => i.Color).ToArray();
         initialColorsTexts = Texts.Select(t => t.Color).ToArray();
+        initialColorsModels = Models.Select(m => m.Color).ToArray();
     }
 
     public void Activate()
@@ -156,6 +161,8 @@ public class HyperCasualButton : BaseButton
             if (Exists(Images[i])) pop.Join(Images[i].TweenColor(initialColorsImages[i], 0.1f));
         for (int i = 0; i < Texts.Length && i < initialColorsTexts.Length; i++)
             if (Exists(Texts[i])) pop.Join(Texts[i].TweenColor(initialColorsTexts[i], 0.1f));
+        for (int i = 0; i < Models.Length && i < initialColorsModels.Length; i++)
+            if (Exists(Models[i])) pop.Join(Models[i].TweenColor(initialColorsModels[i], 0.1f));
         if (BaseRect is not null) pop.Append(BaseRect.Transform.TweenScale(initialScale, 0.2f));
     }
 
@@ -167,7 +174,7 @@ public class HyperCasualButton : BaseButton
         TintAll(Color.White, 0.2f);
     }
 
-    /// <summary>Every image and text to its recorded colour times <paramref name="tint"/>.</summary>
+    /// <summary>Every image, text and model to its recorded colour times <paramref name="tint"/>.</summary>
     private void TintAll(Color tint, float duration)
     {
         TryToInitialize();
@@ -175,6 +182,8 @@ public class HyperCasualButton : BaseButton
             Tint(Images[i], initialColorsImages[i] * tint, duration);
         for (int i = 0; i < Texts.Length && i < initialColorsTexts.Length; i++)
             Tint(Texts[i], initialColorsTexts[i] * tint, duration);
+        for (int i = 0; i < Models.Length && i < initialColorsModels.Length; i++)
+            Tint(Models[i], initialColorsModels[i] * tint, duration);
     }
 
     private void Tint(Graphic graphic, Color target, float duration)

@@ -1,3 +1,4 @@
+using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.UI;
 
@@ -37,6 +38,35 @@ public sealed class IdleButtonTests
         var group = game.UI().HUD.SlidesIdleButtonsGroup;
         Assert.True(Engine.EngineObject.Exists(group.IdleButtonProgress.Icon));
         Assert.Equal(1, group.IdleButtonProgressItemContainer.ChildCount);
+    }
+
+    [Fact]
+    public void The_preview_is_drawn_in_the_button_fitted_to_its_socket_and_greyed_with_it()
+    {
+        using var game = new GameHost().Start();
+        game.Step(30);
+        var group = game.UI().HUD.SlidesIdleButtonsGroup;
+        var preview = group.IdleButtonProgressItemContainer.SceneObject.GetComponent<UIModel>()!;
+        var piece = group.IdleButtonProgressItemContainer.GetChild(0).SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!;
+
+        Color ModelTint()
+        {
+            var list = new CanvasDrawList();
+            game.Engine.Canvases.BuildDrawList(list);
+            Assert.True(list.IsOnScreenCanvas(piece));
+            var model = Assert.Single(list.Commands.ToArray(), c => c.Shape == DrawShape.Model && list.ModelPartsOf(c)[0].Renderer == piece);
+            var socket = preview.RectTransform.CanvasBounds;
+            var centre = System.Numerics.Vector3.Transform(piece.Mesh!.Bounds.Center, list.ModelPartsOf(model)[0].MeshToCanvas);
+            Assert.True(socket.Contains(new System.Numerics.Vector2(centre.X, centre.Y)));
+            return model.Color;
+        }
+
+        group.IdleButtonProgress.Deactivate();
+        game.Step(30);
+        Assert.Equal(UIStyle.InactiveTint.R, ModelTint().R, 2);
+        group.IdleButtonProgress.Activate();
+        game.Step(30);
+        Assert.Equal(1f, ModelTint().R, 2);
     }
 
     [Fact]

@@ -13,8 +13,8 @@ internal static class HudTemplate
 
     /// <summary>The buy buttons' piece: turned a little, then seen from above at a slant.</summary>
     private static readonly Quaternion PreviewView = Quaternion.Concatenate(
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, 35f * MathF.PI / 180f),
-        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * MathF.PI / 180f));
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, 62f * MathF.PI / 180f),
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -32f * MathF.PI / 180f));
 
     public static HUD Build(EngineHost host, Transform parent)
     {
@@ -133,13 +133,15 @@ internal static class HudTemplate
         bar.UpdateFillNow(0f);
 
         var socket = UIKit.Rect(host, b, "Socket", MiddleLeft, new Vector2(22f, -24f), new Vector2(136f, 136f));
-        UIKit.Circle(socket, Color.White.WithAlpha(0.25f)).RaycastTarget = false;
+        // a pale plate the piece stands out on, whatever its colour
+        var plate = UIKit.Circle(socket, Color.White.WithAlpha(0.9f));
+        plate.RaycastTarget = false;
         // the board puts the preview of the next piece here, replacing what it put before; it is drawn in the
         // button, a small glossy piece seen from above at a slant
-        var container = UIKit.Rect(host, socket.Transform, "ItemContainer", UIKit.Center, Vector2.Zero, new Vector2(136f, 136f));
+        var container = UIKit.Rect(host, socket.Transform, "ItemContainer", UIKit.Center, new Vector2(0f, 2f), new Vector2(136f, 136f));
         var preview = container.SceneObject.AddComponent<UIModel>();
         preview.FitToRect = true;
-        preview.Fill = 0.95f;
+        preview.Fill = 0.92f;
         preview.ViewRotation = PreviewView;
         // the plus sits on a badge at the socket's corner, over the piece
         var badge = UIKit.Rect(host, socket.Transform, "PlusBadge", UIKit.BottomRight, new Vector2(10f, -6f), new Vector2(56f, 56f));
@@ -167,7 +169,8 @@ internal static class HudTemplate
         button.LevelText = level;
         button.Icon = icon;
         button.Text = titleText;
-        UIKit.Tint(button, trackBg, fillImage, priceBg, priceView.Icon, badgeImage, icon, titleText, level, progressText, priceView.TextField);
+        UIKit.Tint(button, trackBg, fillImage, priceBg, priceView.Icon, plate, badgeImage, icon, preview, titleText, level, progressText,
+            priceView.TextField);
 
         group.IdleButtonProgress = button;
         group.IdleButtonProgressItemContainer = container.Transform;

@@ -125,18 +125,21 @@ internal static class UIKit
         return button;
     }
 
-    /// <summary>Adds images and texts to the button's tinted set.</summary>
+    /// <summary>Adds images, texts and models to the button's tinted set.</summary>
     public static void Tint(HyperCasualButton button, params Graphic[] graphics)
     {
         var images = button.Images.ToList();
         var texts = button.Texts.ToList();
+        var models = button.Models.ToList();
         foreach (var g in graphics)
         {
             if (g is Image i) images.Add(i);
             else if (g is Text t) texts.Add(t);
+            else if (g is UIModel m) models.Add(m);
         }
         button.Images = images.ToArray();
         button.Texts = texts.ToArray();
+        button.Models = models.ToArray();
     }
 
     /// <summary>A window root over the whole content area, with its group alpha.</summary>

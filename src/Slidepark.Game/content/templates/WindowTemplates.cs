@@ -50,21 +50,26 @@ internal static class WindowTemplates
         var card = UIKit.Card(host, t, "Card", UIKit.Center, new Vector2(0f, -10f), new Vector2(900f, 1120f));
         var c = card.Transform;
 
-        // a soft lit disc the piece turns on
-        var glow = UIKit.Rect(host, c, "Glow", UIKit.Center, new Vector2(0f, 70f), new Vector2(700f, 700f));
-        UIKit.Circle(glow, UIStyle.CardTint).RaycastTarget = false;
-        var halo = UIKit.Rect(host, glow.Transform, "Halo", UIKit.Center, Vector2.Zero, new Vector2(560f, 560f));
-        UIKit.Circle(halo, UIStyle.Gold.WithAlpha(0.22f)).RaycastTarget = false;
-        var ring = UIKit.Rect(host, glow.Transform, "Ring", UIKit.Center, Vector2.Zero, new Vector2(700f, 700f));
-        var ringImage = ring.SceneObject.AddComponent<Image>();
-        ringImage.Sprite = Sprite.Ring(10f);
-        ringImage.Color = UIStyle.Gold.WithAlpha(0.55f);
-        ringImage.RaycastTarget = false;
+        // the piece turns in a burst of light on a pale disc, over its own soft shadow
+        var stageCentre = new Vector2(0f, 70f);
+        var burst = UIKit.Rect(host, c, "Burst", UIKit.Center, stageCentre, new Vector2(860f, 860f));
+        burst.SceneObject.AddComponent<Sunburst>().Color = UIStyle.Gold.WithAlpha(0.3f);
+        var disc = UIKit.Rect(host, c, "Disc", UIKit.Center, stageCentre, new Vector2(520f, 520f));
+        UIKit.Circle(disc, Color.FromBytes(226, 243, 255)).RaycastTarget = false;
+        var rim = UIKit.Rect(host, disc.Transform, "Rim", UIKit.Center, Vector2.Zero, new Vector2(520f, 520f));
+        var rimImage = rim.SceneObject.AddComponent<Image>();
+        rimImage.Sprite = Sprite.Ring(12f);
+        rimImage.Color = UIStyle.Gold;
+        rimImage.RaycastTarget = false;
+        var shadow = UIKit.Rect(host, c, "Shadow", UIKit.Center, stageCentre + new Vector2(0f, -150f), new Vector2(380f, 110f));
+        shadow.SceneObject.AddComponent<SoftSpot>().Color = UIStyle.Ink.WithAlpha(0.22f);
 
-        window.ItemContainer = UIKit.Rect(host, c, "ItemContainer", UIKit.Center, new Vector2(0f, 70f), new Vector2(620f, 620f));
+        window.ItemContainer = UIKit.Rect(host, c, "ItemContainer", UIKit.Center, stageCentre, new Vector2(620f, 620f));
         var model = window.ItemContainer.SceneObject.AddComponent<UIModel>();
-        // seen a little from above, so the inside of the trough shows as it turns
-        model.ViewRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -28f * MathF.PI / 180f);
+        // seen a little from above and from the side, so the inside of the trough shows as it turns
+        model.ViewRotation = Quaternion.Concatenate(
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, 35f * MathF.PI / 180f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, -28f * MathF.PI / 180f));
 
         var ribbon = UIKit.Card(host, c, "Header", UIKit.TopCenter, new Vector2(0f, 70f), new Vector2(960f, 210f), UIStyle.Orange, 56f);
         window.HeaderText = UIKit.Label(host, ribbon.Transform, "Text", "NEW SLIDE UNLOCKED!", UIKit.Center, Vector2.Zero,
