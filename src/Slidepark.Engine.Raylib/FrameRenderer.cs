@@ -79,7 +79,7 @@ internal sealed class FrameRenderer : IDisposable
         var projection = view.Projection(aspect);
         var registry = RenderRegistry.For(host);
         var sun = registry.MainLight is { IsActiveAndEnabled: true } s ? s : null;
-        CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), sun is null || sun.Shadows);
+        CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), view.Position, sun is null || sun.Shadows);
 
         float toFbX = GetRenderWidth() / (float)Math.Max(1, GetScreenWidth());
         float toFbY = GetRenderHeight() / (float)Math.Max(1, GetScreenHeight());
@@ -119,8 +119,10 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
     }
 
-    private void CollectMeshes(RenderRegistry registry, UI.CanvasDrawList onCanvas, LayerMask layers, in Frustum frustum, bool withShadows)
+    private void CollectMeshes(RenderRegistry registry, UI.CanvasDrawList onCanvas, LayerMask layers, in Frustum frustum,
+        Vector3 viewPosition, bool withShadows)
     {
+        float shadowDistanceSquared = registry.ShadowDistance * registry.ShadowDistance;
         shadows.Clear();
         shadowOwners.Clear();
         int drawn = 0;
@@ -142,7 +144,8 @@ internal sealed class FrameRenderer : IDisposable
             var material = r.SharedMaterial ?? MeshPass.FallbackMaterial;
             meshes.Add(mesh, material, world);
             drawn++;
-            if (withShadows && r.CastShadows && !material.Transparent)
+            if (withShadows && r.CastShadows && !material.Transparent &&
+                Vector3.DistanceSquared(centre, viewPosition) <= shadowDistanceSquared)
             {
                 var size = bounds.Size * scale;
                 float width = MathF.Max(size.X, size.Z);
