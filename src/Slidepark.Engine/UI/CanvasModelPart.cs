@@ -9,6 +9,7 @@ public struct CanvasModelPart
     /// <summary>The renderer the part comes from.</summary>
     public MeshRenderer Renderer;
 
+    /// <summary>The renderer's mesh.</summary>
     public Mesh Mesh;
 
     /// <summary>The renderer's material; null draws the backend's default.</summary>

@@ -14,6 +14,7 @@ public sealed class UIModel : Graphic, IVisualCopy
 {
     private float fill = 0.9f;
 
+    /// <summary>A model view the pointer goes through.</summary>
     public UIModel() => RaycastTarget = false;
 
     /// <summary>

@@ -11,10 +11,13 @@ internal static class HudTemplate
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 MiddleRight = new(1f, 0.5f);
 
-    /// <summary>The buy buttons' piece: turned a little, then seen from above at a slant.</summary>
-    private static readonly Quaternion PreviewView = Quaternion.Concatenate(
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, 62f * MathF.PI / 180f),
-        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -32f * MathF.PI / 180f));
+    /// <summary>The buy buttons' pieces, turned so their shape reads, then seen from above at a slant.</summary>
+    private static readonly Quaternion StraightView = PreviewView(62f, -32f);
+    private static readonly Quaternion CornerView = PreviewView(135f, -42f);
+
+    private static Quaternion PreviewView(float yaw, float pitch) => Quaternion.Concatenate(
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f),
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f));
 
     public static HUD Build(EngineHost host, Transform parent)
     {
@@ -35,9 +38,10 @@ internal static class HudTemplate
         hud.MapButton.SceneObject.SetActive(false);
         hud.NextLevelButton.SceneObject.SetActive(false);
 
-        hud.SlidesIdleButtonsGroup = BuyGroup(host, t, "SlidesIdleButtonsGroup", "BUY SLIDE", UIStyle.Green, UIStyle.GreenDark);
+        hud.SlidesIdleButtonsGroup = BuyGroup(host, t, "SlidesIdleButtonsGroup", "BUY SLIDE", UIStyle.Green, UIStyle.GreenDark,
+            StraightView);
         hud.CornersIdleButtonsGroup = BuyGroup(host, t, "CornersIdleButtonsGroup", "BUY CORNER", UIStyle.Orange,
-            Color.FromBytes(214, 118, 0));
+            Color.FromBytes(214, 118, 0), CornerView);
 
         hud.SwapButton = UIKit.RoundIconButton<HyperCasualButton>(host, t, "SwapButton", UIKit.BottomCenter,
             new Vector2(-330f, 92f), 132f, UIStyle.Blue, IconKind.Arrow);
@@ -107,7 +111,8 @@ internal static class HudTemplate
         return button;
     }
 
-    private static IdleButtonsGroup BuyGroup(EngineHost host, Transform parent, string name, string title, Color color, Color dark)
+    private static IdleButtonsGroup BuyGroup(EngineHost host, Transform parent, string name, string title, Color color, Color dark,
+        Quaternion view)
     {
         var groupRect = UIKit.Rect(host, parent, name, UIKit.BottomCenter, new Vector2(0f, 44f), new Vector2(500f, 250f));
         var group = groupRect.SceneObject.AddComponent<IdleButtonsGroup>();
@@ -142,7 +147,7 @@ internal static class HudTemplate
         var preview = container.SceneObject.AddComponent<UIModel>();
         preview.FitToRect = true;
         preview.Fill = 0.92f;
-        preview.ViewRotation = PreviewView;
+        preview.ViewRotation = view;
         // the plus sits on a badge at the socket's corner, over the piece
         var badge = UIKit.Rect(host, socket.Transform, "PlusBadge", UIKit.BottomRight, new Vector2(10f, -6f), new Vector2(56f, 56f));
         badge.Pivot = new Vector2(1f, 0f);
