@@ -17,6 +17,9 @@ internal static class TrackLook
     public const float WaterWidth = 0.86f;
     public const float WaterLift = 0.05f;
 
+    /// <summary>Texture lengths per second the water runs along the track.</summary>
+    public const float WaterFlowSpeed = 1.2f;
+
     /// <summary>A track's own water: its texture scrolls with the flow.</summary>
     public static Material Water(string name) => new(name, WaterColor.WithAlpha(0.82f))
     {

@@ -32,7 +32,8 @@ public static class TrackTemplate
         var waterMaterial = TrackLook.Water($"{name} water");
         waterRenderer.Material = waterMaterial;
         waterRenderer.CastShadows = false;
-        trackObject.AddComponent<WaterFlow>().Material = waterMaterial;
+        // the waterfall shares this material, so it runs with the track's water
+        trackObject.AddComponent<OffsetAnimator>().Speed = new Vector2(0f, -TrackLook.WaterFlowSpeed);
 
         var initialPoint = new SceneObject(host, "Initial Point", root.Transform);
         initialPoint.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight, 0f);
