@@ -35,7 +35,6 @@ public sealed partial class MergeSystem : Component
     private SaveLoadManager? saveLoadManager;
     private string tapWindowId = "";
     private Grid grid = null!;
-    private Transform? itemsRoot;
     private bool isRotationAllowed;
     private bool isPickedItemReadyForRotation;
 
@@ -77,12 +76,8 @@ public sealed partial class MergeSystem : Component
     public ulong InitialCornerPrice => dataCorners.InitialPrice;
     public ulong CurrentCornerPrice => idleProgressCorners.CurrentPrice;
 
-    /// <summary>Set by the level template: the board and where new pieces are created.</summary>
-    public void Setup(Grid board)
-    {
-        grid = board;
-        itemsRoot = Transform;
-    }
+    /// <summary>Set by the level template: the board; new pieces are created under this object.</summary>
+    public void Setup(Grid board) => grid = board;
 
     public void SetData(MergeSystemData straight, MergeSystemData corners)
     {
@@ -151,9 +146,7 @@ public sealed partial class MergeSystem : Component
 
     private void OnItemDestroyed(Item item) => items.Remove(item);
 
-    private string TapWindowId => tapWindowId;
-
-    protected override void OnDestroy() => Host.Tweens.Kill(TapWindowId);
+    protected override void OnDestroy() => Host.Tweens.Kill(tapWindowId);
 
     protected override void Update()
     {
@@ -215,7 +208,7 @@ public sealed partial class MergeSystem : Component
 
     private Item Spawn(MergeSystemData family, int itemLevel, Cell cell, float rotation)
     {
-        var item = family.GetItemTemplate(itemLevel).Instantiate(Host, itemsRoot);
+        var item = family.GetItemTemplate(itemLevel).Instantiate(Host, Transform);
         item.Initialize();
         cell.Attach(item, autoPosition: true);
         items.Add(item);
@@ -256,8 +249,8 @@ public sealed partial class MergeSystem : Component
         if (isRotationAllowed)
         {
             isPickedItemReadyForRotation = true;
-            Host.Tweens.Kill(TapWindowId);
-            Host.Tweens.DelayedCall(TapWindowSeconds, () => isPickedItemReadyForRotation = false, realTime: true).WithId(TapWindowId);
+            Host.Tweens.Kill(tapWindowId);
+            Host.Tweens.DelayedCall(TapWindowSeconds, () => isPickedItemReadyForRotation = false, realTime: true).WithId(tapWindowId);
         }
         return true;
     }
@@ -277,7 +270,7 @@ public sealed partial class MergeSystem : Component
         IsItemPicked = false;
         foreach (var other in items) other.Cell?.DeHighlightBg();
         isPickedItemReadyForRotation = false;
-        Host.Tweens.Kill(TapWindowId);
+        Host.Tweens.Kill(tapWindowId);
         if (!EngineObject.Exists(item)) return true;
         Drop(item, target);
         return true;
