@@ -291,16 +291,7 @@ public sealed class CanvasPainter
     }
 
     /// <summary>The axis-aligned canvas bounds of a local rectangle.</summary>
-    public Rect CanvasBounds(Rect local)
-    {
-        var m = LocalToCanvas;
-        Span<Vector2> c = stackalloc Vector2[4];
-        c[0] = Vector2.Transform(local.Min, m);
-        c[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-        c[2] = Vector2.Transform(local.Max, m);
-        c[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
-        return Rect.Bounds(c);
-    }
+    public Rect CanvasBounds(Rect local) => local.Transformed(LocalToCanvas);
 
     private float XScale => new Vector2(LocalToCanvas.M11, LocalToCanvas.M12).Length();
     private float YScale => new Vector2(LocalToCanvas.M21, LocalToCanvas.M22).Length();

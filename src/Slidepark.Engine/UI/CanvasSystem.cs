@@ -251,7 +251,7 @@ public sealed class CanvasSystem
         bool pushed = false;
         if (mask is not null && maskDepth < MaxMaskDepth)
         {
-            var bounds = Bounds(localRect, toCanvas);
+            var bounds = localRect.Transformed(toCanvas);
             masks[maskDepth++] = (bounds, hasClip, clip);
             pushed = true;
             clip = hasClip ? clip.Intersect(bounds) : bounds;
@@ -275,16 +275,6 @@ public sealed class CanvasSystem
                 if (components[c] is MeshRenderer r) list.MarkOnScreenCanvas(r);
             MarkRenderersBelow(children[i], list);
         }
-    }
-
-    private static Rect Bounds(Rect local, in Matrix3x2 m)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        c[0] = Vector2.Transform(local.Min, m);
-        c[1] = Vector2.Transform(new Vector2(local.XMin, local.YMax), m);
-        c[2] = Vector2.Transform(local.Max, m);
-        c[3] = Vector2.Transform(new Vector2(local.XMax, local.YMin), m);
-        return Rect.Bounds(c);
     }
 
     // ---- hit testing ----

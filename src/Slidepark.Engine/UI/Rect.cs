@@ -43,6 +43,17 @@ public readonly struct Rect : IEquatable<Rect>
         return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
+    /// <summary>The axis-aligned bounds of this rectangle's four corners under <paramref name="m"/>.</summary>
+    public Rect Transformed(in Matrix3x2 m)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        c[0] = Vector2.Transform(Min, m);
+        c[1] = Vector2.Transform(new Vector2(XMin, YMax), m);
+        c[2] = Vector2.Transform(Max, m);
+        c[3] = Vector2.Transform(new Vector2(XMax, YMin), m);
+        return Bounds(c);
+    }
+
     /// <summary>The smallest rectangle holding the points.</summary>
     public static Rect Bounds(ReadOnlySpan<Vector2> points)
     {

@@ -191,15 +191,7 @@ public sealed class RectTransform : Component, IVisualCopy
     }
 
     /// <summary>The axis-aligned bounds of the rectangle in canvas units.</summary>
-    public Rect CanvasBounds
-    {
-        get
-        {
-            Span<Vector2> c = stackalloc Vector2[4];
-            GetCanvasCorners(c);
-            return Rect.Bounds(c);
-        }
-    }
+    public Rect CanvasBounds => Rect.Transformed(LocalToCanvas);
 
     /// <summary>
     /// Converts a screen point (pixels, origin bottom left) into this rectangle's local space; for a
