@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Engine.Raylib;
 
@@ -12,9 +13,7 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     /// <summary>Width over height of the game area.</summary>
     public const float Aspect = 9f / 16f;
 
-    public const float CanvasWidth = 1080f;
-    public const float CanvasHeight = 1920f;
-
+    /// <summary>The largest centred game area that fits a window of the given size in pixels.</summary>
     public static Letterbox Fit(float windowWidth, float windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new Letterbox(0, 0, 0, 0);
@@ -25,11 +24,12 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     }
 
     /// <summary>Window pixels per canvas unit.</summary>
-    public float Scale => Width / CanvasWidth;
+    public float Scale => Width / CanvasSystem.ReferenceSize.X;
 
     /// <summary>A window pixel (top-left origin) as a screen pixel of the game area (bottom-left origin).</summary>
     public Vector2 WindowToScreen(Vector2 window) => new(window.X - X, Y + Height - window.Y);
 
+    /// <summary>A screen pixel of the game area (bottom-left origin) as a window pixel (top-left origin).</summary>
     public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X + X, Y + Height - screen.Y);
 
     /// <summary>A window pixel as reference-canvas units (1080 × 1920, bottom-left origin).</summary>
@@ -41,10 +41,4 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
 
     /// <summary>Canvas units as a window pixel (top-left origin).</summary>
     public Vector2 CanvasToWindow(Vector2 canvas) => ScreenToWindow(canvas * Scale);
-
-    /// <summary>Screen pixels per canvas unit equal window pixels per canvas unit, so this is a plain scale.</summary>
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
-
-    public bool ContainsWindowPoint(Vector2 window) =>
-        window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 }
