@@ -8,6 +8,4 @@ namespace Slidepark.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    /// <summary>Moved by code, not by forces (the only kind there is); kept for readable templates.</summary>
-    public bool IsKinematic { get; set; } = true;
 }

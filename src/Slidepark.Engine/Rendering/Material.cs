@@ -18,7 +18,6 @@ public sealed class Material
     private bool specular;
     private string? texture;
     private Vector2 textureOffset;
-    private Vector2 textureScale = Vector2.One;
 
     public Material(string name = "Material") => Name = name;
 
@@ -50,9 +49,6 @@ public sealed class Material
     /// <summary>Added to the uvs; moving it over time scrolls the texture (flowing water).</summary>
     public Vector2 TextureOffset { get => textureOffset; set => Set(ref textureOffset, value); }
 
-    /// <summary>Multiplies the uvs before the offset is added.</summary>
-    public Vector2 TextureScale { get => textureScale; set => Set(ref textureScale, value); }
-
     /// <summary>Sets a named float property.</summary>
     public void SetFloat(string name, float value)
     {
@@ -75,7 +71,7 @@ public sealed class Material
         var copy = new Material(name ?? Name)
         {
             color = color, emission = emission, transparent = transparent, glossiness = glossiness, specular = specular,
-            texture = texture, textureOffset = textureOffset, textureScale = textureScale,
+            texture = texture, textureOffset = textureOffset,
         };
         foreach (var (key, value) in floats) copy.floats[key] = value;
         return copy;

@@ -184,8 +184,6 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void RemoveChildInternal(Transform child) => children.Remove(child);
-
     internal void DetachFromParentInternal()
     {
         if (Parent is not null) Parent.children.Remove(this);

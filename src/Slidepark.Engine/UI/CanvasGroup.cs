@@ -34,18 +34,4 @@ public sealed class CanvasGroup : Component, IVisualCopy
         copy.IgnoreParentGroups = IgnoreParentGroups;
         copy.Enabled = Enabled;
     }
-
-    /// <summary>The alpha an object is drawn with: the product of the enabled groups on it and above it.</summary>
-    public static float AlphaOf(SceneObject target)
-    {
-        float a = 1f;
-        for (var t = target.Transform; t is not null; t = t.Parent)
-        {
-            var group = t.SceneObject.GetComponent<CanvasGroup>();
-            if (group is null || !group.Enabled) continue;
-            a *= group.alpha;
-            if (group.IgnoreParentGroups) break;
-        }
-        return a;
-    }
 }
