@@ -6,7 +6,6 @@ namespace Slidepark.Game;
 public sealed class GameStateMachine : Component
 {
     private readonly Dictionary<Type, IState> states = new();
-    private ServicesLocator servicesLocator = null!;
 
     public IState? CurrentState { get; private set; }
 
@@ -16,7 +15,6 @@ public sealed class GameStateMachine : Component
     /// <summary>Creates the states once. The bootstrap state registers every service, so it comes first.</summary>
     public void Initialize(ServicesLocator servicesLocator)
     {
-        this.servicesLocator = servicesLocator;
         states.Clear();
         Add(new BootstrapState(this, servicesLocator));
         Add(new GameLoadingState(this, servicesLocator,

@@ -22,7 +22,6 @@ public sealed partial class BotsSpawner : Building
     private HyperCasualButtonCurrency? openButton;
     private HyperCasualButtonCurrency? addButton;
     private Image? highlight;
-    private SaveLoadManager? saveLoadManager;
     private IdleSystem.Upgrade? upgrade;
     private Level? level;
     private BotsSpawnerData data = new();
@@ -66,7 +65,6 @@ public sealed partial class BotsSpawner : Building
     {
         level = owner;
         currencyController = currency;
-        saveLoadManager = saveStore;
         openButton?.Construct(currency);
         addButton?.Construct(currency);
         CurrentBoughtVisitorsProgress = new BoughtVisitorsProgress(saveStore);
