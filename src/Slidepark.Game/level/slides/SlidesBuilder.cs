@@ -35,8 +35,8 @@ public sealed class SlidesBuilder : Component
         foreach (var path in paths) path.Initialize(this);
     }
 
-    /// <summary>Rebuilds every track in order; <paramref name="onCompleted"/> is not called.</summary>
-    public void StartBuild(bool checkForPicked, Action? onCompleted = null)
+    /// <summary>Rebuilds every track in order.</summary>
+    public void StartBuild(bool checkForPicked)
     {
         foreach (var path in paths) path.StartPathBuild(checkForPicked);
     }
