@@ -12,6 +12,7 @@ public sealed class TimerView : Component
     private const float DangerBelow = 5f;
 
     private Sequence? dangerAnimation;
+    private (int Minutes, int Seconds) shownTime = (-1, -1);
 
     public Text? TimeTextField { get; set; }
 
@@ -19,7 +20,13 @@ public sealed class TimerView : Component
 
     public void SetTime(float timeInSeconds)
     {
-        if (TimeTextField is not null) TimeTextField.Value = Format(timeInSeconds);
+        // a running countdown calls this every frame; the text changes once a second, so format only then
+        var shown = Split(timeInSeconds);
+        if (TimeTextField is not null && shown != shownTime)
+        {
+            TimeTextField.Value = Format(timeInSeconds);
+            shownTime = shown;
+        }
         if (timeInSeconds <= DangerBelow)
         {
             if (!IsDangerAnimationActive) StartDangerAnimation();
@@ -33,10 +40,12 @@ public sealed class TimerView : Component
     /// <summary>"m:s" without leading zeros (65.5 s shows "1:5").</summary>
     internal static string Format(float seconds)
     {
-        int minutes = Math.Max(0, (int)MathF.Floor(seconds / 60f));
-        int rest = Math.Max(0, (int)MathF.Floor(seconds % 60f));
+        var (minutes, rest) = Split(seconds);
         return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest}");
     }
+
+    private static (int Minutes, int Seconds) Split(float seconds) =>
+        (Math.Max(0, (int)MathF.Floor(seconds / 60f)), Math.Max(0, (int)MathF.Floor(seconds % 60f)));
 
     public void StartDangerAnimation()
     {
