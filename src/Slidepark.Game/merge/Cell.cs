@@ -12,7 +12,6 @@ public sealed class Cell : Component
 {
     public static readonly Color DefaultBgHighlightColor = new(0f, 1f, 0f, 0.7f);
     private static readonly Color LockedBgColor = new(0f, 0f, 0f, 0.2f);
-    private static readonly Color UnlockedBgColor = new(1f, 1f, 1f, 0.2f);
     private const float HighlightDuration = 0.15f;
 
     private readonly List<SceneObject> lockedBy = new(2);
@@ -88,7 +87,7 @@ public sealed class Cell : Component
         lockedBy.Remove(caller);
         if (lockedBy.Count > 0) return;
         IsLocked = false;
-        view?.SetBgColor(UnlockedBgColor);
+        view?.SetBgColor(Look.CellBgColor);
         OnChange?.Invoke(this);
         if (isGiftsAllowed) TryToSpawnGift();
     }

@@ -30,12 +30,12 @@ public sealed class CellsGroup : Component
     public SceneObject? Cover => cover;
 
     /// <summary>Set by the board template.</summary>
-    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, TextMesh3D? price, Material? background)
+    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, TextMesh3D? priceLabel, Material? background)
     {
         Id = id;
         cells = groupCells;
         cover = groupCover;
-        priceText = price;
+        priceText = priceLabel;
         bg = background;
     }
 
@@ -65,13 +65,11 @@ public sealed class CellsGroup : Component
 
     public void SetButtonText()
     {
-        if (priceText is not null) priceText.Text = Abbreviate(price);
+        if (priceText is not null) priceText.Text = Utilities.GetTranslatedValueWithAbbreviation(price);
     }
 
     // gold is read again: the amount passed with the change is not the balance
     public void UpdateButton(ulong _) => IsButtonActive = currencyController is not null && currencyController.Gold.Amount >= price;
-
-    private static string Abbreviate(ulong amount) => Utilities.GetTranslatedValueWithAbbreviation(amount);
 
     protected override void OnDestroy()
     {
@@ -81,12 +79,12 @@ public sealed class CellsGroup : Component
 
     public void Construct()
     {
-        currencyController = ServicesLocator.Instance?.GetService<ICurrencyController>();
-        if (currencyController is not null)
+        if (ServicesLocator.Instance?.GetService<ICurrencyController>() is { } currency)
         {
-            currencyController.Gold.OnChanged -= UpdateButton;
-            currencyController.Gold.OnChanged += UpdateButton;
+            Construct(currency);
+            return;
         }
+        currencyController = null;
         initialBgColor = bg?.Color ?? Color.White;
     }
 
