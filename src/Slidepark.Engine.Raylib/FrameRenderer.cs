@@ -61,10 +61,10 @@ internal sealed class FrameRenderer : IDisposable
         var background = camera?.BackgroundColor ?? new Color(0.55f, 0.85f, 0.92f);
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
-        Draw3D(host, view, box, camera?.CullingMask ?? LayerMask.Everything);
-        // models in canvases are lit as the camera sees the scene lit: the sun turned into the view
         var sun = RenderRegistry.For(host).MainLight is { IsActiveAndEnabled: true } s ? s : null;
         var light = Light(sun);
+        Draw3D(host, view, box, camera?.CullingMask ?? LayerMask.Everything, sun, light);
+        // models in canvases are lit as the camera sees the scene lit: the sun turned into the view
         var towardsView = Quaternion.Inverse(view.Rotation);
         var sunInView = Vector3.Transform(sun?.Direction ?? DefaultSunDirection, towardsView);
         canvas.SetModelLight(sunInView, light.Color, light.Ambient, (float)host.Time.UnscaledTime);
@@ -72,13 +72,13 @@ internal sealed class FrameRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private void Draw3D(EngineHost host, in SceneView view, Letterbox box, LayerMask layers)
+    private void Draw3D(EngineHost host, in SceneView view, Letterbox box, LayerMask layers, DirectionalLight? sun,
+        in LightSetup light)
     {
         float aspect = box.Width / box.Height;
         var viewMatrix = view.View;
         var projection = view.Projection(aspect);
         var registry = RenderRegistry.For(host);
-        var sun = registry.MainLight is { IsActiveAndEnabled: true } s ? s : null;
         CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), view.Position, sun is null || sun.Shadows);
 
         float toFbX = GetRenderWidth() / (float)Math.Max(1, GetScreenWidth());
@@ -96,7 +96,7 @@ internal sealed class FrameRenderer : IDisposable
 
         var eye = RaylibSpace.Point(view.Position);
         var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
-        meshes.Draw(Light(sun), eye, forward, (float)host.Time.UnscaledTime);
+        meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime);
 
         float pixelsPerUnitAtOne = view.Orthographic
             ? box.Height / (2f * view.OrthographicSize)
