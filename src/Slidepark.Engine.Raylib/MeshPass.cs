@@ -33,7 +33,6 @@ internal sealed unsafe class MeshPass : IDisposable
         public EngineMesh Mesh;
         public EngineMaterial Material;
         public Matrix4x4 RaylibModel;
-        public Vector3 Centre;
         public Color Tint;
     }
 
@@ -59,13 +58,14 @@ internal sealed unsafe class MeshPass : IDisposable
             Array.Resize(ref blended, count * 2);
             Array.Resize(ref centres, count * 2);
         }
-        var centre = Vector3.Transform(mesh.Bounds.Center, engineLocalToWorld);
+        var surface = mat ?? FallbackMaterial;
+        centres[count] = RaylibSpace.Point(Vector3.Transform(mesh.Bounds.Center, engineLocalToWorld));
+        blended[count] = surface.Transparent || tint.A < 1f;
         items[count++] = new Item
         {
             Mesh = mesh,
-            Material = mat ?? FallbackMaterial,
+            Material = surface,
             RaylibModel = RaylibSpace.ToRaylibLayout(RaylibSpace.Model(engineLocalToWorld)),
-            Centre = RaylibSpace.Point(centre),
             Tint = tint,
         };
     }
@@ -76,11 +76,6 @@ internal sealed unsafe class MeshPass : IDisposable
         if (shader.IsValid)
             shader.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
 
-        for (int i = 0; i < count; i++)
-        {
-            blended[i] = items[i].Material.Transparent || items[i].Tint.A < 1f;
-            centres[i] = items[i].Centre;
-        }
         int opaque = DrawOrder.Sort(blended.AsSpan(0, count), centres.AsSpan(0, count), raylibEye, raylibForward, order, depth);
         for (int i = 0; i < opaque; i++) DrawItem(ref items[order[i]]);
         if (opaque < count)
