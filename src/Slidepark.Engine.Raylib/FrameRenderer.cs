@@ -41,7 +41,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Shakes the drawn view a little for impact haptics.</summary>
     public CameraNudge Nudge { get; } = new();
 
-    public void Draw(EngineHost host, Letterbox box, double now)
+    public void Draw(EngineHost host, Letterbox box, double nowSeconds)
     {
         ClearBackground(Bars);
         if (box.Width < 1 || box.Height < 1) return;
@@ -52,7 +52,7 @@ internal sealed class FrameRenderer : IDisposable
         var view = camera is null
             ? new SceneView(new Vector3(0, 10, -8), Scenes.Transform.FromEuler(50, 0, 0), 50f)
             : new SceneView(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane);
-        var shake = Nudge.Offset(now);
+        var shake = Nudge.Offset(nowSeconds);
         if (shake != Vector2.Zero)
             view = view with
             {

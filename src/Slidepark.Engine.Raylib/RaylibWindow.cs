@@ -15,17 +15,18 @@ public sealed class RaylibWindow
     private bool hadFocus = true;
     private bool appliedVSync;
     private readonly FramePacer pacer = new();
-    private double lastFrameStart;
+    private double lastFrameStartSeconds;
+
+    /// <summary>Frames left out of the average while the runtime and the driver settle.</summary>
+    private const int WarmUpFrames = 30;
+    private int drawnFrames;
+    private double measuredSinceSeconds;
 
     public RaylibWindow(WindowOptions options)
     {
         this.options = options;
         screenshots = new Queue<(long, string)>(options.Screenshots.OrderBy(s => s.Frame));
     }
-
-    private const int WarmUpFrames = 30;
-    private int drawnFrames;
-    private double measuredSince;
 
     /// <summary>Mean milliseconds a frame took after the warm-up, once the window has closed (0 for short runs).</summary>
     public double AverageFrameMilliseconds { get; private set; }
@@ -106,9 +107,9 @@ public sealed class RaylibWindow
                 if (Letterbox.Width >= 1f && Letterbox.Height >= 1f)
                     host.Canvases.ScreenSize = new System.Numerics.Vector2(Letterbox.Width, Letterbox.Height);
 
-                double frameStart = clock.Elapsed.TotalSeconds;
-                host.Step(first ? host.FixedDeltaTime : (float)(frameStart - lastFrameStart));
-                lastFrameStart = frameStart;
+                double frameStartSeconds = clock.Elapsed.TotalSeconds;
+                host.Step(first ? host.FixedDeltaTime : (float)(frameStartSeconds - lastFrameStartSeconds));
+                lastFrameStartSeconds = frameStartSeconds;
 
                 audio?.Update();
 
@@ -126,11 +127,11 @@ public sealed class RaylibWindow
                 }
                 // the frame rate of the run, leaving out the warm-up
                 drawnFrames++;
-                if (drawnFrames == WarmUpFrames) measuredSince = clock.Elapsed.TotalSeconds;
+                if (drawnFrames == WarmUpFrames) measuredSinceSeconds = clock.Elapsed.TotalSeconds;
             }
             if (drawnFrames > WarmUpFrames)
             {
-                double seconds = clock.Elapsed.TotalSeconds - measuredSince;
+                double seconds = clock.Elapsed.TotalSeconds - measuredSinceSeconds;
                 int frames = drawnFrames - WarmUpFrames;
                 AverageFrameMilliseconds = seconds * 1000.0 / frames;
                 host.Log.Info($"Drew {drawnFrames} frames; {AverageFrameMilliseconds:0.0} ms a frame after the first {WarmUpFrames} ({1000.0 / AverageFrameMilliseconds:0} per second).");

@@ -12,10 +12,10 @@ public class CameraNudgeTests
         Assert.Equal(Vector2.Zero, nudge.Offset(1.0));
         nudge.Kick(1f, 1.0);
         float largest = 0f;
-        for (double t = 1.0; t < 1.0 + CameraNudge.Duration; t += 0.004)
+        for (double t = 1.0; t < 1.0 + CameraNudge.DurationSeconds; t += 0.004)
             largest = MathF.Max(largest, nudge.Offset(t).Length());
         Assert.InRange(largest, 0.01f, CameraNudge.MaxOffset * 1.2f);
-        Assert.Equal(Vector2.Zero, nudge.Offset(1.0 + CameraNudge.Duration));
+        Assert.Equal(Vector2.Zero, nudge.Offset(1.0 + CameraNudge.DurationSeconds));
     }
 
     [Fact]
