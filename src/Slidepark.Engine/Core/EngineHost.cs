@@ -29,6 +29,7 @@ public sealed record EngineHostOptions
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    /// <summary>A host with every service made and nothing in its scenes yet.</summary>
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();
@@ -50,23 +51,46 @@ public sealed class EngineHost : IDisposable
         Haptics = new Haptics.Haptics(Log, () => Time.FrameCount, () => Time.Time);
     }
 
+    /// <summary>Where the engine and the game write their info, warning and error lines.</summary>
     public Log Log { get; }
+
+    /// <summary>The one source of every random draw; seeded, a run repeats exactly.</summary>
     public EngineRandom Random { get; }
+
+    /// <summary>Frame time: delta, scale, time since start and the frame count.</summary>
     public EngineTime Time { get; }
+
+    /// <summary>The context awaits resume on; pumped once a frame.</summary>
     public MainThreadContext MainThread { get; }
+
+    /// <summary>Every live component, and the start, update and late-update passes over them.</summary>
     public ComponentRegistry Components { get; }
+
+    /// <summary>Named scenes and their loading.</summary>
     public SceneManager Scenes { get; }
+
+    /// <summary>Every running routine, with or without an owning component.</summary>
     public RoutineRunner Routines { get; }
+
+    /// <summary>Resolves asset references to templates and data.</summary>
     public AssetRegistry Assets { get; }
+
+    /// <summary>Every running tween and sequence.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Colliders, trigger contacts and queries.</summary>
     public PhysicsWorld Physics { get; }
 
     /// <summary>Enabled cameras and virtual cameras; <see cref="CameraRegistry.Main"/> is the main camera.</summary>
     public CameraRegistry Cameras { get; }
+
+    /// <summary>This frame's pointer, touches and keys.</summary>
     public InputState Input { get; }
 
     /// <summary>Every canvas: the screen they fit, layout, the draw list and hit-testing.</summary>
     public CanvasSystem Canvases { get; }
+
+    /// <summary>Sends pointer events to the canvas graphics under the pointer.</summary>
     public EventSystem EventSystem { get; }
 
     /// <summary>The haptic presets; recorded on the desktop, which has no motor.</summary>
@@ -78,13 +102,16 @@ public sealed class EngineHost : IDisposable
     /// <summary>Where audio sources play; silent until the window opens an audio device.</summary>
     public IAudioBackend Audio { get; set; } = SilentAudioBackend.Instance;
 
+    /// <summary>Seconds of a step without an argument.</summary>
     public float FixedDeltaTime { get; }
 
     /// <summary>Frames per second the window should aim for; 0 or less means as fast as it can.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Whether the window waits for the display's refresh.</summary>
     public bool VSync { get; set; }
 
+    /// <summary>Whether the window has the focus (as last reported by <see cref="SetFocus"/>).</summary>
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Set by <see cref="Quit"/>; the backend ends its loop at the frame boundary.</summary>
@@ -124,6 +151,7 @@ public sealed class EngineHost : IDisposable
         FrameCompleted?.Invoke();
     }
 
+    /// <summary>Steps up to <paramref name="frames"/> fixed frames, fewer if the engine quits.</summary>
     public void RunFrames(int frames)
     {
         for (int i = 0; i < frames && !QuitRequested; i++) Step();
@@ -161,5 +189,6 @@ public sealed class EngineHost : IDisposable
 
     private void RunOnMainThread(Action action) => MainThread.RunInside(action);
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose() => Log.Dispose();
 }

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Slidepark.Engine;
 
+/// <summary>How serious a log line is.</summary>
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>One line of the log as it was written.</summary>
@@ -40,11 +41,19 @@ public sealed partial class Log : IDisposable
         }
     }
 
+    /// <summary>Writes an info line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes an error line followed by the exception.</summary>
     public void Error(string message, Exception exception) => Write(LogLevel.Error, $"{message}: {exception}");
 
+    /// <summary>Writes a line to the file, to the console when its level is high enough, and to listeners.</summary>
     public void Write(LogLevel level, string message)
     {
         var line = new LogLine(level, message, DateTime.UtcNow);
@@ -67,6 +76,7 @@ public sealed partial class Log : IDisposable
     [GeneratedRegex(@"</?(color|b|i|size)(=[^>]*)?>", RegexOptions.IgnoreCase)]
     private static partial Regex RichTextTag();
 
+    /// <summary>Closes the file; later lines still reach the console and listeners.</summary>
     public void Dispose()
     {
         lock (gate)
