@@ -150,7 +150,6 @@ public sealed class Level : Component
         for (int i = 0; i < botsSpawners.Length && i < Data.BotsSpawnerData.Count; i++) botsSpawners[i].Initialize(Data.BotsSpawnerData[i]);
         Load();
         RebuildTracks(checkForPicked: false);
-        MergeSystem.Grid.InitializeGifts();
     }
 
     /// <summary>The towers: the first always owned, the others as the bought list says.</summary>

@@ -18,7 +18,6 @@ public sealed class Cell : Component
     private Grid? parentGrid;
     private CellView? view;
     private Color initialBgColor;
-    private bool isGiftsAllowed;
 
     /// <summary>Raised by every cell of every board on a change (attach, destroy of the occupant, lock, unlock).</summary>
     public static event Action<Cell>? OnChange;
@@ -37,8 +36,6 @@ public sealed class Cell : Component
 
     /// <summary>The background colour the cell's tile shows now.</summary>
     public Color BgColor => view?.BgColor ?? initialBgColor;
-
-    public bool IsGiftsAllowed => isGiftsAllowed;
 
     public Vector3 Position => Transform.Position;
 
@@ -89,7 +86,6 @@ public sealed class Cell : Component
         IsLocked = false;
         view?.SetBgColor(Look.CellBgColor);
         OnChange?.Invoke(this);
-        if (isGiftsAllowed) TryToSpawnGift();
     }
 
     public void HighlightBg() => view?.AnimateBgColor(BgHighlightColor, HighlightDuration);
@@ -110,12 +106,4 @@ public sealed class Cell : Component
         var closest = parentGrid.GetClosestCell(Position + direction * 2f);
         return closest is null || closest == this ? null : closest;
     }
-
-    /// <summary>Places this cell's gift when it has one, is empty and unlocked, and the gift was not opened before.</summary>
-    public void TryToSpawnGift()
-    {
-        // the boards of these levels carry no gifts yet: no cell has a gift template
-    }
-
-    public void AllowGiftsSpawn() => isGiftsAllowed = true;
 }

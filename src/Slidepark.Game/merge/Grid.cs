@@ -169,15 +169,6 @@ public sealed class Grid : Component
         return ids;
     }
 
-    public void InitializeGifts()
-    {
-        foreach (var cell in cells)
-        {
-            cell.AllowGiftsSpawn();
-            cell.TryToSpawnGift();
-        }
-    }
-
     /// <summary>Destroys every occupant, last cell first; pieces leave the merge system's list as by their own destruction.</summary>
     public void Clear()
     {
