@@ -26,11 +26,7 @@ public sealed partial class BotsSpawner
 
         public BoughtVisitorsData? GetDataBy(int botLevel) => BoughtVisitorsDatas.Find(d => d.Level == botLevel);
 
-        public void Save(string id)
-        {
-            if (BoughtVisitorsDatas is null) return;
-            saveLoadManager?.Save(id, BoughtVisitorsDatas);
-        }
+        public void Save(string id) => saveLoadManager?.Save(id, BoughtVisitorsDatas);
 
         public void Load(string id)
         {
