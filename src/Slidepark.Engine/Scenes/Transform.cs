@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.Splines;
 
 namespace Slidepark.Engine.Scenes;
 
@@ -243,24 +244,9 @@ public sealed class Transform : Component
         return a;
     }
 
-    /// <summary>Rotation whose forward axis points along <paramref name="forward"/> with the given up.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-10f)
-        {
-            // forward is parallel to up: any perpendicular up will do
-            var alternativeUp = MathF.Abs(f.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
-            r = Vector3.Cross(alternativeUp, f);
-        }
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
-    }
+    /// <summary>
+    /// Rotation whose forward axis points along <paramref name="forward"/> with up as close to
+    /// <paramref name="up"/> as forward allows; identity for a zero forward.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up) => SplineMath.LookRotation(forward, up);
 }
