@@ -71,6 +71,7 @@ public sealed class MeshRenderer : Component, IVisualCopy
 
     protected internal override void OnDisable() => RenderRegistry.For(Host).Remove(this);
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<MeshRenderer>();

@@ -31,6 +31,7 @@ public sealed class TextMesh3D : Component, IVisualCopy
 
     protected internal override void OnDisable() => RenderRegistry.For(Host).Remove(this);
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<TextMesh3D>();

@@ -17,9 +17,16 @@ public abstract class Component : EngineObject
     /// <summary>The object this component sits on; set before any hook runs.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
+    /// <summary>The transform of the object this component sits on.</summary>
     public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The engine the object lives in.</summary>
     public EngineHost Host => SceneObject.Host;
+
+    /// <summary>The engine's frame time.</summary>
     public EngineTime Time => SceneObject.Host.Time;
+
+    /// <summary>The engine's log.</summary>
     public Log Log => SceneObject.Host.Log;
 
     internal bool Awoken;
@@ -45,32 +52,62 @@ public abstract class Component : EngineObject
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>The name of the object this component sits on.</summary>
     public string Name => SceneObject.Name;
 
+    /// <summary>Once, when the component first exists on an active object.</summary>
     protected internal virtual void Awake() { }
+
+    /// <summary>After <see cref="Awake"/> and at every later enable.</summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>Once, before the first <see cref="Update"/>.</summary>
     protected internal virtual void Start() { }
+
+    /// <summary>Every frame while active and enabled.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Every frame after updates, routines, tweens and triggers.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>At every disable, and before destruction.</summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>Once, when the destroyed object or component is removed (at the end of its frame).</summary>
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>A trigger contact with <paramref name="other"/> began.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>A trigger contact with <paramref name="other"/> ended.</summary>
     protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>A press and a release over this object's collider, with the pointer not over the UI.</summary>
     protected internal virtual void OnPointerClick() { }
+
+    /// <summary>The window gained or lost the focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    /// <summary>The application is about to quit.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    /// <summary>Adds a component of type <typeparamref name="T"/> to this object.</summary>
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, or null.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>The first <typeparamref name="T"/> on this object or above it, or null.</summary>
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Starts a routine owned by this component: it stops when the object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(routine, this);
 
+    /// <summary>Stops a routine; nothing for null.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine this component started.</summary>

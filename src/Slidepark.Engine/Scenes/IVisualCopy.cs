@@ -6,5 +6,6 @@ namespace Slidepark.Engine.Scenes;
 /// </summary>
 public interface IVisualCopy
 {
+    /// <summary>Adds a component with the same settings to <paramref name="target"/>.</summary>
     void CopyTo(SceneObject target);
 }

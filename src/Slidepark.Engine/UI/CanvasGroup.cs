@@ -25,6 +25,7 @@ public sealed class CanvasGroup : Component, IVisualCopy
     /// <summary>Starts afresh instead of multiplying with the groups above.</summary>
     public bool IgnoreParentGroups { get; set; }
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<CanvasGroup>();

@@ -45,6 +45,7 @@ public class Image : Graphic, IVisualCopy
     /// <summary>How far the shadow's edge fades, in local units.</summary>
     public float ShadowSoftness { get; set; } = 18f;
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = this is InvertedMaskImage ? target.AddComponent<InvertedMaskImage>() : target.AddComponent<Image>();

@@ -30,6 +30,7 @@ public sealed class PolylineGraphic : Graphic, IVisualCopy
 
     public void ClearPoints() => points.Clear();
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<PolylineGraphic>();

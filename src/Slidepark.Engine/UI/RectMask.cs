@@ -11,6 +11,7 @@ public sealed class RectMask : Component, IVisualCopy
     /// <summary>Whether graphics on the mask's own object are drawn (they are hit either way).</summary>
     public bool ShowGraphic { get; set; } = true;
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<RectMask>();

@@ -219,6 +219,7 @@ public sealed class RectTransform : Component, IVisualCopy
     public bool ContainsScreenPoint(Vector2 screenPoint) =>
         ScreenPointToLocalPoint(screenPoint, out var local) && Rect.Contains(local);
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.GetComponent<RectTransform>() ?? target.AddComponent<RectTransform>();

@@ -86,6 +86,7 @@ public class Text : Graphic, IVisualCopy
         }
     }
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<Text>();

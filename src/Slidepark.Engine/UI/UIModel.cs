@@ -33,6 +33,7 @@ public sealed class UIModel : Graphic, IVisualCopy
         set => fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
     }
 
+    /// <inheritdoc/>
     public void CopyTo(SceneObject target)
     {
         var copy = target.AddComponent<UIModel>();
