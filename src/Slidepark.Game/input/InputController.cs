@@ -13,7 +13,6 @@ namespace Slidepark.Game;
 public sealed class InputController : Component, IInputController
 {
     private EventSystem? eventSystem;
-    private bool isInitialized;
     private Vector3 lastMousePosition;
     private Vector2 mouseDeltaPosition;
     private PointerSample sample;
@@ -47,11 +46,7 @@ public sealed class InputController : Component, IInputController
 
     public Vector2 PointerDeltaPosition => sample.TouchCount > 0 ? sample.TouchDelta : mouseDeltaPosition;
 
-    public void SetEventSystem(EventSystem eventSystem)
-    {
-        this.eventSystem = eventSystem;
-        isInitialized = true;
-    }
+    public void SetEventSystem(EventSystem eventSystem) => this.eventSystem = eventSystem;
 
     public void DisableEventSystem()
     {
@@ -65,7 +60,8 @@ public sealed class InputController : Component, IInputController
 
     protected override void Update()
     {
-        if (!isInitialized) return;
+        // nothing is classified until the game hands over its event system
+        if (eventSystem is null) return;
         Process(PointerReader.Read(Host.Input));
     }
 
