@@ -11,8 +11,6 @@ public sealed class AquaparkMenu : UIWindow
 
     public event Action? OnOfficeButtonClicked;
 
-    public void Construct(UI ui, IInputController inputController, ICameraManager cameraManager) { }
-
     protected override void SignEvents()
     {
         SettingsButton.OnClickUp += SettingsClicked;

@@ -36,7 +36,6 @@ public sealed class UI : Component
         ICameraManager cameraManager, IEffectsFactory effectsFactory, IVibrationController vibrationController,
         ISoundManager soundManager, IInputController inputController, SaveLoadManager saveLoadManager)
     {
-        AquaparkMenu.Construct(this, inputController, cameraManager);
         SettingsWindow.VibrationController = vibrationController;
         SettingsWindow.SoundManager = soundManager;
         NewItemWindow.Construct(cameraManager, effectsFactory, vibrationController);
