@@ -10,10 +10,6 @@ public sealed class DrawWindow : UIWindow
 
     public event Action? OnClosed;
 
-    /// <summary>Takes the services the drawing will use; the window itself needs none yet.</summary>
-    public void Construct(IInputController inputController, IVibrationController vibrationController,
-        ICameraManager cameraManager, ICurrencyController currencyController, SaveLoadManager saveLoadManager) { }
-
     protected override void SignEvents() => CloseButton.OnClickUp += CloseClicked;
 
     protected override void RemoveEvents() => CloseButton.OnClickUp -= CloseClicked;

@@ -40,7 +40,6 @@ public sealed class UI : Component
         SettingsWindow.SoundManager = soundManager;
         NewItemWindow.Construct(cameraManager, effectsFactory, vibrationController);
         HUD.Construct(currencyController, inputController, this, cameraManager);
-        DrawWindow.Construct(inputController, vibrationController, cameraManager, currencyController, saveLoadManager);
         UpgradesWindow.CurrencyController = currencyController;
     }
 
