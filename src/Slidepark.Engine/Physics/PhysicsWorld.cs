@@ -40,7 +40,7 @@ public sealed class PhysicsWorld
         collider.LiveIndex = -1;
     }
 
-    /// <summary>Step 6 of the frame: works out which trigger contacts began and ended, then tells both sides.</summary>
+    /// <summary>After the tweens, before the late updates: works out which trigger contacts began and ended, then tells both sides.</summary>
     internal void Tick() => triggers.Update(live);
 
     private static bool Passes(Collider c, int layerMask, QueryTriggers queryTriggers) =>
