@@ -1,6 +1,6 @@
 namespace Slidepark;
 
-/// <summary>What the executable runs inside the engine (the game, or the showcase until the game boots).</summary>
+/// <summary>What the executable runs inside the engine: the game, or the renderer's showcase with <c>--showcase</c>.</summary>
 public interface IRunningApp
 {
     /// <summary>Adds this app's part of the <c>--dump-state</c> summary.</summary>
