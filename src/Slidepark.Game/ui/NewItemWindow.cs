@@ -111,7 +111,7 @@ public sealed class NewItemWindow : UIWindow
     {
         DestroyItem();
         itemScaleOverride = -1f;
-        if (cameraManager is not null) cameraManager.Camera?.EnableOutliner();
+        cameraManager?.Camera?.EnableOutliner();
     }
 
     protected override void SignEvents() => ClaimButton.OnClickUp += Claimed;
