@@ -69,7 +69,7 @@ public sealed partial class MergeSystem
 
         public ulong CurrentPrice => GetPrice(CurrentLevel);
         public ulong InitialPrice => data.InitialPrice;
-        public int TargetProgressAtCurrentLevel => data.ProgressIncrement * CurrentLevel;
+        public int TargetProgressAtCurrentLevel => TargetProgressAtLevel(CurrentLevel);
         public int TargetProgressAtLevel(int level) => data.ProgressIncrement * level;
 
         public void LevelUp()
