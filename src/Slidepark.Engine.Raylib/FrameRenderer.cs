@@ -98,9 +98,7 @@ internal sealed class FrameRenderer : IDisposable
         var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
         meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime);
 
-        float pixelsPerUnitAtOne = view.Orthographic
-            ? box.Height / (2f * view.OrthographicSize)
-            : box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        float pixelsPerUnitAtOne = box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         canvas.BeginWorld(viewMatrix, projection, pixelsPerUnitAtOne, eye);
         float strength = sun?.ShadowStrength ?? 0.5f;
         foreach (var (point, radius) in shadows) canvas.Shadow(point, radius, strength);

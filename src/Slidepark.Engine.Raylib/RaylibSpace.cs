@@ -14,6 +14,7 @@ public static class RaylibSpace
     /// <summary>The mirror of z; its own inverse.</summary>
     public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
+    /// <summary>An engine point in Raylib's right-handed space (z mirrored).</summary>
     public static Vector3 Point(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
     /// <summary>Directions and normals mirror the same way as points.</summary>
@@ -43,17 +44,6 @@ public static class RaylibSpace
             0, f, 0, 0,
             0, 0, (far + near) / (near - far), -1,
             0, 0, 2f * far * near / (near - far), 0);
-    }
-
-    /// <summary>An OpenGL orthographic projection, <paramref name="height"/> world units tall.</summary>
-    public static Matrix4x4 Orthographic(float height, float aspect, float near, float far)
-    {
-        float h = height * 0.5f, w = h * aspect;
-        return new Matrix4x4(
-            1f / w, 0, 0, 0,
-            0, 1f / h, 0, 0,
-            0, 0, -2f / (far - near), 0,
-            0, 0, -(far + near) / (far - near), 1);
     }
 
     /// <summary>The matrix as Raylib reads it (DrawMesh, rlSetMatrix…).</summary>

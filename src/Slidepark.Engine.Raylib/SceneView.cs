@@ -8,13 +8,11 @@ public readonly record struct SceneView(
     Quaternion Rotation,
     float FieldOfView = 60f,
     float Near = 0.3f,
-    float Far = 1000f,
-    bool Orthographic = false,
-    float OrthographicSize = 5f)
+    float Far = 1000f)
 {
+    /// <summary>World to view, in Raylib space.</summary>
     public Matrix4x4 View => RaylibSpace.View(Position, Rotation);
 
-    public Matrix4x4 Projection(float aspect) => Orthographic
-        ? RaylibSpace.Orthographic(OrthographicSize * 2f, aspect, Near, Far)
-        : RaylibSpace.Perspective(FieldOfView, aspect, Near, Far);
+    /// <summary>The perspective projection for a game area of the given width over height.</summary>
+    public Matrix4x4 Projection(float aspect) => RaylibSpace.Perspective(FieldOfView, aspect, Near, Far);
 }
