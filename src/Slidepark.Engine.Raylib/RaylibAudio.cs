@@ -37,6 +37,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<int, Slot> voices = new();
     private long playOrder;
 
+    /// <inheritdoc/>
     public bool IsAvailable { get; private set; }
 
     /// <summary>Opens the default device; false (and one warning) when there is none.</summary>
@@ -58,6 +59,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return IsAvailable;
     }
 
+    /// <inheritdoc/>
     public AudioVoice Play(AudioClip clip, float startSeconds, float volume, float pitch)
     {
         int id = ++nextVoice;
@@ -89,16 +91,19 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         return new AudioVoice(id);
     }
 
+    /// <inheritdoc/>
     public void Stop(AudioVoice voice)
     {
         if (voices.Remove(voice.Id, out var slot)) StopSound(slot.Sound);
     }
 
+    /// <inheritdoc/>
     public void SetVolume(AudioVoice voice, float volume)
     {
         if (voices.TryGetValue(voice.Id, out var slot)) SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
     }
 
+    /// <inheritdoc/>
     public void SetPitch(AudioVoice voice, float pitch)
     {
         if (voices.TryGetValue(voice.Id, out var slot)) SetSoundPitch(slot.Sound, Math.Max(0.01f, pitch));
@@ -168,6 +173,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Unloads every sound and closes the audio device.</summary>
     public void Dispose()
     {
         if (!open) return;

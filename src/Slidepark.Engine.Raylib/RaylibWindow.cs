@@ -22,6 +22,7 @@ public sealed class RaylibWindow
     private int drawnFrames;
     private double measuredSinceSeconds;
 
+    /// <summary>A window to open with these options when <see cref="Run"/> is called.</summary>
     public RaylibWindow(WindowOptions options)
     {
         this.options = options;

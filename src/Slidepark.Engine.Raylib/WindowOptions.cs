@@ -3,8 +3,13 @@ namespace Slidepark.Engine.Raylib;
 /// <summary>How to open the window.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The window's title bar text.</summary>
     public string Title { get; init; } = "Slidepark";
+
+    /// <summary>Width of the window at start, in pixels.</summary>
     public int Width { get; init; } = 540;
+
+    /// <summary>Height of the window at start, in pixels.</summary>
     public int Height { get; init; } = 960;
 
     /// <summary>Screenshots to save, each after drawing its frame (the engine's frame count).</summary>
