@@ -22,7 +22,7 @@ internal static class Look
     public const float TileSize = 1.86f;
     public const float TileThickness = 0.28f;
 
-    public static readonly Mesh Tile = new MeshBuilder().AddRoundedBox(new Vector3(TileSize, TileThickness, TileSize), 0.16f, 3).ToMesh("Tile");
+    public static readonly Mesh Tile = Box("Tile", new Vector3(TileSize, TileThickness, TileSize), 0.16f);
     public static readonly Mesh TileOverlay = new MeshBuilder().AddRoundedBox(new Vector3(TileSize - 0.16f, 0.02f, TileSize - 0.16f), 0.01f, 1).ToMesh("TileOverlay");
     public static readonly Mesh Outline = BuildOutline();
     public static readonly Mesh Pillar = new MeshBuilder().AddCylinder(0.32f, 1f, 20).ToMesh("Pillar");

@@ -26,7 +26,7 @@ internal static class TowerLook
     public const float RoofHeight = 1.4f;
     public const float RoofPosts = 1.5f;
 
-    public static readonly Mesh DeckSlab = new MeshBuilder().AddRoundedBox(new Vector3(DeckSize, DeckThickness, DeckSize), 0.1f, 3).ToMesh("TowerDeck");
+    public static readonly Mesh DeckSlab = Look.Box("TowerDeck", new Vector3(DeckSize, DeckThickness, DeckSize), 0.1f);
     public static readonly Mesh Leg = new MeshBuilder().AddCylinder(0.14f, 1f, 12).ToMesh("TowerLeg");
     public static readonly Mesh Rail = new MeshBuilder().AddCylinder(0.05f, 1f, 8).ToMesh("TowerRail");
     public static readonly Mesh Step = new MeshBuilder().AddRoundedBox(new Vector3(0.9f, 0.12f, 0.36f), 0.04f, 2).ToMesh("TowerStep");
