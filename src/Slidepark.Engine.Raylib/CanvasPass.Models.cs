@@ -9,7 +9,7 @@ namespace Slidepark.Engine.Raylib;
 /// <summary>Models shown in screen canvases: lit meshes drawn straight on inside the canvas order.</summary>
 internal sealed partial class CanvasPass
 {
-    private readonly MeshPass? models;
+    private readonly MeshPass models;
     private LightSetup modelLight;
     private float modelSeconds;
 
@@ -21,7 +21,7 @@ internal sealed partial class CanvasPass
     private void Model(in DrawCommand c, in Matrix4x4 canvasToClip)
     {
         var parts = list.ModelPartsOf(c);
-        if (models is null || parts.IsEmpty || c.Color.A <= 0f) return;
+        if (parts.IsEmpty || c.Color.A <= 0f) return;
         batch.Flush(state);
 
         float near = float.PositiveInfinity, far = float.NegativeInfinity;

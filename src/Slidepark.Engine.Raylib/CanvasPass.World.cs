@@ -7,6 +7,9 @@ namespace Slidepark.Engine.Raylib;
 /// <summary>What the canvas shader also draws in the 3D scene: texts, particles and soft round shadows.</summary>
 internal sealed partial class CanvasPass
 {
+    private float worldPixelsPerUnit = 500f;
+    private Vector3 worldEye;
+
     /// <summary>Begins world drawing with a view and projection (System.Numerics order, Raylib space).</summary>
     public void BeginWorld(in Matrix4x4 raylibView, in Matrix4x4 projection, float pixelsPerUnitAtOne, Vector3 raylibEye)
     {
@@ -16,15 +19,13 @@ internal sealed partial class CanvasPass
         Begin(raylibView * projection);
     }
 
+    /// <summary>Draws what was added since <see cref="BeginWorld"/>.</summary>
     public void EndWorld()
     {
         batch.Flush(state);
         End();
         Rlgl.EnableDepthMask();
     }
-
-    private float worldPixelsPerUnit = 500f;
-    private Vector3 worldEye;
 
     /// <summary>A 3D text in its object's x-y plane (readable from behind it, looking along its forward), or facing the camera.</summary>
     public void Text3D(TextMesh3D text, Quaternion cameraRotation)

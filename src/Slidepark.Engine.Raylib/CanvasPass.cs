@@ -21,7 +21,7 @@ internal sealed partial class CanvasPass : IDisposable
     private DrawState state;
     private float unitsPerPixel = 1f;
 
-    public CanvasPass(GameFont font, MeshPass? models = null)
+    public CanvasPass(GameFont font, MeshPass models)
     {
         this.font = font;
         this.models = models;
