@@ -36,7 +36,7 @@ public static class LevelDataReader
             LevelQuestData = ReadQuest(root.Object("LevelQuestData")),
             AquaparkLevelIncomeData = new AquaparkLevelIncomeData
             {
-                IncomeMultiplier = root.Has("AquaparkIncomeMultiplier") ? root.Float("AquaparkIncomeMultiplier", min: 0f) : 1f,
+                IncomeMultiplier = root.Float("AquaparkIncomeMultiplier", 1f, 0f, float.MaxValue),
             },
             Layout = layout,
         };
