@@ -35,8 +35,13 @@ public sealed class VirtualCamera : Component
     /// <summary>Ordering stamp of the last priority change (or enable); later wins a tie.</summary>
     public long RaisedAt { get; private set; }
 
+    /// <summary>A target whose position (plus <see cref="FollowOffset"/>) places this camera when there is no track.</summary>
     public Transform? Follow { get; set; }
+
+    /// <summary>World-space offset from the <see cref="Follow"/> target.</summary>
     public Vector3 FollowOffset { get; set; }
+
+    /// <summary>A target the camera turns to face (world up); none keeps its object's rotation.</summary>
     public Transform? LookAt { get; set; }
 
     /// <summary>Vertical field of view in degrees given to the camera, within 1..179.</summary>

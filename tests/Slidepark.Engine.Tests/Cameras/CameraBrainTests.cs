@@ -161,7 +161,7 @@ public class CameraBrainTests
     {
         using var host = TestHost.Create();
         var rig = MakeRig(host);
-        rig.Brain.BlendTime = 0f;
+        rig.Brain.BlendSeconds = 0f;
         rig.Virtual("a", 5, Vector3.Zero);
         var b = rig.Virtual("b", 1, new Vector3(10, 0, 0));
         host.Step();
