@@ -65,7 +65,10 @@ public sealed class Camera : Component
     /// <summary>The screen in pixels.</summary>
     public Vector2 ScreenSize => Host.Canvases.ScreenSize;
 
+    /// <summary>Width of the screen in whole pixels.</summary>
     public int PixelWidth => (int)ScreenSize.X;
+
+    /// <summary>Height of the screen in whole pixels.</summary>
     public int PixelHeight => (int)ScreenSize.Y;
 
     /// <summary>Width over height of the screen.</summary>
@@ -102,6 +105,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>World to clip space: the view, then the projection.</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>A world point as a viewport point (x, y in 0..1 across the view, z its depth).</summary>
@@ -129,17 +133,20 @@ public sealed class Camera : Component
     /// <summary>The world point at viewport (x, y) and depth z.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport) => ViewportToWorldPoint(viewport.X, viewport.Y, viewport.Z);
 
+    /// <summary>A world point as a screen point (pixels from the bottom left, z its depth).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
     /// <summary>The world point at screen pixel (x, y) and depth z.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
+    /// <summary>A viewport point (0..1) as screen pixels; z is kept.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
         var s = ScreenSize;
         return new Vector3(viewport.X * s.X, viewport.Y * s.Y, viewport.Z);
     }
 
+    /// <summary>Screen pixels as a viewport point (0..1); z is kept.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
         var s = ScreenSize;

@@ -34,8 +34,13 @@ public abstract class Collider : Component
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => center; set { center = value; MarkDirty(); } }
 
+    /// <summary>The layer of the collider's object.</summary>
     public int Layer => SceneObject.Layer;
+
+    /// <summary>The tag of the collider's object.</summary>
     public string Tag => SceneObject.Tag;
+
+    /// <summary>Whether the collider's object has this tag.</summary>
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
 
     /// <summary>The body this collider belongs to: one on its own object or the nearest one above it.</summary>

@@ -36,8 +36,10 @@ public sealed class Routine : IYieldInstruction
     /// <summary>The component the routine belongs to, or null when the runner owns it.</summary>
     public Component? Owner { get; }
 
+    /// <summary>Neither finished nor stopped.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Stops the routine where it waits; it never resumes.</summary>
     public void Stop()
     {
         IsRunning = false;
