@@ -15,36 +15,52 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    /// <summary>The transform this one hangs under; null at the scene root.</summary>
     public Transform? Parent { get; private set; }
+
+    /// <summary>The direct children, in sibling order.</summary>
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>How many direct children there are.</summary>
     public int ChildCount => children.Count;
+
+    /// <summary>The direct child at a sibling index.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Bumped on every change of this transform or a parent, so caches can tell when to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+
+    /// <summary>Rotation relative to the parent (kept normalized).</summary>
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Touch(); } }
+
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
 
+    /// <summary>The local rotation as Euler degrees (0..360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEuler(localRotation);
         set => LocalRotation = FromEuler(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>The world rotation as Euler degrees (0..360).</summary>
     public Vector3 EulerAngles
     {
         get => ToEuler(Rotation);
@@ -54,8 +70,13 @@ public sealed class Transform : Component
     /// <summary>Scale in world space, ignoring skew (product of the chain).</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>The object's +z in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>The object's +x in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The object's +y in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix (row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
@@ -69,12 +90,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
         var p = Vector3.Transform(point * localScale, localRotation) + localPosition;
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
         var p = Parent is null ? point : Parent.InverseTransformPoint(point);
@@ -84,6 +107,7 @@ public sealed class Transform : Component
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>Rotates a world direction into local space (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
     /// <summary>Turns the forward axis towards the target, keeping the given up (world y by default).</summary>
@@ -94,10 +118,13 @@ public sealed class Transform : Component
         Rotation = LookRotation(forward, worldUp ?? Vector3.UnitY);
     }
 
+    /// <summary>Turns the forward axis towards the target's position.</summary>
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
 
+    /// <summary>Moves the object by a world-space offset.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>Turns the object by Euler degrees about its own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * FromEuler(eulerDegrees);
 
     /// <summary>Moves the object under a new parent (null = scene root), keeping its world pose or its local values.</summary>
@@ -148,6 +175,7 @@ public sealed class Transform : Component
         foreach (var child in children) child.SetSceneRecursive(scene);
     }
 
+    /// <summary>Position among the siblings (or among the scene's roots).</summary>
     public int GetSiblingIndex() =>
         Parent is null ? SceneObject.Scene.IndexOfRoot(SceneObject) : Parent.children.IndexOf(this);
 
@@ -160,7 +188,10 @@ public sealed class Transform : Component
         Touch();
     }
 
+    /// <summary>Moves this transform after its siblings (drawn on top in the UI).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves this transform before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
@@ -178,6 +209,7 @@ public sealed class Transform : Component
         return current;
     }
 
+    /// <summary>Whether this is <paramref name="other"/> or below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)
@@ -211,6 +243,7 @@ public sealed class Transform : Component
         Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg) *
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg);
 
+    /// <summary>Rotation from Euler degrees, applied z, then x, then y.</summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
     /// <summary>Euler degrees of a rotation, each in 0..360.</summary>
