@@ -18,15 +18,17 @@ public sealed class ParticleSystem : Component
 
     private Particle[] particles = [];
     private int count;
-    private float playbackTime;
+    private float playbackSeconds;
     private float emissionDebt;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
+    /// <summary>Starts the cycle again when it ends.</summary>
     public bool Looping { get; set; }
     /// <summary>Starts playing before its first frame.</summary>
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Seconds each particle lives, drawn from this range.</summary>
     public FloatRange StartLifetime { get; set; } = new(1f);
     /// <summary>Units per second at birth.</summary>
     public FloatRange StartSpeed { get; set; } = new(1f);
@@ -34,6 +36,7 @@ public sealed class ParticleSystem : Component
     public FloatRange StartSize { get; set; } = new(0.1f);
     /// <summary>Each particle's colour is drawn between these two.</summary>
     public Color StartColorMin { get; set; } = Color.White;
+    /// <summary>The other end of the start colour range.</summary>
     public Color StartColorMax { get; set; } = Color.White;
 
     /// <summary>Acceleration in world units per second squared, for example (0, −9.81, 0).</summary>
@@ -41,6 +44,7 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate { get; set; }
+    /// <summary>Particles emitted at once at set times of each cycle.</summary>
     public List<ParticleBurst> Bursts { get; } = new();
     /// <summary>Live particles at most; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 200;
@@ -52,11 +56,14 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Size factor at birth and at death, interpolated over the life.</summary>
     public float SizeOverLifeStart { get; set; } = 1f;
+    /// <summary>Size factor at death.</summary>
     public float SizeOverLifeEnd { get; set; } = 1f;
     /// <summary>Alpha factor at death (1 keeps it, 0 fades out).</summary>
     public float AlphaOverLifeEnd { get; set; } = 1f;
 
+    /// <summary>Whether live particles move with the emitter.</summary>
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.World;
+    /// <summary>Runs on real time, ignoring the time scale.</summary>
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>Whether the emission cycle is running.</summary>
@@ -66,8 +73,9 @@ public sealed class ParticleSystem : Component
     public bool IsAlive => IsEmitting || count > 0;
 
     /// <summary>Seconds into the current cycle.</summary>
-    public float PlaybackTime => playbackTime;
+    public float PlaybackSeconds => playbackSeconds;
 
+    /// <summary>How many particles are alive.</summary>
     public int ParticleCount => count;
 
     /// <summary>The live particles, in <see cref="SimulationSpace"/>.</summary>
@@ -120,7 +128,7 @@ public sealed class ParticleSystem : Component
     private void PlaySelf()
     {
         IsEmitting = true;
-        playbackTime = 0f;
+        playbackSeconds = 0f;
         emissionDebt = 0f;
         EmitBursts(float.NegativeInfinity, 0f);
     }
@@ -163,7 +171,7 @@ public sealed class ParticleSystem : Component
     private void Advance(float dt)
     {
         float duration = MathF.Max(Duration, 1e-3f);
-        float from = playbackTime, to = playbackTime + dt;
+        float from = playbackSeconds, to = playbackSeconds + dt;
         emissionDebt += EmissionRate * dt;
         int due = (int)emissionDebt;
         emissionDebt -= due;
@@ -172,20 +180,20 @@ public sealed class ParticleSystem : Component
         if (to + TimeEpsilon < duration)
         {
             EmitBursts(from, to);
-            playbackTime = to;
+            playbackSeconds = to;
             return;
         }
         EmitBursts(from, duration);
         if (!Looping)
         {
             IsEmitting = false;
-            playbackTime = duration;
+            playbackSeconds = duration;
             return;
         }
         // A new cycle: its bursts from the start up to the time left over (one cycle per frame at most).
         float left = Math.Clamp(to - duration, 0f, duration);
         EmitBursts(float.NegativeInfinity, left);
-        playbackTime = left;
+        playbackSeconds = left;
     }
 
     private void EmitBursts(float after, float upTo)
