@@ -12,12 +12,12 @@ public sealed class AudioSource : Component
     private float volume = 1f;
     private float pitch = 1f;
     private AudioVoice voice;
-    private double startedAt;
-    private float startOffset;
-    private float pendingTime;
+    private double startedAtSeconds;
+    private float startOffsetSeconds;
+    private float pendingSeconds;
     private bool playing;
 
-    private readonly record struct OneShot(AudioVoice Voice, float Scale, double EndsAt);
+    private readonly record struct OneShot(AudioVoice Voice, float Scale, double EndsAtSeconds);
 
     /// <summary>The source's own clip, for <see cref="Play"/>.</summary>
     public AudioClip? Clip { get; set; }
@@ -44,8 +44,8 @@ public sealed class AudioSource : Component
             if (playing)
             {
                 // keep Time continuous across the change
-                startOffset = Time;
-                startedAt = Now;
+                startOffsetSeconds = Time;
+                startedAtSeconds = NowSeconds;
             }
             pitch = p;
             if (playing) Backend.SetPitch(voice, pitch);
@@ -61,15 +61,15 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (!playing) return pendingTime;
-            return startOffset + (float)(Now - startedAt) * pitch;
+            if (!playing) return pendingSeconds;
+            return startOffsetSeconds + (float)(NowSeconds - startedAtSeconds) * pitch;
         }
         set
         {
             float length = Clip?.Length ?? 0f;
             float t = Math.Clamp(value, 0f, length);
             if (playing) StartOwn(t);
-            else pendingTime = t;
+            else pendingSeconds = t;
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null || !IsActiveAndEnabled) return;
-        float from = playing ? 0f : pendingTime;
+        float from = playing ? 0f : pendingSeconds;
         StartOwn(from);
     }
 
@@ -99,7 +99,7 @@ public sealed class AudioSource : Component
         PruneOneShots();
         float scale = Math.Max(0f, volumeScale);
         var v = Backend.Play(clip, 0f, Math.Clamp(volume * scale, 0f, 1f), pitch);
-        oneShots.Add(new OneShot(v, scale, Now + clip.Length / pitch));
+        oneShots.Add(new OneShot(v, scale, NowSeconds + clip.Length / pitch));
     }
 
     /// <summary>Stops the own clip and every one-shot.</summary>
@@ -125,7 +125,7 @@ public sealed class AudioSource : Component
 
     private IAudioBackend Backend => Host.Audio;
 
-    private double Now => Host.Time.UnscaledTime;
+    private double NowSeconds => Host.Time.UnscaledTime;
 
     private void StartOwn(float from)
     {
@@ -133,22 +133,22 @@ public sealed class AudioSource : Component
         if (playing) Backend.Stop(voice);
         voice = Backend.Play(Clip, from, volume, pitch);
         playing = true;
-        startedAt = Now;
-        startOffset = from;
-        pendingTime = 0f;
+        startedAtSeconds = NowSeconds;
+        startOffsetSeconds = from;
+        pendingSeconds = 0f;
     }
 
     private void FinishOwn()
     {
         playing = false;
         voice = default;
-        pendingTime = 0f;
+        pendingSeconds = 0f;
     }
 
     private void PruneOneShots()
     {
-        double now = Now;
+        double nowSeconds = NowSeconds;
         for (int i = oneShots.Count - 1; i >= 0; i--)
-            if (oneShots[i].EndsAt <= now) oneShots.RemoveAt(i);
+            if (oneShots[i].EndsAtSeconds <= nowSeconds) oneShots.RemoveAt(i);
     }
 }

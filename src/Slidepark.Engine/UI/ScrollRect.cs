@@ -179,13 +179,13 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         (1f - 1f / (MathF.Abs(overStretching) * 0.55f / MathF.Max(viewSize, 1f) + 1f)) * viewSize * MathF.Sign(overStretching);
 
     /// <summary>A critically damped spring towards the target.</summary>
-    private static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
+    private static float SmoothDamp(float current, float target, ref float speed, float smoothSeconds, float deltaSeconds)
     {
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
+        float omega = 2f / smoothSeconds;
+        float x = omega * deltaSeconds;
         float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
         float change = current - target;
-        float temp = (speed + omega * change) * dt;
+        float temp = (speed + omega * change) * deltaSeconds;
         speed = (speed - omega * temp) * exp;
         return target + (change + temp) * exp;
     }
