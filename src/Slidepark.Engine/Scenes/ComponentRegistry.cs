@@ -277,6 +277,4 @@ public sealed class ComponentRegistry
         orderedDirty = false;
         ordered.RemoveAll(static c => c.IsDestroyed);
     }
-
-    internal IEnumerable<Component> All => ordered;
 }
