@@ -280,10 +280,10 @@ public sealed class CanvasSystem
     // ---- hit testing ----
 
     /// <summary>Rebuilds the hit candidates once per frame (or after a change of screen or canvases).</summary>
-    internal void PrepareHits(bool force = false)
+    private void PrepareHits()
     {
         long frame = host.Time.FrameCount;
-        if (!force && hitsFrame == frame) return;
+        if (hitsFrame == frame) return;
         hitsFrame = frame;
         UpdateLayout();
         hitCandidates.Clear();
