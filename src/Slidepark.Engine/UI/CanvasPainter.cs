@@ -47,15 +47,13 @@ public sealed class CanvasPainter
     /// <summary>Draws only inside the given local rectangle (its canvas bounds) until <see cref="PopClip"/>.</summary>
     public void PushClip(Rect local)
     {
-        if (clipDepth == MaxClipDepth) throw new InvalidOperationException("Clips are nested too deep.");
-        clipStack[clipDepth] = clip;
-        hasClipStack[clipDepth] = hasClip;
-        clipDepth++;
+        SaveClip();
         var bounds = CanvasBounds(local);
         clip = hasClip ? clip.Intersect(bounds) : bounds;
         hasClip = true;
     }
 
+    /// <summary>Restores the clip from before the last push.</summary>
     public void PopClip()
     {
         if (clipDepth == 0) return;
@@ -67,16 +65,24 @@ public sealed class CanvasPainter
     /// <summary>Replaces the clip with a canvas rectangle (or none) until <see cref="PopClip"/>.</summary>
     internal void PushCanvasClip(bool clipped, Rect canvasClip)
     {
-        clipStack[clipDepth] = clip;
-        hasClipStack[clipDepth] = hasClip;
-        clipDepth++;
+        SaveClip();
         hasClip = clipped;
         clip = canvasClip;
     }
 
+    private void SaveClip()
+    {
+        if (clipDepth == MaxClipDepth) throw new InvalidOperationException("Clips are nested too deep.");
+        clipStack[clipDepth] = clip;
+        hasClipStack[clipDepth] = hasClip;
+        clipDepth++;
+    }
+
+    /// <summary>A rectangle filling <paramref name="local"/>; a softness fades its edge outwards over that many local units.</summary>
     public void Rectangle(Rect local, Color color, float softness = 0f) =>
         Box(DrawShape.Rectangle, local, color, softness);
 
+    /// <summary>A rectangle with round corners of <paramref name="radius"/> local units (at most half its short side).</summary>
     public void RoundedRectangle(Rect local, float radius, Color color, float softness = 0f)
     {
         if (radius <= 0f) { Box(DrawShape.Rectangle, local, color, softness); return; }
