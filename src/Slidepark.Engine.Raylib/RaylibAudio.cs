@@ -66,7 +66,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (!IsAvailable || clip.SampleCount == 0) return new AudioVoice(id);
 
         Slot slot;
-        int startFrame = (int)(Math.Clamp(startSeconds, 0f, clip.Length) * clip.SampleRate);
+        int startFrame = (int)(Math.Clamp(startSeconds, 0f, clip.LengthSeconds) * clip.SampleRate);
         if (startFrame > 0)
         {
             if (startFrame >= clip.SampleCount) return new AudioVoice(id);

@@ -5,6 +5,7 @@ public sealed class AudioClip
 {
     private readonly float[] samples;
 
+    /// <summary>A clip of mono samples at <paramref name="sampleRate"/> samples per second.</summary>
     public AudioClip(string name, float[] samples, int sampleRate = Synth.SampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -14,16 +15,20 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>The sound's name, for logs.</summary>
     public string Name { get; }
 
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>The samples, -1..1.</summary>
     public ReadOnlySpan<float> Samples => samples;
 
+    /// <summary>How many samples there are.</summary>
     public int SampleCount => samples.Length;
 
     /// <summary>Seconds at pitch 1.</summary>
-    public float Length => (float)samples.Length / SampleRate;
+    public float LengthSeconds => (float)samples.Length / SampleRate;
 
-    public override string ToString() => $"AudioClip '{Name}' ({Length:0.###} s)";
+    public override string ToString() => $"AudioClip '{Name}' ({LengthSeconds:0.###} s)";
 }

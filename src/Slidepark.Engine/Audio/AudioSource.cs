@@ -66,7 +66,7 @@ public sealed class AudioSource : Component
         }
         set
         {
-            float length = Clip?.Length ?? 0f;
+            float length = Clip?.LengthSeconds ?? 0f;
             float t = Math.Clamp(value, 0f, length);
             if (playing) StartOwn(t);
             else pendingSeconds = t;
@@ -78,7 +78,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (playing && Clip is not null && Time >= Clip.Length) FinishOwn();
+            if (playing && Clip is not null && Time >= Clip.LengthSeconds) FinishOwn();
             return playing;
         }
     }
@@ -99,7 +99,7 @@ public sealed class AudioSource : Component
         PruneOneShots();
         float scale = Math.Max(0f, volumeScale);
         var v = Backend.Play(clip, 0f, Math.Clamp(volume * scale, 0f, 1f), pitch);
-        oneShots.Add(new OneShot(v, scale, NowSeconds + clip.Length / pitch));
+        oneShots.Add(new OneShot(v, scale, NowSeconds + clip.LengthSeconds / pitch));
     }
 
     /// <summary>Stops the own clip and every one-shot.</summary>
