@@ -25,21 +25,36 @@ public sealed class Mesh
     private Color[] colors = [];
     private int[] indices = [];
 
+    /// <summary>An empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
 
+    /// <summary>The mesh's name, for logs and errors.</summary>
     public string Name { get; set; }
 
     /// <summary>Bumped on every change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many vertices there are.</summary>
     public int VertexCount { get; private set; }
+
+    /// <summary>How many indices there are (three per triangle).</summary>
     public int IndexCount { get; private set; }
+
+    /// <summary>How many triangles there are.</summary>
     public int TriangleCount => IndexCount / 3;
 
+    /// <summary>Vertex positions in the mesh's own space.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
+
+    /// <summary>Vertex normals, one per position.</summary>
     public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
+
+    /// <summary>Texture coordinates, one per position.</summary>
     public ReadOnlySpan<Vector2> Uvs => uvs.AsSpan(0, VertexCount);
+
+    /// <summary>Vertex colours, one per position; multiplied with the material colour.</summary>
     public ReadOnlySpan<Color> Colors => colors.AsSpan(0, VertexCount);
+
     /// <summary>Three per triangle, counter-clockwise seen from the front.</summary>
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, IndexCount);
 

@@ -10,6 +10,7 @@ public sealed class SceneObject : EngineObject
     private bool activeSelf = true;
     internal bool Removed;
 
+    /// <summary>A new object with its transform, under <paramref name="parent"/> or at the root of the active scene.</summary>
     public SceneObject(EngineHost host, string name = "Object", Transform? parent = null)
     {
         Host = host;
@@ -32,23 +33,31 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>The engine the object lives in.</summary>
     public EngineHost Host { get; }
+
+    /// <summary>The object's name, for finding it by path and for logs.</summary>
     public string Name { get; set; }
+
+    /// <summary>A label game code compares with <see cref="CompareTag"/>.</summary>
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics and camera layer, 0..31.</summary>
     public int Layer { get; set; }
 
+    /// <summary>The object's place in the hierarchy and in the world.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene the object (through its root) belongs to.</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>Whether the object itself is switched on (its parents may still be off).</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every parent active.</summary>
     public bool ActiveInHierarchy { get; internal set; }
 
+    /// <summary>Whether the object has this tag.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Activates or deactivates the object; the change cascades to the hierarchy with OnEnable/OnDisable.</summary>
@@ -85,6 +94,7 @@ public sealed class SceneObject : EngineObject
         if (ActiveInHierarchy) Host.Components.Wake(component);
     }
 
+    /// <summary>The first component of the type on this object that is not destroyed, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in ComponentList)
@@ -92,12 +102,14 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>Like <see cref="GetComponent{T}"/>, returning whether there was one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every component of the type on this object, in a new list.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -105,6 +117,7 @@ public sealed class SceneObject : EngineObject
         return list;
     }
 
+    /// <summary>Adds every component of the type on this object to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in ComponentList)
@@ -125,6 +138,7 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
+    /// <summary>Every component of the type on this object and below it, in a new list.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
