@@ -80,17 +80,18 @@ public class Image : Graphic, IVisualCopy
             if (fillAmount < 1f)
             {
                 painter.PushClip(FillPart(rect));
-                DrawShape(painter, rect, sprite, Color, withShadow: true);
+                DrawShape(painter, rect, sprite);
                 painter.PopClip();
                 return;
             }
         }
-        DrawShape(painter, rect, sprite, Color, withShadow: true);
+        DrawShape(painter, rect, sprite);
     }
 
-    private void DrawShape(CanvasPainter painter, Rect rect, Sprite? sprite, Color color, bool withShadow)
+    private void DrawShape(CanvasPainter painter, Rect rect, Sprite? sprite)
     {
-        if (withShadow && Shadow && sprite?.Shape != SpriteShape.Icon)
+        var color = Color;
+        if (Shadow && sprite?.Shape != SpriteShape.Icon)
         {
             var shadowRect = new Rect(rect.Min + ShadowOffset, rect.Size);
             var shadowColor = ShadowColor.WithAlpha(ShadowColor.A * color.A);
