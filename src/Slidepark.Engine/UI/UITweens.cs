@@ -6,28 +6,11 @@ namespace Slidepark.Engine.UI;
 /// <summary>Tweens of canvas values; each stops quietly when its component is destroyed.</summary>
 public static class UITweens
 {
+    /// <summary>Moves a rectangle's anchored position to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(rect);
         return rect.Host.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, end, duration).LinkTo(rect);
-    }
-
-    public static Tween TweenSizeDelta(this RectTransform rect, Vector2 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Host.Tweens.To(() => rect.SizeDelta, v => rect.SizeDelta = v, end, duration).LinkTo(rect);
-    }
-
-    public static Tween TweenAnchorMin(this RectTransform rect, Vector2 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Host.Tweens.To(() => rect.AnchorMin, v => rect.AnchorMin = v, end, duration).LinkTo(rect);
-    }
-
-    public static Tween TweenAnchorMax(this RectTransform rect, Vector2 end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(rect);
-        return rect.Host.Tweens.To(() => rect.AnchorMax, v => rect.AnchorMax = v, end, duration).LinkTo(rect);
     }
 
     /// <summary>Fades a whole group.</summary>
@@ -44,15 +27,10 @@ public static class UITweens
         return graphic.Host.Tweens.ToAlpha(() => graphic.Color, c => graphic.Color = c, end, duration).LinkTo(graphic);
     }
 
+    /// <summary>Changes a graphic's colour, all four channels, over <paramref name="duration"/> seconds.</summary>
     public static Tween TweenColor(this Graphic graphic, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(graphic);
         return graphic.Host.Tweens.To(() => graphic.Color, c => graphic.Color = c, end, duration).LinkTo(graphic);
-    }
-
-    public static Tween TweenFillAmount(this Image image, float end, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(image);
-        return image.Host.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).LinkTo(image);
     }
 }
