@@ -16,13 +16,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_window_plays_a_script_and_shows_the_game()
     {
-        if (!HasDisplay())
-        {
-            Assert.False(Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1",
-                "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
-            output.WriteLine("Skipped: no display (DISPLAY is not set), so the window cannot open here.");
-            return;
-        }
+        if (!DisplayAvailable()) return;
 
         // two taps on the level's board once it shows
         string script = Path.Combine(folder, "taps.txt");
@@ -52,13 +46,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_showcase_counts_two_scripted_clicks_and_draws_the_board_and_the_bar()
     {
-        if (!HasDisplay())
-        {
-            Assert.False(Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1",
-                "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
-            output.WriteLine("Skipped: no display (DISPLAY is not set), so the window cannot open here.");
-            return;
-        }
+        if (!DisplayAvailable()) return;
 
         // the showcase button's centre on the reference canvas
         string script = Path.Combine(folder, "clicks.txt");
@@ -93,6 +81,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         for (int x = x0; x < Math.Min(x1, image.Width); x++)
             seen.Add(image.Rgb(x, y) & 0xF8F8F8);
         return seen.Count;
+    }
+
+    /// <summary>Whether the window can open here; without a display it says so, and fails when CI asks for one.</summary>
+    private bool DisplayAvailable()
+    {
+        if (HasDisplay()) return true;
+        Assert.False(Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1",
+            "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
+        output.WriteLine("Skipped: no display (DISPLAY is not set), so the window cannot open here.");
+        return false;
     }
 
     private static bool HasDisplay() =>
