@@ -64,10 +64,7 @@ public abstract class UIWindow : Component
         StopMenuAnimation();
         canvasGroup.Alpha = 1f;
         baseRect.LocalScale = Vector3.One;
-        IsOpen = true;
-        OnOpen?.Invoke(this);
-        SignEvents();
-        Open();
+        MarkOpen();
     }
 
     public void OpenAnimated()
@@ -75,10 +72,7 @@ public abstract class UIWindow : Component
         driven = true;
         SceneObject.SetActive(true);
         StartMenuAnimation(1f, Vector3.One);
-        IsOpen = true;
-        OnOpen?.Invoke(this);
-        SignEvents();
-        Open();
+        MarkOpen();
     }
 
     public void CloseNow()
@@ -100,6 +94,16 @@ public abstract class UIWindow : Component
         IsOpen = false;
         RemoveEvents();
         Close();
+    }
+
+    private void MarkOpen()
+    {
+        // a window opened while open keeps its one set of listeners, whichever route opened it again
+        bool wasOpen = IsOpen;
+        IsOpen = true;
+        OnOpen?.Invoke(this);
+        if (!wasOpen) SignEvents();
+        Open();
     }
 
     /// <summary>Runs after the window has opened.</summary>

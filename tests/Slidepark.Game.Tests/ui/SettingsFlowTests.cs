@@ -53,6 +53,44 @@ public sealed class SettingsFlowTests
     }
 
     [Theory]
+    [InlineData("developer menu")]
+    [InlineData("next level")]
+    public void After_a_level_switch_each_hud_and_settings_tap_acts_once(string route)
+    {
+        using var game = new GameHost().Start();
+        var ui = game.UI();
+        var pointer = new Pointer(game.Engine);
+        Settle(game);
+        if (route == "next level") game.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
+        else
+        {
+            pointer.Hold(Slidepark.Engine.Input.Key.Q, Slidepark.Engine.Input.Key.F, Slidepark.Engine.Input.Key.J);
+            game.Step();
+            pointer.Hold();
+            pointer.Tap(DeveloperMenuTemplate.LevelAt(2));
+        }
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        Settle(game);
+        int raised = 0;
+        ui.HUD.OnSettingsButtonClicked += () => raised++;
+
+        // the swap button shows once corner pieces are available; it must swap the buy buttons, not swap twice
+        ui.HUD.ShowSwapButton();
+        pointer.Tap(ui.HUD.SwapButton.BaseRect!);
+        Assert.False(ui.HUD.SlidesIdleButtonsGroup.SceneObject.ActiveSelf);
+        Assert.True(ui.HUD.CornersIdleButtonsGroup.SceneObject.ActiveSelf);
+
+        pointer.Tap(ui.HUD.SettingsButton.BaseRect!);
+        Settle(game);
+        Assert.Equal(1, raised);
+        Assert.True(ui.SettingsWindow.IsOpen);
+        pointer.Tap(ui.SettingsWindow.SoundsButton.BaseRect!);
+        pointer.Tap(ui.SettingsWindow.VibroButton.BaseRect!);
+        Assert.False(game.Get<ISoundManager>().IsSoundEnabled);
+        Assert.False(game.Get<IVibrationController>().IsVibroEnabled);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Sound_and_vibration_switched_off_stay_off_after_a_restart_once_saving_is_allowed(bool allowed)
