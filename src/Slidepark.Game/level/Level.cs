@@ -19,6 +19,7 @@ public sealed class Level : Component
     private SaveLoadManager? saveLoadManager;
     private Routine? autoSave;
     private bool isConstructed;
+    private bool isLoaded;
     private BotsSpawner[] botsSpawners = [];
 
     public LevelData Data { get; private set; } = null!;
@@ -149,6 +150,7 @@ public sealed class Level : Component
         SlidesBuilder.Initialize(this);
         for (int i = 0; i < botsSpawners.Length && i < Data.BotsSpawnerData.Count; i++) botsSpawners[i].Initialize(Data.BotsSpawnerData[i]);
         Load();
+        isLoaded = true;
         RebuildTracks(checkForPicked: false);
     }
 
@@ -167,9 +169,13 @@ public sealed class Level : Component
         }
     }
 
+    /// <summary>Whether the level has loaded its stored state; until then there is nothing of its own to save.</summary>
+    public bool IsLoaded => isLoaded;
+
     public void Save()
     {
-        if (saveLoadManager is null) return;
+        // before Initialize the board, the groups and the towers are blank, and writing them would erase the stored level
+        if (saveLoadManager is null || !isLoaded) return;
         var bought = new List<int>();
         for (int i = 0; i < botsSpawners.Length; i++)
         {

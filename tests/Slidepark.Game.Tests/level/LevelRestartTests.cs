@@ -1,3 +1,5 @@
+using Slidepark.Engine.Publisher;
+
 namespace Slidepark.Game.Tests;
 
 /// <summary>The level's state survives a restart of the real game.</summary>
@@ -24,6 +26,36 @@ public class LevelRestartTests
         Assert.Equal(before, again.Items.Select(i => (i.Level, again.Grid.GetIndex(i.Cell!))));
         Assert.Equal((2, 1), (again.CurrentProgress.CurrentLevel, again.CurrentProgress.CurrentProgress));
         Assert.Equal(1000UL - 10 - 15 - 20, next.Currencies.Gold.Amount);
+    }
+
+    [Fact]
+    public void A_focus_loss_under_the_loading_curtain_before_the_level_has_loaded_keeps_the_stored_level()
+    {
+        using var first = new GameHost().Start();
+        first.Tutorial.CompleteTutorial();
+        var level = first.Levels.CurrentLevel!;
+        first.Currencies.Gold.Set(1000);
+        level.MergeSystem.BuyItem();
+        level.MergeSystem.BuyItem();
+        var before = level.MergeSystem.Items.Select(i => (i.Level, level.MergeSystem.Grid.GetIndex(i.Cell!))).ToArray();
+        var progress = (level.MergeSystem.CurrentProgress.CurrentLevel, level.MergeSystem.CurrentProgress.CurrentProgress);
+        first.Engine.SetFocus(false);
+        first.Step();
+
+        // the publisher is late: the level is spawned, but the loop that loads it waits for the ready report
+        using var next = new GameHost(saveFolder: first.SaveFolder, beforeBoot: e => PublisherSdk.For(e).ReadyDelayFrames = 30);
+        next.RunUntil(() => next.IsLevelSpawned, what: "the level spawned");
+        Assert.IsNotType<LevelLoopState>(next.State);
+        next.Engine.SetFocus(false);
+        next.Step();
+        next.Engine.SetFocus(true);
+        next.Start();
+
+        var again = next.Levels.CurrentLevel!.MergeSystem;
+        Assert.Equal(before, again.Items.Select(i => (i.Level, again.Grid.GetIndex(i.Cell!))));
+        Assert.Equal(progress, (again.CurrentProgress.CurrentLevel, again.CurrentProgress.CurrentProgress));
+        Assert.NotEqual((1, 0), progress);
+        Assert.True(next.Levels.CurrentLevel!.BotsSpawners[0].IsBought);
     }
 
     [Fact]
