@@ -16,6 +16,8 @@ public sealed class InputController : Component, IInputController
     private Vector3 lastMousePosition;
     private Vector2 mouseDeltaPosition;
     private PointerSample sample;
+    private int pendingMouseEdges;
+    private bool mousePressReported;
 
     /// <summary>Screen pixels per frame a held pointer must move to count as a swipe.</summary>
     public float SwipeSensetivity { get; set; } = 10f;
@@ -96,9 +98,32 @@ public sealed class InputController : Component, IInputController
             }
             return;
         }
-        if (sample.MouseDown) SetDown();
-        else if (sample.MouseHeld) SetHeld(touch: false);
-        else if (sample.MouseUp) SetUp();
+        DetectMouse();
+    }
+
+    // A click shorter than a frame brings its press and its release together; they are reported one frame
+    // each, in order, so every reader sees the release. The edges alternate, so a count of those still to
+    // report and the last one reported say what comes next.
+    private void DetectMouse()
+    {
+        int edges = (sample.MouseDown ? 1 : 0) + (sample.MouseUp ? 1 : 0);
+        if (pendingMouseEdges == 0 && edges == 1)
+        {
+            mousePressReported = sample.MouseDown;
+            if (sample.MouseDown) SetDown();
+            else SetUp();
+            return;
+        }
+        pendingMouseEdges += edges;
+        if (pendingMouseEdges == 0)
+        {
+            if (sample.MouseHeld) SetHeld(touch: false);
+            return;
+        }
+        pendingMouseEdges--;
+        mousePressReported = !mousePressReported;
+        if (mousePressReported) SetDown();
+        else SetUp();
     }
 
     private void SetDown()

@@ -60,6 +60,29 @@ public sealed class InputControllerTests
         }, seen);
     }
 
+    // "both": pressed and released (or released and pressed again) within one frame
+    [Theory]
+    [InlineData("both idle idle", "down downScene|up upScene|")]
+    [InlineData("both both idle idle idle", "down downScene|up upScene|down downScene|up upScene|")]
+    [InlineData("down held both held up", "down downScene|held heldScene mouse mouseScene|up upScene|down downScene|up upScene")]
+    public void Presses_and_releases_that_share_a_frame_are_each_reported_in_order(string frames, string expected)
+    {
+        var (c, _) = Create();
+        var seen = frames.Split(' ').Select(f =>
+        {
+            c.Process(f switch
+            {
+                "both" => new PointerSample { MousePosition = new(100, 100), MouseDown = true, MouseUp = true },
+                "down" => MouseDown(),
+                "held" => MouseHeld(),
+                "up" => MouseUp(),
+                _ => Idle,
+            });
+            return Flags(c);
+        });
+        Assert.Equal(expected, string.Join('|', seen));
+    }
+
     [Fact]
     public void A_tap_over_two_frames_has_no_held_frame()
     {

@@ -76,6 +76,28 @@ public class BoardPlayTests
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_lets_go_of_the_piece_and_turns_a_corner()
+    {
+        var (game, level, pointer) = StartLevel();
+        using var _ = game;
+        var merge = level.MergeSystem;
+        merge.ShowCornerSlides();
+        var piece = merge.SpawnItem(1, merge.Grid.GetCell(0), 0f);
+        var corner = merge.SpawnCorner(1, merge.Grid.GetCell(4), 0f);
+
+        pointer.ClickWithinFrame(piece.Transform.Position);
+        game.Step(30);
+        Assert.False(level.IsItemPicked(piece));
+        Assert.Same(merge.Grid.GetCell(0), piece.Cell);
+        Assert.Equal(merge.Grid.GetCell(0).Position, piece.Transform.Position);
+
+        pointer.ClickWithinFrame(corner.Transform.Position);
+        game.Step(30);
+        Assert.False(level.IsItemPicked(corner));
+        Assert.Equal(90f, corner.SavedRotation, 1);
+    }
+
+    [Fact]
     public void A_merge_to_a_new_level_opens_the_new_item_window_and_a_known_level_does_not()
     {
         var (game, level, pointer) = StartLevel();

@@ -10,6 +10,7 @@ public sealed class TestPointer : IInputSource
     private readonly GameHost game;
     private Vector2 position;
     private bool held;
+    private bool clickWithinFrame;
 
     private TestPointer(GameHost game)
     {
@@ -23,7 +24,9 @@ public sealed class TestPointer : IInputSource
     {
         state.BeginFrame();
         state.SetMousePosition(position);
-        state.SetMouseButton(held);
+        if (clickWithinFrame) state.SetMouseButton(false, pressedThisFrame: true, releasedThisFrame: true);
+        else state.SetMouseButton(held);
+        clickWithinFrame = false;
     }
 
     public Vector2 ScreenOf(Vector3 world)
@@ -51,6 +54,14 @@ public sealed class TestPointer : IInputSource
             position = Vector2.Lerp(from, to, i / (float)frames);
             game.Step();
         }
+    }
+
+    /// <summary>Presses and releases at <paramref name="world"/> within one frame (a quick click).</summary>
+    public void ClickWithinFrame(Vector3 world)
+    {
+        position = ScreenOf(world);
+        clickWithinFrame = true;
+        game.Step();
     }
 
     public void Release()
