@@ -5,17 +5,21 @@ public static class Program
     private const string Usage = """
         usage: dotnet run --project bench/Slidepark.Bench -c Release -- <which> [options]
 
-          frame [--level N] [--frames N] [--draw] [--drag] [--income]
+          frame [--level N] [--frames N] [--draw] [--drag] [--income] [--crowd N]
                                                     headless frame time and bytes per frame, full board (levels 1
                                                     and 3 unless --level; --draw also builds the canvas draw list;
                                                     --drag holds a piece and drags it around all the while;
-                                                    --income earns gold every few frames, as riders will)
+                                                    --income earns gold every few frames, as riders will;
+                                                    --crowd N puts N visitor-sized figures on the tracks)
           alloc [--level N] [--frames N] [--draw] [--drag] [--income]
                                                     where that play allocates: bytes by part of the frame, types
                                                     sampled by the runtime, bytes with each kind of component off
-          window [--level N] [--frames N] [--unpaced] [--drag] [--income]
+          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--screenshot PNG]
                                                     the real window at 540x960 on a full board (needs a display:
-                                                    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...)
+                                                    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...), with
+                                                    each pass's time, draw calls, vertices and triangles; --sync
+                                                    finishes the GPU work after each pass, so each time is its own;
+                                                    --screenshot saves the middle measured frame
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
@@ -78,9 +82,11 @@ public static class Program
     {
         int frames = IntOption(args, "--frames", 1200);
         bool paced = !args.Contains("--unpaced");
+        bool sync = args.Contains("--sync");
+        string? shot = StringOption(args, "--screenshot");
         foreach (int level in Levels(args))
         {
-            var result = WindowBench.Run(level, frames, warmUp: 120, paced, PlayOptions.Parse(args));
+            var result = WindowBench.Run(level, frames, warmUp: 120, paced, sync, PlayOptions.Parse(args), shot);
             if (result is null) return 1;
             WindowBench.Print(result);
         }
@@ -97,11 +103,19 @@ public static class Program
 
     private static int[] Levels(string[] args) => IntOption(args, "--level", 0) is > 0 and var n ? [n] : [1, 3];
 
-    private static int IntOption(string[] args, string name, int fallback)
+    private static string? StringOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        if (i < 0) return null;
+        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[i + 1];
+        throw new ArgumentException($"{name} needs a value");
+    }
+
+    internal static int IntOption(string[] args, string name, int fallback, bool allowZero = false)
     {
         int i = Array.IndexOf(args, name);
         if (i < 0) return fallback;
-        if (i + 1 < args.Length && int.TryParse(args[i + 1], out int value) && value > 0) return value;
-        throw new ArgumentException($"{name} needs a positive whole number");
+        if (i + 1 < args.Length && int.TryParse(args[i + 1], out int value) && (value > 0 || allowZero && value == 0)) return value;
+        throw new ArgumentException($"{name} needs a {(allowZero ? "whole number, 0 or more" : "positive whole number")}");
     }
 }

@@ -17,15 +17,23 @@ public sealed record PlayOptions
     /// <summary>Earn gold every few frames, as riding visitors will (the HUD's counters change).</summary>
     public bool Income { get; init; }
 
+    /// <summary>
+    /// With every tower bought, this many figures riding the tracks (stand-ins of the visitors' size and
+    /// triangle count); -1 leaves the towers as the level starts.
+    /// </summary>
+    public int Crowd { get; init; } = -1;
+
     public static PlayOptions Parse(string[] args) => new()
     {
         DrawList = args.Contains("--draw"),
         Drag = args.Contains("--drag"),
         Income = args.Contains("--income"),
+        Crowd = Program.IntOption(args, "--crowd", -1, allowZero: true),
     };
 
     public override string ToString() => string.Join(", ", new[]
     {
+        Crowd >= 0 ? $"every tower bought, {Crowd} figures riding" : null,
         Drag ? "a piece dragged around" : null,
         Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
         DrawList ? "canvas draw list built each frame" : null,
@@ -57,6 +65,12 @@ public sealed class SteadyPlay : IDisposable
         gold = Game.Services.GetService<ICurrencyController>().Gold;
         var merge = Merge;
         Pieces = merge.Grid.ItemsCount;
+        if (options.Crowd >= 0)
+        {
+            foreach (var tower in Game.Level.BotsSpawners) tower.TryToBuy();
+            Host.RunFrames(120);
+            if (options.Crowd > 0) StandInCrowd.Spawn(Host, Game.Level, options.Crowd);
+        }
         if (options.Drag)
         {
             var screen = Host.Cameras.Main!.WorldToScreenPoint(merge.Items[^1].Transform.Position);

@@ -5,32 +5,47 @@ namespace Slidepark.Bench;
 
 /// <summary>
 /// The game in the real window (540 × 960) on a full board: the time from one frame to the next, which
-/// covers the engine's step, drawing the scene and the canvas, and the wait for the frame's turn.
+/// covers the engine's step, drawing the scene and the canvas, and the wait for the frame's turn, and a
+/// profile of each pass of the frame (time, draw calls, vertices, triangles).
 /// Paced runs at the game's own 60 per second; unpaced ones show how much of the frame the work takes.
+/// With <c>sync</c> the driver finishes each pass before the clock is read, so each pass's time is its own
+/// (the frame itself then takes a little longer).
 /// </summary>
 public static class WindowBench
 {
-    public sealed record Result(int Level, bool Paced, PlayOptions Play, FrameStats Stats, double BytesPerFrame, int SlowFrames,
-        double Seconds);
+    public sealed record Result(int Level, bool Paced, bool Synced, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
+        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage);
 
-    public static Result? Run(int levelNumber, int frames, int warmUp, bool paced, PlayOptions options)
+    /// <summary>One pass over the measured frames: its time, and its draw calls, vertices and triangles in a median frame.</summary>
+    public sealed record PassStats(FramePass Pass, FrameStats Time, int DrawCalls, long Vertices, long Triangles);
+
+    public static Result? Run(int levelNumber, int frames, int warmUp, bool paced, bool sync, PlayOptions options,
+        string? screenshot = null)
     {
         // the window builds its own draw list
         using var play = new SteadyPlay(levelNumber, options with { DrawList = false });
         var host = play.Host;
         if (!paced) host.TargetFrameRate = 0;
         var ticks = new long[frames];
-        int seen = 0;
-        long last = 0, allocated = 0, began = 0;
+        var passTicks = new long[FrameProfile.PassCount][];
+        var passDraws = new int[FrameProfile.PassCount][];
+        var passVertices = new long[FrameProfile.PassCount][];
+        var passTriangles = new long[FrameProfile.PassCount][];
+        for (int p = 0; p < FrameProfile.PassCount; p++)
+        {
+            passTicks[p] = new long[frames];
+            passDraws[p] = new int[frames];
+            passVertices[p] = new long[frames];
+            passTriangles[p] = new long[frames];
+        }
+        int seen = 0, profiled = 0;
+        long last = 0, allocated = 0;
+        double load = LoadAverage();
         host.FrameCompleted += () =>
         {
             long now = Stopwatch.GetTimestamp();
             int index = seen - warmUp;
-            if (index == 0)
-            {
-                allocated = GC.GetAllocatedBytesForCurrentThread();
-                began = now;
-            }
+            if (index == 0) allocated = GC.GetAllocatedBytesForCurrentThread();
             else if (index > 0 && index <= frames) ticks[index - 1] = now - last;
             if (index == frames)
             {
@@ -41,7 +56,23 @@ public static class WindowBench
             seen++;
             play.Earn();
         };
-        var window = new RaylibWindow(new WindowOptions { Audio = false });
+        var profile = new FrameProfile { SyncEachPass = sync };
+        profile.FrameEnded += f =>
+        {
+            // the frames whose step the frame-to-frame times cover
+            if (seen <= warmUp || profiled >= frames) return;
+            for (int p = 0; p < FrameProfile.PassCount; p++)
+            {
+                var pass = (FramePass)p;
+                passTicks[p][profiled] = (long)(f.Milliseconds(pass) * Stopwatch.Frequency / 1000.0);
+                passDraws[p][profiled] = f.DrawCalls(pass);
+                passVertices[p][profiled] = f.Vertices(pass);
+                passTriangles[p][profiled] = f.Triangles(pass);
+            }
+            profiled++;
+        };
+        var shots = screenshot is null ? [] : new[] { (host.Time.FrameCount + warmUp + frames / 2, screenshot) };
+        var window = new RaylibWindow(new WindowOptions { Audio = false, Profile = profile, Screenshots = shots });
         if (!window.Run(host) || seen <= warmUp + frames)
         {
             Console.Error.WriteLine("The window could not run (no display? try xvfb-run -a -s \"-screen 0 1280x1024x24\").");
@@ -51,16 +82,48 @@ public static class WindowBench
         double period = 1000.0 / 60;
         int slow = ticks.Count(t => t * 1000.0 / Stopwatch.Frequency > period * 1.5);
         if (!play.IsIntact) throw new InvalidOperationException("The dragged piece was dropped during the run.");
-        return new Result(levelNumber, paced, options with { DrawList = false }, stats, (double)allocated / frames, slow, stats.Mean * frames / 1000);
+        int n = Math.Max(1, profiled);
+        var passes = Enumerable.Range(0, FrameProfile.PassCount).Select(p => new PassStats((FramePass)p,
+            new FrameStats(passTicks[p].AsSpan(0, n)), Median(passDraws[p].AsSpan(0, n)), Median(passVertices[p].AsSpan(0, n)),
+            Median(passTriangles[p].AsSpan(0, n)))).ToArray();
+        load = Math.Max(load, LoadAverage());
+        return new Result(levelNumber, paced, sync, options with { DrawList = false }, stats, (double)allocated / frames, slow,
+            stats.Mean * frames / 1000, passes, load);
     }
 
     public static void Print(Result r)
     {
         string play = r.Play.ToString();
         Console.WriteLine($"window 540x960, level {r.Level}, full board, {(r.Paced ? "paced at 60 per second" : "unpaced")}" +
-                          $"{(play.Length > 0 ? "; " + play : "")}:");
+                          $"{(play.Length > 0 ? "; " + play : "")}{(r.Synced ? "; GPU finished after each pass" : "")}:");
         Console.WriteLine($"  frame to frame: {r.Stats}");
         Console.WriteLine($"  {r.Stats.Count / r.Seconds:0.0} frames per second; {r.SlowFrames} frames over 25 ms; " +
-                          $"allocated {r.BytesPerFrame:0.#} bytes/frame");
+                          $"allocated {r.BytesPerFrame:0.#} bytes/frame; load average {r.LoadAverage:0.0}");
+        Console.WriteLine($"  {"pass",-12} {"median ms",10} {"p95 ms",8} {"draws",6} {"vertices",9} {"triangles",10}");
+        foreach (var p in r.Passes)
+            Console.WriteLine($"  {p.Pass,-12} {p.Time.Median,10:0.000} {p.Time.P95,8:0.000} {p.DrawCalls,6} {p.Vertices,9} {p.Triangles,10}");
+        Console.WriteLine($"  {"all",-12} {r.Passes.Sum(p => p.Time.Median),10:0.000} {"",8} {r.Passes.Sum(p => p.DrawCalls),6} " +
+                          $"{r.Passes.Sum(p => p.Vertices),9} {r.Passes.Sum(p => p.Triangles),10}");
+    }
+
+    private static T Median<T>(Span<T> values) where T : IComparable<T>
+    {
+        var copy = values.ToArray();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    /// <summary>The machine's one-minute load average (0 where the system does not say).</summary>
+    private static double LoadAverage()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return 0;
+        }
     }
 }

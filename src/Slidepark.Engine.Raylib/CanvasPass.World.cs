@@ -19,6 +19,9 @@ internal sealed partial class CanvasPass
         Begin(raylibView * projection);
     }
 
+    /// <summary>Draws what was added so far, so that the next pass's drawing is its own.</summary>
+    public void FlushWorld() => batch.Flush(state);
+
     /// <summary>Draws what was added since <see cref="BeginWorld"/>.</summary>
     public void EndWorld()
     {

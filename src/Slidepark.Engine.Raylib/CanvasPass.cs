@@ -15,14 +15,15 @@ internal sealed partial class CanvasPass : IDisposable
     private const int ArcSegmentsPerTurn = 64;
 
     private readonly CanvasShader shader = new();
-    private readonly CanvasVertexBatch batch = new();
+    private readonly CanvasVertexBatch batch;
     private readonly GameFont font;
     private readonly CanvasDrawList list = new();
     private DrawState state;
     private float unitsPerPixel = 1f;
 
-    public CanvasPass(GameFont font, MeshPass models)
+    public CanvasPass(GameFont font, MeshPass models, FrameProfile? profile = null)
     {
+        batch = new CanvasVertexBatch(profile);
         this.font = font;
         this.models = models;
     }

@@ -26,10 +26,12 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
 
     private readonly CanvasVertex[] vertices = new CanvasVertex[Capacity];
     private readonly uint vao, vbo;
+    private readonly FrameProfile? profile;
     private int count;
 
-    public CanvasVertexBatch()
+    public CanvasVertexBatch(FrameProfile? profile = null)
     {
+        this.profile = profile;
         int stride = sizeof(CanvasVertex);
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
@@ -68,6 +70,7 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         Rlgl.EnableVertexArray(vao);
         fixed (CanvasVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p, count * sizeof(CanvasVertex), 0);
         Rlgl.DrawVertexArray(0, count);
+        profile?.CountDraw(count, count / 3);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();

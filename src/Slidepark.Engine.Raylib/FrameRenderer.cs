@@ -21,17 +21,20 @@ internal sealed class FrameRenderer : IDisposable
 
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
-    private readonly MeshPass meshes = new();
+    private readonly MeshPass meshes;
     private readonly GameFont font;
+    private readonly FrameProfile? profile;
     private readonly CanvasPass canvas;
     private readonly UI.TextMeasure measure;
     private readonly List<(Vector3 Point, float Radius)> shadows = new();
     private readonly Dictionary<Scenes.Transform, int> shadowOwners = new(ReferenceEqualityComparer.Instance);
 
-    public FrameRenderer(Log log)
+    public FrameRenderer(Log log, FrameProfile? profile = null)
     {
+        this.profile = profile;
+        meshes = new MeshPass(profile);
         font = new GameFont(log);
-        canvas = new CanvasPass(font, meshes);
+        canvas = new CanvasPass(font, meshes, profile);
         measure = font.Measure;
     }
 
@@ -43,10 +46,13 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(EngineHost host, Letterbox box, double nowSeconds)
     {
+        profile?.Begin(FramePass.Cull);
         ClearBackground(Bars);
         if (box.Width < 1 || box.Height < 1) return;
         if (host.Canvases.TextMeasure != measure) host.Canvases.TextMeasure = measure;
+        profile?.Begin(FramePass.Canvas);
         canvas.Build(host);
+        profile?.Begin(FramePass.Cull);
 
         var camera = host.Cameras.Main;
         var view = camera is null
@@ -67,6 +73,7 @@ internal sealed class FrameRenderer : IDisposable
         // models in canvases are lit as the camera sees the scene lit: the sun turned into the view
         var towardsView = Quaternion.Inverse(view.Rotation);
         var sunInView = Vector3.Transform(sun?.Direction ?? DefaultSunDirection, towardsView);
+        profile?.Begin(FramePass.Canvas);
         canvas.SetModelLight(sunInView, light.Color, light.Ambient, (float)host.Time.UnscaledTime);
         canvas.DrawScreen(box);
         meshes.EndFrame();
@@ -96,12 +103,16 @@ internal sealed class FrameRenderer : IDisposable
 
         var eye = RaylibSpace.Point(view.Position);
         var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
-        meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime);
+        profile?.Begin(FramePass.Opaque);
+        meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime, profile);
 
         float pixelsPerUnitAtOne = box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         canvas.BeginWorld(viewMatrix, projection, pixelsPerUnitAtOne, eye);
+        profile?.Begin(FramePass.Shadows);
         float strength = sun?.ShadowStrength ?? 0.5f;
         foreach (var (point, radius) in shadows) canvas.Shadow(point, radius, strength);
+        canvas.FlushWorld();
+        profile?.Begin(FramePass.Effects);
         var texts = registry.Texts;
         for (int i = 0; i < texts.Count; i++)
             if (texts[i].IsActiveAndEnabled && layers.Contains(texts[i].SceneObject.Layer)) canvas.Text3D(texts[i], view.Rotation);

@@ -19,6 +19,7 @@ internal sealed unsafe class MeshPass : IDisposable
     public static readonly EngineMaterial FallbackMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
 
     private readonly GpuMeshCache meshes = new();
+    private readonly FrameProfile? profile;
     private readonly LitShader shader = new();
     private RlMaterial material;
     private Item[] items = new Item[256];
@@ -36,8 +37,9 @@ internal sealed unsafe class MeshPass : IDisposable
         public Color Tint;
     }
 
-    public MeshPass()
+    public MeshPass(FrameProfile? profile = null)
     {
+        this.profile = profile;
         material = LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
     }
@@ -70,8 +72,11 @@ internal sealed unsafe class MeshPass : IDisposable
         };
     }
 
-    /// <summary>Draws everything added since the last call, then forgets it.</summary>
-    public void Draw(in LightSetup light, Vector3 raylibEye, Vector3 raylibForward, float seconds)
+    /// <summary>
+    /// Draws everything added since the last call, then forgets it. The scene passes its profile in
+    /// <paramref name="scenePasses"/>, so that the transparent meshes count as their own pass.
+    /// </summary>
+    public void Draw(in LightSetup light, Vector3 raylibEye, Vector3 raylibForward, float seconds, FrameProfile? scenePasses = null)
     {
         if (shader.IsValid)
             shader.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
@@ -80,6 +85,7 @@ internal sealed unsafe class MeshPass : IDisposable
         for (int i = 0; i < opaque; i++) DrawItem(ref items[order[i]]);
         if (opaque < count)
         {
+            scenePasses?.Begin(FramePass.Transparent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (int i = opaque; i < count; i++) DrawItem(ref items[order[i]]);
@@ -111,6 +117,7 @@ internal sealed unsafe class MeshPass : IDisposable
             shader.SetSurface(specular, shininess, new Vector3(e.R, e.G, e.B), water, m.TextureOffset);
         }
         DrawMesh(gpu, material, item.RaylibModel);
+        profile?.CountDraw(gpu.VertexCount, gpu.TriangleCount);
     }
 
     public void Dispose()

@@ -11,6 +11,7 @@ namespace Slidepark.Engine.Raylib;
 public sealed class RaylibWindow
 {
     private readonly WindowOptions options;
+    private readonly FrameProfile? profile;
     private readonly Queue<(long Frame, string Path)> screenshots;
     private bool hadFocus = true;
     private bool appliedVSync;
@@ -26,6 +27,7 @@ public sealed class RaylibWindow
     public RaylibWindow(WindowOptions options)
     {
         this.options = options;
+        profile = options.Profile;
         screenshots = new Queue<(long, string)>(options.Screenshots.OrderBy(s => s.Frame));
     }
 
@@ -83,7 +85,7 @@ public sealed class RaylibWindow
                 audio.Open(host.Log);
                 host.Audio = audio;
             }
-            renderer = new FrameRenderer(host.Log);
+            renderer = new FrameRenderer(host.Log, profile);
             var nudge = renderer.Nudge;
             onHaptic = pulse =>
             {
@@ -109,6 +111,7 @@ public sealed class RaylibWindow
                     host.Canvases.ScreenSize = new System.Numerics.Vector2(Letterbox.Width, Letterbox.Height);
 
                 double frameStartSeconds = clock.Elapsed.TotalSeconds;
+                profile?.BeginFrame();
                 host.Step(first ? host.FixedDeltaTime : (float)(frameStartSeconds - lastFrameStartSeconds));
                 lastFrameStartSeconds = frameStartSeconds;
 
@@ -116,9 +119,11 @@ public sealed class RaylibWindow
 
                 BeginDrawing();
                 renderer.Draw(host, Letterbox, clock.Elapsed.TotalSeconds);
+                profile?.Begin(FramePass.Present);
                 TakeDueScreenshots(host);
                 EndDrawing();
                 pacer.Wait(Math.Max(0, host.TargetFrameRate));
+                profile?.EndFrame();
 
                 if (first)
                 {

@@ -20,4 +20,7 @@ public sealed record WindowOptions
 
     /// <summary>Open the audio device; without one the game runs silent.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Times and counts every pass of every frame (the bench's profile); none in play.</summary>
+    public FrameProfile? Profile { get; init; }
 }
