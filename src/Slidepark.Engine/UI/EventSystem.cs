@@ -49,6 +49,19 @@ public sealed class EventSystem
         return host.Canvases.HitTest(screenPoint, out _);
     }
 
+    /// <summary>
+    /// The object a press at a screen point would go to: the top-most graphic there when it takes presses
+    /// (not behind another, not in a group that is not interactable), else null. Keys that stand in for a
+    /// tap ask it first, so they never reach a button the finger could not.
+    /// </summary>
+    public SceneObject? PressTargetAt(Vector2 screenPoint)
+    {
+        if (!Enabled) return null;
+        host.Canvases.InvalidateHits();
+        var hit = host.Canvases.HitTest(screenPoint, out bool interactable);
+        return hit is not null && interactable ? hit.SceneObject : null;
+    }
+
     internal void Tick()
     {
         if (!Enabled)

@@ -8,6 +8,8 @@ public sealed class DrawWindow : UIWindow
 {
     public HyperCasualButton CloseButton { get; set; } = null!;
 
+    public override HyperCasualButton? BackButton => CloseButton;
+
     public event Action? OnClosed;
 
     protected override void SignEvents() => CloseButton.OnClickUp += CloseClicked;

@@ -26,6 +26,9 @@ public sealed class NewItemWindow : UIWindow
 
     public HyperCasualButton ClaimButton { get; set; } = null!;
 
+    /// <summary>Going back claims, as the claim button does: the window has no other way out.</summary>
+    public override HyperCasualButton? BackButton => ClaimButton;
+
     /// <summary>Base scale factor of the model.</summary>
     public float ItemScale { get; set; } = 70f;
 

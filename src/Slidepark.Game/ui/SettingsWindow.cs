@@ -15,6 +15,8 @@ public sealed class SettingsWindow : UIWindow
 
     public SettingsCasualButton VibroButton { get; set; } = null!;
 
+    public override HyperCasualButton? BackButton => CloseButton;
+
     public Sprite? SoundsOn { get; set; }
     public Sprite? SoundsOff { get; set; }
     public Sprite? VibroOn { get; set; }

@@ -24,6 +24,9 @@ public sealed class UI : Component
     public DrawWindow DrawWindow { get; set; } = null!;
     public UpgradesWindow UpgradesWindow { get; set; } = null!;
 
+    /// <summary>Asks whether to leave the game (Esc in a level with nothing else open).</summary>
+    public QuitWindow QuitWindow { get; set; } = null!;
+
     /// <summary>The place kept for a banner below <see cref="Content"/>.</summary>
     public RectTransform? Banner { get; set; }
 
@@ -48,6 +51,8 @@ public sealed class UI : Component
     public void ShowAquaparkMenu() => AquaparkMenu.OpenAnimated();
 
     public void ShowSettingsWindow() => SettingsWindow.OpenAnimated();
+
+    public void ShowQuitWindow() => QuitWindow.OpenAnimated();
 
     public void ShowBannerPlace()
     {

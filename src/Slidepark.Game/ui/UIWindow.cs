@@ -40,6 +40,9 @@ public abstract class UIWindow : Component
     /// <summary>Whether the open or close animation is running.</summary>
     public bool IsAnimating => menuAnimation is { IsRunning: true };
 
+    /// <summary>The button that the phone's back button (Esc on a desktop) presses while this window is open; none by default.</summary>
+    public virtual HyperCasualButton? BackButton => null;
+
     protected override void Awake()
     {
         canvasGroup = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();

@@ -7,6 +7,8 @@ public sealed class UpgradesWindow : UIWindow
 
     public HyperCasualButton CloseButton { get; set; } = null!;
 
+    public override HyperCasualButton? BackButton => CloseButton;
+
     public event Action? OnCloseButtonClicked;
 
     protected override void SignEvents() => CloseButton.OnClickUp += CloseClicked;

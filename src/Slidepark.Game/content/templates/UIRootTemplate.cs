@@ -27,6 +27,7 @@ public static class UIRootTemplate
         var upgrades = WindowTemplates.UpgradesWindow(host, content.Transform);
         var newItem = WindowTemplates.NewItemWindow(host, content.Transform);
         var settings = WindowTemplates.SettingsWindow(host, content.Transform);
+        var quit = WindowTemplates.QuitWindow(host, content.Transform);
         WindowTemplates.LoadingWindow(host, content.Transform);
 
         var banner = UIKit.Rect(host, root.Transform, "Banner", UIKit.BottomCenter, Vector2.Zero, new Vector2(1080f, 150f));
@@ -35,7 +36,7 @@ public static class UIRootTemplate
             UIStyle.SmallSize, UIStyle.InkSoft);
 
         // last, so it draws over everything and is hit first
-        DeveloperMenuTemplate.Build(host, root.Transform);
+        var developerMenu = DeveloperMenuTemplate.Build(host, root.Transform);
 
         var ui = root.AddComponent<UI>();
         ui.Canvas = canvas;
@@ -46,9 +47,13 @@ public static class UIRootTemplate
         ui.UpgradesWindow = upgrades;
         ui.NewItemWindow = newItem;
         ui.SettingsWindow = settings;
+        ui.QuitWindow = quit;
         ui.Banner = banner;
         ui.ShowBannerOnStart = false;
         ui.BannerOffset = 150f;
+        var keys = root.AddComponent<DesktopKeys>();
+        keys.UI = ui;
+        keys.DeveloperMenu = developerMenu;
         return ui;
     }
 }

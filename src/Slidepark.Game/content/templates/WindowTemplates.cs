@@ -24,6 +24,19 @@ internal static class WindowTemplates
         return window;
     }
 
+    /// <summary>A small card asking whether to leave, with a green "stay" and a red "quit".</summary>
+    public static QuitWindow QuitWindow(EngineHost host, Transform parent)
+    {
+        var (window, card) = BackdropCard<QuitWindow>(host, parent, "QuitWindow", "QUIT GAME?",
+            new Vector2(820f, 580f), new Vector2(0f, 40f));
+        window.AnimTime = 0.25f;
+        UIKit.Label(host, card.Transform, "Message", "Your visitors will keep\nthe slides warm.", UIKit.Center,
+            new Vector2(0f, 50f), new Vector2(700f, 170f), UIStyle.LabelSize, UIStyle.InkSoft);
+        window.StayButton = CaptionButton(host, card.Transform, "StayButton", "STAY", new Vector2(-190f, 55f), UIStyle.Green);
+        window.QuitButton = CaptionButton(host, card.Transform, "QuitButton", "QUIT", new Vector2(190f, 55f), UIStyle.Pink);
+        return window;
+    }
+
     public static LoadingWindow LoadingWindow(EngineHost host, Transform parent)
     {
         var window = UIKit.Window<LoadingWindow>(host, parent, "LoadingWindow", 0.2f);
@@ -148,6 +161,17 @@ internal static class WindowTemplates
         UIKit.Label(host, band.Transform, "Title", title, UIKit.Center, new Vector2(0f, 4f), new Vector2(size.X - 220f, 110f),
             UIStyle.TitleSize, Color.White, outline: true);
         return card;
+    }
+
+    private static HyperCasualButton CaptionButton(EngineHost host, Transform card, string name, string caption,
+        Vector2 position, Color color)
+    {
+        var button = UIKit.Button<HyperCasualButton>(host, card, name, UIKit.BottomCenter, position, new Vector2(340f, 150f), color, 48f);
+        var text = UIKit.Label(host, button.Transform, "Caption", caption, UIKit.Center, Vector2.Zero, new Vector2(300f, 110f),
+            UIStyle.TitleSize, Color.White, outline: true);
+        button.Text = text;
+        UIKit.Tint(button, text);
+        return button;
     }
 
     private static HyperCasualButton CloseButton(EngineHost host, Transform card) =>
