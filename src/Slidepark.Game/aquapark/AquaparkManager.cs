@@ -11,6 +11,10 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     private ICameraManager? cameraManager;
     private float currentCameraPathPosition;
 
+    public Aquapark? Aquapark { get; private set; }
+
+    public AquaparkIncomeManager AquaparkIncomeManager { get; private set; } = null!;
+
     public bool IsScrollAllowed { get; set; } = true;
 
     public float CurrentCameraPathPosition => currentCameraPathPosition;
@@ -22,6 +26,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     public IRoutineRunner? RoutineRunner { get; private set; }
     public ITutorialManager? TutorialManager { get; private set; }
     public SaveLoadManager? SaveLoadManager { get; private set; }
+
+    public event Action? OnNextLevelUnlocked;
 
     public void Construct(ISceneLoader sceneLoader, ICurrencyController currencyController, IPlayerProgressManager playerProgressManager,
         IInputSlider inputSlider, ICameraManager cameraManager, IUIFactory uiFactory, IRoutineRunner routineRunner,
@@ -36,16 +42,52 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         RoutineRunner = routineRunner;
         TutorialManager = tutorialManager;
         SaveLoadManager = saveLoadManager;
+        AquaparkIncomeManager = new AquaparkIncomeManager(this, routineRunner, currencyController, tutorialManager, saveLoadManager);
     }
 
-    /// <summary>The park's stored data (its income table, upgrades and buildings) comes with the park; none yet.</summary>
-    public void Load() { }
+    public void Load() => AquaparkIncomeManager.Load();
 
-    /// <summary>See <see cref="Load"/>.</summary>
-    public void Save() { }
+    public void Save()
+    {
+        AquaparkIncomeManager.Save();
+        if (Exists(Aquapark)) Aquapark.Save();
+    }
 
-    /// <summary>Called once the UI root exists; the park object it wires comes with the park.</summary>
-    public void Initialize() { }
+    /// <summary>Finds the park among the active scene's top objects and wires it; starts the income collection.</summary>
+    public void Initialize()
+    {
+        if (Exists(Aquapark)) Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
+        Aquapark = Utilities.GetComponentInTopChildren<Aquapark>(Host.Scenes.ActiveScene);
+        if (Aquapark is not null)
+        {
+            Aquapark.Construct(CurrencyController!, PlayerProgressManager!, SaveLoadManager!);
+            Aquapark.Load();
+            Aquapark.Initialize();
+            Aquapark.OnNextLevelUnlocked += NextLevelUnlocked;
+        }
+        AquaparkIncomeManager.StartIncomeCollection();
+        UpdateIncomeData();
+    }
+
+    public void HideAquapark()
+    {
+        if (Exists(Aquapark)) Aquapark.Hide();
+    }
+
+    public void ShowAquapark()
+    {
+        if (Exists(Aquapark)) Aquapark.Show();
+    }
+
+    public bool UnlockNextLevel() => Exists(Aquapark) && Aquapark.UnlockNextLevel();
+
+    public void UpdateIncomeData()
+    {
+        if (!Exists(Aquapark)) return;
+        ulong multiplier = AquaparkIncomeManager.CurrentIncomeMultiplier;
+        foreach (var (level, income) in AquaparkIncomeManager.LevelsIncomeData)
+            Aquapark.GetLevel(level)?.SetIncome(AquaparkIncomeManager.SaturatingMultiply(income, multiplier));
+    }
 
     public void UpdateScroll()
     {
@@ -60,4 +102,12 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         currentCameraPathPosition = Math.Clamp(normalizedPosition, 0f, 1f);
         camera.SetPathPosition(currentCameraPathPosition);
     }
+
+    protected override void OnDestroy()
+    {
+        AquaparkIncomeManager?.Stop();
+        if (Exists(Aquapark)) Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
+    }
+
+    private void NextLevelUnlocked() => OnNextLevelUnlocked?.Invoke();
 }

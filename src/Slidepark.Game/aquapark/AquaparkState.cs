@@ -37,15 +37,58 @@ public sealed class AquaparkState : IState
 
     public void Enter()
     {
+        uiFactory.UI?.ShowAquaparkMenu();
         cameraManager.SelectAquaparkCamera();
         playerController.Disable();
         inputController.EnableEventSystem();
+        aquaparkManager.ShowAquapark();
+        aquaparkManager.UpdateIncomeData();
         graphicsManager.SetShadowDistance(ShadowDistance);
         OnAquaparkStateStarted?.Invoke();
-        updateProvider.OnUpdate += OnUpdate;
+        SignEvents();
     }
 
-    public void Exit() => updateProvider.OnUpdate -= OnUpdate;
+    public void Exit() => RemoveEvents();
+
+    private void SignEvents()
+    {
+        RemoveEvents();
+        if (uiFactory.UI is { } ui)
+        {
+            ui.AquaparkMenu.OnSettingsButtonClicked += ui.ShowSettingsWindow;
+            ui.SettingsWindow.OnCloseButtonClicked += ui.ShowAquaparkMenu;
+        }
+        updateProvider.OnUpdate += OnUpdate;
+        AquaparkLevel.OnLevelStartRequested += OnLevelStartRequested;
+        AquaparkLevel.OnOpened += OnLevelOpened;
+    }
+
+    private void RemoveEvents()
+    {
+        if (uiFactory.UI is { } ui)
+        {
+            ui.AquaparkMenu.OnSettingsButtonClicked -= ui.ShowSettingsWindow;
+            ui.SettingsWindow.OnCloseButtonClicked -= ui.ShowAquaparkMenu;
+        }
+        updateProvider.OnUpdate -= OnUpdate;
+        AquaparkLevel.OnLevelStartRequested -= OnLevelStartRequested;
+        AquaparkLevel.OnOpened -= OnLevelOpened;
+    }
 
     private void OnUpdate() => aquaparkManager.UpdateScroll();
+
+    // stands of another running game (tests run several) are not ours
+    private bool IsOurs(AquaparkLevel stand) => aquaparkManager.Aquapark is { } park && stand.Host == park.Host;
+
+    private void OnLevelStartRequested(AquaparkLevel stand)
+    {
+        if (!IsOurs(stand)) return;
+        gameStateMachine.GetState<LevelLoadingState>().SetLevelNumberToLoad(stand.LevelNumber);
+        gameStateMachine.Enter<LevelLoadingState>();
+    }
+
+    private void OnLevelOpened(AquaparkLevel stand)
+    {
+        if (IsOurs(stand)) levelsGenerator.IncrementCurrentLevelNumber();
+    }
 }

@@ -1,9 +1,17 @@
 namespace Slidepark.Game;
 
-/// <summary>Runs the park view: its camera scroll now; the park, its income and its upgrades join in with the park itself.</summary>
+/// <summary>Runs the park view: finds and wires the park, owns its income bookkeeping, scrolls its camera, saves its data.</summary>
 public interface IAquaparkManager : IService, ISaveable
 {
+    /// <summary>The park of the active scene, once <see cref="Initialize"/> has found it.</summary>
+    Aquapark? Aquapark { get; }
+
     bool IsScrollAllowed { get; set; }
+
+    AquaparkIncomeManager AquaparkIncomeManager { get; }
+
+    /// <summary>Raised when a completed quest changed the next stand (the SDK reports a completed level on it).</summary>
+    event Action? OnNextLevelUnlocked;
 
     void Construct(ISceneLoader sceneLoader, ICurrencyController currencyController, IPlayerProgressManager playerProgressManager,
         IInputSlider inputSlider, ICameraManager cameraManager, IUIFactory uiFactory, IRoutineRunner routineRunner,
@@ -11,9 +19,19 @@ public interface IAquaparkManager : IService, ISaveable
 
     void Initialize();
 
+    void HideAquapark();
+
+    void ShowAquapark();
+
+    /// <summary>Unlocks the stand after the last opened level; returns whether a stand changed.</summary>
+    bool UnlockNextLevel();
+
     /// <summary>Scrolls the park camera along its track by this frame's slider input.</summary>
     void UpdateScroll();
 
     /// <summary>Puts the park camera at a point of its track, 0 to 1.</summary>
     void SetScrollPosition(float normalizedPosition);
+
+    /// <summary>Shows on every stand its level's income per second times the park multiplier.</summary>
+    void UpdateIncomeData();
 }

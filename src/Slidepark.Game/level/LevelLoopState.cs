@@ -54,6 +54,7 @@ public sealed class LevelLoopState : IState
         UpdateNextLevelButton();
         playerController.Enable();
         cameraManager.SelectLevelCamera();
+        aquaparkManager.HideAquapark();
         graphicsManager.SetShadowDistance(ShadowDistance);
         updateProvider.OnUpdate -= OnUpdate;
         updateProvider.OnUpdate += OnUpdate;

@@ -36,6 +36,7 @@ public sealed class BrightfoldManager : ISDKManager, IDisposable
         if (subscribed) return;
         subscribed = true;
         gameStateMachine.OnStateChanged += OnStateChanged;
+        aquaparkManager.OnNextLevelUnlocked += OnLevelComplete;
     }
 
     public void OnLevelStart()
@@ -55,6 +56,7 @@ public sealed class BrightfoldManager : ISDKManager, IDisposable
         if (!subscribed) return;
         subscribed = false;
         gameStateMachine.OnStateChanged -= OnStateChanged;
+        aquaparkManager.OnNextLevelUnlocked -= OnLevelComplete;
     }
 
     private void OnReady()

@@ -22,16 +22,14 @@ public static class MainScene
     /// <summary>Height of the grass: the foot of a pool's deck.</summary>
     public const float LawnTop = -1.4f;
 
-    /// <summary>Where the park view's track runs, high above the park's stands.</summary>
-    public static readonly Vector3 ParkTrackStart = new(0f, 34f, 40f);
-    public static readonly Vector3 ParkTrackEnd = new(0f, 34f, 140f);
-
-    public static void Build(EngineHost host)
+    /// <summary>Builds the scene with one park stand per level in <paramref name="parkLevels"/>.</summary>
+    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels)
     {
         BuildCamera(host);
         BuildSun(host);
         BuildLawn(host);
-        BuildParkCameras(host);
+        BuildParkCameras(host, parkLevels.Count);
+        AquaparkTemplate.Build(host, parkLevels);
         UIRootTemplate.Template.Instantiate(host);
     }
 
@@ -73,15 +71,16 @@ public static class MainScene
         }
     }
 
-    private static void BuildParkCameras(EngineHost host)
+    private static void BuildParkCameras(EngineHost host, int stands)
     {
+        var (start, end) = AquaparkTemplate.CameraTrack(stands);
         var track = new Spline();
-        track.AddPoint(new SplinePoint(ParkTrackStart));
-        track.AddPoint(new SplinePoint(ParkTrackEnd));
-        var trackCamera = ParkCamera(host, "Aquapark Track Camera", ParkTrackStart);
+        track.AddPoint(new SplinePoint(start));
+        track.AddPoint(new SplinePoint(end));
+        var trackCamera = ParkCamera(host, "Aquapark Track Camera", start);
         trackCamera.Track = track;
 
-        var viewCamera = ParkCamera(host, "Aquapark Camera", ParkTrackStart);
+        var viewCamera = ParkCamera(host, "Aquapark Camera", start);
         viewCamera.Follow = trackCamera.Transform;
     }
 
@@ -89,9 +88,9 @@ public static class MainScene
     {
         var o = new SceneObject(host, name);
         o.Transform.Position = position;
-        o.Transform.Rotation = Transform.FromEuler(55f, 0f, 0f);
+        o.Transform.Rotation = Transform.FromEuler(AquaparkTemplate.ViewPitch, 0f, 0f);
         var camera = o.AddComponent<LibraryCamera>();
-        camera.FieldOfView = 45f;
+        camera.FieldOfView = 50f;
         camera.Priority = CameraManager.IdlePriority;
         o.AddComponent<VirtualCamera>();
         return camera;

@@ -1,0 +1,179 @@
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// A level's stand in the park: locked, unlocked (it can be bought for the level's price) or opened (it can
+/// be played). Its sign shows the level number and, once opened, the park income per second of the level.
+/// </summary>
+public sealed class AquaparkLevel : Component
+{
+    public enum State
+    {
+        Locked = 0,
+        Unlocked = 1,
+        Opened = 2,
+    }
+
+    private ICurrencyController? currencyController;
+    private Currency? subscribedGold;
+
+    /// <summary>Set by the template: the level this stand opens.</summary>
+    public LevelData Data { get; set; } = null!;
+
+    public int LevelNumber => Data.LevelNumber;
+    public ulong Price => Data.LevelPrice;
+
+    public Text LevelNumberText { get; set; } = null!;
+    public SceneObject LockSection { get; set; } = null!;
+    public HyperCasualButton PlayButton { get; set; } = null!;
+    public HyperCasualButtonCurrency BuyButton { get; set; } = null!;
+    public SceneObject LevelNumberBgLocked { get; set; } = null!;
+    public SceneObject LevelNumberBgUnlocked { get; set; } = null!;
+    public SceneObject Highlight { get; set; } = null!;
+    public Text IncomeText { get; set; } = null!;
+
+    /// <summary>The stand's own canvas, where its buttons sit.</summary>
+    public Transform Canvas => BuyButton.Transform.Parent!;
+
+    public State CurrentState { get; private set; } = State.Locked;
+
+    /// <summary>Raised when a stand is bought, with the stand.</summary>
+    public static event Action<AquaparkLevel>? OnOpened;
+
+    /// <summary>Raised by a stand's play button, with the stand.</summary>
+    public static event Action<AquaparkLevel>? OnLevelStartRequested;
+
+    public void Construct(ICurrencyController currencyController)
+    {
+        this.currencyController = currencyController;
+        PlayButton.TryToInitialize();
+        BuyButton.Construct(currencyController);
+        LevelNumberText.Value = LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        BuyButton.SetPrice(Price);
+        PlayButton.OnClickUp += OnPlayButtonClicked;
+        BuyButton.OnClickUp += TryToBuy;
+        TryToSignInteractivityCheck();
+        UpdateBuyButtonInteractivity();
+    }
+
+    public void SetLocked() => Apply(State.Locked);
+
+    public void SetUnlocked() => Apply(State.Unlocked);
+
+    public void SetOpened() => Apply(State.Opened);
+
+    /// <summary>Opens an unlocked stand when the gold covers its price, taking the price.</summary>
+    public void TryToBuy()
+    {
+        if (CurrentState != State.Unlocked || currencyController is null || currencyController.Gold.Amount < Price) return;
+        currencyController.Gold.Reduce(Price);
+        SetOpened();
+        OnOpened?.Invoke(this);
+    }
+
+    public void OnPlayButtonClicked()
+    {
+        if (CurrentState == State.Opened) OnLevelStartRequested?.Invoke(this);
+    }
+
+    public void SetIncome(ulong amountPerSec) =>
+        IncomeText.Value = Utilities.GetTranslatedValueWithAbbreviation(amountPerSec) + "/SEC";
+
+    public void ShowHighlight() => Highlight.SetActive(true);
+
+    public void HideHighlight() => Highlight.SetActive(false);
+
+    public void ShowIncomeGroup() => IncomeText.Transform.Parent!.SceneObject.SetActive(true);
+
+    public void HideIncomeGroup() => IncomeText.Transform.Parent!.SceneObject.SetActive(false);
+
+    /// <summary>The buy button works only on an unlocked stand whose price the gold covers.</summary>
+    public void UpdateBuyButtonInteractivity()
+    {
+        bool affordable = currencyController is not null && currencyController.Gold.Amount >= Price;
+        if (CurrentState == State.Unlocked && affordable) BuyButton.Activate();
+        else BuyButton.Deactivate();
+    }
+
+    protected override void OnEnable()
+    {
+        TryToSignInteractivityCheck();
+        if (currencyController is not null) UpdateBuyButtonInteractivity();
+        PlayIncomeAnimation();
+    }
+
+    protected override void OnDisable()
+    {
+        TryToRemoveInteractivityCheck();
+        StopIncomeAnimation();
+    }
+
+    protected override void OnDestroy()
+    {
+        TryToRemoveInteractivityCheck();
+        if (PlayButton is not null) PlayButton.OnClickUp -= OnPlayButtonClicked;
+        if (BuyButton is not null) BuyButton.OnClickUp -= TryToBuy;
+    }
+
+    private void Apply(State state)
+    {
+        CurrentState = state;
+        LockSection.SetActive(state == State.Locked);
+        PlayButton.SceneObject.SetActive(state == State.Opened);
+        BuyButton.SceneObject.SetActive(state == State.Unlocked);
+        LevelNumberBgLocked.SetActive(state != State.Opened);
+        LevelNumberBgUnlocked.SetActive(state == State.Opened);
+        if (state == State.Opened) ShowIncomeGroup();
+        else
+        {
+            HideIncomeGroup();
+            HideHighlight();
+        }
+        if (state == State.Unlocked)
+        {
+            UpdateBuyButtonInteractivity();
+            TryToSignInteractivityCheck();
+        }
+        else TryToRemoveInteractivityCheck();
+    }
+
+    private void TryToSignInteractivityCheck()
+    {
+        if (currencyController is null || CurrentState != State.Unlocked) return;
+        TryToRemoveInteractivityCheck();
+        subscribedGold = currencyController.Gold;
+        subscribedGold.OnChanged += GoldChanged;
+    }
+
+    private void TryToRemoveInteractivityCheck()
+    {
+        if (subscribedGold is null) return;
+        subscribedGold.OnChanged -= GoldChanged;
+        subscribedGold = null;
+    }
+
+    private void GoldChanged(ulong _) => UpdateBuyButtonInteractivity();
+
+    // one pulse a second, as the income ticks
+    private void PlayIncomeAnimation()
+    {
+        if (IncomeText is null) return;
+        Host.Tweens.Kill(IncomeText);
+        var pulse = Host.Tweens.CreateSequence().WithId(IncomeText).LinkTo(IncomeText);
+        pulse.AppendInterval(0.8f);
+        pulse.Append(IncomeText.Transform.TweenScale(1.1f, 0.1f));
+        pulse.Append(IncomeText.Transform.TweenScale(1f, 0.1f));
+        pulse.WithLoops(-1);
+    }
+
+    private void StopIncomeAnimation()
+    {
+        if (IncomeText is null) return;
+        Host.Tweens.Kill(IncomeText);
+        IncomeText.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Splines;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// Builds the park: a road from the entrance up past one stand per authored level (a pool with a slide tower
+/// and a sign), lawns with trees on both sides. Hidden until the park view shows it.
+/// </summary>
+public static class AquaparkTemplate
+{
+    /// <summary>World units per canvas unit of the signs over the stands.</summary>
+    public const float SignScale = 0.022f;
+
+    /// <summary>The park view looks down at this angle from this far away, along the road.</summary>
+    public const float ViewPitch = 52f;
+    public const float ViewDistance = 46f;
+
+    /// <summary>The road points the park view's track passes over: the entrance, then the last stand.</summary>
+    public static (Vector3 Start, Vector3 End) CameraTrack(int stands)
+    {
+        float pitch = ViewPitch * MathF.PI / 180f;
+        var offset = new Vector3(0f, ViewDistance * MathF.Sin(pitch), -ViewDistance * MathF.Cos(pitch));
+        var start = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart + 10f);
+        var end = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.StandZ(Math.Max(0, stands - 1)));
+        return (start + offset, end + offset);
+    }
+
+    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels)
+    {
+        var root = new SceneObject(host, "Aquapark");
+        var park = root.AddComponent<Aquapark>();
+        BuildRoad(host, root.Transform, levels.Count);
+        park.AquaparkLevels = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
+        BuildTrees(host, root.Transform, levels.Count);
+        root.SetActive(false);
+        return park;
+    }
+
+    private static void BuildRoad(EngineHost host, Transform parent, int stands)
+    {
+        float start = AquaparkLook.RoadStart, end = AquaparkLook.RoadEnd(stands), g = AquaparkLook.Ground;
+        var road = Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f);
+        var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
+        Look.Part(host, parent, "Road", AquaparkLook.Unit, road, new Vector3(0f, g + 0.02f, (start + end) / 2f),
+            new Vector3(AquaparkLook.RoadWidth, 0.1f, end - start), castShadows: false);
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, parent, s < 0 ? "Road Edge Left" : "Road Edge Right", AquaparkLook.Unit, edge,
+                new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, (start + end) / 2f),
+                new Vector3(0.4f, 0.14f, end - start), castShadows: false);
+        for (int i = 0; i < stands; i++)
+        {
+            float side = AquaparkLook.Side(i), length = AquaparkLook.StandX - 3f - AquaparkLook.RoadWidth / 2f;
+            Look.Part(host, parent, $"Path {i + 1}", AquaparkLook.Unit, road,
+                new Vector3(side * (AquaparkLook.RoadWidth / 2f + length / 2f), g + 0.02f, AquaparkLook.StandZ(i)),
+                new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
+        }
+    }
+
+    private static AquaparkLevel BuildStand(EngineHost host, Transform parent, LevelData data, int index)
+    {
+        float side = AquaparkLook.Side(index), z = AquaparkLook.StandZ(index);
+        // the stand's own point is its entrance, where visitors turn back; they aim 1.5 below it, at the ground
+        var o = new SceneObject(host, $"Stand {data.LevelNumber}", parent);
+        o.Transform.Position = new Vector3(side * AquaparkLook.EntranceX, AquaparkLook.Ground + 1.5f, z);
+        var model = new SceneObject(host, "Model", o.Transform);
+        model.Transform.LocalPosition = new Vector3(side * (AquaparkLook.StandX - AquaparkLook.EntranceX), -1.5f, 0f);
+        var color = AquaparkLook.StandColor(data.LevelNumber);
+        BuildPool(host, model.Transform, side, color, data.LevelNumber);
+
+        var stand = o.AddComponent<AquaparkLevel>();
+        stand.Data = data;
+        BuildSign(host, model.Transform, stand, color);
+        return stand;
+    }
+
+    // A round pool with a white rim, a slide tower at its far side and a slide curling down into the water.
+    private static void BuildPool(EngineHost host, Transform parent, float side, Color color, int levelNumber)
+    {
+        var rim = Look.Opaque("ParkPoolRim", AquaparkLook.PoolRim, 0.3f);
+        var water = new Material("ParkPoolWater", AquaparkLook.Water) { Glossiness = 0.9f, Specular = true };
+        Look.Part(host, parent, "Rim", AquaparkLook.Cylinder, rim, new Vector3(0f, 0.25f, 0f), new Vector3(3.8f, 0.5f, 3.8f));
+        Look.Part(host, parent, "Water", AquaparkLook.Cylinder, water, new Vector3(0f, 0.3f, 0f), new Vector3(3.3f, 0.52f, 3.3f), castShadows: false);
+
+        var tower = new Vector3(side * 2.6f, 0f, 2.2f);
+        var legs = Look.Opaque("ParkTowerLeg", Color.White, 0.4f);
+        var deck = Look.Opaque("ParkTowerDeck", TowerLook.Wood, 0.2f);
+        const float deckTop = 4.2f;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.9f : 0.9f, zz = i < 2 ? -0.9f : 0.9f;
+            Look.Part(host, parent, $"Leg {i}", AquaparkLook.LowCylinder, legs, tower + new Vector3(x, deckTop / 2f, zz),
+                new Vector3(0.16f, deckTop, 0.16f));
+        }
+        Look.Part(host, parent, "Deck", AquaparkLook.Unit, deck, tower + new Vector3(0f, deckTop, 0f), new Vector3(2.3f, 0.24f, 2.3f));
+        Look.Part(host, parent, "Roof", TowerLook.Roof(levelNumber - 1), Look.Opaque("ParkTowerRoof", Color.White, 0.35f),
+            tower + new Vector3(0f, deckTop + 1.6f, 0f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.95f : 0.95f, zz = i < 2 ? -0.95f : 0.95f;
+            Look.Part(host, parent, $"Roof Post {i}", AquaparkLook.LowCylinder, legs, tower + new Vector3(x, deckTop + 0.8f, zz),
+                new Vector3(0.07f, 1.6f, 0.07f));
+        }
+
+        // the slide leaves the deck towards the road and curls down into the pool
+        var top = tower + new Vector3(-side * 1.1f, deckTop + 0.1f, 0f);
+        var spline = new Spline(
+        [
+            new SplinePoint(top),
+            new SplinePoint(tower + new Vector3(-side * 3.2f, deckTop - 1.2f, -0.6f)),
+            new SplinePoint(new Vector3(-side * 1.6f, 2.0f, -2.6f)),
+            new SplinePoint(new Vector3(side * 0.9f, 0.9f, -1.6f)),
+            new SplinePoint(new Vector3(side * 0.4f, 0.55f, 0.2f)),
+        ]);
+        var profile = new TroughProfile { Width = 0.9f, Depth = 0.3f, WallThickness = 0.1f, CornerRadius = 0.25f };
+        var slide = new MeshBuilder().AddTrough(spline, 40, profile).ToMesh("ParkSlide");
+        Look.Part(host, parent, "Slide", slide, Look.Opaque("ParkSlide", color, 0.7f), Vector3.Zero);
+    }
+
+    // The sign over the pool: the level's number and income per second, and the buy or play button.
+    private static void BuildSign(EngineHost host, Transform parent, AquaparkLevel stand, Color color)
+    {
+        var o = new SceneObject(host, "Sign", parent);
+        o.Transform.LocalPosition = new Vector3(0f, 5.2f, -1.2f);
+        o.Transform.LocalScale = new Vector3(SignScale);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(380f, 330f);
+        canvas.RectTransform.Pivot = UIKit.Center;
+        o.AddComponent<LookAsCamera>();
+        o.Transform.Rotation = Transform.FromEuler(ViewPitch, 0f, 0f);
+        var t = o.Transform;
+
+        var highlight = UIKit.Fill(UIKit.Rect(host, t, "Highlight", UIKit.TopCenter, new Vector2(0f, 18f), new Vector2(380f, 176f)),
+            UIStyle.Gold, UIStyle.CardRadius + 16f);
+        highlight.RaycastTarget = false;
+        stand.Highlight = highlight.SceneObject;
+
+        var card = UIKit.Card(host, t, "Card", UIKit.TopCenter, Vector2.Zero, new Vector2(344f, 140f));
+        card.RaycastTarget = false;
+        var locked = UIKit.Circle(UIKit.Rect(host, card.Transform, "Number Locked", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(104f)),
+            AquaparkLook.Locked);
+        locked.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        var unlocked = UIKit.Circle(UIKit.Rect(host, card.Transform, "Number Unlocked", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(104f)),
+            color);
+        unlocked.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        stand.LevelNumberBgLocked = locked.SceneObject;
+        stand.LevelNumberBgUnlocked = unlocked.SceneObject;
+        var number = UIKit.Label(host, card.Transform, "Number", "1", new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(96f, 96f),
+            UIStyle.TitleSize, Color.White, outline: true);
+        stand.LevelNumberText = number;
+
+        var income = UIKit.Rect(host, card.Transform, "Income", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 100f));
+        income.Pivot = new Vector2(1f, 0.5f);
+        UIKit.Icon(host, income.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 56f, UIStyle.Gold);
+        stand.IncomeText = UIKit.Label(host, income.Transform, "Amount", "0/SEC", new Vector2(0f, 0.5f), new Vector2(122f, 0f),
+            new Vector2(150f, 80f), UIStyle.SmallSize + 4f, UIStyle.Ink);
+
+        var lockSection = UIKit.Rect(host, card.Transform, "Lock", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 100f));
+        lockSection.Pivot = new Vector2(1f, 0.5f);
+        UIKit.Icon(host, lockSection.Transform, "Icon", IconKind.Lock, new Vector2(0f, 0.5f), new Vector2(28f, 0f), 60f, UIStyle.InkSoft);
+        UIKit.Label(host, lockSection.Transform, "Text", "LOCKED", new Vector2(0f, 0.5f), new Vector2(126f, 0f), new Vector2(150f, 80f),
+            UIStyle.SmallSize, UIStyle.InkSoft);
+        stand.LockSection = lockSection.SceneObject;
+
+        var buy = UIKit.Button<HyperCasualButtonCurrency>(host, t, "Buy Button", UIKit.BottomCenter, new Vector2(0f, 20f), new Vector2(300f, 130f), UIStyle.Green);
+        var coin = UIKit.Icon(host, buy.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(54f, 0f), 60f, UIStyle.Gold);
+        var price = UIKit.Label(host, buy.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 100f),
+            UIStyle.LabelSize + 6f, Color.White, outline: true);
+        buy.PriceTextField = price;
+        UIKit.Tint(buy, coin, price);
+        stand.BuyButton = buy;
+
+        var play = UIKit.Button<HyperCasualButton>(host, t, "Play Button", UIKit.BottomCenter, new Vector2(0f, 20f), new Vector2(300f, 130f), UIStyle.Blue);
+        var label = UIKit.Label(host, play.Transform, "Text", "PLAY", UIKit.Center, Vector2.Zero, new Vector2(260f, 100f),
+            UIStyle.LabelSize + 10f, Color.White, outline: true);
+        UIKit.Tint(play, label);
+        stand.PlayButton = play;
+    }
+
+    // Rows of round trees along both lawns, a little irregular.
+    private static void BuildTrees(EngineHost host, Transform parent, int stands)
+    {
+        var trunk = Look.Opaque("ParkTrunk", AquaparkLook.Trunk, 0.1f);
+        var leaves = Look.Opaque("ParkLeaves", AquaparkLook.Leaves, 0.15f);
+        var light = Look.Opaque("ParkLeavesLight", AquaparkLook.LeavesLight, 0.15f);
+        float end = AquaparkLook.RoadEnd(stands);
+        int n = 0;
+        for (float z = AquaparkLook.RoadStart - 6f; z < end + 10f; z += 5.5f)
+        {
+            for (int s = -1; s <= 1; s += 2)
+            {
+                float x = s * (21f + Jitter(n * 3 + s + 1) * 5f);
+                float size = 1.6f + Jitter(n * 5 + 2) * 0.9f;
+                var tree = new SceneObject(host, $"Tree {n++}", parent);
+                tree.Transform.Position = new Vector3(x, AquaparkLook.Ground, z + Jitter(n * 7 + 3) * 2f);
+                Look.Part(host, tree.Transform, "Trunk", AquaparkLook.LowCylinder, trunk, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 1.6f, 0.3f));
+                Look.Part(host, tree.Transform, "Crown", AquaparkLook.Crown, n % 3 == 0 ? light : leaves, new Vector3(0f, 1.6f + size * 0.8f, 0f),
+                    new Vector3(size, size * 1.15f, size));
+            }
+        }
+    }
+
+    // a fixed scatter in 0..1, the same every run
+    private static float Jitter(int n)
+    {
+        float v = MathF.Sin(n * 12.9898f) * 43758.547f;
+        return v - MathF.Floor(v);
+    }
+}
