@@ -4,9 +4,10 @@ using Slidepark.Engine.UI;
 namespace Slidepark.Game;
 
 /// <summary>
-/// A menu for testers and scripted checks, hidden from players: it adds gold and gems, loads any authored
-/// level through the level-loading state, clears the saves, marks the onboarding tutorial completed (so
-/// that saving works before the tutorial exists) and switches an on-screen frame counter.
+/// A menu for testers and scripted checks, hidden from players: it adds gold and gems, saves the level and
+/// loads any authored level (or the random one) through the level-loading state, clears the saves and starts
+/// a new game, marks the onboarding tutorial completed (so that saving works before the tutorial exists) and
+/// switches an on-screen frame counter.
 /// </summary>
 public sealed class DeveloperMenu : Component
 {
@@ -30,6 +31,9 @@ public sealed class DeveloperMenu : Component
     /// <summary>One button per authored level, level 1 first; those beyond the shipped levels are hidden.</summary>
     public HyperCasualButton[] LevelButtons { get; set; } = [];
 
+    /// <summary>Loads the first level of the random queue; hidden when the queue is empty.</summary>
+    public HyperCasualButton? RandomLevelButton { get; set; }
+
     /// <summary>A line telling what the last action did.</summary>
     public Text? Status { get; set; }
 
@@ -37,8 +41,10 @@ public sealed class DeveloperMenu : Component
 
     public void Open()
     {
-        int levels = Find<ILevelsGenerator>()?.StartingLevelTemplatesCount ?? 0;
+        var generator = Find<ILevelsGenerator>();
+        int levels = generator?.StartingLevelTemplatesCount ?? 0;
         for (int i = 0; i < LevelButtons.Length; i++) LevelButtons[i].SceneObject.SetActive(i < levels);
+        RandomLevelButton?.SceneObject.SetActive(generator is { RandomLevelTemplatesCount: > 0 });
         Panel.SceneObject.SetActive(true);
         SetStatus("");
     }
@@ -59,18 +65,28 @@ public sealed class DeveloperMenu : Component
         SetStatus($"+{GemsStep} gems");
     }
 
-    /// <summary>Loads authored level <paramref name="levelNumber"/> (1-based) the way the game does.</summary>
+    /// <summary>
+    /// Saves the level being left and loads level <paramref name="levelNumber"/> (1-based; the numbers after
+    /// the authored levels are the random ones) the way the game does.
+    /// </summary>
     public void LoadLevel(int levelNumber)
     {
-        if (Find<GameStateMachine>() is not { } states) return;
-        Close();
-        states.GetState<LevelLoadingState>().SetLevelNumberToLoad(levelNumber);
-        states.Enter<LevelLoadingState>();
+        if (Find<ILevelsGenerator>()?.CurrentLevel is { } level && Exists(level)) level.Save();
+        EnterLevel(levelNumber);
     }
 
+    public void LoadRandomLevel()
+    {
+        if (Find<ILevelsGenerator>() is { } generator) LoadLevel(generator.StartingLevelTemplatesCount + 1);
+    }
+
+    /// <summary>Deletes the saves and starts a new game at once: every service forgets its state and level 1 is loaded afresh.</summary>
     public void ClearSaves()
     {
-        Find<SaveLoadManager>()?.ClearAllSaves();
+        if (Find<SaveLoadManager>() is not { } store) return;
+        store.ClearAllSaves();
+        // the level on screen holds the old board; it is replaced unsaved
+        EnterLevel(1);
         SetStatus("Saves cleared");
     }
 
@@ -80,6 +96,14 @@ public sealed class DeveloperMenu : Component
         if (Find<TutorialManager>() is not { } tutorial) return;
         tutorial.CompleteTutorial();
         SetStatus("Tutorial completed: saving is on");
+    }
+
+    private void EnterLevel(int levelNumber)
+    {
+        if (Find<GameStateMachine>() is not { } states) return;
+        Close();
+        states.GetState<LevelLoadingState>().SetLevelNumberToLoad(levelNumber);
+        states.Enter<LevelLoadingState>();
     }
 
     public void ToggleFrameCounter() => FrameCounter.SceneObject.SetActive(!FrameCounter.SceneObject.ActiveSelf);
@@ -97,6 +121,7 @@ public sealed class DeveloperMenu : Component
             int number = i + 1;
             LevelButtons[i].OnClickUp += () => LoadLevel(number);
         }
+        if (RandomLevelButton is not null) RandomLevelButton.OnClickUp += LoadRandomLevel;
         Close();
         FrameCounter.SceneObject.SetActive(false);
     }

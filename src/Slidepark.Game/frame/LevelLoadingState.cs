@@ -1,6 +1,6 @@
 namespace Slidepark.Game;
 
-/// <summary>Spawns the requested authored level under the curtain, then returns to the level loop.</summary>
+/// <summary>Spawns the requested level under the curtain, then returns to the level loop.</summary>
 public sealed class LevelLoadingState : IState
 {
     private readonly GameStateMachine gameStateMachine;
@@ -31,7 +31,10 @@ public sealed class LevelLoadingState : IState
         }
         try
         {
-            await levelsGenerator.SpawnStartingLevel(levelNumberToLoad - 1);
+            // the numbers after the authored levels are those of the random queue
+            int index = levelNumberToLoad - 1, starting = levelsGenerator.StartingLevelTemplatesCount;
+            if (index < starting) await levelsGenerator.SpawnStartingLevel(index);
+            else await levelsGenerator.SpawnRandomLevel(index - starting);
         }
         catch (Exception e)
         {

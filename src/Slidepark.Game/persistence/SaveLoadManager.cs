@@ -34,12 +34,16 @@ public sealed class SaveLoadManager : Component
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent.</summary>
     public T Load<T>(string key, T defaultValue) => SaveFile.Load(key, defaultValue);
 
-    /// <summary>Developer menu: deletes the save file and the preferences and starts the record afresh.</summary>
+    /// <summary>
+    /// Developer menu: deletes the save file and the preferences, and every service loads again from nothing,
+    /// so no state of this run can write the old game back (the onboarding flag would reopen the save gate).
+    /// </summary>
     public void ClearAllSaves()
     {
         SaveFile.DeleteFile();
         Preferences?.DeleteAll();
-        playerProgressManager?.Clear();
+        if (servicesLocator is not null) servicesLocator.LoadAllServicesData();
+        else playerProgressManager?.Clear();
         Log.Error("Saves are deleted!");
     }
 

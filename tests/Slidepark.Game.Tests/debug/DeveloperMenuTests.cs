@@ -94,6 +94,89 @@ public sealed class DeveloperMenuTests
         Assert.Contains("Saves are deleted!", game.Messages(Engine.LogLevel.Error));
     }
 
+    private static Pointer OpenMenu(GameHost game)
+    {
+        var pointer = new Pointer(game.Engine);
+        pointer.Hold(Key.Q, Key.F, Key.J);
+        game.Step();
+        pointer.Hold();
+        return pointer;
+    }
+
+    private static void WaitForLevel(GameHost game, int number) =>
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == number, what: $"level {number}");
+
+    private static (int Level, int Cell)[] Board(GameHost game)
+    {
+        var merge = game.Levels.CurrentLevel!.MergeSystem;
+        return merge.Items.Select(i => (i.Level, merge.Grid.GetIndex(i.Cell!))).ToArray();
+    }
+
+    [Fact]
+    public void A_level_switch_saves_the_level_it_leaves_so_coming_back_finds_the_pieces_bought_just_before()
+    {
+        using var game = new GameHost().Start();
+        game.Step(30);
+        game.AllowSaving();
+        game.Currencies.Gold.Set(1000);
+        var merge = game.Levels.CurrentLevel!.MergeSystem;
+        merge.BuyItem();
+        merge.BuyItem();
+        var before = Board(game);
+        ulong gold = game.Currencies.Gold.Amount;
+
+        OpenMenu(game).Tap(DeveloperMenuTemplate.LevelAt(2));
+        WaitForLevel(game, 2);
+        OpenMenu(game).Tap(DeveloperMenuTemplate.LevelAt(1));
+        WaitForLevel(game, 1);
+
+        Assert.Equal(2, before.Length);
+        Assert.Equal(before, Board(game));
+        Assert.Equal(gold, game.Currencies.Gold.Amount);
+    }
+
+    [Fact]
+    public void Its_random_level_button_loads_the_level_of_the_random_queue()
+    {
+        using var game = new GameHost().Start();
+        game.Step(30);
+        int starting = game.Levels.StartingLevelTemplatesCount;
+        var random = game.Levels.RandomLevelTemplatesQueue.SelectLevelTemplateBy(0);
+
+        OpenMenu(game).Tap(DeveloperMenuTemplate.RandomLevelAt);
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevelIndex == starting, what: "the random level");
+
+        Assert.Equal(random, game.Levels.CurrentLevelReference);
+        Assert.True(Engine.EngineObject.Exists(game.Levels.CurrentLevel));
+    }
+
+    [Fact]
+    public void Clear_saves_starts_a_new_game_that_a_focus_loss_quit_and_restart_do_not_undo()
+    {
+        using var game = new GameHost().Start();
+        game.Step(30);
+        game.AllowSaving();
+        game.Currencies.Gold.Set(1000);
+        game.Currencies.Gems.Set(40);
+        game.Levels.CurrentLevel!.MergeSystem.BuyItem();
+        game.Engine.SetFocus(false);
+        game.Engine.SetFocus(true);
+        Assert.True(File.Exists(game.SaveFilePath));
+
+        OpenMenu(game).Tap(DeveloperMenuTemplate.ClearSavesAt);
+        WaitForLevel(game, 1);
+        Assert.Equal((0UL, 0UL), (game.Currencies.Gold.Amount, game.Currencies.Gems.Amount));
+        Assert.False(game.Tutorial.IsTutorialCompleted);
+        Assert.Empty(Board(game));
+
+        game.Engine.SetFocus(false);
+        game.Engine.Quit();
+        using var next = new GameHost(saveFolder: game.SaveFolder).Start();
+        Assert.Equal((0UL, 0UL), (next.Currencies.Gold.Amount, next.Currencies.Gems.Amount));
+        Assert.False(next.Tutorial.IsTutorialCompleted);
+        Assert.Empty(Board(next));
+    }
+
     [Fact]
     public void The_frame_counter_switches_and_counts()
     {

@@ -12,7 +12,7 @@ namespace Slidepark.Game;
 /// </summary>
 public static class DeveloperMenuTemplate
 {
-    public const int MaxLevels = 9;
+    public const int MaxLevels = 8;
 
     public static readonly Vector2 AddGoldAt = new(325f, 1380f);
     public static readonly Vector2 AddGemsAt = new(755f, 1380f);
@@ -21,12 +21,15 @@ public static class DeveloperMenuTemplate
     public static readonly Vector2 FrameCounterAt = new(325f, 1080f);
     public static readonly Vector2 CloseAt = new(755f, 1080f);
 
-    /// <summary>Where the button of authored level <paramref name="levelNumber"/> (1 to 9) is.</summary>
+    /// <summary>Where the button of authored level <paramref name="levelNumber"/> (1 to 8) is.</summary>
     public static Vector2 LevelAt(int levelNumber)
     {
         int i = levelNumber - 1;
         return new Vector2(250f + 290f * (i % 3), 840f - 130f * (i / 3));
     }
+
+    /// <summary>The button of the random level takes the last place of the level grid.</summary>
+    public static readonly Vector2 RandomLevelAt = LevelAt(MaxLevels + 1);
 
     public static DeveloperMenu Build(EngineHost host, Transform parent)
     {
@@ -54,6 +57,7 @@ public static class DeveloperMenuTemplate
         for (int n = 1; n <= MaxLevels; n++)
             levels[n - 1] = Button(host, panel, $"Level{n}", $"LEVEL {n}", LevelAt(n), new Vector2(260f, 110f), UIStyle.Orange, null);
         menu.LevelButtons = levels;
+        menu.RandomLevelButton = Button(host, panel, "RandomLevel", "RANDOM", RandomLevelAt, new Vector2(260f, 110f), UIStyle.Purple, null);
 
         menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 530f),
             new Vector2(800f, 80f), UIStyle.SmallSize, UIStyle.InkSoft);
