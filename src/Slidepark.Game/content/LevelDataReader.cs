@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Slidepark.Engine.Scenes;
 
@@ -124,7 +125,7 @@ public static class LevelDataReader
             Origin = boardNode.Vector3("Origin"),
             Columns = boardNode.Int("Columns", min: 1, max: 12),
             Rows = boardNode.Int("Rows", min: 1, max: 12),
-            Spacing = boardNode.Float("Spacing", 2f, 1f, 4f),
+            Spacing = ReadSpacing(boardNode),
             Numbering = boardNode.Has("Numbering") ? boardNode.Enum<CellNumbering>("Numbering") : CellNumbering.Rows,
         };
 
@@ -196,6 +197,18 @@ public static class LevelDataReader
             Entrance = board.CellPosition(start) + outward * (board.Spacing / 2f),
             Forward = -outward,
         };
+    }
+
+    // pieces join only where their ends meet, half a cell from each centre: any other step never forms a track
+    private static float ReadSpacing(DataReader board)
+    {
+        const float step = 2f * PieceLook.HalfCell;
+        if (!board.Has("Spacing")) return step;
+        float spacing = board.Float("Spacing");
+        if (spacing != step)
+            throw board.Fail("Spacing", string.Create(CultureInfo.InvariantCulture,
+                $"expected {step}, twice the {PieceLook.HalfCell} from a cell's centre to a piece's end, got {spacing}"));
+        return spacing;
     }
 
     private static IReadOnlyList<int> ReadCells(DataReader node, string field, BoardLayout board)

@@ -40,6 +40,8 @@ public class LevelDataReaderTests
     [InlineData("Upgrades/1/Kind", "\"Cheap\"", "level1.json: Upgrades[1].Kind: expected one of IdlePriceInfinite, IdleDataInfinite, IdleDataRange, got \"Cheap\"")]
     [InlineData("Camera/Position", "[1, 2]", "level1.json: Camera.Position: expected [number, number, number], got an array")]
     [InlineData("BotsGlobalData", null, "level1.json: BotsGlobalData: is missing")]
+    [InlineData("Board/Spacing", "3", "level1.json: Board.Spacing: expected 2, twice the 1 from a cell's centre to a piece's end, got 3")]
+    [InlineData("Board/Spacing", "2.5", "level1.json: Board.Spacing: expected 2, twice the 1 from a cell's centre to a piece's end, got 2.5")]
     public void A_wrong_value_is_refused_naming_the_file_and_the_field(string path, string? value, string message)
     {
         var root = JsonNode.Parse(ContentFiles.Read("levels/level1.json"))!;
