@@ -63,8 +63,20 @@ internal sealed class DurableJsonFile
     {
         if (writesBlocked)
             return false;
+        string? error = WriteBytes(Serialize(root));
+        if (error is not null)
+            log.Error(error);
+        return error is null;
+    }
 
-        byte[] bytes = Serialize(root);
+    /// <summary>
+    /// Puts <paramref name="bytes"/> on disk in place of the file. Logs nothing, so it may run off the main
+    /// thread; returns the error line on failure (the previous file stays), null on success.
+    /// </summary>
+    public string? WriteBytes(byte[] bytes)
+    {
+        if (writesBlocked)
+            return $"{FilePath} is not written: it could not be read nor moved aside, and writing would destroy it.";
         try
         {
             fs.CreateDirectory(folder);
@@ -73,13 +85,12 @@ internal sealed class DurableJsonFile
                 fs.Replace(TempPath, FilePath, BackupPath);
             else
                 fs.Move(TempPath, FilePath);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not write {FilePath}: {e.Message} The previous file is kept.");
-            TryDelete(TempPath);
-            return false;
+            TryDeleteQuietly(TempPath);
+            return $"Could not write {FilePath}: {e.Message} The previous file is kept.";
         }
     }
 
@@ -153,7 +164,20 @@ internal sealed class DurableJsonFile
         }
     }
 
-    private static byte[] Serialize(JsonObject root)
+    private void TryDeleteQuietly(string path)
+    {
+        try
+        {
+            if (fs.Exists(path))
+                fs.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>The bytes a write puts on disk.</summary>
+    public static byte[] Serialize(JsonObject root)
     {
         var buffer = new ArrayBufferWriter<byte>(4096);
         using (var writer = new Utf8JsonWriter(buffer))

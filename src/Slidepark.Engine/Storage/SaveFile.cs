@@ -5,9 +5,10 @@ namespace Slidepark.Engine.Storage;
 
 /// <summary>
 /// The save library: typed values under string keys, all in one JSON file. Every change is written
-/// through at once (or at the end of a <see cref="Batch"/>); a crash leaves the old or the new file,
-/// never a torn one. Values are kept as JSON, so a load with the wrong type yields the default and an
-/// error line instead of throwing. Main thread only.
+/// through at once (or at the end of a <see cref="Batch"/>, as one replacement of the file); a crash
+/// leaves the old or the new file, never a torn one. Values are kept as JSON, so a load with the wrong
+/// type yields the default and an error line instead of throwing. Main thread only; a batch may hand its
+/// disk work to a background thread (<see cref="Batch(bool)"/>), and later writes wait for it.
 /// </summary>
 public sealed class SaveFile
 {
@@ -18,6 +19,13 @@ public sealed class SaveFile
     private readonly Log log;
     private JsonObject root;
     private int batchDepth;
+    private bool batchInBackground;
+
+    // Every change bumps the version; the file is up to date when the written version catches up.
+    private long version;
+    private long writtenVersion;
+    private Task<string?>? backgroundWrite;
+    private long backgroundVersion;
 
     /// <summary>Opens the save in <paramref name="folder"/>. An unreadable file is moved aside (logged) and its backup is used.</summary>
     public SaveFile(string folder, Log log, string fileName = DefaultFileName)
@@ -35,8 +43,14 @@ public sealed class SaveFile
     /// <summary>Full path of the save file.</summary>
     public string FilePath => file.FilePath;
 
-    /// <summary>Whether a change is held in memory that is not on disk yet (inside a batch, or after a failed write).</summary>
-    public bool HasUnwrittenChanges { get; private set; }
+    /// <summary>Whether a change is held in memory that is not on disk yet (inside a batch, during a background write, or after a failed write).</summary>
+    public bool HasUnwrittenChanges => version != writtenVersion;
+
+    /// <summary>Raised on the main thread each time the file has been replaced on disk.</summary>
+    public event Action? Written;
+
+    /// <summary>Whether a background write is still on its way to the disk.</summary>
+    public bool IsWriting => backgroundWrite is { IsCompleted: false };
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file.</summary>
     public void Save<T>(string key, T value)
@@ -96,38 +110,100 @@ public sealed class SaveFile
     /// <summary>Forgets every value and deletes the file with its backup (files moved aside as unreadable stay).</summary>
     public void DeleteFile()
     {
+        WaitForWrite();
         root = new JsonObject();
-        HasUnwrittenChanges = !file.Delete();
+        version++;
+        if (file.Delete())
+            writtenVersion = version;
     }
 
     /// <summary>
-    /// Defers writing until the returned scope is disposed, so saving many keys writes the file once.
-    /// Scopes nest; the outermost one writes.
+    /// Defers writing until the returned scope is disposed, so saving many keys writes the file once, in
+    /// one replacement. Scopes nest; the outermost one writes. With <paramref name="writeInBackground"/>
+    /// on the outermost scope, the file's bytes are made at its end and put on disk by a background thread.
     /// </summary>
-    public IDisposable Batch()
+    public IDisposable Batch(bool writeInBackground = false)
     {
-        batchDepth++;
+        if (batchDepth++ == 0)
+            batchInBackground = writeInBackground;
         return new BatchScope(this);
     }
 
     /// <summary>Writes pending changes now (after a failed write, or inside a batch). Returns whether the file is up to date.</summary>
     public bool Flush()
     {
-        if (HasUnwrittenChanges && file.Write(root))
-            HasUnwrittenChanges = false;
+        WaitForWrite();
+        if (!HasUnwrittenChanges)
+            return true;
+        long writing = version;
+        if (file.Write(root))
+        {
+            writtenVersion = writing;
+            Written?.Invoke();
+        }
         return !HasUnwrittenChanges;
+    }
+
+    /// <summary>
+    /// Makes the file's bytes now and writes them on a background thread; the outcome is reported (and an
+    /// error logged) on the main thread by <see cref="WaitForWrite"/> or a later <see cref="CompleteWrite"/>.
+    /// Returns false, writing nothing, while an earlier background write is still running.
+    /// </summary>
+    public bool FlushInBackground()
+    {
+        CompleteWrite();
+        if (IsWriting)
+            return false;
+        if (!HasUnwrittenChanges)
+            return true;
+        byte[] bytes = DurableJsonFile.Serialize(root);
+        backgroundVersion = version;
+        backgroundWrite = Task.Run(() => file.WriteBytes(bytes));
+        return true;
+    }
+
+    /// <summary>Reports a finished background write (logging its error); true when none is still running.</summary>
+    public bool CompleteWrite()
+    {
+        if (backgroundWrite is not { IsCompleted: true } done)
+            return backgroundWrite is null;
+        backgroundWrite = null;
+        string? error = done.IsFaulted ? $"Could not write {FilePath}: {done.Exception!.InnerException?.Message}" : done.Result;
+        if (error is null)
+        {
+            writtenVersion = Math.Max(writtenVersion, backgroundVersion);
+            Written?.Invoke();
+        }
+        else
+        {
+            log.Error(error);
+        }
+        return true;
+    }
+
+    /// <summary>Blocks until a background write has reached the disk, then reports it.</summary>
+    public void WaitForWrite()
+    {
+        if (backgroundWrite is null)
+            return;
+        ((IAsyncResult)backgroundWrite).AsyncWaitHandle.WaitOne();
+        CompleteWrite();
     }
 
     private void Changed()
     {
-        HasUnwrittenChanges = true;
+        version++;
         if (batchDepth == 0)
             Flush();
     }
 
     private void EndBatch()
     {
-        if (--batchDepth == 0)
+        if (--batchDepth != 0)
+            return;
+        if (batchInBackground)
+            FlushInBackground();
+        else
             Flush();
     }
 

@@ -94,6 +94,7 @@ public sealed class Level : Component
         ITutorialManager tutorialManager, SaveLoadManager saveStore)
     {
         saveLoadManager = saveStore;
+        saveStore.Level = this;
         MergeSystem.Construct(this, currencyController, cameraManager, inputController, vibrationController,
             effectsFactory, uiFactory, tutorialManager, saveStore);
         idleSystem.Construct(saveStore);
@@ -128,14 +129,17 @@ public sealed class Level : Component
         autoSave = null;
     }
 
-    protected override void OnApplicationFocus(bool hasFocus)
+    protected override void OnDestroy()
     {
-        if (!hasFocus) Save();
+        if (saveLoadManager is not null && saveLoadManager.Level == this) saveLoadManager.Level = null;
     }
 
-    protected override void OnApplicationQuit() => Save();
+    private void OnBoardChanged()
+    {
+        RebuildTracks(checkForPicked: false);
+        if (isLoaded) saveLoadManager?.SaveSoon();
+    }
 
-    private void OnBoardChanged() => RebuildTracks(checkForPicked: false);
     private void OnItemDropped(Item _) => RebuildTracks(checkForPicked: false);
     private void OnItemPicked(Item _) => RebuildTracks(checkForPicked: true);
 
@@ -172,10 +176,20 @@ public sealed class Level : Component
     /// <summary>Whether the level has loaded its stored state; until then there is nothing of its own to save.</summary>
     public bool IsLoaded => isLoaded;
 
+    /// <summary>
+    /// Saves the game with this level's state. The level's keys are written only inside a save of the whole
+    /// game, so that gold and the board reach the disk in the same write.
+    /// </summary>
     public void Save()
     {
+        if (saveLoadManager is null) return;
+        if (!saveLoadManager.IsSavingGame)
+        {
+            saveLoadManager.SaveAll();
+            return;
+        }
         // before Initialize the board, the groups and the towers are blank, and writing them would erase the stored level
-        if (saveLoadManager is null || !isLoaded) return;
+        if (!isLoaded) return;
         var bought = new List<int>();
         for (int i = 0; i < botsSpawners.Length; i++)
         {

@@ -1,3 +1,4 @@
+using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Storage;
 
@@ -5,18 +6,39 @@ namespace Slidepark.Game;
 
 /// <summary>
 /// The save store over the save library. Nothing is written until the player-progress record says the
-/// onboarding tutorial is completed; loading is never gated. Losing focus, and quitting, save every service.
+/// onboarding tutorial is completed; loading is never gated. A save of the game is one transaction: every
+/// service and the current level write into one batch, which reaches the disk in one replacement of the
+/// file. Losing focus and quitting save the game at once; a change worth keeping (<see cref="SaveSoon"/>)
+/// saves it shortly after, bursts coalesced.
 /// </summary>
 public sealed class SaveLoadManager : Component
 {
+    /// <summary>Seconds a change waits before it is saved, so that a burst of changes is written once.</summary>
+    public const double SaveSoonDelaySeconds = 1.0;
+
+    /// <summary>Seconds that pass at least between two coalesced writes.</summary>
+    public const double MinSecondsBetweenWrites = 1.0;
+
     private ServicesLocator? servicesLocator;
     private IPlayerProgressManager? playerProgressManager;
+    private bool saveSoonPending;
+    private double saveDueTime;
+    private double lastWriteTime = double.NegativeInfinity;
 
     /// <summary>Set by the scene: the save library's file.</summary>
     public SaveFile SaveFile { get; set; } = null!;
 
     /// <summary>Set by the scene: the stored preferences, cleared with the saves.</summary>
     public Preferences? Preferences { get; set; }
+
+    /// <summary>The level saved with the game: the one built last, until it is destroyed.</summary>
+    public Level? Level { get; set; }
+
+    /// <summary>Whether a save of the whole game is being collected (its writes go into one batch).</summary>
+    public bool IsSavingGame { get; private set; }
+
+    /// <summary>Whether a change is waiting for the coalesced save.</summary>
+    public bool IsSaveSoonPending => saveSoonPending;
 
     public void Construct(ServicesLocator servicesLocator, IPlayerProgressManager playerProgressManager)
     {
@@ -34,6 +56,25 @@ public sealed class SaveLoadManager : Component
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent.</summary>
     public T Load<T>(string key, T defaultValue) => SaveFile.Load(key, defaultValue);
 
+    /// <summary>Holds the writes of <see cref="Save{T}"/> until the scope ends, then writes the file once.</summary>
+    public IDisposable Batch() => SaveFile.Batch();
+
+    /// <summary>
+    /// A change worth keeping happened (a purchase, a merge, a sale, a setting...): the whole game is
+    /// saved within a couple of seconds. Calls in a burst make one write; writes are at least a second apart.
+    /// Cheap: call it after every such change.
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (saveSoonPending) return;
+        saveSoonPending = true;
+        double now = Time.UnscaledTime;
+        saveDueTime = Math.Max(now + SaveSoonDelaySeconds, lastWriteTime + MinSecondsBetweenWrites);
+    }
+
+    /// <summary>Saves the whole game now as one transaction: every service, then the current level.</summary>
+    public void SaveAll() => SaveAll(inBackground: false);
+
     /// <summary>
     /// Developer menu: deletes the save file and the preferences, and every service loads again from nothing,
     /// so no state of this run can write the old game back (the onboarding flag would reopen the save gate).
@@ -44,14 +85,50 @@ public sealed class SaveLoadManager : Component
         Preferences?.DeleteAll();
         if (servicesLocator is not null) servicesLocator.LoadAllServicesData();
         else playerProgressManager?.Clear();
+        saveSoonPending = false;
         Log.Error("Saves are deleted!");
     }
 
-    /// <summary>Saves every service, writing the file once.</summary>
-    public void SaveAll()
+    protected override void Update()
     {
-        if (servicesLocator is null) return;
-        using (SaveFile.Batch()) servicesLocator.SaveAllServicesData();
+        if (!SaveFile.CompleteWrite() || !saveSoonPending || Time.UnscaledTime < saveDueTime) return;
+        saveSoonPending = false;
+        SaveAll(inBackground: true);
+    }
+
+    /// <summary>
+    /// Save-soon on the changes the services report themselves: gold and gems (every purchase and sale
+    /// moves them) and the two settings.
+    /// </summary>
+    public void WatchForChanges(ICurrencyController currencies, IVibrationController vibration, ISoundManager sound)
+    {
+        currencies.Gold.OnChanged += OnAmountChanged;
+        currencies.Gems.OnChanged += OnAmountChanged;
+        vibration.OnVibroToggled += OnSettingToggled;
+        sound.OnSoundToggled += OnSettingToggled;
+    }
+
+    private void OnAmountChanged(ulong _) => SaveSoon();
+    private void OnSettingToggled(bool _) => SaveSoon();
+
+    private void SaveAll(bool inBackground)
+    {
+        if (servicesLocator is null || IsSavingGame) return;
+        saveSoonPending = false;
+        lastWriteTime = Time.UnscaledTime;
+        IsSavingGame = true;
+        try
+        {
+            using (SaveFile.Batch(inBackground))
+            {
+                servicesLocator.SaveAllServicesData();
+                if (EngineObject.Exists(Level)) Level.Save();
+            }
+        }
+        finally
+        {
+            IsSavingGame = false;
+        }
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

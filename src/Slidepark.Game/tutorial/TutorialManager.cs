@@ -46,6 +46,8 @@ public sealed class TutorialManager : Component, ITutorialManager
         IsTutorialCompleted = true;
         playerProgressManager.PlayerProgress.IsTutorialCompleted = true;
         Log.Info("Tutorial is completed!");
+        // the gate opens: what was played so far is saved shortly, as one write
+        saveLoadManager.SaveSoon();
     }
 
     public void Load()

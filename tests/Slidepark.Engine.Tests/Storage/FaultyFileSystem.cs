@@ -10,8 +10,12 @@ internal sealed class FaultyFileSystem : FileSystemOps
     public bool FailMoveAside { get; set; }
     public int Writes { get; private set; }
 
+    /// <summary>When set, a write waits here until the test opens it: a slow disk.</summary>
+    public ManualResetEventSlim? Hold { get; set; }
+
     public override void WriteDurable(string path, byte[] bytes)
     {
+        Hold?.Wait();
         if (DiskFull)
         {
             // Half the file lands before the disk runs out.

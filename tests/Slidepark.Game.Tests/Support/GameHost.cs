@@ -95,6 +95,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         SynchronizationContext.SetSynchronizationContext(previousContext);
+        Game.SaveFile.WaitForWrite();
         // the game ends with its entry object, so later tests on this thread see no running game
         if (Bootstraper.Instance is { } entry && entry.Host == Engine) Engine.Components.DestroyImmediate(entry.SceneObject);
         Engine.Dispose();
