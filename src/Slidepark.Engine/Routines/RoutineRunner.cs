@@ -57,7 +57,14 @@ public sealed class RoutineRunner
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning || r.ResumeAfterFrame >= frame || StillWaiting(r)) continue;
+            if (!r.IsRunning || r.ResumeAfterFrame >= frame) continue;
+            // an owner destroyed earlier in this frame is gone already, though its removal waits for the frame's end
+            if (r.Owner is { IsDestroyed: true })
+            {
+                r.Stop();
+                continue;
+            }
+            if (StillWaiting(r)) continue;
             Advance(r);
         }
         running.RemoveAll(static r => !r.IsRunning);

@@ -102,10 +102,13 @@ public sealed class ComponentRegistry
         // children follow their parent, so nothing below changes either
         if (root.ActiveInHierarchy == active) return;
         root.ActiveInHierarchy = active;
+        // A hook may switch this object (or one above it) back: that nested walk has set the whole subtree,
+        // so this walk stops as soon as the object's state is no longer the one it set.
         if (active)
         {
             foreach (var c in root.ComponentList.ToArray())
             {
+                if (root.ActiveInHierarchy != active) return;
                 if (c.IsDestroyed || c is Transform) continue;
                 if (!c.Awoken) Wake(c);
                 else if (c.Enabled) CallEnable(c);
@@ -115,10 +118,16 @@ public sealed class ComponentRegistry
         {
             host.Routines.StopAllOnObject(root);
             foreach (var c in root.ComponentList.ToArray())
+            {
+                if (root.ActiveInHierarchy != active) return;
                 if (!c.IsDestroyed && c is not Transform && c.Awoken && c.Enabled) CallDisable(c);
+            }
         }
         foreach (var child in root.Transform.Children.ToArray())
+        {
+            if (root.ActiveInHierarchy != active) return;
             UpdateActiveInHierarchy(child.SceneObject, active && child.SceneObject.ActiveSelf);
+        }
     }
 
     internal void RunStartAndUpdate()

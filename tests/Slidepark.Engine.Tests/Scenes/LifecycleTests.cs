@@ -1,3 +1,4 @@
+using System.Collections;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Engine.Tests.Scenes;
@@ -172,6 +173,77 @@ public class LifecycleTests
     private sealed class Throws : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class DeactivatesItself : Component
+    {
+        protected internal override void OnEnable() => SceneObject.SetActive(false);
+    }
+
+    [Fact]
+    public void An_object_that_deactivates_itself_in_OnEnable_while_its_parent_activates_takes_its_children_and_later_components_with_it()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        var parent = new SceneObject(host, "parent");
+        parent.SetActive(false);
+        var self = new SceneObject(host, "self", parent.Transform);
+        self.AddComponent<DeactivatesItself>();
+        self.AddComponent(new Recorder { Journal = journal, Label = "later" });
+        var child = new SceneObject(host, "child", self.Transform);
+        child.AddComponent(new Recorder { Journal = journal, Label = "child" });
+        var sibling = new SceneObject(host, "sibling", parent.Transform);
+        sibling.AddComponent(new Recorder { Journal = journal, Label = "sibling" });
+
+        parent.SetActive(true);
+        host.RunFrames(2);
+
+        Assert.False(self.ActiveInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(sibling.ActiveInHierarchy);
+        Assert.Empty(journal.Where(j => !j.StartsWith("sibling.")));
+        Assert.Contains("sibling.Update", journal);
+    }
+
+    private sealed class Ticks : Component
+    {
+        public List<string> Journal = null!;
+        protected internal override void Start() => StartRoutine(Loop());
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                Journal.Add($"routine@{Host.Time.FrameCount}");
+            }
+        }
+    }
+
+    private sealed class DestroysInUpdate : Component
+    {
+        public SceneObject? Target;
+        protected internal override void Update()
+        {
+            if (Target is null) return;
+            Destroy(Target);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void A_routine_of_an_object_destroyed_earlier_in_the_frame_does_not_resume()
+    {
+        using var host = TestHost.Create();
+        var journal = new List<string>();
+        var doomed = new SceneObject(host, "doomed");
+        doomed.AddComponent(new Ticks { Journal = journal });
+        var killer = new SceneObject(host, "killer").AddComponent<DestroysInUpdate>();
+        host.RunFrames(2);
+        Assert.Equal(["routine@2"], journal);
+
+        killer.Target = doomed;
+        host.RunFrames(2);
+        Assert.Equal(["routine@2"], journal);
     }
 
     [Fact]
