@@ -157,6 +157,8 @@ public static class LevelDataReader
             Ladder = root.Vector3("Ladder"),
             ItemsSpawnPoint = root.Vector3("ItemsSpawnPoint"),
             SellAreas = root.OptionalArray("SellAreas").Select(p => p.AsVector3()).ToArray(),
+            Gifts = ReadGifts(root, board),
+            GiftBox = root.Has("GiftBox") ? ReadGiftBox(root.Object("GiftBox")) : null,
             Camera = new CameraLayout
             {
                 Position = cameraNode.Vector3("Position"),
@@ -165,6 +167,27 @@ public static class LevelDataReader
             },
             Pool = new PoolLayout { Center = poolNode.Vector3("Center"), Size = poolSize },
         };
+    }
+
+    private static IReadOnlyList<GiftCellLayout> ReadGifts(DataReader root, BoardLayout board)
+    {
+        var seen = new HashSet<int>();
+        var gifts = new List<GiftCellLayout>();
+        foreach (var node in root.OptionalArray("Gifts"))
+        {
+            int cell = node.Int("Cell", 0, board.CellCount - 1);
+            if (!seen.Add(cell)) throw node.Fail("Cell", $"expected one gift per cell, got cell {cell} again");
+            gifts.Add(new GiftCellLayout { Cell = cell, Kind = node.Enum<GiftKind>("Kind") });
+        }
+        return gifts;
+    }
+
+    private static GiftBoxLayout ReadGiftBox(DataReader node)
+    {
+        var interval = node.Vector2("Interval");
+        if (!(interval.X >= 1f && interval.Y >= interval.X && interval.Y <= 86400f))
+            throw node.Fail("Interval", $"expected [min, max] seconds with 1 <= min <= max <= 86400, got [{interval.X}, {interval.Y}]");
+        return new GiftBoxLayout { MinInterval = interval.X, MaxInterval = interval.Y, Pieces = node.Int("Pieces", 5, 1, 50) };
     }
 
     private static TrackLayout ReadTrack(DataReader node, BoardLayout board)

@@ -21,6 +21,7 @@ public sealed class Level : Component
     private bool isConstructed;
     private bool isLoaded;
     private BotsSpawner[] botsSpawners = [];
+    private GiftItemsAutoSpawner? giftItemsAutoSpawner;
 
     public LevelData Data { get; private set; } = null!;
     public MergeSystem MergeSystem { get; private set; } = null!;
@@ -52,6 +53,12 @@ public sealed class Level : Component
     public VirtualCamera? VirtualCamera { get; set; }
 
     public bool IsConstructed => isConstructed;
+
+    /// <summary>Places boxes of free pieces beside the board; a level may have none.</summary>
+    public GiftItemsAutoSpawner? GiftItemsAutoSpawner => giftItemsAutoSpawner;
+
+    /// <summary>Set by the level template when the level gets boxes.</summary>
+    public void SetupGifts(GiftItemsAutoSpawner? spawner) => giftItemsAutoSpawner = spawner;
 
     /// <summary>Set by the level template.</summary>
     public void Setup(LevelData data, MergeSystem mergeSystem, IdleSystem idle, IdleAdapter adapter,
@@ -100,6 +107,7 @@ public sealed class Level : Component
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
         foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
+        giftItemsAutoSpawner?.Construct(this, tutorialManager, ServicesLocator.Instance?.GetService<ScoreTextSpawner>(), vibrationController);
         SlidesBuilder.Construct(this, vibrationController);
         isConstructed = true;
     }
@@ -156,6 +164,7 @@ public sealed class Level : Component
         Load();
         isLoaded = true;
         RebuildTracks(checkForPicked: false);
+        MergeSystem.Grid.InitializeGifts();
     }
 
     /// <summary>The towers: the first always owned, the others as the bought list says.</summary>
@@ -171,6 +180,7 @@ public sealed class Level : Component
             if (bought.Contains(i)) botsSpawners[i].Unlock();
             else botsSpawners[i].Lock();
         }
+        if (saveLoadManager is not null) giftItemsAutoSpawner?.Load(saveLoadManager);
     }
 
     /// <summary>Whether the level has loaded its stored state; until then there is nothing of its own to save.</summary>
@@ -200,6 +210,7 @@ public sealed class Level : Component
         saveLoadManager.Save(BotsSpawnersKey, bought);
         idleSystem.Save();
         MergeSystem.Save();
+        giftItemsAutoSpawner?.Save(saveLoadManager);
         Log.Info("Level Save");
     }
 

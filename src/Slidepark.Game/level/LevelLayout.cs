@@ -12,6 +12,12 @@ public sealed record LevelLayout
     public required Vector3 Ladder { get; init; }
     public required Vector3 ItemsSpawnPoint { get; init; }
     public IReadOnlyList<Vector3> SellAreas { get; init; } = [];
+
+    /// <summary>The presents lying on board cells at level start.</summary>
+    public IReadOnlyList<GiftCellLayout> Gifts { get; init; } = [];
+
+    /// <summary>The boxes of free pieces placed at <see cref="ItemsSpawnPoint"/>; null: the level gets none.</summary>
+    public GiftBoxLayout? GiftBox { get; init; }
     public required CameraLayout Camera { get; init; }
     public required PoolLayout Pool { get; init; }
 }
@@ -80,6 +86,23 @@ public sealed record CellGroupLayout
 {
     public int Id { get; init; }
     public required IReadOnlyList<int> Cells { get; init; }
+}
+
+public enum GiftKind { GiftMoney, GiftSlides }
+
+/// <summary>A present of <see cref="Kind"/> on board cell <see cref="Cell"/>.</summary>
+public sealed record GiftCellLayout
+{
+    public int Cell { get; init; }
+    public GiftKind Kind { get; init; }
+}
+
+/// <summary>How often a box comes (seconds, drawn evenly from the range) and how many pieces it holds.</summary>
+public sealed record GiftBoxLayout
+{
+    public float MinInterval { get; init; } = 200f;
+    public float MaxInterval { get; init; } = 300f;
+    public int Pieces { get; init; } = 5;
 }
 
 public sealed record CameraLayout

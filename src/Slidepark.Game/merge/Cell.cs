@@ -18,9 +18,16 @@ public sealed class Cell : Component
     private Grid? parentGrid;
     private CellView? view;
     private Color initialBgColor;
+    private bool isGiftsAllowed;
 
     /// <summary>Raised by every cell of every board on a change (attach, destroy of the occupant, lock, unlock).</summary>
     public static event Action<Cell>? OnChange;
+
+    /// <summary>Raised when a cell places its gift.</summary>
+    public static event Action<Gift>? OnGiftSpawned;
+
+    /// <summary>Set by the board template: the gift this cell holds at level start, if any.</summary>
+    public Template<Gift>? GiftTemplate { get; set; }
 
     /// <summary>The board this cell belongs to.</summary>
     public Grid? ParentGrid => parentGrid;
@@ -86,6 +93,23 @@ public sealed class Cell : Component
         IsLocked = false;
         view?.SetBgColor(Look.CellBgColor);
         OnChange?.Invoke(this);
+        if (isGiftsAllowed) TryToSpawnGift();
+    }
+
+    public void AllowGiftsSpawn() => isGiftsAllowed = true;
+
+    /// <summary>Places this cell's gift on it, unless the cell is taken or locked or the gift was opened before.</summary>
+    public void TryToSpawnGift()
+    {
+        if (GiftTemplate is null || IsOccupied || IsLocked || parentGrid is null) return;
+        int id = parentGrid.GetIndex(this);
+        if (parentGrid.MergeSystem is { } mergeSystem && mergeSystem.WasGiftOpened(id)) return;
+        var gift = GiftTemplate.Instantiate(Host, Transform);
+        gift.Transform.Position = Position;
+        gift.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        gift.AttachToCell(this);
+        gift.SetId(id);
+        OnGiftSpawned?.Invoke(gift);
     }
 
     public void HighlightBg() => view?.AnimateBgColor(BgHighlightColor, HighlightDuration);

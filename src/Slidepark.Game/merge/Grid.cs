@@ -18,6 +18,9 @@ public sealed class Grid : Component
     public IReadOnlyList<Cell> Cells => cells;
     public IReadOnlyList<CellsGroup> CellsGroups => cellsGroups;
 
+    /// <summary>The merge system that plays on this board; set by its <see cref="Game.MergeSystem.Setup"/>.</summary>
+    public MergeSystem? MergeSystem { get; internal set; }
+
     /// <summary>The board plane: unit normal (the board's up axis) and distance from the origin.</summary>
     public Plane Plane { get; private set; }
 
@@ -178,6 +181,16 @@ public sealed class Grid : Component
             if (!cell.IsOccupied) continue;
             if (cell.Child is Item item) item.Destruct();
             else cell.DestroyChild();
+        }
+    }
+
+    /// <summary>Lets every cell hold its gift from now on and places the gifts of the free cells.</summary>
+    public void InitializeGifts()
+    {
+        foreach (var cell in cells)
+        {
+            cell.AllowGiftsSpawn();
+            cell.TryToSpawnGift();
         }
     }
 

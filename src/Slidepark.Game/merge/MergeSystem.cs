@@ -35,10 +35,14 @@ public sealed partial class MergeSystem : Component
     private SaveLoadManager? saveLoadManager;
     private string tapWindowId = "";
     private Grid grid = null!;
+    private SellArea[] sellAreas = [];
     private bool isRotationAllowed;
     private bool isPickedItemReadyForRotation;
 
     public Grid Grid => grid;
+
+    /// <summary>The areas beside the board where a dragged piece can be sold.</summary>
+    public IReadOnlyList<SellArea> SellAreas => sellAreas;
 
     /// <summary>The physics layers of piece colliders.</summary>
     public int MergeItemsLayer { get; set; } = 1 << ItemLayer;
@@ -77,7 +81,14 @@ public sealed partial class MergeSystem : Component
     public ulong CurrentCornerPrice => idleProgressCorners.CurrentPrice;
 
     /// <summary>Set by the level template: the board; new pieces are created under this object.</summary>
-    public void Setup(Grid board) => grid = board;
+    public void Setup(Grid board)
+    {
+        grid = board;
+        board.MergeSystem = this;
+    }
+
+    /// <summary>Set by the level template.</summary>
+    public void SetSellAreas(SellArea[] areas) => sellAreas = areas;
 
     public void SetData(MergeSystemData straight, MergeSystemData corners)
     {
@@ -99,6 +110,11 @@ public sealed partial class MergeSystem : Component
         saveLoadManager = saveStore;
         data = owner.Data.MergeSystemData;
         dataCorners = owner.Data.MergeSystemDataCorners;
+        foreach (var area in sellAreas)
+        {
+            area.Construct(currency, this, ui);
+            area.HideNow();
+        }
         SubscribeGold(true);
     }
 
@@ -243,6 +259,8 @@ public sealed partial class MergeSystem : Component
         item.Popup();
         OnItemPicked?.Invoke(item);
         OnItemPickedGlobal?.Invoke();
+        if (tutorialManager is { IsTutorialCompleted: true } && grid.ItemsCount > 1)
+            foreach (var area in sellAreas) area.Show();
         vibrationController?.TriggerLightImpact();
         foreach (var other in items)
             if (other != item && other.Level == item.Level && other.GetType() == item.GetType()) other.Cell?.HighlightBg();
@@ -283,6 +301,7 @@ public sealed partial class MergeSystem : Component
             && other.Level == item.Level && other.GetType() == item.GetType())
         {
             item.MoveTo(target.Position, Responsiveness, () => Merge(item, other));
+            HideSellAreas();
             vibrationController?.TriggerLightImpact();
             OnItemDroppedGlobal?.Invoke();
             return;
@@ -307,8 +326,15 @@ public sealed partial class MergeSystem : Component
             item.MoveBackToCell(Responsiveness, () => OnItemDropped?.Invoke(item));
         }
         OnItemDroppedImmediately?.Invoke(item);
+        HideSellAreas();
         vibrationController?.TriggerLightImpact();
         OnItemDroppedGlobal?.Invoke();
+    }
+
+    private void HideSellAreas()
+    {
+        foreach (var area in sellAreas)
+            if (area.SceneObject.ActiveSelf) area.Hide();
     }
 
     private void Merge(Item current, Item staticItem)

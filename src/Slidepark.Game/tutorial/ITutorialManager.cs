@@ -10,6 +10,9 @@ public interface ITutorialManager : IService, ISaveable
     bool IsMapUpgradesTutorialCompleted { get; }
     bool IsCornersTutorialCompleted { get; }
 
+    /// <summary>Offers a newly placed box to the box tutorial, which runs once.</summary>
+    void TryToStartBoxTutorial(GiftItemsProducer box);
+
     void Construct(IUIFactory uiFactory, IRoutineRunner routineRunner, ILevelsGenerator levelsGenerator,
         IPlayerProgressManager playerProgressManager, ICameraManager cameraManager, SaveLoadManager saveLoadManager,
         ICurrencyController currencyController, IAquaparkManager aquaparkManager, GameStateMachine gameStateMachine);

@@ -50,6 +50,22 @@ public sealed class TutorialManager : Component, ITutorialManager
         saveLoadManager.SaveSoon();
     }
 
+    /// <summary>The box tutorial: the hint stays on the box until the player taps it once.</summary>
+    public void TryToStartBoxTutorial(GiftItemsProducer box)
+    {
+        if (IsBoxTutorialCompleted || !IsTutorialCompleted) return;
+        box.ShowTutorial();
+        void Tapped()
+        {
+            box.OnClick -= Tapped;
+            box.HideTutorial();
+            IsBoxTutorialCompleted = true;
+            saveLoadManager.Save(BoxKey, true);
+            Log.Info("BoxTutorialCompleted");
+        }
+        box.OnClick += Tapped;
+    }
+
     public void Load()
     {
         IsTutorialCompleted = playerProgressManager.PlayerProgress.IsTutorialCompleted;

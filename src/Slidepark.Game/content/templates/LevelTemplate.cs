@@ -69,10 +69,12 @@ public static class LevelTemplate
         var backPath = backPathObject.AddComponent<SplineComputer>();
         backPath.SetPoints(layout.ReturnPath.Select(p => new SplinePoint(p)).ToArray());
         var ladder = Point(host, root.Transform, "Ladder", layout.Ladder);
-        var sellAreas = layout.SellAreas.Select((p, i) => Point(host, root.Transform, $"Sell Area {i}", p)).ToArray();
+        var sellAreas = layout.SellAreas.Select((p, i) => SellAreaTemplate.Build(host, root.Transform, $"Sell Area {i}", p)).ToArray();
+        mergeSystem.SetSellAreas(sellAreas);
+        BuildGifts(host, root.Transform, layout, grid, level);
 
         level.VirtualCamera = LevelCameraTemplate.Build(host, root.Transform, layout.Camera);
-        level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas);
+        level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas.Select(a => a.Transform).ToArray());
         level.SetupTracks(slidesBuilder, spawners);
         return level;
     }
@@ -90,6 +92,20 @@ public static class LevelTemplate
         }
         builder.Setup(grid, paths);
         return builder;
+    }
+
+    // Presents on their cells, and the box spawner when the level gets boxes.
+    private static void BuildGifts(EngineHost host, Transform parent, LevelLayout layout, Grid grid, Level level)
+    {
+        GiftTemplates.Register(host.Assets);
+        foreach (var gift in layout.Gifts) grid.GetCell(gift.Cell).GiftTemplate = GiftTemplates.For(host.Assets, gift.Kind);
+        if (layout.GiftBox is not { } box) return;
+        var o = new SceneObject(host, "Gift Items Auto Spawner", parent);
+        var spawner = o.AddComponent<GiftItemsAutoSpawner>();
+        spawner.Setup(GiftTemplates.BoxTemplate(host.Assets));
+        spawner.Interval = (box.MinInterval, box.MaxInterval);
+        spawner.ItemsAmount = box.Pieces;
+        level.SetupGifts(spawner);
     }
 
     private static Transform Point(EngineHost host, Transform parent, string name, Vector3 position)
