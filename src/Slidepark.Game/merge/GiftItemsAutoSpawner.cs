@@ -144,8 +144,7 @@ public sealed class GiftItemsAutoSpawner : Component
         var record = saveLoadManager.Load<SaveData?>(Key, null);
         if (record is null) return;
         if (float.IsFinite(record.SecondsLeft) && record.SecondsLeft > 0f) secondsLeft = Math.Min(record.SecondsLeft, Interval.Max);
-        // the box that introduces boxes may already stand: one box at a time
-        if (record.BoxAmount <= 0 || EngineObject.Exists(CurrentItem) || level is null) return;
+        if (record.BoxAmount <= 0 || level is null) return;
         var grid = level.MergeSystem.Grid;
         if (record.BoxCell != -1 && !grid.HasCell(record.BoxCell))
         {
@@ -157,7 +156,8 @@ public sealed class GiftItemsAutoSpawner : Component
             Log.Error($"{Key}: skipped a saved box in cell {record.BoxCell}: the cell is taken");
             return;
         }
-        if (Spawn() is not GiftItemsProducer box) return;
+        // the box that introduces boxes may already stand: one box at a time
+        if (EngineObject.Exists(CurrentItem) || Spawn() is not GiftItemsProducer box) return;
         box.SetAmount(record.BoxAmount);
         if (record.BoxCell != -1) box.AttachToCell(grid.GetCell(record.BoxCell));
     }

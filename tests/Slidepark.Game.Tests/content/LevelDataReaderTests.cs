@@ -42,6 +42,10 @@ public class LevelDataReaderTests
     [InlineData("BotsGlobalData", null, "level1.json: BotsGlobalData: is missing")]
     [InlineData("Board/Spacing", "3", "level1.json: Board.Spacing: expected 2, twice the 1 from a cell's centre to a piece's end, got 3")]
     [InlineData("Board/Spacing", "2.5", "level1.json: Board.Spacing: expected 2, twice the 1 from a cell's centre to a piece's end, got 2.5")]
+    [InlineData("Gifts", "[{\"Cell\": 12, \"Kind\": \"GiftMoney\"}]", "level1.json: Gifts[0].Cell: expected from 0 to 11, got 12")]
+    [InlineData("Gifts", "[{\"Cell\": 5, \"Kind\": \"GiftMoney\"}, {\"Cell\": 5, \"Kind\": \"GiftSlides\"}]", "level1.json: Gifts[1].Cell: expected one gift per cell, got cell 5 again")]
+    [InlineData("Gifts", "[{\"Cell\": 5, \"Kind\": \"Gold\"}]", "level1.json: Gifts[0].Kind: expected one of GiftMoney, GiftSlides, got \"Gold\"")]
+    [InlineData("GiftBox", "{\"Interval\": [300, 200]}", "level1.json: GiftBox.Interval: expected [min, max] seconds with 1 <= min <= max <= 86400, got [300, 200]")]
     public void A_wrong_value_is_refused_naming_the_file_and_the_field(string path, string? value, string message)
     {
         var root = JsonNode.Parse(ContentFiles.Read("levels/level1.json"))!;

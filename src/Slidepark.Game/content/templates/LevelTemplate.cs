@@ -100,6 +100,9 @@ public static class LevelTemplate
         GiftTemplates.Register(host.Assets);
         foreach (var gift in layout.Gifts) grid.GetCell(gift.Cell).GiftTemplate = GiftTemplates.For(host.Assets, gift.Kind);
         if (layout.GiftBox is not { } box) return;
+        var stand = new SceneObject(host, "Box Stand", parent);
+        stand.Transform.Position = layout.ItemsSpawnPoint;
+        SellAreaTemplate.Stand(host, stand.Transform, layout.ItemsSpawnPoint.Y, 1.05f);
         var o = new SceneObject(host, "Gift Items Auto Spawner", parent);
         var spawner = o.AddComponent<GiftItemsAutoSpawner>();
         spawner.Setup(GiftTemplates.BoxTemplate(host.Assets));

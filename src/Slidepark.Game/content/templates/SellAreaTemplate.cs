@@ -25,6 +25,7 @@ public static class SellAreaTemplate
             new Vector3(0f, 0.1f, 0f), castShadows: false);
         var coin = Look.Part(host, root.Transform, "Coin", Coin, Look.Transparent("SellCoin", Color.FromBytes(255, 214, 64)),
             new Vector3(0f, 0.18f, 0.3f), castShadows: false);
+        Stand(host, root.Transform, position.Y, 1.2f);
         var labelObject = new SceneObject(host, "Label", root.Transform);
         labelObject.Transform.LocalPosition = new Vector3(0f, 0.2f, -0.55f);
         labelObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
@@ -49,6 +50,17 @@ public static class SellAreaTemplate
             label.Color = Color.White.WithAlpha(alpha);
         });
         return area;
+    }
+
+    private static readonly Mesh Disc = new MeshBuilder().AddCylinder(1f, 0.2f, 32).ToMesh("StandDisc");
+
+    /// <summary>A round deck on a pillar down into the pool, under something standing beside the board at <paramref name="height"/>.</summary>
+    public static void Stand(EngineHost host, Transform parent, float height, float radius)
+    {
+        var material = Look.Opaque("Stand", Look.PillarColor, 0.3f);
+        Look.Part(host, parent, "Stand Deck", Disc, material, new Vector3(0f, -0.1f, 0f), new Vector3(radius, 1f, radius));
+        float pillar = height + 0.5f - 0.2f;
+        Look.Part(host, parent, "Stand Pillar", Look.Pillar, material, new Vector3(0f, -0.2f - pillar / 2f, 0f), new Vector3(1f, pillar, 1f));
     }
 
     private static Mesh BuildRim()

@@ -73,7 +73,7 @@ public abstract class Gift : Component, ICellItem
         sequence.AppendInterval(RewardDelay);
         sequence.AppendCallback(OnReward);
         sequence.Append(Transform.TweenScale(0f, 0.2f).WithEase(Ease.InSine));
-        sequence.AppendCallback(Vanish);
+        sequence.OnComplete(Vanish);
     }
 
     // Through the cell when it still holds the gift, so the board hears that the cell is free again.

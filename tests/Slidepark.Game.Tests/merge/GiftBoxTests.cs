@@ -1,0 +1,130 @@
+using System.Numerics;
+using Slidepark.Engine;
+
+namespace Slidepark.Game.Tests;
+
+/// <summary>The box of free pieces beside the board and the spawner that places it, in the real game.</summary>
+[Collection(GameCollection.Name)]
+public class GiftBoxTests
+{
+    [Fact]
+    public void The_first_box_after_the_onboarding_comes_at_once_and_each_tap_throws_a_piece_into_the_nearest_free_cell_until_it_is_used_up()
+    {
+        var (game, level, pointer) = GiftsGame.Start();
+        using var _ = game;
+        var spawner = level.GiftItemsAutoSpawner!;
+        var box = Assert.IsType<GiftItemsProducer>(spawner.CurrentItem);
+        Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount, box.CurrentAmount);
+        var grid = level.MergeSystem.Grid;
+
+        for (int tap = 1; tap <= GiftItemsAutoSpawner.TutorialBoxAmount; tap++)
+        {
+            var expected = grid.GetClosestFreeCell(box.Transform.Position)!;
+            int before = level.MergeSystem.Items.Count;
+            ulong gold = game.Currencies.Gold.Amount;
+            pointer.Tap(box.Middle());
+            Assert.Equal(before + 1, level.MergeSystem.Items.Count);
+            var piece = level.MergeSystem.Items[^1];
+            Assert.Same(expected, piece.Cell);
+            Assert.InRange(piece.Level, 1, level.MergeSystem.CurrentMergeLevel + 1);
+            Assert.Equal(gold, game.Currencies.Gold.Amount);  // free
+            game.Step(20);
+        }
+        game.Step(30);
+        Assert.False(EngineObject.Exists(box));
+        Assert.True(game.Tutorial.IsBoxTutorialCompleted);
+        Assert.Equal((1, 0), (level.MergeSystem.CurrentProgress.CurrentLevel, level.MergeSystem.CurrentProgress.CurrentProgress));
+    }
+
+    [Fact]
+    public void A_tap_on_a_full_board_keeps_the_pieces_and_flashes_what_can_be_bought()
+    {
+        var (game, level, pointer) = GiftsGame.Start(3);
+        using var _ = game;
+        var box = Assert.IsType<GiftItemsProducer>(level.GiftItemsAutoSpawner!.CurrentItem);
+        level.FillBoard();
+        int pieces = level.MergeSystem.Items.Count;
+        var full = new List<GiftItemsProducer>();
+        GiftItemsProducer.OnBoardFullGlobal += full.Add;
+        try
+        {
+            pointer.Tap(box.Middle());
+            game.Step(10);
+        }
+        finally
+        {
+            GiftItemsProducer.OnBoardFullGlobal -= full.Add;
+        }
+
+        Assert.Same(box, Assert.Single(full));
+        Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount, box.CurrentAmount);
+        Assert.Equal(pieces, level.MergeSystem.Items.Count);
+        Assert.True(game.Engine.Tweens.IsTweening(level.MergeSystem.Grid.CellsGroups[0].SceneObject.InstanceId));
+    }
+
+    [Fact]
+    public void With_the_box_used_up_the_next_one_comes_within_the_interval_and_not_before()
+    {
+        var (game, level, pointer) = GiftsGame.Start();
+        using var _ = game;
+        var spawner = level.GiftItemsAutoSpawner!;
+        var first = spawner.CurrentItem!;
+        for (int i = 0; i < GiftItemsAutoSpawner.TutorialBoxAmount; i++) pointer.Tap(first.Middle());
+        game.Step(30);
+        Assert.False(EngineObject.Exists(spawner.CurrentItem));
+        Assert.InRange(spawner.SecondsLeft, spawner.Interval.Min - 2f, spawner.Interval.Max);
+
+        int framesToMin = (int)((spawner.Interval.Min - 2f) * 60f);
+        // most of the wait goes by in bulk; the spawner counts it down frame by frame
+        game.Step((int)(Math.Min(spawner.SecondsLeft, spawner.Interval.Min - 2f) * 60f) - 60);
+        Assert.False(EngineObject.Exists(spawner.CurrentItem));
+        game.RunUntil(() => EngineObject.Exists(spawner.CurrentItem), maxFrames: (int)(spawner.Interval.Max * 60f) - framesToMin + 120, what: "the next box");
+        var next = Assert.IsType<GiftItemsProducer>(spawner.CurrentItem);
+        Assert.Equal(level.Data.Layout.GiftBox!.Pieces, next.CurrentAmount);
+        Assert.Equal(level.ItemsSpawnPoint!.Position, next.Transform.Position);
+    }
+
+    [Fact]
+    public void A_standing_box_and_the_time_to_the_next_one_come_back_after_a_restart()
+    {
+        var (game, level, pointer) = GiftsGame.Start();
+        using var _ = game;
+        var spawner = level.GiftItemsAutoSpawner!;
+        pointer.Tap(spawner.CurrentItem!.Middle());
+        game.Step(600);
+        float left = spawner.SecondsLeft;
+        game.Engine.SetFocus(false);
+        game.Step();
+
+        var (again, level2, _) = GiftsGame.Start(folder: game.SaveFolder);
+        using var __ = again;
+        var box = Assert.IsType<GiftItemsProducer>(level2.GiftItemsAutoSpawner!.CurrentItem);
+        Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount - 1, box.CurrentAmount);
+        Assert.InRange(level2.GiftItemsAutoSpawner.SecondsLeft, left - 5f, left);
+    }
+
+    [Theory]
+    [InlineData(-7, "skipped a saved box in cell -7")]
+    [InlineData(999, "skipped a saved box in cell 999")]
+    public void A_saved_box_in_a_cell_the_board_lacks_is_skipped_with_an_error(int cell, string error)
+    {
+        var (game, level, pointer) = GiftsGame.Start();
+        using var _ = game;
+        pointer.Tap(level.GiftItemsAutoSpawner!.CurrentItem!.Middle());  // the box tutorial is done: no box comes at once
+        game.Engine.SetFocus(false);
+        game.Step();
+        string folder = game.SaveFolder;
+        string path = game.SaveFilePath;
+        string text = File.ReadAllText(path);
+        var saved = new System.Text.RegularExpressions.Regex("\"boxCell\":\\s*-1");
+        Assert.Matches(saved, text);
+        File.WriteAllText(path, saved.Replace(text, $"\"boxCell\": {cell}"));
+
+        using var again = new GameHost(saveFolder: folder).Start();
+        again.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(2);
+        again.States.Enter<LevelLoadingState>();
+        again.RunUntil(() => again.State is LevelLoopState && again.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        Assert.True(again.Messages(LogLevel.Error).Any(m => m.Contains(error)), string.Join("\n", again.Messages()));
+        Assert.False(EngineObject.Exists(again.Levels.CurrentLevel!.GiftItemsAutoSpawner!.CurrentItem));
+    }
+}
