@@ -92,6 +92,7 @@ public sealed class GiftItemsProducer : GiftItem
             OnItemThrownGlobal?.Invoke(this, item);
             ReduceAmount();
         }
+        ServicesLocator.Instance?.GetService<SaveLoadManager>().SaveSoon();
         OnClick?.Invoke();
     }
 

@@ -108,6 +108,7 @@ public sealed class SellArea : Component
         stats.PiecesSold++;
         stats.GoldFromSales += price;
         item.Destruct();
+        ServicesLocator.Instance?.GetService<SaveLoadManager>().SaveSoon();
         OnSoldGlobal?.Invoke(this, price);
     }
 

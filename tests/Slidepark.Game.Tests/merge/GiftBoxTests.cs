@@ -113,6 +113,7 @@ public class GiftBoxTests
         pointer.Tap(level.GiftItemsAutoSpawner!.CurrentItem!.Middle());  // the box tutorial is done: no box comes at once
         game.Engine.SetFocus(false);
         game.Step();
+        game.Game.SaveFile.WaitForWrite();
         string folder = game.SaveFolder;
         string path = game.SaveFilePath;
         string text = File.ReadAllText(path);

@@ -66,6 +66,7 @@ public abstract class Gift : Component, ICellItem
         animator?.SetTrigger(GiftAnimator.Open);
         vibrationController?.TriggerMediumImpact();
         GiftsStats.For(Host).GiftsOpened++;
+        ServicesLocator.Instance?.GetService<SaveLoadManager>().SaveSoon();
         OnOpenedGlobal?.Invoke(this);
 
         Host.Tweens.Kill(this);
