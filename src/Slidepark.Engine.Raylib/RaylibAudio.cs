@@ -40,6 +40,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <inheritdoc/>
     public bool IsAvailable { get; private set; }
 
+    /// <summary>Silences every voice (they play on unheard) or lets them be heard again.</summary>
+    public void SetMuted(bool muted)
+    {
+        if (IsAvailable) SetMasterVolume(muted ? 0f : 1f);
+    }
+
     /// <summary>Opens the default device; false (and one warning) when there is none.</summary>
     public bool Open(Log log)
     {

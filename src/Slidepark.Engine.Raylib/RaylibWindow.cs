@@ -69,6 +69,7 @@ public sealed class RaylibWindow
             return false;
         }
         SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon) SetIcon(icon);
         SetWindowMinSize(180, 320);
         // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
         SetTargetFPS(0);
@@ -104,7 +105,7 @@ public sealed class RaylibWindow
                     break;
                 }
                 ApplyVSync(host);
-                PollFocus(host, input);
+                PollFocus(host, input, audio);
                 Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
                 // the engine's screen is the game area, set before the frame reads input or lays out canvases
                 if (Letterbox.Width >= 1f && Letterbox.Height >= 1f)
@@ -156,6 +157,23 @@ public sealed class RaylibWindow
         return true;
     }
 
+    private static unsafe void SetIcon(Rendering.PixelImage icon)
+    {
+        // Raylib copies the pixels into the window; its image only lends them for the call
+        fixed (byte* pixels = icon.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            SetWindowIcon(image);
+        }
+    }
+
     private void ApplyVSync(EngineHost host)
     {
         if (host.VSync == appliedVSync) return;
@@ -164,13 +182,15 @@ public sealed class RaylibWindow
         else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    private void PollFocus(EngineHost host, RaylibInput? input)
+    private void PollFocus(EngineHost host, RaylibInput? input, RaylibAudio? audio)
     {
         bool focused = IsWindowFocused();
         if (focused == hadFocus) return;
         hadFocus = focused;
         // a button held while the focus went away would never see its release
         if (!focused) input?.ReleaseAll();
+        // in the background the game keeps still: no sound until the player comes back
+        audio?.SetMuted(!focused);
         host.SetFocus(focused);
     }
 

@@ -6,6 +6,9 @@ public sealed record WindowOptions
     /// <summary>The window's title bar text.</summary>
     public string Title { get; init; } = "Slidepark";
 
+    /// <summary>The window's icon; none leaves the desktop's default.</summary>
+    public Rendering.PixelImage? Icon { get; init; }
+
     /// <summary>Width of the window at start, in pixels.</summary>
     public int Width { get; init; } = 540;
 

@@ -51,6 +51,7 @@ public static class Runner
             {
                 var window = new RaylibWindow(new WindowOptions
                 {
+                    Icon = Game.GameIcon.Draw(64),
                     Width = options.WindowWidth,
                     Height = options.WindowHeight,
                     Screenshots = options.Screenshots.Select(s => (s.Frame, s.Path)).ToArray(),
