@@ -22,6 +22,7 @@ internal sealed class FrameRenderer : IDisposable
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
 
     private readonly MeshPass meshes;
+    private readonly LetterboxBands bands = new();
     private readonly GameFont font;
     private readonly FrameProfile? profile;
     private readonly CanvasPass canvas;
@@ -65,6 +66,7 @@ internal sealed class FrameRenderer : IDisposable
                 Position = view.Position + Vector3.Transform(new Vector3(shake.X, shake.Y, 0f), view.Rotation),
             };
         var background = camera?.BackgroundColor ?? new Color(0.55f, 0.85f, 0.92f);
+        bands.Draw(box, GetScreenWidth(), GetScreenHeight(), background, nowSeconds);
         DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
         var sun = RenderRegistry.For(host).MainLight is { IsActiveAndEnabled: true } s ? s : null;

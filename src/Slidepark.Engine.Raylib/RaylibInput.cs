@@ -91,6 +91,8 @@ internal sealed class RaylibInput : IInputSource
         list.Add((Key.Down, KeyboardKey.Down));
         list.Add((Key.Left, KeyboardKey.Left));
         list.Add((Key.Right, KeyboardKey.Right));
+        list.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        list.Add((Key.RightAlt, KeyboardKey.RightAlt));
         return list.ToArray();
     }
 }

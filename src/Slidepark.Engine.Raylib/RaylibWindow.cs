@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Slidepark.Engine.Input;
 using static Raylib_cs.Raylib;
 
 namespace Slidepark.Engine.Raylib;
@@ -16,6 +17,7 @@ public sealed class RaylibWindow
     private bool hadFocus = true;
     private bool appliedVSync;
     private readonly FramePacer pacer = new();
+    private readonly WindowPlacer placer = new();
     private double lastFrameStartSeconds;
 
     /// <summary>Frames left out of the average while the runtime and the driver settle.</summary>
@@ -59,9 +61,14 @@ public sealed class RaylibWindow
         string? rendererName = options.Multisampling ? GraphicsProbe.RendererName() : null;
         bool msaa = options.Multisampling && !GraphicsProbe.IsSoftware(rendererName);
         if (options.Multisampling && !msaa) host.Log.Info($"Drawing without multisampling on a software renderer ({rendererName}).");
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (msaa ? ConfigFlags.Msaa4xHint : 0) |
-                       (host.VSync ? ConfigFlags.VSyncHint : 0));
-        InitWindow(options.Width, options.Height, options.Title);
+        var remembered = options is { Preferences: { } preferences, RestorePlacement: true }
+            ? WindowPlacementStore.Load(preferences, host.Log)
+            : null;
+        // opened hidden, shown once it stands where it was left
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow |
+                       (msaa ? ConfigFlags.Msaa4xHint : 0) | (host.VSync ? ConfigFlags.VSyncHint : 0));
+        InitWindow(Math.Clamp(remembered?.Width ?? options.Width, WindowPlacement.MinWidth, WindowPlacement.MaxSize),
+            Math.Clamp(remembered?.Height ?? options.Height, WindowPlacement.MinHeight, WindowPlacement.MaxSize), options.Title);
         appliedVSync = host.VSync;
         if (!IsWindowReady())
         {
@@ -70,7 +77,10 @@ public sealed class RaylibWindow
         }
         SetExitKey(KeyboardKey.Null);
         if (options.Icon is { } icon) SetIcon(icon);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (remembered is not null) placer.Apply(remembered);
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        if (remembered is { Fullscreen: true }) placer.ToggleFullscreen();
         // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
         SetTargetFPS(0);
         var previousAudio = host.Audio;
@@ -115,6 +125,11 @@ public sealed class RaylibWindow
                 profile?.BeginFrame();
                 host.Step(first ? host.FixedDeltaTime : (float)(frameStartSeconds - lastFrameStartSeconds));
                 lastFrameStartSeconds = frameStartSeconds;
+                if (FullscreenAsked(host.Input))
+                {
+                    placer.ToggleFullscreen();
+                    RememberPlacement();
+                }
 
                 audio?.Update();
 
@@ -146,6 +161,7 @@ public sealed class RaylibWindow
         }
         finally
         {
+            RememberPlacement();
             // GPU and audio objects go before the window that owns their context
             if (onHaptic is not null) host.Haptics.Played -= onHaptic;
             renderer?.Dispose();
@@ -172,6 +188,15 @@ public sealed class RaylibWindow
             };
             SetWindowIcon(image);
         }
+    }
+
+    /// <summary>F11, or Alt+Enter, as on most desktop games.</summary>
+    private static bool FullscreenAsked(InputState input) =>
+        input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)));
+
+    private void RememberPlacement()
+    {
+        if (options.Preferences is { } preferences) WindowPlacementStore.Save(preferences, placer.Current());
     }
 
     private void ApplyVSync(EngineHost host)

@@ -9,6 +9,12 @@ public sealed record WindowOptions
     /// <summary>The window's icon; none leaves the desktop's default.</summary>
     public Rendering.PixelImage? Icon { get; init; }
 
+    /// <summary>Where the window's placement is remembered between runs; none forgets it.</summary>
+    public Storage.Preferences? Preferences { get; init; }
+
+    /// <summary>Open where the remembered placement says (otherwise at <see cref="Width"/> × <see cref="Height"/>), when there is one.</summary>
+    public bool RestorePlacement { get; init; } = true;
+
     /// <summary>Width of the window at start, in pixels.</summary>
     public int Width { get; init; } = 540;
 

@@ -5,4 +5,7 @@ public interface IRunningApp
 {
     /// <summary>Adds this app's part of the <c>--dump-state</c> summary.</summary>
     void AddState(IDictionary<string, object?> state);
+
+    /// <summary>Where the window's placement is remembered; none forgets it.</summary>
+    Engine.Storage.Preferences? Preferences => null;
 }

@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 
+    /// <summary>The size came from <c>--window</c>: it wins over the remembered window.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>The input script, already parsed; null plays from the mouse and keyboard.</summary>
     public InputScript? Script { get; init; }
 

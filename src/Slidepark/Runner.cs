@@ -52,6 +52,8 @@ public static class Runner
                 var window = new RaylibWindow(new WindowOptions
                 {
                     Icon = Game.GameIcon.Draw(64),
+                    Preferences = app.Preferences,
+                    RestorePlacement = !options.WindowSizeGiven,
                     Width = options.WindowWidth,
                     Height = options.WindowHeight,
                     Screenshots = options.Screenshots.Select(s => (s.Frame, s.Path)).ToArray(),

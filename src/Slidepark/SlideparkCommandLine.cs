@@ -103,6 +103,7 @@ public static class SlideparkCommandLine
             SaveDir = result.GetValue(saveDir),
             WindowWidth = size?.W ?? 540,
             WindowHeight = size?.H ?? 960,
+            WindowSizeGiven = size is not null,
             Script = parsedScript,
             Screenshots = shots,
             DumpStatePath = result.GetValue(dumpState),

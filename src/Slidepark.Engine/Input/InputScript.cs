@@ -7,7 +7,8 @@ namespace Slidepark.Engine.Input;
 /// A scripted input session, one event a line: <c>FRAME tap|down|move|up X Y</c> or <c>FRAME key K</c>, with
 /// FRAME the engine frame (1 is the first), X and Y in reference-canvas units (1080 × 1920, origin bottom
 /// left) and K a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left,
-/// Right). Blank lines and lines starting with '#' are skipped.
+/// Right, LeftAlt, RightAlt). Keys on one frame are held together (LeftAlt and Enter on one frame are
+/// Alt+Enter). Blank lines and lines starting with '#' are skipped.
 /// </summary>
 public sealed class InputScript
 {
@@ -76,7 +77,7 @@ public sealed class InputScript
         {
             if (parts.Length != 3) throw Bad("expected FRAME key K");
             if (!KeyNames.TryGetValue(parts[2], out var key))
-                throw Bad($"'{parts[2]}' is not a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left or Right)");
+                throw Bad($"'{parts[2]}' is not a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left, Right, LeftAlt or RightAlt)");
             return new InputScriptEvent(frame, InputScriptAction.Key, default, key, number);
         }
         var action = verb switch

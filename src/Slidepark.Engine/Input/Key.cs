@@ -16,4 +16,6 @@ public enum Key
     Down,
     Left,
     Right,
+    LeftAlt,
+    RightAlt,
 }

@@ -73,6 +73,45 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(board >= 12, $"the board shows only {board} colours");
     }
 
+    [Fact]
+    public void F11_and_Alt_Enter_switch_to_fullscreen_with_soft_bands_and_back_and_the_window_is_remembered()
+    {
+        if (!DisplayAvailable()) return;
+
+        string script = Path.Combine(folder, "fullscreen.txt");
+        File.WriteAllText(script, "# F11 in, Alt+Enter out\n30 key F11\n60 key LeftAlt\n60 key Enter\n");
+        string full = Path.Combine(folder, "fullscreen.png");
+        string windowed = Path.Combine(folder, "windowed.png");
+        string save = Path.Combine(folder, "save");
+
+        var (exitCode, log) = RunGame("--frames", "80", "--script", script, "--screenshot", $"45:{full}",
+            "--screenshot", $"75:{windowed}", "--save-dir", save, "--seed", "3");
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{log}");
+
+        // fullscreen fills the (virtual) monitor, wider than the game, which stays 9:16 in the middle
+        var image = PngImage.Read(full);
+        Assert.True(image.Width > 540 && image.Width * 16 > image.Height * 9, $"fullscreen is {image.Width} x {image.Height}");
+        int band = (image.Width - image.Height * 9 / 16) / 2;
+        Assert.True(band >= 20, $"the bands are {band} px");
+        // the bands are a soft pattern, not a flat fill, and not black
+        int bandColours = DistinctColours(image, 0, 0, band - 2, image.Height);
+        output.WriteLine($"fullscreen {image.Width} x {image.Height}, bands {band} px with {bandColours} colours");
+        Assert.True(bandColours >= 6, $"the left band shows only {bandColours} colours");
+        Assert.True((image.Rgb(band / 2, image.Height / 2) & 0xF0F0F0) != 0, "the band is black");
+        Assert.True(DistinctColours(image, band + 20, 200, image.Width - band - 20, image.Height - 200) >= 12, "the game area is nearly one colour");
+
+        var back = PngImage.Read(windowed);
+        Assert.Equal((540, 960), (back.Width, back.Height));
+
+        // left windowed: the next start opens the same window, not fullscreen
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(save, "preferences.json")));
+        using var placement = JsonDocument.Parse(preferences.RootElement.GetProperty("strings").GetProperty("window").GetString()!);
+        Assert.Equal(540, placement.RootElement.GetProperty("width").GetInt32());
+        Assert.Equal(960, placement.RootElement.GetProperty("height").GetInt32());
+        Assert.False(placement.RootElement.GetProperty("fullscreen").GetBoolean());
+    }
+
     /// <summary>Colours in a region, each channel cut to 5 bits so that noise does not count.</summary>
     private static int DistinctColours(PngImage image, int x0, int y0, int x1, int y1)
     {
