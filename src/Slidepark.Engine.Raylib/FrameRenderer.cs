@@ -107,6 +107,7 @@ internal sealed class FrameRenderer : IDisposable
         var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
         profile?.Begin(FramePass.Opaque);
         meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime, profile);
+        DrawDebugLines(registry.DebugLines);
 
         float pixelsPerUnitAtOne = box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         canvas.BeginWorld(viewMatrix, projection, pixelsPerUnitAtOne, eye);
@@ -128,6 +129,19 @@ internal sealed class FrameRenderer : IDisposable
 
         EndMode3D();
         Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    // over everything, so a trigger inside a model still shows
+    private static void DrawDebugLines(DebugLines debug)
+    {
+        var lines = debug.Lines;
+        if (lines.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (ref readonly var line in lines)
+            DrawLine3D(RaylibSpace.Point(line.From), RaylibSpace.Point(line.To), RaylibColors.From(line.Color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     private void CollectMeshes(RenderRegistry registry, UI.CanvasDrawList onCanvas, LayerMask layers, in Frustum frustum,

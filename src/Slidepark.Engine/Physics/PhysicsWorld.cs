@@ -156,4 +156,18 @@ public sealed class PhysicsWorld
         Normal = normal,
         Point = ray.GetPoint(t) - normal * radius,
     };
+
+    /// <summary>Adds the wireframe of every live collider to <paramref name="lines"/>: triggers in one colour, solids in another.</summary>
+    public void DrawColliders(Rendering.DebugLines lines, Color trigger, Color solid)
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.IsActiveAndEnabled) continue;
+            ref readonly var shape = ref c.WorldShape;
+            var color = c.IsTrigger ? trigger : solid;
+            if (shape.Kind == ShapeKind.Box) lines.Box(shape.Center, shape.AxisX, shape.AxisY, shape.AxisZ, shape.HalfExtents, color);
+            else lines.Capsule(shape.A, shape.B, shape.Radius, color);
+        }
+    }
 }

@@ -23,6 +23,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
     public IReadOnlyList<DirectionalLight> Lights => lights;
 
+    /// <summary>Lines drawn over the scene while debug drawing is on.</summary>
+    public DebugLines DebugLines { get; } = new();
+
     /// <summary>How far from the camera, in world units, shadows are drawn.</summary>
     public float ShadowDistance { get; set; } = 60f;
 

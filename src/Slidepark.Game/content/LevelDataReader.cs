@@ -30,6 +30,7 @@ public static class LevelDataReader
             BotsIncomeMultiplier = root.ULong("BotsIncomeMultiplier", 1),
             BotsSpawnerData = spawners,
             BotsGlobalData = ReadBotsGlobal(root.Object("BotsGlobalData")),
+            BotTemplates = ReadBotTemplates(root),
             Upgrades = upgradeNodes.Select(ReadUpgrade).ToArray(),
             MergeSystemData = ReadFamily(root.Object("MergeSystemData"), pieceTemplate),
             MergeSystemDataCorners = ReadFamily(root.Object("MergeSystemDataCorners"), pieceTemplate),
@@ -50,6 +51,15 @@ public static class LevelDataReader
         InitialPrice = tower.ULong("InitialPrice"),
         FinishMultiplier = tower.Float("FinishMultiplier", 1f, 0f, float.MaxValue),
     };
+
+    // a level that names no visitor templates has the shipped ones
+    private static IReadOnlyList<Template<Bot>> ReadBotTemplates(DataReader root)
+    {
+        var nodes = root.OptionalArray("BotTemplates");
+        if (nodes.Count == 0) return VisitorTemplates.All;
+        return nodes.Select(n => VisitorTemplates.Find(n.AsText())
+            ?? throw n.Fail($"expected the id of a visitor template, got unknown \"{n.AsText()}\"")).ToArray();
+    }
 
     private static BotsGlobalData ReadBotsGlobal(DataReader node) => new()
     {

@@ -7,7 +7,7 @@ namespace Slidepark.Game;
 /// A menu for testers and scripted checks, hidden from players: it adds gold and gems, saves the level and
 /// loads any authored level (or the random one) through the level-loading state, clears the saves and starts
 /// a new game, marks the onboarding tutorial completed (so that saving works before the tutorial exists) and
-/// switches an on-screen frame counter.
+/// switches an on-screen frame counter and the debug drawing.
 /// </summary>
 public sealed class DeveloperMenu : Component
 {
@@ -20,6 +20,11 @@ public sealed class DeveloperMenu : Component
     public RectTransform Panel { get; set; } = null!;
 
     public FrameCounter FrameCounter { get; set; } = null!;
+
+    /// <summary>Wireframes of the triggers, colliders, splines and rays, and the visitors' state labels.</summary>
+    public DebugDrawing DebugDrawing { get; set; } = null!;
+
+    public HyperCasualButton DebugDrawingButton { get; set; } = null!;
 
     public HyperCasualButton AddGoldButton { get; set; } = null!;
     public HyperCasualButton AddGemsButton { get; set; } = null!;
@@ -108,6 +113,12 @@ public sealed class DeveloperMenu : Component
 
     public void ToggleFrameCounter() => FrameCounter.SceneObject.SetActive(!FrameCounter.SceneObject.ActiveSelf);
 
+    public void ToggleDebugDrawing()
+    {
+        DebugDrawing.Toggle();
+        SetStatus(DebugDrawing.IsOn ? "Debug drawing on" : "Debug drawing off");
+    }
+
     protected override void Awake()
     {
         AddGoldButton.OnClickUp += AddGold;
@@ -115,6 +126,7 @@ public sealed class DeveloperMenu : Component
         ClearSavesButton.OnClickUp += ClearSaves;
         TutorialButton.OnClickUp += MarkTutorialCompleted;
         FrameCounterButton.OnClickUp += ToggleFrameCounter;
+        DebugDrawingButton.OnClickUp += ToggleDebugDrawing;
         CloseButton.OnClickUp += Close;
         for (int i = 0; i < LevelButtons.Length; i++)
         {

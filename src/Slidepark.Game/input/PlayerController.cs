@@ -1,9 +1,13 @@
+using System.Numerics;
+using Slidepark.Engine.Physics;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
 
+/// <summary>While a level is played, tells the gate under the pointer when the pointer goes down on it and comes up on it.</summary>
 public sealed class PlayerController : Component, IPlayerController
 {
+    private readonly RaycastHit[] hits = new RaycastHit[1];
     private GameStateMachine? gameStateMachine;
     private ICameraManager? cameraManager;
     private IInputController? inputController;
@@ -13,6 +17,12 @@ public sealed class PlayerController : Component, IPlayerController
     public GameStateMachine? GameStateMachine => gameStateMachine;
     public ICameraManager? CameraManager => cameraManager;
     public IInputController? InputController => inputController;
+
+    /// <summary>The ray of the last press or release, for the debug drawing.</summary>
+    public Ray? LastRay { get; private set; }
+
+    /// <summary>Where that ray hit a gate, or none.</summary>
+    public Vector3? LastHit { get; private set; }
 
     public void Construct(GameStateMachine gameStateMachine, ICameraManager cameraManager, IInputController inputController)
     {
@@ -24,4 +34,23 @@ public sealed class PlayerController : Component, IPlayerController
     public void Enable() => IsEnabled = true;
 
     public void Disable() => IsEnabled = false;
+
+    protected override void Update()
+    {
+        if (!IsEnabled || inputController is null || gameStateMachine?.CurrentState is not LevelLoopState) return;
+        if (inputController.GetPointerDown) FindGate()?.TriggerClickDown();
+        else if (inputController.GetPointerUp) FindGate()?.TriggerClickUp();
+    }
+
+    private Gate? FindGate()
+    {
+        if (cameraManager?.Camera is not { } camera) return null;
+        var ray = camera.GetScreenPointerRay(inputController!.PointerPosition);
+        LastRay = ray;
+        LastHit = null;
+        int count = Host.Physics.RaycastNonAlloc(ray, hits, float.PositiveInfinity, 1 << Gate.GatesLayer, QueryTriggers.Collide);
+        if (count == 0) return null;
+        LastHit = hits[0].Point;
+        return hits[0].Collider!.GetComponent<Gate>();
+    }
 }

@@ -17,6 +17,7 @@ public sealed class Level : Component
     private IdleSystem idleSystem = null!;
     private IdleAdapter idleAdapter = null!;
     private SaveLoadManager? saveLoadManager;
+    private IAquaparkManager? aquaparkManager;
     private Routine? autoSave;
     private bool isConstructed;
     private bool isLoaded;
@@ -25,6 +26,12 @@ public sealed class Level : Component
 
     public LevelData Data { get; private set; } = null!;
     public MergeSystem MergeSystem { get; private set; } = null!;
+
+    /// <summary>The level's visitors.</summary>
+    public BotsManager BotsManager { get; private set; } = null!;
+
+    /// <summary>Height of the pool's surface: a falling visitor splashes there.</summary>
+    public float WaterLevel => Data.Layout.Pool.Center.Y;
     public IdleSystem IdleSystem => idleSystem;
     public IdleAdapter IdleAdapter => idleAdapter;
 
@@ -75,10 +82,11 @@ public sealed class Level : Component
     }
 
     /// <summary>Set by the level template: the owner of the tracks and the towers, in tower order.</summary>
-    public void SetupTracks(SlidesBuilder slidesBuilder, BotsSpawner[] spawners)
+    public void SetupTracks(SlidesBuilder slidesBuilder, BotsSpawner[] spawners, BotsManager botsManager)
     {
         SlidesBuilder = slidesBuilder;
         botsSpawners = spawners;
+        BotsManager = botsManager;
     }
 
     /// <summary>Save key of the indices of the bought towers.</summary>
@@ -93,17 +101,21 @@ public sealed class Level : Component
         Construct(services.GetService<ICurrencyController>(), services.GetService<ICameraManager>(),
             services.GetService<IInputController>(), services.GetService<IVibrationController>(),
             services.GetService<IEffectsFactory>(), services.GetService<IUIFactory>(),
-            services.GetService<ITutorialManager>(), services.GetService<SaveLoadManager>());
+            services.GetService<ITutorialManager>(), services.GetService<SaveLoadManager>(), services.GetService<ScoreTextSpawner>(),
+            services.GetService<IAquaparkManager>());
     }
 
     public void Construct(ICurrencyController currencyController, ICameraManager cameraManager, IInputController inputController,
         IVibrationController vibrationController, IEffectsFactory effectsFactory, IUIFactory uiFactory,
-        ITutorialManager tutorialManager, SaveLoadManager saveStore)
+        ITutorialManager tutorialManager, SaveLoadManager saveStore, ScoreTextSpawner? scoreTextSpawner = null,
+        IAquaparkManager? aquaparkManager = null)
     {
         saveLoadManager = saveStore;
+        this.aquaparkManager = aquaparkManager;
         saveStore.Level = this;
         MergeSystem.Construct(this, currencyController, cameraManager, inputController, vibrationController,
             effectsFactory, uiFactory, tutorialManager, saveStore);
+        BotsManager.Construct(currencyController, cameraManager, uiFactory, scoreTextSpawner, this, tutorialManager);
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
         foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
@@ -117,6 +129,7 @@ public sealed class Level : Component
         MergeSystem.Grid.OnChange += OnBoardChanged;
         MergeSystem.OnItemDropped += OnItemDropped;
         MergeSystem.OnItemPicked += OnItemPicked;
+        BotsManager.OnChange += OnVisitorsChanged;
         StopRoutine(autoSave);
         autoSave = StartRoutine(AutoSave());
     }
@@ -126,6 +139,7 @@ public sealed class Level : Component
         MergeSystem.Grid.OnChange -= OnBoardChanged;
         MergeSystem.OnItemDropped -= OnItemDropped;
         MergeSystem.OnItemPicked -= OnItemPicked;
+        BotsManager.OnChange -= OnVisitorsChanged;
         StopRoutine(autoSave);
         autoSave = null;
     }
@@ -150,6 +164,14 @@ public sealed class Level : Component
 
     private void OnItemDropped(Item _) => RebuildTracks(checkForPicked: false);
     private void OnItemPicked(Item _) => RebuildTracks(checkForPicked: true);
+
+    /// <summary>The towers' visitor records go to the park, whose income for this level follows them.</summary>
+    private void OnVisitorsChanged()
+    {
+        aquaparkManager?.AquaparkIncomeManager.RegisterLevelData(Data.LevelNumber,
+            botsSpawners.Select(s => s.CurrentBoughtVisitorsProgress.BoughtVisitorsDatas));
+        if (isLoaded) saveLoadManager?.SaveSoon();
+    }
 
     /// <summary>Rebuilds every track from the board; with <paramref name="checkForPicked"/> the held piece counts as absent.</summary>
     private void RebuildTracks(bool checkForPicked) => SlidesBuilder.StartBuild(checkForPicked);
@@ -235,9 +257,16 @@ public sealed class Level : Component
     public List<Path> GetPaths(Path? exclude)
     {
         var paths = new List<Path>();
-        foreach (var spawner in botsSpawners)
-            if (spawner.Path != exclude && spawner.Path.IsReady && !spawner.Path.IsLocked) paths.Add(spawner.Path);
+        GetPaths(exclude, paths);
         return paths;
+    }
+
+    /// <summary>As <see cref="GetPaths(Path?)"/>, into a list the caller keeps (a visitor looks every time it reaches a track's end).</summary>
+    public void GetPaths(Path? exclude, List<Path> results)
+    {
+        results.Clear();
+        foreach (var spawner in botsSpawners)
+            if (spawner.Path != exclude && spawner.Path.IsReady && !spawner.Path.IsLocked) results.Add(spawner.Path);
     }
 
     /// <summary>Some bought tower has a live button.</summary>
@@ -248,5 +277,9 @@ public sealed class Level : Component
         foreach (var spawner in botsSpawners) spawner.TryToHighlightBuyButton();
     }
 
-    public void AttachMergeUpgrade(IdleSystem.Upgrade upgrade) => MergeUpgrade = upgrade;
+    public void AttachMergeUpgrade(IdleSystem.Upgrade upgrade)
+    {
+        MergeUpgrade = upgrade;
+        BotsManager.AttachIdleData(upgrade);
+    }
 }

@@ -1,3 +1,5 @@
+using Slidepark.Engine.Scenes;
+
 namespace Slidepark.Game;
 
 /// <summary>A level's authored data: its number (part of every per-level save key), prices, pieces, upgrades, layout.</summary>
@@ -11,6 +13,9 @@ public sealed class LevelData
     public ulong BotsIncomeMultiplier { get; init; } = 1;
     public IReadOnlyList<BotsSpawnerData> BotsSpawnerData { get; init; } = [];
     public BotsGlobalData BotsGlobalData { get; init; } = new();
+
+    /// <summary>Visitor templates by visitor level (index = level − 1); higher levels reuse them in turn.</summary>
+    public IReadOnlyList<Template<Bot>> BotTemplates { get; init; } = VisitorTemplates.All;
 
     /// <summary>One upgrade per tower in tower order, then the visitor-merge upgrade.</summary>
     public IReadOnlyList<IdleSystem.Upgrade> Upgrades { get; init; } = [];

@@ -66,6 +66,8 @@ public sealed class LevelLoopState : IState
             ui.HUD.OnMapButtonClicked += OnMapButtonClicked;
             ui.HUD.NextLevelButton.OnClickUp -= OnNextLevelButtonClicked;
             ui.HUD.NextLevelButton.OnClickUp += OnNextLevelButtonClicked;
+            ui.HUD.MergeButton.OnClickUp -= OnMergeButtonClicked;
+            ui.HUD.MergeButton.OnClickUp += OnMergeButtonClicked;
         }
         OnLevelStateStarted?.Invoke(level);
     }
@@ -79,7 +81,13 @@ public sealed class LevelLoopState : IState
             ui.SettingsWindow.OnCloseButtonClicked -= ui.ShowHUD;
             ui.HUD.OnMapButtonClicked -= OnMapButtonClicked;
             ui.HUD.NextLevelButton.OnClickUp -= OnNextLevelButtonClicked;
+            ui.HUD.MergeButton.OnClickUp -= OnMergeButtonClicked;
         }
+    }
+
+    private void OnMergeButtonClicked()
+    {
+        if (EngineObject.Exists(levelsGenerator.CurrentLevel)) levelsGenerator.CurrentLevel.BotsManager.TryToMergeBots();
     }
 
     /// <summary>The map button appears once its tutorial has been played; until then it is left as it is.</summary>
@@ -107,12 +115,24 @@ public sealed class LevelLoopState : IState
         button.Lock();
     }
 
-    // a press that begins on the scene is a tap on the park
+    // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up
     private void OnUpdate()
     {
-        if (!inputController.GetPointerDownOnScene) return;
-        uiFactory.UI?.HUD.TapMeter.Add();
-        vibrationController.TriggerLightImpact();
+        if (inputController.GetPointerDownOnScene)
+        {
+            uiFactory.UI?.HUD.TapMeter.Add();
+            vibrationController.TriggerLightImpact();
+        }
+        if (uiFactory.UI?.HUD.TapMeter is not { } meter || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
+        ApplySpeedUp(meter.CurrentNormalizedAmount, levelsGenerator.CurrentLevel.BotsManager);
+    }
+
+    /// <summary>Empty: normal speed; between 0.4 and 0.8: half the boost; above 0.8: the full boost; otherwise as they were.</summary>
+    public static void ApplySpeedUp(float amount, BotsManager bots)
+    {
+        if (amount == 0f) bots.DisableSpeedUpForAllBots();
+        else if (amount > 0.4f && amount < 0.8f) bots.EnableHalfSpeedUpForAllBots();
+        else if (amount > 0.8f) bots.EnableSpeedUpForAllBots();
     }
 
     /// <summary>Saves the level and loads the next one, opening it first when it is the newest (the developer menu calls this too).</summary>

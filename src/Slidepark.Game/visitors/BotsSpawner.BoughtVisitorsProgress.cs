@@ -36,28 +36,23 @@ public sealed partial class BotsSpawner
             foreach (var entry in loaded)
             {
                 // a damaged entry is left out, so the rest of the tower's visitors still come back
-                if (entry is { Level: >= 1 }) BoughtVisitorsDatas.Add(entry);
-                else saveLoadManager!.Log.Error($"Saved visitors of '{id}': skipped an entry with level {entry?.Level.ToString() ?? "none"}.");
+                if (entry is { Level: >= 1, Count: >= 0 }) BoughtVisitorsDatas.Add(entry);
+                else saveLoadManager!.Log.Error($"Saved visitors of '{id}': skipped an entry with level {entry?.Level.ToString() ?? "none"}"
+                    + $" and count {entry?.Count.ToString() ?? "none"}.");
             }
         }
 
         /// <summary>The stored record: a visitor level and how many of it the tower owns.</summary>
         public sealed class BoughtVisitorsData
         {
-            private int count;
-
             [JsonPropertyName("level")] public int Level { get; set; }
 
-            [JsonPropertyName("count")]
-            public int Count
-            {
-                get => count;
-                set => count = Math.Max(0, value);
-            }
+            /// <summary>Never below zero in play; a negative count read from a file is refused by the load.</summary>
+            [JsonPropertyName("count")] public int Count { get; set; }
 
-            public void IncrementCount() => count++;
+            public void IncrementCount() => Count++;
 
-            public void DecrementCount() => count = Math.Max(0, count - 1);
+            public void DecrementCount() => Count = Math.Max(0, Count - 1);
         }
     }
 }

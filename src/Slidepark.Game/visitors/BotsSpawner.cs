@@ -26,6 +26,12 @@ public sealed partial class BotsSpawner : Building
     private Level? level;
     private BotsSpawnerData data = new();
     private int tweenId;
+    private readonly List<Bot> visitors = new();
+    private IReadOnlyList<System.Numerics.Vector3> climbRoute = [];
+    private bool waitsForFirstReady;
+
+    /// <summary>Raised by every tower when a visitor is bought, with the visitor.</summary>
+    public static event Action<Bot>? OnVisitorBought;
 
     /// <summary>Raised by every tower when it is unlocked (bought now or loaded as bought).</summary>
     public static event Action<BotsSpawner>? OnUnlocked;
@@ -39,6 +45,9 @@ public sealed partial class BotsSpawner : Building
     public IdleSystem.Upgrade? Upgrade => upgrade;
     public BotsSpawnerData Data => data;
     public Level? Level => level;
+
+    /// <summary>World points a visitor walks through from the water up to the deck: the tower's stairs.</summary>
+    public IReadOnlyList<System.Numerics.Vector3> ClimbRoute => climbRoute;
 
     /// <summary>The visitors this tower owns, by level.</summary>
     public BoughtVisitorsProgress CurrentBoughtVisitorsProgress { get; private set; } = new(null);
@@ -60,6 +69,9 @@ public sealed partial class BotsSpawner : Building
         Placeholder.Container = placeholderContainer;
         Main.Container = mainContainer;
     }
+
+    /// <summary>Set by the tower's template: the stairs' points in world space, foot first.</summary>
+    public void SetClimbRoute(IReadOnlyList<System.Numerics.Vector3> route) => climbRoute = route;
 
     public void Construct(Level owner, ICurrencyController currency, SaveLoadManager? saveStore)
     {
@@ -154,16 +166,71 @@ public sealed partial class BotsSpawner : Building
 
     public void Load() => CurrentBoughtVisitorsProgress.Load(SaveKey);
 
+    public void RegisterVisitor(Bot bot) => CurrentBoughtVisitorsProgress.AddVisitor(bot.LevelNumber);
+
+    public void UnregisterVisitor(Bot bot) => CurrentBoughtVisitorsProgress.RemoveVisitor(bot.LevelNumber);
+
+    /// <summary>Sells a visitor at the upgrade's price: it appears at the foot of the tower and walks up to ride.</summary>
+    public void TryToBuyVisitor()
+    {
+        if (upgrade is null || currencyController is null || level is null || !IsBought) return;
+        if (currencyController.Gold.Amount < upgrade.Price) return;
+        currencyController.Gold.Reduce(upgrade.Price);
+        var position = entrancePoint?.Position ?? Transform.Position;
+        var bot = level.BotsManager.SpawnBot(position, data.InitialBotLevel);
+        bot.SetSpawner(this);
+        visitors.Add(bot);
+        var released = visitors[0];
+        visitors.RemoveAt(0);
+        released.StartMoveToSlide();
+        upgrade.LevelUp();
+        level.BotsManager.AddBot(bot);
+        CurrentBoughtVisitorsProgress.AddVisitor(bot.LevelNumber);
+        OnVisitorBought?.Invoke(bot);
+    }
+
+    // The first build after the tower is enabled brings back the visitors it owns.
+    private void Path_OnReady()
+    {
+        if (!waitsForFirstReady) return;
+        waitsForFirstReady = false;
+        path.OnReady -= Path_OnReady;
+        if (IsBought) SpawnInitialBots();
+    }
+
+    private void SpawnInitialBots()
+    {
+        if (level is null) return;
+        foreach (var entry in CurrentBoughtVisitorsProgress.BoughtVisitorsDatas)
+        {
+            for (int i = 0; i < entry.Count; i++)
+            {
+                var position = path.Spline.EvaluatePosition(Host.Random.NextDouble());
+                var bot = level.BotsManager.SpawnBot(position, entry.Level);
+                bot.SetSpawner(this);
+                level.BotsManager.AddBot(bot);
+                bot.StartSlide();
+            }
+        }
+    }
+
     private void OpenButtonClicked() => TryToBuy();
 
     protected override void OnEnable()
     {
         if (openButton is not null) openButton.OnClickUp += OpenButtonClicked;
+        if (addButton is not null) addButton.OnClickUp += TryToBuyVisitor;
+        waitsForFirstReady = true;
+        path.OnReady -= Path_OnReady;
+        path.OnReady += Path_OnReady;
     }
 
     protected override void OnDisable()
     {
         if (openButton is not null) openButton.OnClickUp -= OpenButtonClicked;
+        if (addButton is not null) addButton.OnClickUp -= TryToBuyVisitor;
+        path.OnReady -= Path_OnReady;
+
         if (upgrade is not null) upgrade.OnLevelUp -= UpdateBuyButtonData;
         Host.Tweens.Kill(tweenId);
     }

@@ -20,6 +20,7 @@ public static class DeveloperMenuTemplate
     public static readonly Vector2 TutorialAt = new(755f, 1230f);
     public static readonly Vector2 FrameCounterAt = new(325f, 1080f);
     public static readonly Vector2 CloseAt = new(755f, 1080f);
+    public static readonly Vector2 DebugDrawingAt = new(900f, 1570f);
 
     /// <summary>Where the button of authored level <paramref name="levelNumber"/> (1 to 8) is.</summary>
     public static Vector2 LevelAt(int levelNumber)
@@ -49,6 +50,8 @@ public static class DeveloperMenuTemplate
         menu.ClearSavesButton = Button(host, panel, "ClearSaves", "CLEAR SAVES", ClearSavesAt, new Vector2(400f, 120f), UIStyle.Pink, IconKind.Cross);
         menu.TutorialButton = Button(host, panel, "Tutorial", "TUTORIAL DONE", TutorialAt, new Vector2(400f, 120f), UIStyle.Green, IconKind.CheckMark);
         menu.FrameCounterButton = Button(host, panel, "FrameCounter", "FPS COUNTER", FrameCounterAt, new Vector2(400f, 120f), UIStyle.Purple, IconKind.Star);
+        menu.DebugDrawingButton = Button(host, panel, "DebugDrawing", "DEBUG", DebugDrawingAt, new Vector2(170f, 96f), UIStyle.Blue, null);
+        menu.DebugDrawing = root.SceneObject.AddComponent<DebugDrawing>();
         menu.CloseButton = Button(host, panel, "Close", "CLOSE", CloseAt, new Vector2(400f, 120f), UIStyle.InkSoft, IconKind.Arrow);
 
         UIKit.Label(host, panel.Transform, "LevelsTitle", "LOAD LEVEL", UIKit.BottomLeft, new Vector2(190f, 920f),

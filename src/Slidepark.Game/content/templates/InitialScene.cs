@@ -41,7 +41,7 @@ public static class InitialScene
         Service<AssetsHolder>(host, root, "Assets Holder");
         Service<AquaparkManager>(host, root, "Aquapark Manager");
         Service<UIFactory>(host, root, "UI Factory").UITemplate = UIRootTemplate.Template;
-        Service<ScoreTextSpawner>(host, root, "Score Text Spawner");
+        Service<ScoreTextSpawner>(host, root, "Score Text Spawner").ScoreTextUITemplate = ScoreTextTemplate.Build;
         Service<TutorialManager>(host, root, "Tutorial Manager");
 
         var entry = root.AddComponent<Bootstraper>();

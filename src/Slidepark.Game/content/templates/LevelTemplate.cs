@@ -59,6 +59,8 @@ public static class LevelTemplate
         mergeSystem.Setup(grid);
         mergeSystem.SetData(data.MergeSystemData, data.MergeSystemDataCorners);
 
+        var botsManager = new SceneObject(host, "Bots Manager", root.Transform).AddComponent<BotsManager>();
+
         var idleObject = new SceneObject(host, "Idle System", root.Transform);
         var idleSystem = idleObject.AddComponent<IdleSystem>();
         var idleAdapter = idleObject.AddComponent<IdleAdapter>();
@@ -66,16 +68,18 @@ public static class LevelTemplate
 
         var spawnPoint = Point(host, root.Transform, "Items Spawn Point", layout.ItemsSpawnPoint);
         var backPathObject = new SceneObject(host, "Back Path", root.Transform);
+        // swimmers head for the return path along its start's x, so it stands where the path begins
+        if (layout.ReturnPath.Count > 0) backPathObject.Transform.Position = layout.ReturnPath[0];
         var backPath = backPathObject.AddComponent<SplineComputer>();
         backPath.SetPoints(layout.ReturnPath.Select(p => new SplinePoint(p)).ToArray());
-        var ladder = Point(host, root.Transform, "Ladder", layout.Ladder);
+        var ladder = LadderTemplate.Build(host, root.Transform, layout.Ladder);
         var sellAreas = layout.SellAreas.Select((p, i) => SellAreaTemplate.Build(host, root.Transform, $"Sell Area {i}", p)).ToArray();
         mergeSystem.SetSellAreas(sellAreas);
         BuildGifts(host, root.Transform, layout, grid, level);
 
         level.VirtualCamera = LevelCameraTemplate.Build(host, root.Transform, layout.Camera);
         level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas.Select(a => a.Transform).ToArray());
-        level.SetupTracks(slidesBuilder, spawners);
+        level.SetupTracks(slidesBuilder, spawners, botsManager);
         return level;
     }
 

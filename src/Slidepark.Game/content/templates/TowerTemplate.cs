@@ -51,6 +51,7 @@ public static class TowerTemplate
 
         var spawner = root.AddComponent<BotsSpawner>();
         spawner.Setup(path, entrancePoint.Transform, spawnPoint.Transform, open, add, glow, placeholder, main);
+        spawner.SetClimbRoute(ClimbRoute(deckTop, side).Select(root.Transform.TransformPoint).ToArray());
         main.SetActive(false);
         return spawner;
     }
@@ -93,12 +94,29 @@ public static class TowerTemplate
                 new Vector3(s * 0.72f, deckTop + 0.35f, z), new Vector3(1.2f, 0.7f, 1.2f));
     }
 
+    // Up the stairs, along the landing to the front of the deck, then the bridge leads to the entrance.
+    private static Vector3[] ClimbRoute(float deckTop, float side)
+    {
+        float x = side * (TowerLook.DeckSize / 2f + 0.48f);
+        float rise = deckTop / (StairSteps + 1), top = 1.5f - (StairSteps - 1) * StairRun;
+        return
+        [
+            new Vector3(x, 0f, 1.5f + StairRun),
+            new Vector3(x, rise * StairSteps + 0.06f, top),
+            new Vector3(x, deckTop, top - 0.45f),
+            new Vector3(0f, deckTop, top - 0.45f),
+        ];
+    }
+
+    private const int StairSteps = 9;
+    private const float StairRun = 0.3f;
+
     // A flight along the outer side, from the water at the back up to the deck's front corner.
     private static void BuildStairs(EngineHost host, Transform parent, float deckTop, float side, Material material)
     {
-        const int steps = 9;
+        const int steps = StairSteps;
         float x = side * (TowerLook.DeckSize / 2f + 0.48f);
-        float rise = deckTop / (steps + 1), run = 0.3f;
+        float rise = deckTop / (steps + 1), run = StairRun;
         for (int i = 0; i < steps; i++)
         {
             float z = 1.5f - i * run;

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Slidepark.Engine.Physics;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// An arch over a track that gives every sliding visitor passing under it a buff. A quick tap on it (press
+/// and release within <see cref="QuickTapWindow"/>) shows what it does.
+/// </summary>
+public abstract class Gate : Component
+{
+    /// <summary>Physics layer of the gates, which the player controller's ray looks for.</summary>
+    public const int GatesLayer = 10;
+    public const float QuickTapWindow = 0.2f;
+    public const float MarkerDuration = 0.1f;
+
+    private readonly List<SceneObject> currentBots = new(8);
+    private IVibrationController? vibrationController;
+    private ITutorialManager? tutorialManager;
+    private bool isReadyForTutorial;
+
+    /// <summary>Raised for every visitor that enters, buff or not.</summary>
+    public static event System.Action? OnBotEnter;
+
+    /// <summary>The camera the gate's introduction looks through.</summary>
+    public VirtualCamera? VirtualCamera { get; set; }
+
+    /// <summary>The panel that explains the gate.</summary>
+    public SceneObject? InfoPanel { get; set; }
+
+    public HyperCasualButton? CloseButton { get; set; }
+
+    /// <summary>The small marker shown during a quick tap.</summary>
+    public Transform? TutorialInfoButton { get; set; }
+
+    public bool IsReadyForTutorial => isReadyForTutorial;
+    public bool IsInfoShown => InfoPanel is { ActiveSelf: true };
+
+    public void Construct(IVibrationController? vibration, ITutorialManager? tutorial)
+    {
+        vibrationController = vibration;
+        tutorialManager = tutorial;
+        HideInfo();
+        if (CloseButton is not null)
+        {
+            CloseButton.OnClickUp -= OnCloseButtonClick;
+            CloseButton.OnClickUp += OnCloseButtonClick;
+        }
+        if (TutorialInfoButton is not null)
+        {
+            TutorialInfoButton.SceneObject.SetActive(false);
+            TutorialInfoButton.LocalScale = Vector3.Zero;
+        }
+    }
+
+    public void ShowInfo() => InfoPanel?.SetActive(true);
+
+    public void HideInfo() => InfoPanel?.SetActive(false);
+
+    protected abstract void OnBotDetected(Bot bot);
+
+    protected abstract void OnCloseButtonClick();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Bot.Tag) || currentBots.Contains(other.SceneObject)) return;
+        currentBots.Add(other.SceneObject);
+        if (other.GetComponent<Bot>() is { } bot) OnBotDetected(bot);
+        vibrationController?.TriggerLightImpact();
+        OnBotEnter?.Invoke();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(Bot.Tag)) currentBots.Remove(other.SceneObject);
+    }
+
+    /// <summary>The pointer went down on the gate: opens the quick-tap window.</summary>
+    public void TriggerClickDown()
+    {
+        if (IsInfoShown || isReadyForTutorial) return;
+        if (TutorialInfoButton is { } marker)
+        {
+            marker.SceneObject.SetActive(true);
+            Host.Tweens.Kill(marker);
+            marker.TweenScale(1f, MarkerDuration).WithId(marker);
+        }
+        isReadyForTutorial = true;
+        Host.Tweens.Kill(this);
+        Host.Tweens.DelayedCall(QuickTapWindow, CloseQuickTapWindow, realTime: true).WithId(this);
+    }
+
+    /// <summary>The pointer came up on the gate: within the quick-tap window, the gate's introduction starts.</summary>
+    public void TriggerClickUp()
+    {
+        if (IsInfoShown || !isReadyForTutorial) return;
+        StartIntroduction();
+        Host.Tweens.Kill(this);
+        CloseQuickTapWindow();
+    }
+
+    // the introduction of a gate is its panel until the gate tutorials exist
+    private void StartIntroduction() => ShowInfo();
+
+    private void CloseQuickTapWindow()
+    {
+        isReadyForTutorial = false;
+        if (TutorialInfoButton is not { } marker) return;
+        Host.Tweens.Kill(marker);
+        marker.TweenScale(0f, MarkerDuration).WithId(marker).OnComplete(() => marker.SceneObject.SetActive(false));
+    }
+
+    protected override void OnDestroy()
+    {
+        Host.Tweens.Kill(this);
+        if (TutorialInfoButton is not null) Host.Tweens.Kill(TutorialInfoButton);
+        if (CloseButton is not null) CloseButton.OnClickUp -= OnCloseButtonClick;
+    }
+}
+
+/// <summary>Gives the gold buff.</summary>
+public sealed class GoldGate : Gate
+{
+    public BuffTemplate? GoldBuff { get; set; }
+
+    protected override void OnBotDetected(Bot bot)
+    {
+        if (GoldBuff is not null) bot.ApplyBuff(GoldBuff);
+    }
+
+    protected override void OnCloseButtonClick() => HideInfo();
+}
+
+/// <summary>Gives the rings buff.</summary>
+public sealed class RingsGate : Gate
+{
+    public BuffTemplate? RingBuffTemplate { get; set; }
+
+    protected override void OnBotDetected(Bot bot)
+    {
+        if (RingBuffTemplate is not null) bot.ApplyBuff(RingBuffTemplate);
+    }
+
+    protected override void OnCloseButtonClick() => HideInfo();
+}
+
+/// <summary>Gives the speed buff.</summary>
+public sealed class SpeedGate : Gate
+{
+    public BuffTemplate? SpeedBuff { get; set; }
+
+    protected override void OnBotDetected(Bot bot)
+    {
+        if (SpeedBuff is not null) bot.ApplyBuff(SpeedBuff);
+    }
+
+    protected override void OnCloseButtonClick() => HideInfo();
+}

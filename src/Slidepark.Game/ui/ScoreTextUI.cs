@@ -1,0 +1,54 @@
+using System.Numerics;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// A floating amount on the interface over a world point. It animates itself rather than through tweens,
+/// so the many texts of riding visitors cost nothing to start.
+/// </summary>
+public sealed class ScoreTextUI : ScoreText
+{
+    private Vector2 start;
+    private float elapsed;
+    private Engine.Color color;
+
+    public RectTransform RectTransform { get; set; } = null!;
+    public CanvasGroup? CanvasGroup { get; set; }
+    public ICameraManager? CameraManager { get; set; }
+    public IUIFactory? UIFactory { get; set; }
+
+    public override void Play(Vector3 worldPosition)
+    {
+        var canvas = UIFactory?.UI?.CanvasRectTransform;
+        var camera = CameraManager?.Camera?.Camera;
+        start = canvas is not null && camera is not null ? Utilities.WorldToCanvasPosition(canvas, camera, worldPosition) : Vector2.Zero;
+        elapsed = 0f;
+        color = TextField.Color.WithAlpha(1f);
+        Apply(0f);
+        SceneObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.DeltaTime;
+        if (elapsed >= Duration)
+        {
+            Finish();
+            return;
+        }
+        Apply(elapsed / Duration);
+    }
+
+    private void Apply(float t)
+    {
+        RectTransform.AnchoredPosition = start + new Vector2(0f, MoveUpDistance * t);
+        // the last part shrinks and fades, easing in
+        float fade = t <= FadingStartOffset ? 0f : (t - FadingStartOffset) / (1f - FadingStartOffset);
+        fade = 1f - MathF.Cos(fade * MathF.PI / 2f);
+        RectTransform.LocalScale = new Vector3(1f + (FinalScale - 1f) * fade);
+        TextField.Color = color.WithAlpha(1f - fade);
+        if (CanvasGroup is not null) CanvasGroup.Alpha = 1f - fade;
+    }
+}

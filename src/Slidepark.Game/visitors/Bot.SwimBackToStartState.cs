@@ -1,0 +1,65 @@
+using System.Numerics;
+using Slidepark.Engine.Splines;
+
+namespace Slidepark.Game;
+
+public sealed partial class Bot
+{
+    /// <summary>Swims to the return path, then along it to the point nearest its track's entrance.</summary>
+    public sealed class SwimBackToStartState : Action
+    {
+        public const float Reached = 0.03f;
+
+        private Bot bot = null!;
+        private Path? path;
+        private SplineComputer? spline;
+        private Vector3 startPoint, finishPoint;
+        private bool isStartPointReached;
+        private System.Action? onFinished;
+
+        public void Initialize(Bot owner, Path? track, SplineComputer? returnPath)
+        {
+            bot = owner;
+            path = track;
+            spline = returnPath;
+            onFinished ??= () => bot.StartFall();
+        }
+
+        public override void Start()
+        {
+            isStartPointReached = false;
+            if (spline is not null && path is not null)
+            {
+                var p = bot.Transform.Position;
+                startPoint = spline.Project(new Vector3(spline.Transform.Position.X, p.Y, p.Z)).Position;
+                finishPoint = spline.Project(path.InitialPoint.Position).Position;
+            }
+            bot.movement.OnSplineFinished += onFinished;
+            bot.view.PlaySwim();
+        }
+
+        public override void Execute()
+        {
+            if (spline is null) return;
+            var position = bot.Transform.Position;
+            // still above the water: the fall carries on until it lands
+            if (bot.level is { } level && position.Y > level.WaterLevel + 0.01f && !isStartPointReached)
+            {
+                bot.movement.Fall();
+                bot.CheckSplash();
+                return;
+            }
+            if (!isStartPointReached)
+            {
+                var toStart = startPoint - position;
+                if (toStart.LengthSquared() > Reached) bot.Move(Vector3.Normalize(toStart));
+                else isStartPointReached = true;
+                return;
+            }
+            bot.Move(spline);
+            if (Vector3.DistanceSquared(bot.Transform.Position, finishPoint) < Reached) bot.StartMoveToSlide();
+        }
+
+        public override void Stop() => bot.movement.OnSplineFinished -= onFinished;
+    }
+}
