@@ -11,7 +11,8 @@ public readonly record struct LogLine(LogLevel Level, string Message, DateTime T
 
 /// <summary>
 /// The engine's log: info, warning and error lines to the console and to an optional file.
-/// Rich-text colour tags stay in the file and are stripped for the console.
+/// Rich-text colour tags stay in the file and are stripped for the console. Writing a line never
+/// throws: a file that cannot be written (a full disk) is given up with one line on the console.
 /// </summary>
 public sealed partial class Log : IDisposable
 {
@@ -27,17 +28,34 @@ public sealed partial class Log : IDisposable
     /// <summary>Lowest level written to the console.</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
-    /// <summary>Appends every line to this file from now on (created with its folder if missing).</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Appends every line to this file from now on (created with its folder if missing). Returns false,
+    /// with a line on the console, when it cannot be opened; the log goes on without it.
+    /// </summary>
+    public bool OpenFile(string path)
     {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            CloseFile();
+            try
             {
-                AutoFlush = true,
-            };
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // read-write, so a pipe in its place opens at once instead of waiting for a reader
+                var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+                if (!stream.CanSeek)
+                {
+                    stream.Dispose();
+                    throw new IOException("it is not a regular file");
+                }
+                stream.Seek(0, SeekOrigin.End);
+                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                WriteConsole(LogLevel.Warning, $"The log file {path} cannot be opened ({e.Message}); logging to the console only.");
+                return false;
+            }
         }
     }
 
@@ -59,15 +77,53 @@ public sealed partial class Log : IDisposable
         var line = new LogLine(level, message, DateTime.UtcNow);
         lock (gate)
         {
-            string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-            file?.WriteLine($"{line.TimeUtc:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}");
-            if (WriteToConsole && level >= ConsoleLevel)
+            if (file is not null)
             {
-                var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-                writer.WriteLine($"[{tag.Trim()}] {StripRichText(message)}");
+                try
+                {
+                    file.WriteLine($"{line.TimeUtc:yyyy-MM-dd HH:mm:ss.fff} {Tag(level)} {message}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    // a full disk must not take the game down with its log
+                    CloseFile();
+                    WriteConsole(LogLevel.Warning, $"The log file cannot be written ({e.Message}); logging to the console only.");
+                }
             }
+            if (level >= ConsoleLevel)
+                WriteConsole(level, message);
         }
         LineWritten?.Invoke(line);
+    }
+
+    private static string Tag(LogLevel level) => level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+
+    private void WriteConsole(LogLevel level, string message)
+    {
+        if (!WriteToConsole)
+            return;
+        try
+        {
+            var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+            writer.WriteLine($"[{Tag(level).Trim()}] {StripRichText(message)}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // a closed terminal: nowhere left to say it
+        }
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // its last buffered bytes are lost with the disk
+        }
+        file = null;
     }
 
     /// <summary>Removes colour and style tags such as &lt;color=orange&gt; that the console cannot show.</summary>
@@ -80,9 +136,6 @@ public sealed partial class Log : IDisposable
     public void Dispose()
     {
         lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+            CloseFile();
     }
 }

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Unicode;
 
 namespace Slidepark.Engine.Storage;
 
@@ -12,12 +13,19 @@ namespace Slidepark.Engine.Storage;
 /// </summary>
 internal sealed class DurableJsonFile
 {
+    /// <summary>Largest file that is read; anything bigger is not a save of this game.</summary>
+    public const long MaxFileBytes = 32 * 1024 * 1024;
+
     private readonly string folder;
     private readonly Log log;
     private readonly FileSystemOps fs;
 
     // Set when an unreadable file could not be moved aside: writing would destroy it.
     private bool writesBlocked;
+
+    // The file as it was read, kept aside once if a value of it turns out damaged.
+    private byte[]? loadedBytes;
+    private string? loadedPath;
 
     public DurableJsonFile(string folder, string fileName, Log log, FileSystemOps fs)
     {
@@ -111,24 +119,74 @@ internal sealed class DurableJsonFile
         string reason;
         try
         {
-            ReadOnlySpan<byte> bytes = fs.ReadAllBytes(path);
-            if (bytes.StartsWith("\uFEFF"u8))
-                bytes = bytes[3..];
-            if (JsonNode.Parse(bytes) is JsonObject root)
+            byte[] bytes = fs.ReadRegularFile(path, MaxFileBytes);
+            ReadOnlySpan<byte> text = bytes;
+            if (text.StartsWith("\uFEFF"u8))
+                text = text[3..];
+            if (!Utf8.IsValid(text))
+                reason = "it is not valid UTF-8 text";
+            else if (JsonNode.Parse(text) is JsonObject root)
             {
-                // Materialize the top level now so a duplicate key fails here, not in a later load.
-                foreach (var _ in root) { }
+                // Materialize every key and string now, so a duplicate key or a broken escape fails here, not in a later load.
+                Materialize(root);
+                loadedBytes = bytes;
+                loadedPath = path;
                 return (root, true);
             }
-            reason = "it does not hold a JSON object";
+            else
+                reason = "it does not hold a JSON object";
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            // The player's save is there but may not be read: never set it aside nor write over it.
+            throw new SaveAccessException(path, e.Message, e);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or IOException or InvalidOperationException or InvalidDataException)
         {
             reason = e.Message;
         }
 
         MoveAside(path, reason);
         return (null, true);
+    }
+
+    private static void Materialize(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject record:
+                foreach (var (_, value) in record)
+                    Materialize(value);
+                break;
+            case JsonArray items:
+                foreach (var item in items)
+                    Materialize(item);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
+                break;
+        }
+    }
+
+    /// <summary>Copies the file as it was read beside it, once, so a value repaired on load is never lost for good.</summary>
+    public void KeepDamagedCopy()
+    {
+        if (loadedBytes is null || loadedPath is null)
+            return;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string copy = $"{loadedPath}.damaged-{stamp}";
+        for (int n = 2; fs.Exists(copy); n++)
+            copy = $"{loadedPath}.damaged-{stamp}-{n}";
+        try
+        {
+            fs.WriteDurable(copy, loadedBytes);
+            log.Error($"Kept the damaged save as {copy}.");
+            loadedBytes = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not keep a copy of the damaged save {loadedPath} as {copy}: {e.Message}");
+        }
     }
 
     private void MoveAside(string path, string reason)

@@ -71,23 +71,26 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent
-    /// or its value cannot be read as <typeparamref name="T"/> (which logs an error naming the key).
+    /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is absent.
+    /// Damage costs only what it touched: a field that cannot be read keeps the record's default, an item
+    /// or entry that cannot be read is left out, and a value that cannot be read at all yields
+    /// <paramref name="defaultValue"/>; each repair logs an error naming the key and the field, and the
+    /// file as it was read is kept aside once (<c>*.damaged-&lt;time&gt;</c>) before anything overwrites it.
     /// </summary>
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!root.TryGetPropertyValue(key, out JsonNode? node))
             return defaultValue;
-        try
+        var repairs = new List<string>();
+        bool read = SaveValueReader.TryRead(node, typeof(T), $"Save value '{key}'", repairs, out object? value);
+        if (repairs.Count > 0)
         {
-            return node.Deserialize<T>(SaveJson.Options)!;
+            foreach (string repair in repairs)
+                log.Error(read ? repair + "." : repair + "; using the default.");
+            file.KeepDamagedCopy();
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            log.Error($"Save value '{key}' cannot be read as {SaveJson.NameOf(typeof(T))}: {e.Message} Using the default.");
-            return defaultValue;
-        }
+        return read ? (T)value! : defaultValue;
     }
 
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>

@@ -8,6 +8,7 @@ internal sealed class FaultyFileSystem : FileSystemOps
     public bool FailReplace { get; set; }
     public bool DiskFull { get; set; }
     public bool FailMoveAside { get; set; }
+    public bool DenyRead { get; set; }
     public int Writes { get; private set; }
 
     /// <summary>When set, a write waits here until the test opens it: a slow disk.</summary>
@@ -24,6 +25,13 @@ internal sealed class FaultyFileSystem : FileSystemOps
         }
         base.WriteDurable(path, bytes);
         Writes++;
+    }
+
+    public override byte[] ReadRegularFile(string path, long maxBytes)
+    {
+        if (DenyRead)
+            throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        return base.ReadRegularFile(path, maxBytes);
     }
 
     public override void Replace(string source, string target, string backup)

@@ -26,7 +26,7 @@ internal sealed class StorageFixture : IDisposable
         new(Folder, Log, SaveFile.DefaultFileName, fs ?? FileSystemOps.Real);
 
     public string[] CorruptFiles(string path) =>
-        Directory.GetFiles(Folder, Path.GetFileName(path) + ".corrupt-*");
+        Directory.GetFileSystemEntries(Folder, Path.GetFileName(path) + ".corrupt-*");
 
     public void Dispose()
     {
