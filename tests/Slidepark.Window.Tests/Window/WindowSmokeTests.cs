@@ -1,22 +1,23 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Slidepark.Engine.Raylib;
 using Xunit.Abstractions;
 
 namespace Slidepark.Window.Tests.Window;
 
 /// <summary>
 /// Opens the real window (under a virtual display on CI), plays a short input script through the start-up
-/// of the game, and checks the dump (the game reached the level loop) and the screenshot (level 1 shows). Without a display it says so and passes, unless
-/// REQUIRE_DISPLAY=1 asks for the window to be tested.
+/// of the game, and checks the dump (the game reached the level loop) and the screenshot (level 1 shows).
+/// Without a display they are reported as skipped, unless REQUIRE_DISPLAY=1 asks for the window to be tested.
 /// </summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("slidepark-window-").FullName;
 
-    [Fact]
+    [WindowFact]
     public void The_window_plays_a_script_and_shows_the_game()
     {
-        if (!DisplayAvailable()) return;
+        RequireDisplay();
 
         // two taps on the level's board once it shows
         string script = Path.Combine(folder, "taps.txt");
@@ -43,10 +44,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(DistinctColours(image, 0, 0, 540, 960) >= 40, "the screen is nearly one colour");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_showcase_counts_two_scripted_clicks_and_draws_the_board_and_the_bar()
     {
-        if (!DisplayAvailable()) return;
+        RequireDisplay();
 
         // the showcase button's centre on the reference canvas
         string script = Path.Combine(folder, "clicks.txt");
@@ -122,20 +123,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         return seen.Count;
     }
 
-    /// <summary>Whether the window can open here; without a display it says so, and fails when CI asks for one.</summary>
-    private bool DisplayAvailable()
-    {
-        if (HasDisplay()) return true;
-        Assert.False(Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1",
-            "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
-        output.WriteLine("Skipped: no display (DISPLAY is not set), so the window cannot open here.");
-        return false;
-    }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    // only reached without a display when REQUIRE_DISPLAY=1 asked for the window
+    private static void RequireDisplay() =>
+        Assert.True(Display.IsAvailable(), "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
 
     private static (int ExitCode, string Log) RunGame(params string[] args)
     {
