@@ -13,7 +13,7 @@ public sealed class CellsGroup : Component
 {
     private Cell[] cells = [];
     private SceneObject? cover;
-    private TextMesh3D? priceText;
+    private HyperCasualButtonCurrency? buyButton;
     private Material? bg;
     private Color initialBgColor = Color.White;
     private ICurrencyController? currencyController;
@@ -30,19 +30,20 @@ public sealed class CellsGroup : Component
     public SceneObject? Cover => cover;
 
     /// <summary>Set by the board template.</summary>
-    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, TextMesh3D? priceLabel, Material? background)
+    public void Setup(int id, Cell[] groupCells, SceneObject? groupCover, HyperCasualButtonCurrency? button, Material? background)
     {
         Id = id;
         cells = groupCells;
         cover = groupCover;
-        priceText = priceLabel;
+        buyButton = button;
         bg = background;
     }
 
     /// <summary>What the buy button shows: the abbreviated price.</summary>
-    public string ButtonText => priceText?.Text ?? "";
+    public string ButtonText => buyButton?.PriceTextField?.Value ?? "";
 
-    public TextMesh3D? PriceText => priceText;
+    /// <summary>The price button on the cover; the group drives it itself.</summary>
+    public HyperCasualButtonCurrency? BuyButton => buyButton;
 
     public void Initialize()
     {
@@ -65,11 +66,27 @@ public sealed class CellsGroup : Component
 
     public void SetButtonText()
     {
-        if (priceText is not null) priceText.Text = Utilities.GetTranslatedValueWithAbbreviation(price);
+        if (buyButton?.PriceTextField is { } text) text.Value = Utilities.GetTranslatedValueWithAbbreviation(price);
     }
 
     // gold is read again: the amount passed with the change is not the balance
-    public void UpdateButton(ulong _) => IsButtonActive = currencyController is not null && currencyController.Gold.Amount >= price;
+    public void UpdateButton(ulong _)
+    {
+        IsButtonActive = currencyController is not null && currencyController.Gold.Amount >= price;
+        if (buyButton is null) return;
+        if (IsButtonActive) buyButton.Activate();
+        else buyButton.Deactivate();
+    }
+
+    protected override void OnEnable()
+    {
+        if (buyButton is not null) buyButton.OnClickUp += Buy;
+    }
+
+    protected override void OnDisable()
+    {
+        if (buyButton is not null) buyButton.OnClickUp -= Buy;
+    }
 
     protected override void OnDestroy()
     {

@@ -14,8 +14,25 @@ public class BaseButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private bool isHovered;
     private bool isDragged;
 
+    private Action? onClickUp;
+
     /// <summary>Raised on a completed click.</summary>
-    public event Action? OnClickUp;
+    public event Action? OnClickUp
+    {
+        add
+        {
+            onClickUp += value;
+            ClickListenersChanged();
+        }
+        remove
+        {
+            onClickUp -= value;
+            ClickListenersChanged();
+        }
+    }
+
+    /// <summary>Whether anything listens to <see cref="OnClickUp"/>.</summary>
+    public bool HasClickListeners => onClickUp is not null;
 
     /// <summary>Raised on a press.</summary>
     public event Action? OnClickDown;
@@ -32,7 +49,11 @@ public class BaseButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public void SetScrollRect(ScrollRect? scrollRect) => parentScrollRect = scrollRect;
 
     /// <summary>Removes every click listener, the owner's and everyone else's.</summary>
-    public void RemoveAllClickListeners() => OnClickUp = null;
+    public void RemoveAllClickListeners()
+    {
+        onClickUp = null;
+        ClickListenersChanged();
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -55,7 +76,7 @@ public class BaseButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             Up();
             IsClicked = true;
-            OnClickUp?.Invoke();
+            onClickUp?.Invoke();
         }
         else
         {
@@ -97,6 +118,9 @@ public class BaseButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void ToInteractive() { }
 
     public virtual void ToNonInteractive() { }
+
+    /// <summary>A click listener was added or removed.</summary>
+    protected virtual void ClickListenersChanged() { }
 
     /// <summary>A release while the button is not interactive.</summary>
     protected virtual void InactiveUp() { }

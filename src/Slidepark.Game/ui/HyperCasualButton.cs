@@ -19,6 +19,8 @@ public class HyperCasualButton : BaseButton
     private Color[] initialColorsTexts = [];
     private Color[] initialColorsModels = [];
     private bool isInitialized;
+    private bool wantsInteractive = true;
+    private bool needsClickListener;
     private Sequence? shake;
 
     /// <summary>The part scaled on press and release; none leaves the scale alone.</summary>
@@ -46,6 +48,22 @@ public class HyperCasualButton : BaseButton
 
     /// <summary>A badge shown by <see cref="ShowIndicator"/>.</summary>
     public RectTransform? Indicator { get; set; }
+
+    /// <summary>
+    /// A button whose action is wired later: until something listens to its clicks it shows and acts as not
+    /// interactive, whatever its owner asks; the first listener makes it live.
+    /// </summary>
+    public bool NeedsClickListener
+    {
+        get => needsClickListener;
+        set
+        {
+            needsClickListener = value;
+            ApplyInteractivity();
+        }
+    }
+
+    private bool IsWired => !needsClickListener || HasClickListeners;
 
     /// <summary>The sprite of the first image.</summary>
     public Sprite? FirstSprite
@@ -83,21 +101,33 @@ public class HyperCasualButton : BaseButton
 
     public override void ToInteractive()
     {
-        if (IsInteractive) return;
-        IsInteractive = true;
-        TintAll(Color.White, SceneObject.ActiveInHierarchy ? 0.2f : 0f);
+        wantsInteractive = true;
+        ApplyInteractivity();
     }
 
     public override void ToNonInteractive()
     {
-        if (!IsInteractive) return;
-        IsInteractive = false;
-        TintAll(InactiveColor, SceneObject.ActiveInHierarchy ? 0.2f : 0f);
+        wantsInteractive = false;
+        ApplyInteractivity();
+    }
+
+    protected override void ClickListenersChanged()
+    {
+        ApplyInteractivity();
+        if (!IsWired) StopIconShakeNow();
+    }
+
+    private void ApplyInteractivity()
+    {
+        bool interactive = wantsInteractive && IsWired;
+        if (IsInteractive == interactive) return;
+        IsInteractive = interactive;
+        TintAll(interactive ? Color.White : InactiveColor, SceneObject.ActiveInHierarchy ? 0.2f : 0f);
     }
 
     public void PlayIconShake()
     {
-        if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy) return;
+        if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy || !IsWired) return;
         // a price button is activated on every gold change: a shake already under way keeps its rhythm
         if (shake is { IsActive: true }) return;
         IconRect.LocalRotation = initialIconRotation;

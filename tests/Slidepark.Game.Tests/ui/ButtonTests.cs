@@ -115,6 +115,43 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_button_waiting_for_its_handler_stays_grey_and_dead_until_one_listens_then_follows_its_owner()
+    {
+        var host = EngineFixture.Create();
+        var button = Button<HyperCasualButtonCurrency>(host, out var bg);
+        var currencies = new TestCurrencies();
+        button.Construct(currencies);
+        button.NeedsClickListener = true;
+        button.SetPrice(10);
+        currencies.Gold.Add(50);
+        host.RunFrames(15);
+        Assert.False(button.IsInteractive);
+        Assert.Equal(new Color(0.1f, 0.4f, 0.2f), bg.Color, ColorComparer.Instance);
+        int downs = 0, clicks = 0;
+        button.OnClickDown += () => downs++;
+        button.OnPointerDown(Pointer);
+        button.OnPointerUp(Pointer);
+        Assert.Equal(0, downs);
+
+        void Clicked() => clicks++;
+        button.OnClickUp += Clicked;
+        host.RunFrames(15);
+        Assert.True(button.IsInteractive);
+        Assert.Equal(new Color(0.2f, 0.8f, 0.4f), bg.Color, ColorComparer.Instance);
+        button.OnPointerDown(Pointer);
+        button.OnPointerUp(Pointer);
+        Assert.Equal((1, 1), (downs, clicks));
+
+        // wired, it follows the gold again; unwired, it goes back to waiting
+        currencies.Gold.Set(5);
+        Assert.False(button.IsInteractive);
+        currencies.Gold.Set(50);
+        Assert.True(button.IsInteractive);
+        button.OnClickUp -= Clicked;
+        Assert.False(button.IsInteractive);
+    }
+
+    [Fact]
     public void A_price_button_follows_the_gold_and_a_free_one_keeps_its_state()
     {
         var host = EngineFixture.Create();

@@ -123,6 +123,7 @@ public class TowerTests
         Assert.Equal(upgrade.Price, tower.AddButton!.CurrentPrice);
         Assert.Equal(upgrade.GetPrice(3), f.Level.GetFirstSpawnerBuyPrice(3));
 
+        tower.AddButton.OnClickUp += () => { }; // a handler, as buying a visitor will wire
         f.Gold = upgrade.Price;
         Assert.True(tower.AddButton.IsInteractive);
         upgrade.LevelUp();

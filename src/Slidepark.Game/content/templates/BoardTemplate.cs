@@ -3,6 +3,7 @@ using Slidepark.Engine;
 using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -91,15 +92,12 @@ public static class BoardTemplate
         cover.Transform.LocalPosition = (min + max) / 2f + new Vector3(0f, 0.12f, 0f);
         var coverMesh = Look.Part(host, cover.Transform, "Cover Mesh", Look.Box("GroupCover", new Vector3(size.X, 0.22f, size.Z), 0.14f),
             Look.Opaque("GroupCover", Look.CoverColor, 0.3f), Vector3.Zero);
-        var label = new SceneObject(host, "Price", cover.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 0.14f, 0f);
-        label.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var text = label.AddComponent<TextMesh3D>();
-        text.Size = 0.7f;
+        // the same price button as a tower's, standing on the middle of the cover
+        var button = TowerTemplate.BuildButtonCanvas(host, cover.Transform, "Buy Canvas", new Vector3(0f, 0.55f, -0.35f), UIStyle.Green,
+            IconKind.Lock, out var glow);
+        Component.Destroy(glow.SceneObject);
         var group = o.AddComponent<CellsGroup>();
-        group.Setup(layout.Id, groupCells, cover, text, coverMesh.Material);
-        cover.AddComponent<BoxCollider>().Size = new Vector3(size.X, 0.4f, size.Z);
-        cover.AddComponent<CellsGroupCover>().Group = group;
+        group.Setup(layout.Id, groupCells, cover, button, coverMesh.Material);
         return group;
     }
 }

@@ -37,7 +37,7 @@ public static class DeveloperMenuTemplate
         var root = UIKit.Stretch(host, parent, "DeveloperMenu");
         var panel = UIKit.Stretch(host, root.Transform, "Panel");
         UIKit.Backdrop(host, panel.Transform, 0.8f);
-        var card = UIKit.Card(host, panel.Transform, "Card", UIKit.BottomLeft, new Vector2(80f, 500f), new Vector2(920f, 1140f));
+        var card = UIKit.Card(host, panel.Transform, "Card", UIKit.BottomLeft, new Vector2(80f, 400f), new Vector2(920f, 1240f));
         var band = UIKit.Rect(host, card.Transform, "TitleBand", UIKit.TopCenter, Vector2.Zero, new Vector2(920f, 140f));
         UIKit.Fill(band, UIStyle.Ink, UIStyle.CardRadius).RaycastTarget = false;
         UIKit.Label(host, band.Transform, "Title", "DEVELOPER", UIKit.Center, Vector2.Zero, new Vector2(700f, 100f),
@@ -62,7 +62,7 @@ public static class DeveloperMenuTemplate
         menu.LevelButtons = levels;
         menu.RandomLevelButton = Button(host, panel, "RandomLevel", "RANDOM", RandomLevelAt, new Vector2(260f, 110f), UIStyle.Purple, null);
 
-        menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 530f),
+        menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 420f),
             new Vector2(800f, 80f), UIStyle.SmallSize, UIStyle.InkSoft);
 
         var counter = UIKit.Card(host, root.Transform, "FrameCounter", UIKit.TopLeft, new Vector2(700f, -50f), new Vector2(220f, 70f),

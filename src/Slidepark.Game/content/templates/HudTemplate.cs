@@ -197,6 +197,8 @@ internal static class HudTemplate
         button.IconRect = star.RectTransform;
         button.ShakeIcon = true;
         UIKit.Tint(button, star, caption, coin, price);
+        // merging visitors comes with the visitors; until it is wired the button shows greyed
+        button.NeedsClickListener = true;
         return button;
     }
 }

@@ -37,6 +37,8 @@ public static class TowerTemplate
         BuildRoof(host, main.Transform, index, deckTop, Look.Opaque("TowerPost", TowerLook.Post, 0.4f), color);
         var add = BuildButtonCanvas(host, main.Transform, "Add Canvas", ButtonPosition(deckTop), UIStyle.Blue, IconKind.Plus, out var addGlow);
         Component.Destroy(addGlow.SceneObject);
+        // buying a visitor comes with the visitors; until it is wired the button shows greyed
+        add.NeedsClickListener = true;
 
         var placeholder = new SceneObject(host, "Placeholder", root.Transform);
         var ghost = Look.Opaque("TowerGhost", TowerLook.Ghost, 0.15f);
@@ -142,7 +144,7 @@ public static class TowerTemplate
     }
 
     // A small world canvas turned towards the camera with one price button on it (and its blinking glow).
-    private static HyperCasualButtonCurrency BuildButtonCanvas(EngineHost host, Transform parent, string name, Vector3 position,
+    internal static HyperCasualButtonCurrency BuildButtonCanvas(EngineHost host, Transform parent, string name, Vector3 position,
         Color color, IconKind icon, out Image glow)
     {
         var o = new SceneObject(host, name, parent);
