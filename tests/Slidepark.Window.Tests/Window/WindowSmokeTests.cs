@@ -74,10 +74,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(board >= 12, $"the board shows only {board} colours");
     }
 
-    [Fact]
+    [WindowFact]
     public void F11_and_Alt_Enter_switch_to_fullscreen_with_soft_bands_and_back_and_the_window_is_remembered()
     {
-        if (!DisplayAvailable()) return;
+        RequireDisplay();
 
         string script = Path.Combine(folder, "fullscreen.txt");
         File.WriteAllText(script, "# F11 in, Alt+Enter out\n30 key F11\n60 key LeftAlt\n60 key Enter\n");
