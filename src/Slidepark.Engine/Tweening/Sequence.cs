@@ -115,7 +115,9 @@ public sealed class Sequence : Tween
     // a time inside one loop to a time on the timeline: yoyo loops run backward, the ease bends it
     private double Map(int loop, double loopTime)
     {
-        double t = loopTime;
+        // the duration is a float: at its end, the whole timeline has played, even when the summed length
+        // (a double) lies a hair beyond it, so a callback at the very end still runs
+        double t = loopTime >= Duration ? length : loopTime;
         if (LoopMode == LoopMode.Yoyo && (loop & 1) == 1) t = length - t;
         if (Ease != Ease.Linear && length > 0)
             t = Math.Clamp(Easing.Evaluate(Ease, (float)(t / length)) * length, 0.0, length);

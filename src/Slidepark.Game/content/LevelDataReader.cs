@@ -35,7 +35,7 @@ public static class LevelDataReader
             MergeSystemData = ReadFamily(root.Object("MergeSystemData"), pieceTemplate),
             MergeSystemDataCorners = ReadFamily(root.Object("MergeSystemDataCorners"), pieceTemplate),
             CellGroupsData = root.OptionalArray("CellGroups").Select(g => new CellsGroupData(g.Int("Id"), g.ULong("Price"))).ToArray(),
-            LevelQuestData = ReadQuest(root.Object("LevelQuestData")),
+            LevelQuestData = root.Has("LevelQuestData") ? ReadQuest(root.Object("LevelQuestData")) : null,
             AquaparkLevelIncomeData = new AquaparkLevelIncomeData
             {
                 IncomeMultiplier = root.Float("AquaparkIncomeMultiplier", 1f, 0f, float.MaxValue),
@@ -117,15 +117,19 @@ public static class LevelDataReader
         };
     }
 
-    private static LevelQuestData ReadQuest(DataReader node) => new()
+    private static LevelQuestData ReadQuest(DataReader node)
     {
-        CurrentQuestType = node.Enum<QuestType>("CurrentQuestType"),
-        QuestId = node.Int("QuestId", 0, 0, int.MaxValue),
-        Description = node.String("Description"),
-        StepsCount = node.ULong("StepsCount") is > 0 and var steps ? steps : throw node.Fail("StepsCount", "expected at least 1 step, got 0"),
-        FailsCount = node.ULong("FailsCount", 1),
-        Reward = node.ULong("Reward", 0),
-    };
+        // the adapter counts the steps of the quest with this id, so no other may be authored
+        node.Int("QuestId", LevelQuestData.QuestId, LevelQuestData.QuestId, LevelQuestData.QuestId);
+        return new LevelQuestData
+        {
+            CurrentQuestType = node.Enum<QuestType>("CurrentQuestType"),
+            Description = node.String("Description"),
+            StepsCount = node.ULong("StepsCount") is > 0 and var steps ? steps : throw node.Fail("StepsCount", "expected at least 1 step, got 0"),
+            FailsCount = node.ULong("FailsCount", 1),
+            Reward = node.ULong("Reward", 0),
+        };
+    }
 
     private static LevelLayout ReadLayout(DataReader root)
     {

@@ -56,6 +56,12 @@ public sealed class Level : Component
     public Transform? Ladder { get; private set; }
     public IReadOnlyList<Transform> SellAreaPoints { get; private set; } = [];
 
+    /// <summary>The level's quests; set by the level template.</summary>
+    public QuestsManager QuestsManager { get; set; } = null!;
+
+    /// <summary>The save store the level's parts save through (the quests write to its library directly).</summary>
+    public SaveLoadManager? SaveLoadManager => saveLoadManager;
+
     /// <summary>Set by the level template: the camera the level is played through.</summary>
     public VirtualCamera? VirtualCamera { get; set; }
 
@@ -102,13 +108,13 @@ public sealed class Level : Component
             services.GetService<IInputController>(), services.GetService<IVibrationController>(),
             services.GetService<IEffectsFactory>(), services.GetService<IUIFactory>(),
             services.GetService<ITutorialManager>(), services.GetService<SaveLoadManager>(), services.GetService<ScoreTextSpawner>(),
-            services.GetService<IAquaparkManager>());
+            services.GetService<IAquaparkManager>(), services.GetService<IRoutineRunner>());
     }
 
     public void Construct(ICurrencyController currencyController, ICameraManager cameraManager, IInputController inputController,
         IVibrationController vibrationController, IEffectsFactory effectsFactory, IUIFactory uiFactory,
         ITutorialManager tutorialManager, SaveLoadManager saveStore, ScoreTextSpawner? scoreTextSpawner = null,
-        IAquaparkManager? aquaparkManager = null)
+        IAquaparkManager? aquaparkManager = null, IRoutineRunner? routineRunner = null)
     {
         saveLoadManager = saveStore;
         this.aquaparkManager = aquaparkManager;
@@ -120,6 +126,7 @@ public sealed class Level : Component
         idleAdapter.Construct(this);
         foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
         giftItemsAutoSpawner?.Construct(this, tutorialManager, ServicesLocator.Instance?.GetService<ScoreTextSpawner>(), vibrationController);
+        QuestsManager.Construct(this, uiFactory, currencyController, routineRunner);
         SlidesBuilder.Construct(this, vibrationController);
         isConstructed = true;
     }
@@ -187,6 +194,7 @@ public sealed class Level : Component
         isLoaded = true;
         RebuildTracks(checkForPicked: false);
         MergeSystem.Grid.InitializeGifts();
+        QuestsManager.Initialize();
     }
 
     /// <summary>The towers: the first always owned, the others as the bought list says.</summary>
@@ -233,6 +241,7 @@ public sealed class Level : Component
         idleSystem.Save();
         MergeSystem.Save();
         giftItemsAutoSpawner?.Save(saveLoadManager);
+        QuestsManager.Save();
         Log.Info("Level Save");
     }
 

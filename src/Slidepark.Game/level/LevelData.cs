@@ -23,7 +23,8 @@ public sealed class LevelData
     public MergeSystemData MergeSystemData { get; init; } = new();
     public MergeSystemData MergeSystemDataCorners { get; init; } = new();
     public IReadOnlyList<CellsGroupData> CellGroupsData { get; init; } = [];
-    public LevelQuestData LevelQuestData { get; init; } = new();
+    /// <summary>The level's quest; a level without one has nothing to complete.</summary>
+    public LevelQuestData? LevelQuestData { get; init; }
     public AquaparkLevelIncomeData AquaparkLevelIncomeData { get; init; } = new();
     public required LevelLayout Layout { get; init; }
 }

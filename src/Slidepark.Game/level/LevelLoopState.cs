@@ -48,6 +48,9 @@ public sealed class LevelLoopState : IState
     public void Enter()
     {
         var level = levelsGenerator.CurrentLevel;
+        // before the level starts its quests: a quest saved as completed completes again as they start
+        QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
+        QuestsManager.Quest.OnCompleted += OnQuestCompleted;
         if (EngineObject.Exists(level)) level.Initialize();
         uiFactory.UI?.ShowHUD();
         UpdateMapButton();
@@ -75,6 +78,7 @@ public sealed class LevelLoopState : IState
     public void Exit()
     {
         updateProvider.OnUpdate -= OnUpdate;
+        QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
         if (uiFactory.UI is { } ui)
         {
             ui.HUD.OnSettingsButtonClicked -= ui.ShowSettingsWindow;
@@ -98,21 +102,47 @@ public sealed class LevelLoopState : IState
         ui.HUD.MapButton.Unlock();
     }
 
-    /// <summary>The next-level button shows once its tutorial is done and a next level exists; it opens when the level's quests are done.</summary>
+    /// <summary>The next-level button shows once a next level exists and is offered; it opens when the level's quests are done.</summary>
     private void UpdateNextLevelButton()
     {
         if (uiFactory.UI is not { } ui || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
+        var level = levelsGenerator.CurrentLevel;
         var button = ui.HUD.NextLevelButton;
-        int next = levelsGenerator.CurrentLevel.Data.LevelNumber + 1;
+        int next = level.Data.LevelNumber + 1;
         // the park's stands come with the park; until then a next level is one the generator can spawn
         if (next > levelsGenerator.StartingLevelTemplatesCount)
         {
             button.SceneObject.SetActive(false);
             return;
         }
-        // shown after its tutorial; it stays locked until the level's quest is completed
-        button.SceneObject.SetActive(tutorialManager.IsNextLevelTutorialCompleted);
-        button.Lock();
+        bool questsDone = level.QuestsManager.IsAllQuestsCompleted;
+        // the next-level tutorial is what first shows the button; until its script is in the game,
+        // a completed quest shows it too, so the way onward is there
+        if (tutorialManager.IsNextLevelTutorialCompleted || questsDone)
+        {
+            button.SceneObject.SetActive(true);
+            if (questsDone) button.Unlock();
+            else button.Lock();
+        }
+        else
+        {
+            button.SceneObject.SetActive(false);
+            button.Lock();
+        }
+    }
+
+    /// <summary>
+    /// A quest is done: the next-level button opens, and a quest of the newest level is recorded. A quest
+    /// saved as completed completes again on every load, which sets the same values again.
+    /// </summary>
+    private void OnQuestCompleted(QuestsManager.Quest quest)
+    {
+        if (quest.Level is not { } level || !EngineObject.Exists(level)) return;
+        // the button of an older level opens too: its next level is open already
+        UpdateNextLevelButton();
+        int n = level.Data.LevelNumber;
+        if (n != levelsGenerator.LastOpenedLevelNumber) return;
+        playerProgressManager.PlayerProgress.LevelNumberWithLastCompletedQuest = n;
     }
 
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up

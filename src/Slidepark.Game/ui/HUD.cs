@@ -24,6 +24,9 @@ public sealed class HUD : UIWindow
 
     public HyperCasualButton SwapButton { get; set; } = null!;
 
+    /// <summary>The level's current quests; filled by the quests manager.</summary>
+    public QuestsView QuestsView { get; set; } = null!;
+
     /// <summary>Raised on a map-button click; the level loop listens.</summary>
     public event Action? OnMapButtonClicked;
 

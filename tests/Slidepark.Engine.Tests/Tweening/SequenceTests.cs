@@ -46,6 +46,23 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_callback_at_the_end_runs_when_the_length_is_no_exact_float()
+    {
+        using var host = TestHost.Create();
+        Box a = new(), b = new();
+        int calls = 0;
+        var seq = host.Tweens.CreateSequence()
+            .Append(Linear(host, a, 1f, 0.5f))
+            .Append(Linear(host, b, 1f, 0.15f))  // 0.65 as a sum of doubles lies above the float 0.65
+            .AppendCallback(() => calls++);
+
+        host.Advance(1f);
+
+        Assert.True(seq.IsComplete);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Join_after_insert_starts_with_the_inserted_tween()
     {
         using var host = TestHost.Create();

@@ -19,6 +19,8 @@ public class LevelDataReaderTests
         Assert.Equal([1, 2, 3], levels.Select(l => l.BotsSpawnerData.Count));
         Assert.All(levels, l => Assert.Equal(l.BotsSpawnerData.Count + 1, l.Upgrades.Count));
         Assert.Equal(new CellsGroupData(1, 2500), Assert.Single(levels[2].CellGroupsData));
+        // one quest a level, teaching what the level adds
+        Assert.Equal([QuestType.BuyVisitors, QuestType.ReachTileLevel, QuestType.Earn], levels.Select(l => l.LevelQuestData!.CurrentQuestType));
 
         // level 1: the track runs straight from the back edge along the board
         var track = levels[0].Layout.Towers[0].Track;
@@ -46,6 +48,9 @@ public class LevelDataReaderTests
     [InlineData("Gifts", "[{\"Cell\": 5, \"Kind\": \"GiftMoney\"}, {\"Cell\": 5, \"Kind\": \"GiftSlides\"}]", "level1.json: Gifts[1].Cell: expected one gift per cell, got cell 5 again")]
     [InlineData("Gifts", "[{\"Cell\": 5, \"Kind\": \"Gold\"}]", "level1.json: Gifts[0].Kind: expected one of GiftMoney, GiftSlides, got \"Gold\"")]
     [InlineData("GiftBox", "{\"Interval\": [300, 200]}", "level1.json: GiftBox.Interval: expected [min, max] seconds with 1 <= min <= max <= 86400, got [300, 200]")]
+    [InlineData("LevelQuestData/QuestId", "1", "level1.json: LevelQuestData.QuestId: expected from 0 to 0, got 1")]
+    [InlineData("LevelQuestData/StepsCount", "0", "level1.json: LevelQuestData.StepsCount: expected at least 1 step, got 0")]
+    [InlineData("LevelQuestData/CurrentQuestType", "\"Win\"", "level1.json: LevelQuestData.CurrentQuestType: expected one of Earn, ReachTileLevel, BuyVisitors, BuySlides, MergeVisitors, MergeSlides, got \"Win\"")]
     public void A_wrong_value_is_refused_naming_the_file_and_the_field(string path, string? value, string message)
     {
         var root = JsonNode.Parse(ContentFiles.Read("levels/level1.json"))!;

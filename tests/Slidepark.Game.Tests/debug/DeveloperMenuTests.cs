@@ -82,7 +82,7 @@ public sealed class DeveloperMenuTests
         var menu = Menu(game);
         menu.Open();
         game.Engine.SetFocus(false);
-        Assert.False(File.Exists(game.SaveFilePath)); // the onboarding gate
+        Assert.Equal(["quests_1"], game.Keys()); // the onboarding gate leaves out all but the quests
 
         menu.MarkTutorialCompleted();
         game.Engine.SetFocus(true);

@@ -31,6 +31,7 @@ internal static class HudTemplate
             new Vector2(-32f, -30f), 116f, UIStyle.Card, IconKind.Gear, UIStyle.InkSoft);
 
         hud.TapMeter = TapMeter(host, t);
+        hud.QuestsView = QuestTemplates.BuildView(host, t, new Vector2(0f, -296f));
 
         hud.MapButton = SideButton(host, t, "MapButton", UIKit.TopLeft, new Vector2(32f, -300f), UIStyle.Blue, IconKind.Map, "MAP");
         hud.NextLevelButton = SideButton(host, t, "NextLevelButton", UIKit.TopRight, new Vector2(-32f, -300f), UIStyle.Green,

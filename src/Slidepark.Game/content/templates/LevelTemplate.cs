@@ -66,6 +66,11 @@ public static class LevelTemplate
         var idleAdapter = idleObject.AddComponent<IdleAdapter>();
         idleSystem.Setup(idleAdapter);
 
+        var questsObject = new SceneObject(host, "Quests", root.Transform);
+        var questsManager = questsObject.AddComponent<QuestsManager>();
+        questsManager.Adapter = questsObject.AddComponent<QuestsAdapter>();
+        level.QuestsManager = questsManager;
+
         var spawnPoint = Point(host, root.Transform, "Items Spawn Point", layout.ItemsSpawnPoint);
         var backPathObject = new SceneObject(host, "Back Path", root.Transform);
         // swimmers head for the return path along its start's x, so it stands where the path begins

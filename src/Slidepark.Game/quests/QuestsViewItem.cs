@@ -1,0 +1,126 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>One quest in a list: its description, progress and reward, with short animations for a step, completion and failure.</summary>
+public sealed partial class QuestsViewItem : Component
+{
+    public Checkmark? CheckmarkView { get; set; }
+    public Cover? SuccessCover { get; set; }
+    public Cover? FailCover { get; set; }
+    public Text? DescriptionText { get; set; }
+    public Text ProgressText { get; set; } = null!;
+    public Text? RewardText { get; set; }
+    public ProgressBar? ProgressBar { get; set; }
+
+    /// <summary>Template colours of a completed and a failed item.</summary>
+    public Color SuccessHighlight { get; set; } = UIStyle.Green;
+    public Color FailHighlight { get; set; } = UIStyle.Pink;
+
+    public QuestsManager.Quest? Quest { get; private set; }
+
+    /// <summary>Raised when a completion animation starts, with the item.</summary>
+    public static event Action<QuestsViewItem>? OnCompletePlayStarted;
+
+    /// <summary>Raised when a failure animation starts, with the item.</summary>
+    public static event Action<QuestsViewItem>? OnFailPlayStarted;
+
+    private bool IsShown => SceneObject.ActiveInHierarchy;
+
+    public void Initialize(QuestsManager.Quest quest)
+    {
+        ProgressBar?.Construct();
+        Quest = quest;
+        SetDescription(quest);
+        SetProgress(quest);
+        SetReward(quest);
+        SuccessCover?.Initialize();
+        FailCover?.Initialize();
+        CheckmarkView?.HideNow();
+    }
+
+    public void SetDescription(QuestsManager.Quest quest) => DescriptionText?.Value = quest.Data.Description ?? "";
+
+    public void SetProgress(QuestsManager.Quest quest)
+    {
+        var data = quest.CurrentData;
+        ProgressText.Value = "(" + Utilities.GetTranslatedValueWithAbbreviation(data.CurrentStepsCount) + " / "
+            + Utilities.GetTranslatedValueWithAbbreviation(data.StepsCount) + ")";
+        ProgressBar?.UpdateFillNow(Math.Clamp(data.StepsCount == 0 ? 1f : (float)((double)data.CurrentStepsCount / data.StepsCount), 0f, 1f));
+    }
+
+    public void SetReward(QuestsManager.Quest quest) =>
+        RewardText?.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", quest.CurrentData.Reward);
+
+    public void PlayShowAnimation(Action? onComplete)
+    {
+        if (!IsShown) return;
+        Transform.LocalScale = Vector3.Zero;
+        Host.Tweens.Kill(this);
+        var show = Host.Tweens.CreateSequence().WithId(this).LinkTo(this);
+        show.Append(Transform.TweenScale(1f, 0.3f));
+        show.AppendCallback(() => onComplete?.Invoke());
+    }
+
+    public void PlayCompleteStepAnimation() => PulseProgress();
+
+    public void PlayFailStepAnimation() => PulseProgress();
+
+    private void PulseProgress()
+    {
+        if (!IsShown) return;
+        Host.Tweens.Kill(ProgressText);
+        var pulse = Host.Tweens.CreateSequence().WithId(ProgressText).LinkTo(ProgressText);
+        pulse.Append(ProgressText.Transform.TweenScale(1.1f, 0.2f));
+        pulse.Append(ProgressText.Transform.TweenScale(1f, 0.2f));
+    }
+
+    /// <summary>Runs whether or not the item is shown, so <paramref name="onComplete"/> is always called.</summary>
+    public void PlayCompleteAnimation(Action? onComplete)
+    {
+        Host.Tweens.Kill(this);
+        var play = Host.Tweens.CreateSequence().WithId(this).LinkTo(this);
+        if (CheckmarkView is { IsAssigned: true } checkmark) play.Append(checkmark.ShowSuccess(null));
+        play.Join(Transform.TweenScale(1.1f, 0.15f));
+        play.Append(Transform.TweenScale(1f, 0.15f));
+        play.AppendCallback(() => onComplete?.Invoke());
+        OnCompletePlayStarted?.Invoke(this);
+    }
+
+    public void PlayFailAnimation(Action? onComplete)
+    {
+        if (!IsShown) return;
+        Host.Tweens.Kill(this);
+        var play = Host.Tweens.CreateSequence().WithId(this).LinkTo(this);
+        if (CheckmarkView is { IsAssigned: true } checkmark) play.Append(checkmark.ShowFailure(null));
+        play.AppendCallback(() => onComplete?.Invoke());
+        OnFailPlayStarted?.Invoke(this);
+    }
+
+    public void PlayCheckmarkSuccessAnimation(Action? onComplete)
+    {
+        if (CheckmarkView is not { IsAssigned: true } checkmark) return;
+        if (IsShown) checkmark.ShowSuccess(null);
+        else checkmark.ShowSuccessNow();
+    }
+
+    public void PlayCheckmarkFailAnimation(Action? onComplete)
+    {
+        if (CheckmarkView is not { IsAssigned: true } checkmark) return;
+        if (IsShown) checkmark.ShowFailure(null);
+        else checkmark.ShowFailureNow();
+    }
+
+    protected override void OnDestroy()
+    {
+        Host.Tweens.Kill(this);
+        if (CheckmarkView is not null) Host.Tweens.Kill(CheckmarkView);
+        if (SuccessCover is not null) Host.Tweens.Kill(SuccessCover);
+        if (FailCover is not null) Host.Tweens.Kill(FailCover);
+        if (ProgressText is not null) Host.Tweens.Kill(ProgressText);
+    }
+}

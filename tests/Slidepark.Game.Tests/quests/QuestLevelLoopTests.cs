@@ -1,0 +1,41 @@
+namespace Slidepark.Game.Tests;
+
+/// <summary>What the level loop does when the quest of a level is done.</summary>
+[Collection(GameCollection.Name)]
+public class QuestLevelLoopTests
+{
+    [Fact]
+    public void Completing_the_quest_of_the_newest_level_records_it_and_opens_the_next_level_button_that_leads_on()
+    {
+        using var game = QuestGame.Start(QuestType.Earn, 50);
+        var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
+        var button = game.UI().HUD.NextLevelButton;
+        Assert.False(button.SceneObject.ActiveSelf);
+
+        game.Currencies.Gold.Add(50);
+        game.Step(60);
+
+        Assert.Equal(1, progress.LevelNumberWithLastCompletedQuest);
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+        Assert.False(button.IsLocked);
+        new Pointer(game.Engine).Tap(button.BaseRect!);
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        Assert.Equal(2, progress.LastOpenedLevelNumber);
+        // level 2's own quest is not done yet
+        Assert.False(game.Quest().IsCompleted);
+        Assert.False(button.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_quest_completed_on_an_older_level_opens_its_button_but_records_nothing()
+    {
+        using var game = QuestGame.Start(QuestType.Earn, 50);
+        game.Levels.IncrementCurrentLevelNumber();  // level 2 is open already
+
+        game.Currencies.Gold.Add(50);
+        game.Step(60);
+
+        Assert.Equal(0, game.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
+        Assert.False(game.UI().HUD.NextLevelButton.IsLocked);
+    }
+}
