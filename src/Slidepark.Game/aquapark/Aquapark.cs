@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
@@ -10,8 +11,31 @@ public sealed class Aquapark : Component
 {
     private IPlayerProgressManager? playerProgressManager;
 
+    private readonly List<AquaparkVisitor> visitors = new();
+    private bool constructed;
+
+    /// <summary>Set by the template: the park's authored data.</summary>
+    public AquaparkData Data { get; set; } = new();
+
+    /// <summary>Set by the template: the board with the park's name.</summary>
+    public DrawingPlace DrawingPlace { get; set; } = null!;
+
+    /// <summary>Set by the template; it lives outside the park object, so its income runs while the park is hidden.</summary>
+    public IdleBuildingsManager IdleBuildingsManager { get; set; } = null!;
+
     /// <summary>Set by the template: the stands in road order.</summary>
     public AquaparkLevel[] AquaparkLevels { get; set; } = [];
+
+    /// <summary>Set by the template: the looks a visitor is picked from.</summary>
+    public Template<AquaparkVisitor>[] AquaparkVisitorsTemplates { get; set; } = [];
+
+    /// <summary>Set by the template: the start of the road, parent of every visitor.</summary>
+    public Transform VisitorsSpawnPoint { get; set; } = null!;
+
+    public int VisitorsPerOpenedLevel { get; set; } = 10;
+    public int MaxVisitors { get; set; } = 100;
+
+    public IReadOnlyList<AquaparkVisitor> Visitors => visitors;
 
     public event Action? OnNextLevelUnlocked;
 
@@ -19,9 +43,13 @@ public sealed class Aquapark : Component
     {
         this.playerProgressManager = playerProgressManager;
         foreach (var stand in AquaparkLevels) stand.Construct(currencyController);
+        IdleBuildingsManager.Construct(currencyController, saveLoadManager);
+        if (constructed) return;
+        constructed = true;
+        AquaparkLevel.OnOpened += SpawnVisitorsForLevel;
     }
 
-    public void Load() { }
+    public void Load() => IdleBuildingsManager.Load();
 
     /// <summary>Each stand's state follows from the progress: opened up to the last opened level, the next one unlocked once its quest is done.</summary>
     public void Initialize()
@@ -34,10 +62,12 @@ public sealed class Aquapark : Component
             else if (n == last + 1 && n == quest + 1) stand.SetUnlocked();
             else stand.SetLocked();
         }
+        IdleBuildingsManager.Initialize();
         UpdateHighlight();
+        CreateVisitors();
     }
 
-    public void Save() { }
+    public void Save() => IdleBuildingsManager.Save();
 
     /// <summary>
     /// Unlocks the stand after the last opened level (a completed quest). Raises <see cref="OnNextLevelUnlocked"/>
@@ -72,9 +102,55 @@ public sealed class Aquapark : Component
         return null;
     }
 
+    /// <summary>Moves every visitor one frame, while the park shows.</summary>
+    public void UpdateVisitors()
+    {
+        if (!SceneObject.ActiveInHierarchy) return;
+        foreach (var visitor in visitors) visitor.UpdateMovement();
+    }
+
+    /// <summary>Visitors for the opened stands, the highest-numbered first, so with too many stands those get them.</summary>
+    public void CreateVisitors()
+    {
+        if (visitors.Count > 0) return;
+        for (int i = AquaparkLevels.Length - 1; i >= 0; i--)
+        {
+            if (AquaparkLevels[i].CurrentState != AquaparkLevel.State.Opened) continue;
+            for (int v = 0; v < VisitorsPerOpenedLevel; v++) SpawnVisitor(AquaparkLevels[i]);
+        }
+    }
+
+    public void SpawnVisitorsForLevel(AquaparkLevel level)
+    {
+        // stands of another running game (tests run several) are not ours
+        if (level.Host != Host || Array.IndexOf(AquaparkLevels, level) < 0) return;
+        for (int v = 0; v < VisitorsPerOpenedLevel; v++) SpawnVisitor(level);
+    }
+
+    /// <summary>A visitor somewhere on the road up to 80 units before the stand, walking to it; none beyond the cap.</summary>
+    public void SpawnVisitor(AquaparkLevel level)
+    {
+        if (visitors.Count >= MaxVisitors || AquaparkVisitorsTemplates.Length == 0) return;
+        var start = VisitorsSpawnPoint.Position;
+        float dx = Host.Random.Range(-2f, 2f);
+        float standZ = level.Transform.Position.Z;
+        // never before the road's start: the lawn behind the entrance is no place to walk
+        float z = Math.Max(start.Z, Host.Random.Range(standZ - 80f, standZ));
+        var template = AquaparkVisitorsTemplates[Host.Random.Range(0, AquaparkVisitorsTemplates.Length)];
+        var visitor = template.Instantiate(Host, VisitorsSpawnPoint);
+        visitor.Transform.Position = new Vector3(start.X + dx, start.Y, z);
+        visitors.Add(visitor);
+        visitor.Initialize(level.Transform, new Vector3(start.X + dx, start.Y, start.Z));
+    }
+
     public void Show() => SceneObject.SetActive(true);
 
     public void Hide() => SceneObject.SetActive(false);
+
+    protected override void OnDestroy()
+    {
+        if (constructed) AquaparkLevel.OnOpened -= SpawnVisitorsForLevel;
+    }
 
     private (int Last, int Quest) Progress()
     {

@@ -54,7 +54,9 @@ public sealed class AquaparkLevel : Component
         BuyButton.Construct(currencyController);
         LevelNumberText.Value = LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         BuyButton.SetPrice(Price);
+        PlayButton.OnClickUp -= OnPlayButtonClicked;
         PlayButton.OnClickUp += OnPlayButtonClicked;
+        BuyButton.OnClickUp -= TryToBuy;
         BuyButton.OnClickUp += TryToBuy;
         TryToSignInteractivityCheck();
         UpdateBuyButtonInteractivity();

@@ -15,6 +15,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
 
     public AquaparkIncomeManager AquaparkIncomeManager { get; private set; } = null!;
 
+    public UpgradesManager UpgradesManager { get; } = new() { Id = 0 };
+
     public bool IsScrollAllowed { get; set; } = true;
 
     public float CurrentCameraPathPosition => currentCameraPathPosition;
@@ -43,13 +45,21 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         TutorialManager = tutorialManager;
         SaveLoadManager = saveLoadManager;
         AquaparkIncomeManager = new AquaparkIncomeManager(this, routineRunner, currencyController, tutorialManager, saveLoadManager);
+        UpgradesManager.Construct(this, saveLoadManager);
     }
 
-    public void Load() => AquaparkIncomeManager.Load();
+    public void Load()
+    {
+        AquaparkIncomeManager.Load();
+        UpgradesManager.Load();
+    }
 
+    /// <summary>Skips the drawing when the interface is gone and the buildings when the park is (both while quitting).</summary>
     public void Save()
     {
+        if (UIFactory?.UI is { } ui && Exists(ui)) ui.DrawWindow.Drawer.Save();
         AquaparkIncomeManager.Save();
+        UpgradesManager.Save();
         if (Exists(Aquapark)) Aquapark.Save();
     }
 
@@ -64,10 +74,21 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             Aquapark.Load();
             Aquapark.Initialize();
             Aquapark.OnNextLevelUnlocked += NextLevelUnlocked;
+            Aquapark.IdleBuildingsManager.OnBuildingPurchased -= BuildingPurchased;
+            Aquapark.IdleBuildingsManager.OnBuildingPurchased += BuildingPurchased;
+            if (UIFactory?.UI is { } ui) Aquapark.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
         }
         AquaparkIncomeManager.StartIncomeCollection();
+        if (UIFactory?.UI is { } root)
+        {
+            UpgradesManager.Initialize(root.UpgradesWindow, Aquapark?.Data.Upgrades ?? []);
+            UpgradesManager.OnUpgradeBought -= UpgradeBought;
+            UpgradesManager.OnUpgradeBought += UpgradeBought;
+        }
         UpdateIncomeData();
     }
+
+    public void SaveChanges() => SaveLoadManager?.SaveAll();
 
     public void HideAquapark()
     {
@@ -105,9 +126,18 @@ public sealed class AquaparkManager : Component, IAquaparkManager
 
     protected override void OnDestroy()
     {
+        UpgradesManager.OnUpgradeBought -= UpgradeBought;
         AquaparkIncomeManager?.Stop();
         if (Exists(Aquapark)) Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
     }
 
     private void NextLevelUnlocked() => OnNextLevelUnlocked?.Invoke();
+
+    private void UpgradeBought(UpgradeData _)
+    {
+        UpdateIncomeData();
+        SaveChanges();
+    }
+
+    private void BuildingPurchased(IdleBuilding _) => SaveChanges();
 }

@@ -42,13 +42,44 @@ public sealed class AquaparkState : IState
         playerController.Disable();
         inputController.EnableEventSystem();
         aquaparkManager.ShowAquapark();
+        InitializeDrawWindow();
         aquaparkManager.UpdateIncomeData();
+        UpdateOfficeButton();
         graphicsManager.SetShadowDistance(ShadowDistance);
         OnAquaparkStateStarted?.Invoke();
         SignEvents();
     }
 
-    public void Exit() => RemoveEvents();
+    public void Exit()
+    {
+        RemoveEvents();
+        tutorialManager.StopMapUpgradesTutorial();
+    }
+
+    public void InitializeDrawWindow()
+    {
+        if (uiFactory.UI is { } ui && aquaparkManager.Aquapark is { } park) ui.DrawWindow.SetPrice(park.Data.ChangeNamePrice);
+    }
+
+    public void UpdateOfficeButton()
+    {
+        if (uiFactory.UI is not { } ui) return;
+        if (tutorialManager.IsMapUpgradesTutorialCompleted) ui.AquaparkMenu.ShowOfficeButton();
+        else ui.AquaparkMenu.HideOfficeButton();
+    }
+
+    /// <summary>Opens the name drawing; the park stops scrolling under it.</summary>
+    public void OpenDrawWindow()
+    {
+        uiFactory.UI?.DrawWindow.OpenAnimated();
+        aquaparkManager.IsScrollAllowed = false;
+    }
+
+    public void CloseDrawWindow()
+    {
+        uiFactory.UI?.AquaparkMenu.OpenAnimated();
+        aquaparkManager.IsScrollAllowed = true;
+    }
 
     private void SignEvents()
     {
@@ -57,7 +88,12 @@ public sealed class AquaparkState : IState
         {
             ui.AquaparkMenu.OnSettingsButtonClicked += ui.ShowSettingsWindow;
             ui.SettingsWindow.OnCloseButtonClicked += ui.ShowAquaparkMenu;
+            ui.DrawWindow.OnClosed += CloseDrawWindow;
+            ui.DrawWindow.OnSaved += DrawingSaved;
+            ui.AquaparkMenu.OnOfficeButtonClicked += OpenUpgradesWindow;
+            ui.UpgradesWindow.OnCloseButtonClicked += CloseUpgradesWindow;
         }
+        if (aquaparkManager.Aquapark is { } park) park.DrawingPlace.OnChangeNameButtonClicked += OpenDrawWindow;
         updateProvider.OnUpdate += OnUpdate;
         AquaparkLevel.OnLevelStartRequested += OnLevelStartRequested;
         AquaparkLevel.OnOpened += OnLevelOpened;
@@ -69,13 +105,22 @@ public sealed class AquaparkState : IState
         {
             ui.AquaparkMenu.OnSettingsButtonClicked -= ui.ShowSettingsWindow;
             ui.SettingsWindow.OnCloseButtonClicked -= ui.ShowAquaparkMenu;
+            ui.DrawWindow.OnClosed -= CloseDrawWindow;
+            ui.DrawWindow.OnSaved -= DrawingSaved;
+            ui.AquaparkMenu.OnOfficeButtonClicked -= OpenUpgradesWindow;
+            ui.UpgradesWindow.OnCloseButtonClicked -= CloseUpgradesWindow;
         }
+        if (aquaparkManager.Aquapark is { } park) park.DrawingPlace.OnChangeNameButtonClicked -= OpenDrawWindow;
         updateProvider.OnUpdate -= OnUpdate;
         AquaparkLevel.OnLevelStartRequested -= OnLevelStartRequested;
         AquaparkLevel.OnOpened -= OnLevelOpened;
     }
 
-    private void OnUpdate() => aquaparkManager.UpdateScroll();
+    private void OnUpdate()
+    {
+        aquaparkManager.UpdateScroll();
+        aquaparkManager.Aquapark?.UpdateVisitors();
+    }
 
     // stands of another running game (tests run several) are not ours
     private bool IsOurs(AquaparkLevel stand) => aquaparkManager.Aquapark is { } park && stand.Host == park.Host;
@@ -89,6 +134,28 @@ public sealed class AquaparkState : IState
 
     private void OnLevelOpened(AquaparkLevel stand)
     {
-        if (IsOurs(stand)) levelsGenerator.IncrementCurrentLevelNumber();
+        if (!IsOurs(stand)) return;
+        levelsGenerator.IncrementCurrentLevelNumber();
+        aquaparkManager.SaveChanges();
+    }
+
+    // the board shows the new name at once, and the park is saved with it
+    private void DrawingSaved()
+    {
+        CloseDrawWindow();
+        if (uiFactory.UI is { } ui) aquaparkManager.Aquapark?.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
+        aquaparkManager.Save();
+    }
+
+    private void OpenUpgradesWindow()
+    {
+        uiFactory.UI?.UpgradesWindow.OpenAnimated();
+        aquaparkManager.IsScrollAllowed = false;
+    }
+
+    private void CloseUpgradesWindow()
+    {
+        uiFactory.UI?.AquaparkMenu.OpenAnimated();
+        aquaparkManager.IsScrollAllowed = true;
     }
 }

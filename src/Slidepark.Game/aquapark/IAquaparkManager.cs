@@ -10,6 +10,8 @@ public interface IAquaparkManager : IService, ISaveable
 
     AquaparkIncomeManager AquaparkIncomeManager { get; }
 
+    UpgradesManager UpgradesManager { get; }
+
     /// <summary>Raised when a completed quest changed the next stand (the SDK reports a completed level on it).</summary>
     event Action? OnNextLevelUnlocked;
 
@@ -18,6 +20,9 @@ public interface IAquaparkManager : IService, ISaveable
         ITutorialManager tutorialManager, SaveLoadManager saveLoadManager);
 
     void Initialize();
+
+    /// <summary>Saves the game soon after a change in the park worth keeping (a stand, a building, an upgrade, the name).</summary>
+    void SaveChanges();
 
     void HideAquapark();
 

@@ -13,11 +13,13 @@ public sealed class GameContent
 {
     public const string QueuesFile = "queues.json";
 
-    private GameContent(IReadOnlyList<AssetReference> starting, IReadOnlyList<AssetReference> random, IReadOnlyList<LevelData> levels)
+    private GameContent(IReadOnlyList<AssetReference> starting, IReadOnlyList<AssetReference> random, IReadOnlyList<LevelData> levels,
+        AquaparkData park)
     {
         StartingLevels = starting;
         RandomLevels = random;
         Levels = levels;
+        Park = park;
     }
 
     /// <summary>The authored levels in play order.</summary>
@@ -28,6 +30,12 @@ public sealed class GameContent
 
     /// <summary>The data of every queued level, starting levels first.</summary>
     public IReadOnlyList<LevelData> Levels { get; }
+
+    /// <summary>The park's buildings, shop and renaming price, from "aquapark.json".</summary>
+    public AquaparkData Park { get; }
+
+    /// <summary>The levels with a stand in the park: the authored ones.</summary>
+    public IReadOnlyList<LevelData> ParkLevels => Levels.Take(StartingLevels.Count).ToArray();
 
     /// <summary>Reads and checks the shipped content and registers its templates; throws <see cref="ContentDataException"/>.</summary>
     public static GameContent Load(EngineHost host) => Load(host, ContentFiles.Read);
@@ -54,7 +62,8 @@ public sealed class GameContent
         }
         var starting = startingFiles.Select(Register).ToArray();
         var random = randomFiles.Select(Register).ToArray();
-        return new GameContent(starting, random, levels);
+        var park = AquaparkDataReader.Read(readFile(AquaparkDataReader.File));
+        return new GameContent(starting, random, levels, park);
     }
 
     private static Template<Item>? PieceTemplate(EngineHost host, string id)

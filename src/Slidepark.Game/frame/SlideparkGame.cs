@@ -50,7 +50,7 @@ public sealed class SlideparkGame
         PublisherSdk.For(host).SetAnalyticsFolder(folder);
 
         host.Scenes.Register(SceneNames.Initial, h => InitialScene.Build(h, content, saveFile, preferences));
-        host.Scenes.Register(SceneNames.Main, h => MainScene.Build(h, content.Levels.Take(content.StartingLevels.Count).ToArray()));
+        host.Scenes.Register(SceneNames.Main, h => MainScene.Build(h, content.ParkLevels, content.Park));
         host.Scenes.LoadSceneAsync(SceneNames.Initial);
         return new SlideparkGame(host, folder, content, saveFile, preferences);
     }

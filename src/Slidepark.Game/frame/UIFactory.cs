@@ -46,5 +46,6 @@ public sealed class UIFactory : Component, IUIFactory
         }
         UI.Construct(currencyController, levelsGenerator, cameraManager, effectsFactory, vibrationController, soundManager,
             inputController, saveLoadManager);
+        UI.DrawWindow.Drawer.Load();
     }
 }

@@ -58,6 +58,8 @@ public sealed class LevelLoopState : IState
         playerController.Enable();
         cameraManager.SelectLevelCamera();
         aquaparkManager.HideAquapark();
+        tutorialManager.TryToStartMapButtonTutorial();
+        tutorialManager.TryToStartMapUpgradesTutorial();
         graphicsManager.SetShadowDistance(ShadowDistance);
         updateProvider.OnUpdate -= OnUpdate;
         updateProvider.OnUpdate += OnUpdate;

@@ -13,6 +13,11 @@ public interface ITutorialManager : IService, ISaveable
     /// <summary>Offers a newly placed box to the box tutorial, which runs once.</summary>
     void TryToStartBoxTutorial(GiftItemsProducer box);
 
+    void TryToStartMapButtonTutorial();
+    void StopMapButtonTutorial();
+    void TryToStartMapUpgradesTutorial();
+    void StopMapUpgradesTutorial();
+
     void Construct(IUIFactory uiFactory, IRoutineRunner routineRunner, ILevelsGenerator levelsGenerator,
         IPlayerProgressManager playerProgressManager, ICameraManager cameraManager, SaveLoadManager saveLoadManager,
         ICurrencyController currencyController, IAquaparkManager aquaparkManager, GameStateMachine gameStateMachine);

@@ -3,7 +3,7 @@ using Slidepark.Engine.Scenes;
 namespace Slidepark.Game;
 
 /// <summary>Owns the tutorial flags: the onboarding flag lives in the progress record, the others under their own keys.</summary>
-public sealed class TutorialManager : Component, ITutorialManager
+public sealed partial class TutorialManager : Component, ITutorialManager
 {
     public const string GoldGateKey = "IsGoldGateTutorialCompleted";
     public const string SpeedGateKey = "IsSpeedGateTutorialCompleted";
@@ -38,6 +38,10 @@ public sealed class TutorialManager : Component, ITutorialManager
     {
         this.playerProgressManager = playerProgressManager;
         this.saveLoadManager = saveLoadManager;
+        this.uiFactory = uiFactory;
+        this.levelsGenerator = levelsGenerator;
+        this.aquaparkManager = aquaparkManager;
+        this.gameStateMachine = gameStateMachine;
     }
 
     /// <summary>The end of the onboarding: the flag is set and written into the progress record.</summary>

@@ -23,6 +23,10 @@ public sealed class AquaparkMenu : UIWindow
         OfficeButton.OnClickUp -= OfficeClicked;
     }
 
+    public void ShowOfficeButton() => OfficeButton.SceneObject.SetActive(true);
+
+    public void HideOfficeButton() => OfficeButton.SceneObject.SetActive(false);
+
     private void SettingsClicked() => OnSettingsButtonClicked?.Invoke();
 
     private void OfficeClicked() => OnOfficeButtonClicked?.Invoke();

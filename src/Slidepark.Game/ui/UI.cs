@@ -44,6 +44,7 @@ public sealed class UI : Component
         NewItemWindow.Construct(cameraManager, effectsFactory, vibrationController);
         HUD.Construct(currencyController, inputController, this, cameraManager);
         UpgradesWindow.CurrencyController = currencyController;
+        DrawWindow.Construct(inputController, vibrationController, currencyController, saveLoadManager);
     }
 
     public void ShowHUD() => HUD.OpenAnimated();

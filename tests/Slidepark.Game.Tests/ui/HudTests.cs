@@ -27,12 +27,12 @@ public sealed class HudTests
     }
 
     [Fact]
-    public void The_map_and_next_level_buttons_wait_hidden_and_a_locked_map_button_only_shows_its_hint()
+    public void The_next_level_button_waits_hidden_the_map_button_shows_until_the_park_is_visited_and_a_locked_one_only_shows_its_hint()
     {
         using var game = new GameHost().Start();
         game.Step(30);
         var hud = game.UI().HUD;
-        Assert.False(hud.MapButton.SceneObject.ActiveSelf);
+        Assert.True(hud.MapButton.SceneObject.ActiveSelf);
         Assert.False(hud.NextLevelButton.SceneObject.ActiveSelf);
 
         hud.MapButton.SceneObject.SetActive(true);

@@ -18,7 +18,7 @@ public static class AquaparkTemplate
 
     /// <summary>The park view looks down at this angle from this far away, along the road.</summary>
     public const float ViewPitch = 52f;
-    public const float ViewDistance = 46f;
+    public const float ViewDistance = 52f;
 
     /// <summary>The road points the park view's track passes over: the entrance, then the last stand.</summary>
     public static (Vector3 Start, Vector3 End) CameraTrack(int stands)
@@ -30,13 +30,27 @@ public static class AquaparkTemplate
         return (start + offset, end + offset);
     }
 
-    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels)
+    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data)
     {
         var root = new SceneObject(host, "Aquapark");
         var park = root.AddComponent<Aquapark>();
-        BuildRoad(host, root.Transform, levels.Count);
+        park.Data = data;
+        int rows = Math.Max(levels.Count, data.IdleBuildings.Count);
+        BuildRoad(host, root.Transform, rows);
+        BuildEntrance(host, root.Transform);
+        park.DrawingPlace = BuildNameBoard(host, root.Transform);
         park.AquaparkLevels = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
-        BuildTrees(host, root.Transform, levels.Count);
+        var spawn = new SceneObject(host, "Visitors", root.Transform);
+        spawn.Transform.Position = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart);
+        park.VisitorsSpawnPoint = spawn.Transform;
+        park.AquaparkVisitorsTemplates = AquaparkVisitorLook.Templates();
+        // each building faces a stand across the road; the manager stays outside the park, so its income runs while the park is hidden
+        var buildings = data.IdleBuildings.Select((b, i) => ParkBuildingTemplates.Build(host, root.Transform, b, i,
+            new Vector3(-AquaparkLook.Side(i) * (AquaparkLook.StandX - 0.5f), AquaparkLook.Ground, AquaparkLook.StandZ(i) + 2f))).ToArray();
+        var manager = new SceneObject(host, "Aquapark Buildings").AddComponent<IdleBuildingsManager>();
+        manager.IdleBuildings = buildings;
+        park.IdleBuildingsManager = manager;
+        BuildTrees(host, root.Transform, rows);
         root.SetActive(false);
         return park;
     }
@@ -59,6 +73,72 @@ public static class AquaparkTemplate
                 new Vector3(side * (AquaparkLook.RoadWidth / 2f + length / 2f), g + 0.02f, AquaparkLook.StandZ(i)),
                 new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
         }
+    }
+
+    // an arch over the start of the road, in the park's colours
+    private static void BuildEntrance(EngineHost host, Transform parent)
+    {
+        float z = AquaparkLook.RoadStart, g = AquaparkLook.Ground, half = AquaparkLook.RoadWidth / 2f + 0.9f;
+        var post = Look.Opaque("ParkGatePost", Color.White, 0.35f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            Look.Part(host, parent, s < 0 ? "Gate Post Left" : "Gate Post Right", AquaparkLook.Cylinder, post,
+                new Vector3(s * half, g + 2.4f, z), new Vector3(0.45f, 4.8f, 0.45f));
+            Look.Part(host, parent, s < 0 ? "Gate Knob Left" : "Gate Knob Right", AquaparkLook.Ball, Look.Opaque("ParkGateKnob", UIStyle.Gold, 0.6f),
+                new Vector3(s * half, g + 5.1f, z), new Vector3(0.6f));
+        }
+        Look.Part(host, parent, "Gate Beam", AquaparkLook.Unit, Look.Opaque("ParkGateBeam", AquaparkLook.StandColor(2), 0.4f),
+            new Vector3(0f, g + 4.4f, z), new Vector3(2f * half + 0.6f, 1.1f, 0.6f));
+        Look.Part(host, parent, "Gate Stripe", AquaparkLook.Unit, Look.Opaque("ParkGateStripe", Color.White, 0.3f),
+            new Vector3(0f, g + 4.4f, z - 0.25f), new Vector3(2f * half - 0.2f, 0.35f, 0.2f));
+    }
+
+    /// <summary>The drawing surface's size in canvas units; the board shows the name at the same proportions.</summary>
+    public static readonly Vector2 NameSurfaceSize = new(820f, 460f);
+
+    // a big board on two posts beside the entrance; a tap on it opens the drawing window
+    private static DrawingPlace BuildNameBoard(EngineHost host, Transform parent)
+    {
+        var o = new SceneObject(host, "Name Board", parent);
+        o.Transform.Position = new Vector3(-8.5f, AquaparkLook.Ground, AquaparkLook.RoadStart - 3f);
+        var post = Look.Opaque("ParkBoardPost", TowerLook.Wood, 0.2f);
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, o.Transform, "Post", AquaparkLook.LowCylinder, post, new Vector3(s * 3.4f, 1.6f, 0.4f), new Vector3(0.25f, 3.2f, 0.25f));
+
+        var sign = new SceneObject(host, "Board", o.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        sign.Transform.LocalScale = new Vector3(0.0095f);
+        sign.Transform.Rotation = Transform.FromEuler(ViewPitch - 20f, 0f, 0f);
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(900f, 560f);
+        canvas.RectTransform.Pivot = UIKit.Center;
+        var frame = UIKit.Button<HyperCasualButton>(host, sign.Transform, "Frame", UIKit.Center, Vector2.Zero, new Vector2(900f, 560f),
+            Color.FromBytes(255, 250, 236), UIStyle.CardRadius);
+        frame.GetComponent<RectTransform>()!.Pivot = UIKit.Center;
+        frame.Scale = new Vector2(0.97f, 1.02f);
+        var border = UIKit.Rect(host, frame.Transform, "Border", UIKit.Center, Vector2.Zero, new Vector2(900f, 560f));
+        border.Pivot = UIKit.Center;
+        var ring = border.SceneObject.AddComponent<Image>();
+        ring.Sprite = Sprite.RoundedRectangle(UIStyle.CardRadius);
+        ring.Color = AquaparkLook.StandColor(2);
+        ring.RaycastTarget = false;
+        var inner = UIKit.Rect(host, frame.Transform, "Inner", UIKit.Center, Vector2.Zero, new Vector2(860f, 520f));
+        inner.Pivot = UIKit.Center;
+        UIKit.Fill(inner, Color.FromBytes(255, 250, 236), UIStyle.CardRadius - 12f).RaycastTarget = false;
+
+        var hint = UIKit.Label(host, frame.Transform, "Hint", "TAP TO NAME\nYOUR PARK", UIKit.Center, Vector2.Zero, new Vector2(760f, 400f),
+            UIStyle.TitleSize + 20f, UIStyle.InkSoft);
+        hint.RectTransform.Pivot = UIKit.Center;
+        hint.WordWrap = true;
+        var drawing = UIKit.Rect(host, frame.Transform, "Drawing", UIKit.Center, Vector2.Zero, NameSurfaceSize);
+        drawing.Pivot = UIKit.Center;
+
+        var place = sign.AddComponent<DrawingPlace>();
+        place.ChangeNameButton = frame;
+        place.DrawingCanvas = drawing;
+        place.EmptyHint = hint.SceneObject;
+        return place;
     }
 
     private static AquaparkLevel BuildStand(EngineHost host, Transform parent, LevelData data, int index)
@@ -121,65 +201,74 @@ public static class AquaparkTemplate
         Look.Part(host, parent, "Slide", slide, Look.Opaque("ParkSlide", color, 0.7f), Vector3.Zero);
     }
 
-    // The sign over the pool: the level's number and income per second, and the buy or play button.
+    // The sign in front of the pool: the level's number and income per second, and the buy or play button.
     private static void BuildSign(EngineHost host, Transform parent, AquaparkLevel stand, Color color)
     {
         var o = new SceneObject(host, "Sign", parent);
-        o.Transform.LocalPosition = new Vector3(0f, 5.2f, -1.2f);
+        o.Transform.LocalPosition = new Vector3(0f, 2.2f, -4.6f);
         o.Transform.LocalScale = new Vector3(SignScale);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(380f, 330f);
+        canvas.RectTransform.SizeDelta = new Vector2(380f, 300f);
         canvas.RectTransform.Pivot = UIKit.Center;
         o.AddComponent<LookAsCamera>();
         o.Transform.Rotation = Transform.FromEuler(ViewPitch, 0f, 0f);
         var t = o.Transform;
 
-        var highlight = UIKit.Fill(UIKit.Rect(host, t, "Highlight", UIKit.TopCenter, new Vector2(0f, 18f), new Vector2(380f, 176f)),
-            UIStyle.Gold, UIStyle.CardRadius + 16f);
+        var highlight = UIKit.Fill(UIKit.Rect(host, t, "Highlight", UIKit.TopCenter, new Vector2(0f, 14f), new Vector2(392f, 168f)),
+            UIStyle.Gold, UIStyle.CardRadius + 14f);
         highlight.RaycastTarget = false;
         stand.Highlight = highlight.SceneObject;
 
-        var card = UIKit.Card(host, t, "Card", UIKit.TopCenter, Vector2.Zero, new Vector2(344f, 140f));
+        var card = UIKit.Card(host, t, "Card", UIKit.TopCenter, Vector2.Zero, new Vector2(360f, 140f));
         card.RaycastTarget = false;
-        var locked = UIKit.Circle(UIKit.Rect(host, card.Transform, "Number Locked", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(104f)),
-            AquaparkLook.Locked);
-        locked.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        var unlocked = UIKit.Circle(UIKit.Rect(host, card.Transform, "Number Unlocked", new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(104f)),
-            color);
-        unlocked.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        stand.LevelNumberBgLocked = locked.SceneObject;
-        stand.LevelNumberBgUnlocked = unlocked.SceneObject;
-        var number = UIKit.Label(host, card.Transform, "Number", "1", new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(96f, 96f),
-            UIStyle.TitleSize, Color.White, outline: true);
-        stand.LevelNumberText = number;
+        var c = card.Transform;
+        stand.LevelNumberBgLocked = Centered(UIKit.Circle(UIKit.Rect(host, c, "Number Locked", Left, new Vector2(72f, 0f), new Vector2(108f)),
+            AquaparkLook.Locked)).SceneObject;
+        stand.LevelNumberBgUnlocked = Centered(UIKit.Circle(UIKit.Rect(host, c, "Number Unlocked", Left, new Vector2(72f, 0f), new Vector2(108f)),
+            color)).SceneObject;
+        stand.LevelNumberText = Centered(UIKit.Label(host, c, "Number", "1", Left, new Vector2(72f, 0f), new Vector2(96f, 96f),
+            UIStyle.TitleSize, Color.White, outline: true));
 
-        var income = UIKit.Rect(host, card.Transform, "Income", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 100f));
-        income.Pivot = new Vector2(1f, 0.5f);
-        UIKit.Icon(host, income.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(24f, 0f), 56f, UIStyle.Gold);
-        stand.IncomeText = UIKit.Label(host, income.Transform, "Amount", "0/SEC", new Vector2(0f, 0.5f), new Vector2(122f, 0f),
-            new Vector2(150f, 80f), UIStyle.SmallSize + 4f, UIStyle.Ink);
+        var income = UIKit.Rect(host, c, "Income", Left, new Vector2(136f, 0f), new Vector2(210f, 110f));
+        income.Pivot = new Vector2(0f, 0.5f);
+        Centered(UIKit.Icon(host, income.Transform, "Coin", IconKind.Coin, Left, new Vector2(28f, 0f), 52f, UIStyle.Gold));
+        var amount = UIKit.Label(host, income.Transform, "Amount", "0/SEC", Left, new Vector2(60f, 0f), new Vector2(150f, 80f),
+            UIStyle.SmallSize + 6f, UIStyle.Ink, TextAlignment.MiddleLeft);
+        amount.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        stand.IncomeText = amount;
 
-        var lockSection = UIKit.Rect(host, card.Transform, "Lock", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(200f, 100f));
-        lockSection.Pivot = new Vector2(1f, 0.5f);
-        UIKit.Icon(host, lockSection.Transform, "Icon", IconKind.Lock, new Vector2(0f, 0.5f), new Vector2(28f, 0f), 60f, UIStyle.InkSoft);
-        UIKit.Label(host, lockSection.Transform, "Text", "LOCKED", new Vector2(0f, 0.5f), new Vector2(126f, 0f), new Vector2(150f, 80f),
-            UIStyle.SmallSize, UIStyle.InkSoft);
+        var lockSection = UIKit.Rect(host, c, "Lock", Left, new Vector2(136f, 0f), new Vector2(210f, 110f));
+        lockSection.Pivot = new Vector2(0f, 0.5f);
+        Centered(UIKit.Icon(host, lockSection.Transform, "Icon", IconKind.Lock, Left, new Vector2(30f, 0f), 58f, UIStyle.InkSoft));
+        var lockText = UIKit.Label(host, lockSection.Transform, "Text", "LOCKED", Left, new Vector2(66f, 0f), new Vector2(140f, 80f),
+            UIStyle.SmallSize, UIStyle.InkSoft, TextAlignment.MiddleLeft);
+        lockText.RectTransform.Pivot = new Vector2(0f, 0.5f);
         stand.LockSection = lockSection.SceneObject;
 
-        var buy = UIKit.Button<HyperCasualButtonCurrency>(host, t, "Buy Button", UIKit.BottomCenter, new Vector2(0f, 20f), new Vector2(300f, 130f), UIStyle.Green);
-        var coin = UIKit.Icon(host, buy.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(54f, 0f), 60f, UIStyle.Gold);
-        var price = UIKit.Label(host, buy.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(170f, 100f),
-            UIStyle.LabelSize + 6f, Color.White, outline: true);
+        var buy = UIKit.Button<HyperCasualButtonCurrency>(host, t, "Buy Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Green);
+        var coin = Centered(UIKit.Icon(host, buy.Transform, "Coin", IconKind.Coin, Left, new Vector2(62f, 0f), 62f, UIStyle.Gold));
+        var price = UIKit.Label(host, buy.Transform, "Price", "0", Left, new Vector2(100f, 0f), new Vector2(180f, 100f),
+            UIStyle.LabelSize + 8f, Color.White, TextAlignment.MiddleLeft, outline: true);
+        price.RectTransform.Pivot = new Vector2(0f, 0.5f);
         buy.PriceTextField = price;
         UIKit.Tint(buy, coin, price);
         stand.BuyButton = buy;
 
-        var play = UIKit.Button<HyperCasualButton>(host, t, "Play Button", UIKit.BottomCenter, new Vector2(0f, 20f), new Vector2(300f, 130f), UIStyle.Blue);
-        var label = UIKit.Label(host, play.Transform, "Text", "PLAY", UIKit.Center, Vector2.Zero, new Vector2(260f, 100f),
-            UIStyle.LabelSize + 10f, Color.White, outline: true);
+        var play = UIKit.Button<HyperCasualButton>(host, t, "Play Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Blue);
+        var label = Centered(UIKit.Label(host, play.Transform, "Text", "PLAY", UIKit.Center, Vector2.Zero, new Vector2(260f, 100f),
+            UIStyle.LabelSize + 12f, Color.White, outline: true));
         UIKit.Tint(play, label);
         stand.PlayButton = play;
+    }
+
+    private static readonly Vector2 Left = new(0f, 0.5f);
+
+    // UIKit puts a rectangle's pivot on its anchor; the sign places its pieces by their middles
+    private static T Centered<T>(T graphic) where T : Graphic
+    {
+        graphic.RectTransform.Pivot = UIKit.Center;
+        return graphic;
     }
 
     // Rows of round trees along both lawns, a little irregular.
@@ -194,7 +283,7 @@ public static class AquaparkTemplate
         {
             for (int s = -1; s <= 1; s += 2)
             {
-                float x = s * (21f + Jitter(n * 3 + s + 1) * 5f);
+                float x = s * (17.5f + Jitter(n * 3 + s + 1) * 4f);
                 float size = 1.6f + Jitter(n * 5 + 2) * 0.9f;
                 var tree = new SceneObject(host, $"Tree {n++}", parent);
                 tree.Transform.Position = new Vector3(x, AquaparkLook.Ground, z + Jitter(n * 7 + 3) * 2f);

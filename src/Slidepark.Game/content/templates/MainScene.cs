@@ -23,13 +23,13 @@ public static class MainScene
     public const float LawnTop = -1.4f;
 
     /// <summary>Builds the scene with one park stand per level in <paramref name="parkLevels"/>.</summary>
-    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels)
+    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels, AquaparkData parkData)
     {
         BuildCamera(host);
         BuildSun(host);
         BuildLawn(host);
         BuildParkCameras(host, parkLevels.Count);
-        AquaparkTemplate.Build(host, parkLevels);
+        AquaparkTemplate.Build(host, parkLevels, parkData);
         UIRootTemplate.Template.Instantiate(host);
     }
 
@@ -58,9 +58,9 @@ public static class MainScene
     private static void BuildLawn(EngineHost host)
     {
         var root = new SceneObject(host, "Lawn");
-        // the pools are sunk into the park: the grass lies level with the foot of a pool's deck
-        Look.Part(host, root.Transform, "Grass", Look.Box("Lawn", new Vector3(240f, 1f, 240f), 0.2f),
-            Look.Opaque("Lawn", LawnColor, 0.05f), new Vector3(0f, LawnTop - 0.5f, 0f), castShadows: false);
+        // the pools are sunk into the park: the grass lies level with the foot of a pool's deck; it reaches on past the park's road
+        Look.Part(host, root.Transform, "Grass", Look.Box("Lawn", new Vector3(240f, 1f, 480f), 0.2f),
+            Look.Opaque("Lawn", LawnColor, 0.05f), new Vector3(0f, LawnTop - 0.5f, 120f), castShadows: false);
         var shrub = new MeshBuilder().AddSphere(1f, 16, 10).ToMesh("Shrub");
         var shrubMaterial = Look.Opaque("Shrub", ShrubColor, 0.15f);
         Vector3[] spots = [new(-15f, LawnTop, -6f), new(-16f, LawnTop, 4f), new(-14.5f, LawnTop, 12f), new(15f, LawnTop, -4f), new(16f, LawnTop, 6f), new(14.5f, LawnTop, 14f)];
@@ -90,7 +90,7 @@ public static class MainScene
         o.Transform.Position = position;
         o.Transform.Rotation = Transform.FromEuler(AquaparkTemplate.ViewPitch, 0f, 0f);
         var camera = o.AddComponent<LibraryCamera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 55f;
         camera.Priority = CameraManager.IdlePriority;
         o.AddComponent<VirtualCamera>();
         return camera;

@@ -23,8 +23,8 @@ public static class UIRootTemplate
 
         var hud = HudTemplate.Build(host, content.Transform);
         var menu = WindowTemplates.AquaparkMenu(host, content.Transform);
-        var draw = WindowTemplates.DrawWindow(host, content.Transform);
-        var upgrades = WindowTemplates.UpgradesWindow(host, content.Transform);
+        var draw = ParkWindowTemplates.DrawWindow(host, content.Transform);
+        var upgrades = ParkWindowTemplates.UpgradesWindow(host, content.Transform);
         var newItem = WindowTemplates.NewItemWindow(host, content.Transform);
         var settings = WindowTemplates.SettingsWindow(host, content.Transform);
         var quit = WindowTemplates.QuitWindow(host, content.Transform);

@@ -116,38 +116,13 @@ internal static class WindowTemplates
         return menu;
     }
 
-    public static DrawWindow DrawWindow(EngineHost host, Transform parent)
-    {
-        var (window, card) = BackdropCard<DrawWindow>(host, parent, "DrawWindow", "NAME YOUR PARK",
-            new Vector2(940f, 1120f), new Vector2(0f, 40f));
-        Panel(host, card, "Surface", new Vector2(0f, -40f), new Vector2(820f, 760f));
-        window.CloseButton = CloseButton(host, card.Transform);
-        return window;
-    }
-
-    public static UpgradesWindow UpgradesWindow(EngineHost host, Transform parent)
-    {
-        var (window, card) = BackdropCard<UpgradesWindow>(host, parent, "UpgradesWindow", "UPGRADES",
-            new Vector2(940f, 1300f), new Vector2(0f, 20f));
-        Panel(host, card, "List", new Vector2(0f, -60f), new Vector2(840f, 1060f));
-        window.CloseButton = CloseButton(host, card.Transform);
-        return window;
-    }
-
     /// <summary>A window over a backdrop with a titled card in its middle.</summary>
-    private static (T Window, Image Card) BackdropCard<T>(EngineHost host, Transform parent, string name, string title,
+    internal static (T Window, Image Card) BackdropCard<T>(EngineHost host, Transform parent, string name, string title,
         Vector2 size, Vector2 position) where T : UIWindow, new()
     {
         var window = UIKit.Window<T>(host, parent, name);
         UIKit.Backdrop(host, window.Transform);
         return (window, CardWithTitle(host, window.Transform, title, size, position));
-    }
-
-    /// <summary>The tinted inner area of a card, where a window's content goes.</summary>
-    private static void Panel(EngineHost host, Image card, string name, Vector2 position, Vector2 size)
-    {
-        var panel = UIKit.Rect(host, card.Transform, name, UIKit.Center, position, size);
-        UIKit.Fill(panel, UIStyle.CardTint, 30f);
     }
 
     private static Image CardWithTitle(EngineHost host, Transform parent, string title, Vector2 size, Vector2 position)
@@ -163,7 +138,7 @@ internal static class WindowTemplates
         return card;
     }
 
-    private static HyperCasualButton CaptionButton(EngineHost host, Transform card, string name, string caption,
+    internal static HyperCasualButton CaptionButton(EngineHost host, Transform card, string name, string caption,
         Vector2 position, Color color)
     {
         var button = UIKit.Button<HyperCasualButton>(host, card, name, UIKit.BottomCenter, position, new Vector2(340f, 150f), color, 48f);
@@ -174,7 +149,7 @@ internal static class WindowTemplates
         return button;
     }
 
-    private static HyperCasualButton CloseButton(EngineHost host, Transform card) =>
+    internal static HyperCasualButton CloseButton(EngineHost host, Transform card) =>
         UIKit.RoundIconButton<HyperCasualButton>(host, card, "CloseButton", UIKit.TopRight, new Vector2(30f, 30f), 124f,
             UIStyle.Pink, IconKind.Cross);
 

@@ -1,0 +1,58 @@
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>One upgrade on sale: its header, description and price button.</summary>
+public sealed class UpgradesWindowItem : Component
+{
+    public HyperCasualButtonCurrency Button { get; set; } = null!;
+    public Text Header { get; set; } = null!;
+    public Text Description { get; set; } = null!;
+
+    private bool bought;
+
+    public UpgradeData Data { get; private set; } = null!;
+
+    public event Action<UpgradesWindowItem>? OnBought;
+
+    public void Construct(ICurrencyController currencyController)
+    {
+        Button.Construct(currencyController);
+        Button.OnClickUp += Buy;
+    }
+
+    public void Initialize(UpgradeData data, ScrollRect? scrollRect)
+    {
+        Data = data;
+        Button.SetScrollRect(scrollRect);
+        Button.SetPrice(data.Price);
+        Header.Value = data.Header;
+        Description.Value = data.Description;
+    }
+
+    /// <summary>Shrinks away, then is gone.</summary>
+    public void Hide()
+    {
+        Host.Tweens.Kill(this);
+        Transform.TweenScale(0f, 0.15f).WithId(this).LinkTo(this).OnComplete(() => Destroy(SceneObject));
+    }
+
+    protected override void OnDestroy()
+    {
+        Host.Tweens.Kill(this);
+        Button.OnClickUp -= Buy;
+    }
+
+    // once only: the gold it leaves may well cover the price again
+    private void Buy()
+    {
+        if (bought) return;
+        bought = true;
+        Button.Deactivate();
+        Button.ApplyCurrentPrice();
+        OnBought?.Invoke(this);
+    }
+}
