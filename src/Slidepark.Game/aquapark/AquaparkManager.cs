@@ -88,7 +88,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         UpdateIncomeData();
     }
 
-    public void SaveChanges() => SaveLoadManager?.SaveAll();
+    public void SaveChanges() => SaveLoadManager?.SaveSoon();
 
     public void HideAquapark()
     {
