@@ -1,6 +1,6 @@
 namespace Slidepark.Game;
 
-/// <summary>The game's sound effects, switched on and off in the settings.</summary>
+/// <summary>The sound switch of the settings, kept in the progress record.</summary>
 public interface ISoundManager : IService, ISaveable
 {
     bool IsSoundEnabled { get; }

@@ -3,8 +3,9 @@ using Slidepark.Engine.Scenes;
 namespace Slidepark.Game;
 
 /// <summary>
-/// Owns the sound effects. Muting deactivates the manager's own object, which silences every effect
-/// under it and drops its event subscriptions; unmuting brings both back.
+/// The sound switch, kept in the progress record. Muting deactivates the manager's own object, so whatever
+/// plays under it falls silent and drops its subscriptions; unmuting brings both back. No sound plays under
+/// it yet.
 /// </summary>
 public sealed class SoundManager : Component, ISoundManager
 {
