@@ -31,7 +31,8 @@ public sealed partial class Bot
             if (spline is not null && path is not null)
             {
                 var p = bot.Transform.Position;
-                startPoint = spline.Project(new Vector3(spline.Transform.Position.X, p.Y, p.Z)).Position;
+                // the nearest point of the path: one path serves the tracks of every tower
+                startPoint = spline.Project(p).Position;
                 finishPoint = spline.Project(path.InitialPoint.Position).Position;
             }
             bot.movement.OnSplineFinished += onFinished;

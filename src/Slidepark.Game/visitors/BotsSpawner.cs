@@ -87,6 +87,7 @@ public sealed partial class BotsSpawner : Building
         data = spawnerData;
         tweenId = SceneObject.InstanceId;
         price = data.InitialPrice;
+        path.Finish?.SetMultiplier(data.FinishMultiplier);
         if (openButton is not null)
         {
             openButton.SetPrice(price);

@@ -35,6 +35,6 @@ public class LevelTemplateTests
         var group = Assert.Single(grid.CellsGroups);
         Assert.Equal(1, group.Id);
         Assert.Equal(new[] { 4, 9, 14, 19, 24 }.Select(grid.GetCell), group.Cells);  // the front row
-        Assert.Equal(9, level.BackPath!.PointCount);
+        Assert.Equal(11, level.BackPath!.PointCount);
     }
 }

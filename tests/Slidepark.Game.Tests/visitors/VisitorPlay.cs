@@ -39,5 +39,28 @@ internal static class VisitorPlay
     public static void TapAddButton(GameHost game, BotsSpawner tower) =>
         new Pointer(game.Engine).Tap(CanvasPoint(game, tower.AddButton!.BaseRect!.Transform.Position));
 
+    /// <summary>Level 1 with its visitors' income multiplied: a level-1 visitor then earns 2 × <paramref name="multiplier"/>.</summary>
+    public static Func<string, string> IncomeMultiplier(ulong multiplier) => path =>
+    {
+        string json = ContentFiles.Read(path);
+        return path != "levels/level1.json" ? json : json.Replace("\"BotsIncomeMultiplier\": 1,", $"\"BotsIncomeMultiplier\": {multiplier},");
+    };
+
+    /// <summary>Records every payment to a visitor while it lives; dispose to stop.</summary>
+    public sealed class Payments : IDisposable
+    {
+        private readonly Action<Bot, ulong> record;
+
+        public Payments()
+        {
+            record = (bot, amount) => All.Add((bot, amount));
+            Bot.OnMoneyGiven += record;
+        }
+
+        public List<(Bot Bot, ulong Amount)> All { get; } = new();
+
+        public void Dispose() => Bot.OnMoneyGiven -= record;
+    }
+
     public static IReadOnlyList<Bot> Visitors(Level level) => level.BotsManager.ActiveBots.SelectMany(g => g.Bots).ToArray();
 }

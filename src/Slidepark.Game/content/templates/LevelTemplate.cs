@@ -73,8 +73,6 @@ public static class LevelTemplate
 
         var spawnPoint = Point(host, root.Transform, "Items Spawn Point", layout.ItemsSpawnPoint);
         var backPathObject = new SceneObject(host, "Back Path", root.Transform);
-        // swimmers head for the return path along its start's x, so it stands where the path begins
-        if (layout.ReturnPath.Count > 0) backPathObject.Transform.Position = layout.ReturnPath[0];
         var backPath = backPathObject.AddComponent<SplineComputer>();
         backPath.SetPoints(layout.ReturnPath.Select(p => new SplinePoint(p)).ToArray());
         var ladder = LadderTemplate.Build(host, root.Transform, layout.Ladder);

@@ -18,6 +18,8 @@ public static class PieceTemplates
     /// <summary>Levels with their own template; the level files list this many per family.</summary>
     public const int Levels = 8;
 
+    public static readonly Vector3 MoneyTriggerSize = new(1f, 0.9f, 1f);
+
     public const string StraightPrefix = "pieces/straight";
     public const string CornerPrefix = "pieces/corner";
 
@@ -74,6 +76,14 @@ public static class PieceTemplates
         text.Size = 0.5f;
         text.Color = PieceLook.LevelColor(level);
         text.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        // pays the visitors passing the middle of the piece; its badge is what shakes
+        var triggerObject = new SceneObject(host, "Money Trigger", root.Transform);
+        var trigger = triggerObject.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = MoneyTriggerSize;
+        trigger.Center = new Vector3(0f, MoneyTriggerSize.Y / 2f, 0f);
+        triggerObject.AddComponent<MoneyTrigger>().Model = label.Transform;
 
         var slide = root.AddComponent<T>();
         slide.SetupView(renderer, text);

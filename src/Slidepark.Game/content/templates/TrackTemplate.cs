@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
@@ -42,8 +43,43 @@ public static class TrackTemplate
         var sign = BuildWarningSign(host, root.Transform);
 
         var path = root.AddComponent<Path>();
-        path.Setup(cells, spline, water, waterfall, initialPoint.Transform, sign);
+        var finish = BuildFinish(host, waterfall);
+        path.Setup(cells, spline, water, waterfall, initialPoint.Transform, sign, finish);
         return path;
+    }
+
+    /// <summary>Where a falling visitor passes under the track's end, relative to the waterfall.</summary>
+    public static readonly Vector3 FinishCenter = new(0f, -1.1f, 0.7f);
+    public static readonly Vector3 FinishSize = new(1.5f, 2.2f, 1.6f);
+
+    private static readonly Mesh FinishRing = new MeshBuilder().AddTorus(0.46f, 0.13f, 20, 8).ToMesh("FinishRing");
+
+    // A swim ring floating where the visitors land, with the multiplier over it, and the trigger that pays them.
+    private static Finish BuildFinish(EngineHost host, Transform waterfall)
+    {
+        var o = new SceneObject(host, "Finish", waterfall);
+        o.Transform.LocalPosition = FinishCenter;
+        var trigger = o.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = FinishSize;
+
+        var ringPosition = new Vector3(0f, -0.95f, 0.15f);
+        var active = new SceneObject(host, "Active", o.Transform);
+        Look.Part(host, active.Transform, "Ring", FinishRing, Look.Opaque("FinishRing", TrackLook.SignRed, 0.6f), ringPosition, castShadows: false);
+        var labelObject = new SceneObject(host, "Multiplier", active.Transform);
+        labelObject.Transform.LocalPosition = ringPosition + new Vector3(0f, 0.75f, 0f);
+        var label = labelObject.AddComponent<TextMesh3D>();
+        label.Size = 0.8f;
+        label.FaceCamera = true;
+        label.Color = Color.White;
+        var inactive = new SceneObject(host, "Inactive", o.Transform);
+        Look.Part(host, inactive.Transform, "Ring", FinishRing, Look.Opaque("FinishRingOff", TowerLook.Ghost, 0.2f), ringPosition, castShadows: false);
+
+        var finish = o.AddComponent<Finish>();
+        finish.ActiveSetup = active;
+        finish.UnactiveSetup = inactive;
+        finish.MultiplierTextField = label;
+        return finish;
     }
 
     private static Transform BuildWaterfall(EngineHost host, Transform parent, Material water)

@@ -29,6 +29,7 @@ public sealed class Path : Component
     private Transform? waterfall;
     private Transform initialPoint = null!;
     private Transform? warningSign;
+    private Finish? finish;
     private Routine? pathBuild;
 
     /// <summary>Raised at the end of every build, whether it made a track or a stub.</summary>
@@ -51,6 +52,9 @@ public sealed class Path : Component
     public Transform? Waterfall => waterfall;
     public Transform? WarningSign => warningSign;
 
+    /// <summary>Pays the visitors falling off the end of this track.</summary>
+    public Finish? Finish => finish;
+
     /// <summary>The track's section of the board, start cell first.</summary>
     public IReadOnlyList<Cell> Cells => cells;
 
@@ -62,8 +66,9 @@ public sealed class Path : Component
 
     /// <summary>Set by the track's template.</summary>
     public void Setup(Cell[] sectionCells, SplineComputer track, SplineMesh? water, Transform? waterfallModel,
-        Transform entrancePoint, Transform? sign)
+        Transform entrancePoint, Transform? sign, Finish? trackFinish = null)
     {
+        finish = trackFinish;
         cells = sectionCells;
         spline = track;
         splineMesh = water;
@@ -91,12 +96,14 @@ public sealed class Path : Component
     {
         IsLocked = true;
         foreach (var cell in cells) cell.Lock(SceneObject);
+        finish?.Lock();
     }
 
     public void Unlock()
     {
         IsLocked = false;
         foreach (var cell in cells) cell.Unlock(SceneObject);
+        finish?.Unlock();
     }
 
     public void ShowWarning()

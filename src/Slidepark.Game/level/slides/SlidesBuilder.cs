@@ -27,6 +27,7 @@ public sealed class SlidesBuilder : Component
     {
         Level = level;
         this.vibrationController = vibrationController;
+        foreach (var path in paths) path.Finish?.Construct(level, vibrationController);
     }
 
     public void Initialize(Level level)
