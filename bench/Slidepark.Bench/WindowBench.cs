@@ -14,7 +14,7 @@ namespace Slidepark.Bench;
 public static class WindowBench
 {
     public sealed record Result(int Level, bool Paced, bool Synced, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
-        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage);
+        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame);
 
     /// <summary>One pass over the measured frames: its time, and its draw calls, vertices and triangles in a median frame.</summary>
     public sealed record PassStats(FramePass Pass, FrameStats Time, int DrawCalls, long Vertices, long Triangles);
@@ -40,16 +40,25 @@ public static class WindowBench
         }
         int seen = 0, profiled = 0;
         long last = 0, allocated = 0;
+        TimeSpan cpu = default;
+        using var process = Process.GetCurrentProcess();
         double load = LoadAverage();
         host.FrameCompleted += () =>
         {
             long now = Stopwatch.GetTimestamp();
             int index = seen - warmUp;
-            if (index == 0) allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (index == 0)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                process.Refresh();
+                cpu = process.TotalProcessorTime;
+            }
             else if (index > 0 && index <= frames) ticks[index - 1] = now - last;
             if (index == frames)
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                process.Refresh();
+                cpu = process.TotalProcessorTime - cpu;
                 host.Quit();
             }
             last = now;
@@ -88,7 +97,7 @@ public static class WindowBench
             Median(passTriangles[p].AsSpan(0, n)))).ToArray();
         load = Math.Max(load, LoadAverage());
         return new Result(levelNumber, paced, sync, options with { DrawList = false }, stats, (double)allocated / frames, slow,
-            stats.Mean * frames / 1000, passes, load);
+            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames);
     }
 
     public static void Print(Result r)
@@ -99,6 +108,9 @@ public static class WindowBench
         Console.WriteLine($"  frame to frame: {r.Stats}");
         Console.WriteLine($"  {r.Stats.Count / r.Seconds:0.0} frames per second; {r.SlowFrames} frames over 25 ms; " +
                           $"allocated {r.BytesPerFrame:0.#} bytes/frame; load average {r.LoadAverage:0.0}");
+        // the driver draws on its own threads: the process's processor time is the frame's whole work, and
+        // it varies less with the machine's load than the wall clock does
+        Console.WriteLine($"  processor time (all threads): {r.CpuPerFrame:0.00} ms a frame");
         Console.WriteLine($"  {"pass",-12} {"median ms",10} {"p95 ms",8} {"draws",6} {"vertices",9} {"triangles",10}");
         foreach (var p in r.Passes)
             Console.WriteLine($"  {p.Pass,-12} {p.Time.Median,10:0.000} {p.Time.P95,8:0.000} {p.DrawCalls,6} {p.Vertices,9} {p.Triangles,10}");

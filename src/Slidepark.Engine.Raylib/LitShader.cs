@@ -6,7 +6,9 @@ namespace Slidepark.Engine.Raylib;
 
 /// <summary>
 /// The scene's shader: one directional light with soft wrap-around diffuse, ambient, material and
-/// vertex colour, a specular highlight for glossy surfaces, and for water a moving shimmer.
+/// vertex colour, a specular highlight for glossy surfaces, and for water a moving shimmer. The instanced
+/// variant takes each copy's model matrix as a vertex attribute (<c>instanceTransform</c>) and its
+/// <c>mvp</c> is the view-projection alone.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -30,6 +32,32 @@ internal sealed unsafe class LitShader : IDisposable
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // the inverse transpose of rotation times scale: scale the normal by 1 / scale squared first
+            mat3 m = mat3(instanceTransform);
+            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
+            gl_Position = mvp * world;
         }
         """;
 
@@ -92,11 +120,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int lightDirection, lightColor, ambientColor, viewPosition, specularStrength, shininess, emission, water, uvOffset, time;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        Shader = LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
         IsValid = IsShaderValid(Shader);
         if (!IsValid) return;
+        InstanceTransform = instanced ? GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         lightDirection = GetShaderLocation(Shader, "lightDirection");
         lightColor = GetShaderLocation(Shader, "lightColor");
         ambientColor = GetShaderLocation(Shader, "ambientColor");
@@ -112,6 +141,13 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
 
     public bool IsValid { get; }
+
+    /// <summary>The first of the four attribute locations of the instance matrix (instanced variant; else -1).</summary>
+    public int InstanceTransform { get; } = -1;
+
+    public int Mvp => Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+
+    public int ColorDiffuse => Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
 
     /// <summary>Per frame: the light (direction it shines, in Raylib space), ambient, eye and clock.</summary>
     public void SetFrame(Vector3 direction, Vector3 light, Vector3 ambient, Vector3 eye, float seconds)
