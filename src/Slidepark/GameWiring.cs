@@ -17,13 +17,17 @@ public static class GameWiring
     {
         if (options.Showcase) return ShowcaseApp.Boot(host);
         string folder = SaveLocation.Resolve(options.SaveDir);
+        SaveFolderLock? folderLock = null;
         try
         {
+            // one game per save folder: a second one would overwrite the first one's saves
+            folderLock = SaveFolderLock.Acquire(folder);
             var game = SlideparkGame.Boot(host, new GameOptions { SaveFolder = folder });
-            return new GameApp(game);
+            return new GameApp(game, folderLock);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             host.Log.Error($"The save folder {folder} cannot be used: {e.Message}");
             Environment.Exit(SaveFolderError);
             throw;

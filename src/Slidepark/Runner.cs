@@ -69,6 +69,7 @@ public static class Runner
         }
 
         if (options.DumpStatePath is not null && !WriteState(host, app, options.DumpStatePath)) exitCode = 1;
+        (app as IDisposable)?.Dispose();
         return exitCode;
     }
 

@@ -8,8 +8,10 @@ namespace Slidepark.Engine.Storage;
 
 /// <summary>
 /// One JSON object on disk that survives crashes: every write goes to a temporary file in the same
-/// folder, is flushed to the disk and then renamed over the old file, which is kept as a backup. A
-/// file that cannot be read is moved aside, never overwritten.
+/// folder and is flushed to the disk; a second name of the current file is renamed over the backup, the
+/// temporary file over the current one, and the folder is flushed. At every instant there is the old or
+/// the new file, never a torn one, and a backup of the last good save (never removed first, only
+/// replaced in one rename). A file that cannot be read is moved aside, never overwritten.
 /// </summary>
 internal sealed class DurableJsonFile
 {
@@ -27,6 +29,9 @@ internal sealed class DurableJsonFile
     private byte[]? loadedBytes;
     private string? loadedPath;
 
+    // Whether the file on disk is a good save, worth keeping as the backup: read whole, or written here.
+    private volatile bool fileIsGood;
+
     public DurableJsonFile(string folder, string fileName, Log log, FileSystemOps fs)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -38,11 +43,13 @@ internal sealed class DurableJsonFile
         FilePath = Path.Combine(this.folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        BackupTempPath = BackupPath + ".tmp";
     }
 
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
+    public string BackupTempPath { get; }
 
     /// <summary>
     /// Reads the file, else its backup. Unreadable files are moved aside with an error line; returns an
@@ -52,7 +59,10 @@ internal sealed class DurableJsonFile
     {
         var (main, mainExisted) = Read(FilePath);
         if (main is not null)
+        {
+            fileIsGood = true;
             return main;
+        }
 
         var (backup, _) = Read(BackupPath);
         if (backup is not null)
@@ -89,10 +99,15 @@ internal sealed class DurableJsonFile
         {
             fs.CreateDirectory(folder);
             fs.WriteDurable(TempPath, bytes);
-            if (fs.Exists(FilePath))
-                fs.Replace(TempPath, FilePath, BackupPath);
-            else
-                fs.Move(TempPath, FilePath);
+            if (fileIsGood && fs.Exists(FilePath))
+            {
+                TryDeleteQuietly(BackupTempPath);
+                fs.LinkOrCopy(FilePath, BackupTempPath);
+                fs.Rename(BackupTempPath, BackupPath);
+            }
+            fs.Rename(TempPath, FilePath);
+            fileIsGood = true;
+            fs.FlushFolder(folder);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,7 +120,7 @@ internal sealed class DurableJsonFile
     /// <summary>Deletes the file, its backup and any unfinished write. Files moved aside stay.</summary>
     public bool Delete()
     {
-        bool ok = TryDelete(FilePath) & TryDelete(BackupPath) & TryDelete(TempPath);
+        bool ok = TryDelete(FilePath) & TryDelete(BackupPath) & TryDelete(TempPath) & TryDelete(BackupTempPath);
         if (ok)
             writesBlocked = false;
         return ok;
@@ -171,6 +186,9 @@ internal sealed class DurableJsonFile
     /// <summary>Copies the file as it was read beside it, once, so a value repaired on load is never lost for good.</summary>
     public void KeepDamagedCopy()
     {
+        // a damaged file is no good backup: the next write replaces it without taking the backup's place
+        if (loadedPath == FilePath)
+            fileIsGood = false;
         if (loadedBytes is null || loadedPath is null)
             return;
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);

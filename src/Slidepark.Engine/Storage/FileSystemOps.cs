@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Slidepark.Engine.Storage;
 
 /// <summary>
@@ -49,9 +51,60 @@ internal class FileSystemOps
         stream.Flush(flushToDisk: true);
     }
 
-    /// <summary>Puts <paramref name="source"/> in place of <paramref name="target"/> in one rename; the old target becomes the backup.</summary>
-    public virtual void Replace(string source, string target, string backup) =>
-        File.Replace(source, target, backup, ignoreMetadataErrors: true);
+    /// <summary>Puts <paramref name="source"/> in place of <paramref name="target"/> in one rename, replacing what was there.</summary>
+    public virtual void Rename(string source, string target) => File.Move(source, target, overwrite: true);
+
+    /// <summary>
+    /// Makes <paramref name="copy"/> a second name of <paramref name="existing"/> (a hard link, no bytes
+    /// copied), or, where the disk has no such links, a copy flushed to the disk. <paramref name="copy"/>
+    /// must not exist.
+    /// </summary>
+    public virtual void LinkOrCopy(string existing, string copy)
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && Posix.link(existing, copy) == 0)
+            return;
+        WriteDurable(copy, File.ReadAllBytes(existing));
+    }
+
+    /// <summary>
+    /// Forces the folder's entries (the renames in it) to the disk, so a power cut cannot undo them.
+    /// Only where folders can be opened for it (Linux, macOS); elsewhere the rename is all there is.
+    /// </summary>
+    public virtual void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            return;
+        int fd = Posix.open(folder, Posix.ReadOnly);
+        if (fd < 0)
+            throw new IOException($"The folder {folder} cannot be opened to flush it (error {Marshal.GetLastPInvokeError()}).");
+        try
+        {
+            if (Posix.fsync(fd) != 0)
+                throw new IOException($"The folder {folder} cannot be flushed to the disk (error {Marshal.GetLastPInvokeError()}).");
+        }
+        finally
+        {
+            Posix.close(fd);
+        }
+    }
+
+    // .NET neither opens a folder as a file nor makes hard links, so these go to the C library directly.
+    private static class Posix
+    {
+        public const int ReadOnly = 0;
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string copy);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+    }
 
     public virtual void Move(string source, string target)
     {

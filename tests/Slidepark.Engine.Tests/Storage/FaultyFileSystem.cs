@@ -5,7 +5,6 @@ namespace Slidepark.Engine.Tests.Storage;
 /// <summary>The real file system, with single steps that can be made to fail the way a crash or a full disk would.</summary>
 internal sealed class FaultyFileSystem : FileSystemOps
 {
-    public bool FailReplace { get; set; }
     public bool DiskFull { get; set; }
     public bool FailMoveAside { get; set; }
     public bool DenyRead { get; set; }
@@ -34,11 +33,14 @@ internal sealed class FaultyFileSystem : FileSystemOps
         return base.ReadRegularFile(path, maxBytes);
     }
 
-    public override void Replace(string source, string target, string backup)
+    /// <summary>Fails the rename that puts the new file in place (after the old one became the backup).</summary>
+    public bool FailReplace { get; set; }
+
+    public override void Rename(string source, string target)
     {
-        if (FailReplace)
+        if (FailReplace && source.EndsWith(".tmp", StringComparison.Ordinal) && !source.EndsWith(".bak.tmp", StringComparison.Ordinal))
             throw new IOException("Input/output error");
-        base.Replace(source, target, backup);
+        base.Rename(source, target);
     }
 
     public override void Move(string source, string target)

@@ -19,6 +19,45 @@ public sealed class SaveFileDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void The_backup_stays_the_last_good_save_a_damaged_file_never_takes_its_place()
+    {
+        var file = fixture.Open();
+        file.Save("gold", 1UL);
+        file.Save("gold", 2UL);
+        // the current file is damaged in one value; the backup holds gold 1
+        File.WriteAllText(fixture.SavePath, "{\"gold\":\"two\"}");
+
+        var reopened = fixture.Open();
+        Assert.Equal(0UL, reopened.Load("gold", 0UL));
+        reopened.Save("gold", 3UL);
+
+        Assert.Equal(1UL, new SaveFileProbe(fixture.BackupPath).Gold);
+        reopened.Save("gold", 4UL);
+        Assert.Equal(3UL, new SaveFileProbe(fixture.BackupPath).Gold);
+    }
+
+    [Fact]
+    public void A_crash_while_the_backup_was_being_renewed_leaves_both_files_and_the_next_write_goes_on()
+    {
+        var file = fixture.Open();
+        file.Save("gold", 1UL);
+        file.Save("gold", 2UL);
+        // killed after naming the current file as the new backup, before renaming it in
+        File.Copy(fixture.SavePath, fixture.BackupPath + ".tmp");
+
+        var reopened = fixture.Open();
+        Assert.Equal(2UL, reopened.Load("gold", 0UL));
+        reopened.Save("gold", 3UL);
+        Assert.Equal(2UL, new SaveFileProbe(fixture.BackupPath).Gold);
+        Assert.False(File.Exists(fixture.BackupPath + ".tmp"));
+    }
+
+    private readonly record struct SaveFileProbe(string Path)
+    {
+        public ulong Gold => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path)).RootElement.GetProperty("gold").GetUInt64();
+    }
+
+    [Fact]
     public void Crash_after_writing_the_temp_file_leaves_the_old_save()
     {
         var file = fixture.Open();
@@ -50,6 +89,7 @@ public sealed class SaveFileDurabilityTests : IDisposable
         file.Save("gold", 20UL);
 
         Assert.Equal(before, File.ReadAllBytes(fixture.SavePath));
+        Assert.True(File.Exists(fixture.BackupPath) || fault == "disk full");
         Assert.False(File.Exists(fixture.TempPath));
         Assert.Contains(fixture.Errors, e => e.Contains(fixture.SavePath));
         Assert.True(file.HasUnwrittenChanges);

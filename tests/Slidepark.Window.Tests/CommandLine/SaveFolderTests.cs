@@ -1,0 +1,35 @@
+using Slidepark.Engine.Storage;
+
+namespace Slidepark.Window.Tests.CommandLine;
+
+/// <summary>The save folder is the player's: one game at a time, and a save it may not read is never replaced.</summary>
+public sealed class SaveFolderTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("slidepark-folder-").FullName;
+
+    [SkippableFact]
+    public void A_second_game_on_a_held_save_folder_says_so_and_exits_2_leaving_the_save_alone()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the child process is run the Linux way here");
+        string save = Path.Combine(folder, "save.json");
+        File.WriteAllText(save, "{\"progress\":{\"GoldAmount\":77}}");
+
+        using (SaveFolderLock.Acquire(folder))
+        {
+            using var second = new GameProcess("--headless", "--frames", "30", "--save-dir", folder);
+            Assert.Equal(2, second.WaitForExit());
+            Assert.Contains("already running", second.Output);
+        }
+        Assert.Equal("{\"progress\":{\"GoldAmount\":77}}", File.ReadAllText(save));
+
+        // once the first has let go, the folder is free again
+        using var third = new GameProcess("--headless", "--frames", "5", "--save-dir", folder);
+        Assert.Equal(0, third.WaitForExit());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
