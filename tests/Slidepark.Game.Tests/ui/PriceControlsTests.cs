@@ -6,21 +6,6 @@ namespace Slidepark.Game.Tests.UI;
 [Collection(GameCollection.Name)]
 public sealed class PriceControlsTests
 {
-    private static Level LoadLevel(GameHost game, int number)
-    {
-        game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(number);
-        game.States.Enter<LevelLoadingState>();
-        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == number, what: $"level {number}");
-        game.Step(60); // the camera settles on the level
-        return game.Levels.CurrentLevel!;
-    }
-
-    private static Vector2 CanvasPoint(GameHost game, Vector3 world)
-    {
-        var screen = game.Engine.Cameras.Main!.WorldToScreenPoint(world);
-        return game.Engine.Canvases.Letterbox.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-    }
-
     [Fact]
     public void The_visitor_and_merge_buttons_are_pressable_only_while_a_handler_is_wired()
     {
@@ -39,7 +24,7 @@ public sealed class PriceControlsTests
         int downs = 0;
         add.OnClickDown += () => downs++;
         merge.OnClickDown += () => downs++;
-        pointer.Tap(CanvasPoint(game, add.BaseRect!.Transform.Position));
+        pointer.Tap(game.CanvasPoint(add.BaseRect!.Transform.Position));
         pointer.Tap(merge.BaseRect!);
         Assert.Equal(0, downs);
         Assert.False(add.IsInteractive);
@@ -50,8 +35,8 @@ public sealed class PriceControlsTests
         add.OnClickUp += () => clicks++;
         merge.OnClickUp += () => clicks++;
         merge.ToInteractive();
-        pointer.Tap(CanvasPoint(game, add.BaseRect.Transform.Position));
-        pointer.Tap(merge.BaseRect);
+        pointer.Tap(game.CanvasPoint(add.BaseRect.Transform.Position));
+        pointer.Tap(merge.BaseRect!);
         Assert.Equal(2, clicks);
     }
 
@@ -59,11 +44,11 @@ public sealed class PriceControlsTests
     public void The_cover_of_a_cell_group_is_a_price_button_grey_while_too_dear_that_a_tap_buys()
     {
         using var game = new GameHost().Start();
-        var level = LoadLevel(game, 3);
+        var level = game.LoadLevel(3);
         var group = level.MergeSystem.Grid.GetCellsGroup(1)!;
         var button = group.BuyButton!;
         var pointer = new Pointer(game.Engine);
-        var at = CanvasPoint(game, button.BaseRect!.Transform.Position);
+        var at = game.CanvasPoint(button.BaseRect!.Transform.Position);
         game.Currencies.Gold.Set(group.Price - 1);
         game.Step();
         Assert.False(button.IsInteractive);

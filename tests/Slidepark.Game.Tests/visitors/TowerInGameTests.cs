@@ -7,35 +7,19 @@ namespace Slidepark.Game.Tests;
 [Collection(GameCollection.Name)]
 public class TowerInGameTests
 {
-    private static Level LoadLevel(GameHost game, int number)
-    {
-        game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(number);
-        game.States.Enter<LevelLoadingState>();
-        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == number, what: $"level {number}");
-        game.Step(60);  // the camera settles on the level
-        return game.Levels.CurrentLevel!;
-    }
-
-    // The canvas point under a world point, as the pointer plays it.
-    private static Vector2 CanvasPoint(GameHost game, Vector3 world)
-    {
-        var screen = game.Engine.Cameras.Main!.WorldToScreenPoint(world);
-        return game.Engine.Canvases.Letterbox.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-    }
-
     [Fact]
     public void Tapping_the_open_button_buys_the_second_tower_and_it_stays_bought_after_a_restart()
     {
         using var first = new GameHost().Start();
         first.Tutorial.CompleteTutorial();
-        var level = LoadLevel(first, 2);
+        var level = first.LoadLevel(2);
         var tower = level.BotsSpawners[1];
         ulong price = tower.Price;
         first.Currencies.Gold.Set(price + 5);
         first.Step();
         var pointer = new Pointer(first.Engine);
 
-        pointer.Tap(CanvasPoint(first, tower.OpenButton!.BaseRect!.Transform.Position));
+        pointer.Tap(first.CanvasPoint(tower.OpenButton!.BaseRect!.Transform.Position));
 
         Assert.True(tower.IsBought);
         Assert.Equal(5UL, first.Currencies.Gold.Amount);
@@ -45,7 +29,7 @@ public class TowerInGameTests
         first.Step();
 
         using var next = new GameHost(saveFolder: first.SaveFolder).Start();
-        var again = LoadLevel(next, 2);
+        var again = next.LoadLevel(2);
         Assert.Equal([true, true], again.BotsSpawners.Select(t => t.IsBought));
     }
 
