@@ -25,6 +25,7 @@ public sealed class DeveloperMenu : Component
     public DebugDrawing DebugDrawing { get; set; } = null!;
 
     public HyperCasualButton DebugDrawingButton { get; set; } = null!;
+    public HyperCasualButton CompleteQuestButton { get; set; } = null!;
 
     public HyperCasualButton AddGoldButton { get; set; } = null!;
     public HyperCasualButton AddGemsButton { get; set; } = null!;
@@ -113,6 +114,14 @@ public sealed class DeveloperMenu : Component
 
     public void ToggleFrameCounter() => FrameCounter.SceneObject.SetActive(!FrameCounter.SceneObject.ActiveSelf);
 
+    /// <summary>Completes the current level's quest; the menu closes so its completion shows.</summary>
+    public void CompleteQuest()
+    {
+        if (Find<ILevelsGenerator>()?.CurrentLevel is not { } level || !Exists(level)) return;
+        level.QuestsManager.DebugCompleteQuest();
+        Close();
+    }
+
     public void ToggleDebugDrawing()
     {
         DebugDrawing.Toggle();
@@ -127,6 +136,7 @@ public sealed class DeveloperMenu : Component
         TutorialButton.OnClickUp += MarkTutorialCompleted;
         FrameCounterButton.OnClickUp += ToggleFrameCounter;
         DebugDrawingButton.OnClickUp += ToggleDebugDrawing;
+        CompleteQuestButton.OnClickUp += CompleteQuest;
         CloseButton.OnClickUp += Close;
         for (int i = 0; i < LevelButtons.Length; i++)
         {

@@ -64,7 +64,11 @@ public sealed class SlideparkGame
         var levels = services.GetService<ILevelsGenerator>();
         state["level"] = levels.IsLevelSpawned ? levels.CurrentLevelNumber : null;
         state["lastOpenedLevel"] = levels.LastOpenedLevelNumber;
-        if (EngineObject.Exists(levels.CurrentLevel)) state["boardPieces"] = levels.CurrentLevel.MergeSystem.Grid.ItemsCount;
+        if (EngineObject.Exists(levels.CurrentLevel))
+        {
+            state["boardPieces"] = levels.CurrentLevel.MergeSystem.Grid.ItemsCount;
+            state["quests"] = levels.CurrentLevel.QuestsManager.DumpState();
+        }
         var currencies = services.GetService<ICurrencyController>();
         state["gold"] = currencies.Gold.Amount;
         state["gems"] = currencies.Gems.Amount;

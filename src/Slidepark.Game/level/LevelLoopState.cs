@@ -110,9 +110,7 @@ public sealed class LevelLoopState : IState
         if (uiFactory.UI is not { } ui || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
         var level = levelsGenerator.CurrentLevel;
         var button = ui.HUD.NextLevelButton;
-        int next = level.Data.LevelNumber + 1;
-        // the park's stands come with the park; until then a next level is one the generator can spawn
-        if (next > levelsGenerator.StartingLevelTemplatesCount)
+        if (aquaparkManager.Aquapark?.GetLevel(level.Data.LevelNumber + 1) is null)
         {
             button.SceneObject.SetActive(false);
             return;
@@ -145,6 +143,8 @@ public sealed class LevelLoopState : IState
         int n = level.Data.LevelNumber;
         if (n != levelsGenerator.LastOpenedLevelNumber) return;
         playerProgressManager.PlayerProgress.LevelNumberWithLastCompletedQuest = n;
+        // reports the unlock only when the stand changes, so a quest completed again at load reports nothing
+        aquaparkManager.UnlockNextLevel();
     }
 
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up
@@ -174,7 +174,11 @@ public sealed class LevelLoopState : IState
         if (!EngineObject.Exists(level)) return;
         level.Save();
         int n = level.Data.LevelNumber;
-        if (n == playerProgressManager.PlayerProgress.LastOpenedLevelNumber) levelsGenerator.IncrementCurrentLevelNumber();
+        if (n == playerProgressManager.PlayerProgress.LastOpenedLevelNumber)
+        {
+            aquaparkManager.Aquapark?.GetLevel(n + 1)?.SetOpened();
+            levelsGenerator.IncrementCurrentLevelNumber();
+        }
         gameStateMachine.GetState<LevelLoadingState>().SetLevelNumberToLoad(n + 1);
         gameStateMachine.Enter<LevelLoadingState>();
     }

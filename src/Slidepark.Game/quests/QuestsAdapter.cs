@@ -76,6 +76,8 @@ public sealed class QuestsAdapter : Component
         mergeSystem.OnNewMerge += NewItemMerged;
         MergeSystem.OnItemBoughtGlobal += SlideBought;
         MergeSystem.OnMergeGlobal += SlideMerged;
+        BotsSpawner.OnVisitorBought += VisitorBought;
+        BotsManager.OnMergedGlobal += VisitorMerged;
     }
 
     private void RemoveEvents()
@@ -85,6 +87,8 @@ public sealed class QuestsAdapter : Component
         mergeSystem.OnNewMerge -= NewItemMerged;
         MergeSystem.OnItemBoughtGlobal -= SlideBought;
         MergeSystem.OnMergeGlobal -= SlideMerged;
+        BotsSpawner.OnVisitorBought -= VisitorBought;
+        BotsManager.OnMergedGlobal -= VisitorMerged;
         gold = null;
         mergeSystem = null;
     }
@@ -123,4 +127,6 @@ public sealed class QuestsAdapter : Component
     private void NewItemMerged(Item _) => Raise(ref newItemMerged);
     private void SlideBought() => Raise(ref slideBought);
     private void SlideMerged() => Raise(ref slideMerged);
+    private void VisitorBought(Bot _) => Raise(ref visitorBought);
+    private void VisitorMerged(Bot _) => Raise(ref visitorMerged);
 }

@@ -159,6 +159,7 @@ public sealed partial class QuestsManager
         public void StepCompleted()
         {
             UpdateQuestViewItem();
+            Level?.SaveLoadManager?.SaveSoon();
             OnStepCompleted?.Invoke(this);
             foreach (var item in QuestsViewItems) item.PlayCompleteStepAnimation();
             if (CurrentData.CurrentStepsCount >= CurrentData.StepsCount) Complete();

@@ -207,6 +207,16 @@ public sealed partial class QuestsManager : Component
         return added;
     }
 
+    /// <summary>The current quests for <c>--dump-state</c>.</summary>
+    public IReadOnlyList<Dictionary<string, object>> DumpState() => CurrentQuests.Select(q => new Dictionary<string, object>
+    {
+        ["id"] = q.Id,
+        ["type"] = level.Data.LevelQuestData?.CurrentQuestType.ToString() ?? "",
+        ["currentStepsCount"] = q.CurrentData.CurrentStepsCount,
+        ["stepsCount"] = q.CurrentData.StepsCount,
+        ["completed"] = q.IsCompleted,
+    }).ToArray();
+
     // the routine runner outlives the level: its quests must stop counting and leave the HUD with it
     protected override void OnDestroy()
     {

@@ -24,6 +24,11 @@ public class QuestProgressTests
         Assert.True(game.Quest().IsCompleted);
         Assert.Same(game.Quest(), Assert.Single(game.Quests().CompletedQuests));
         Assert.True(game.Quests().IsAllQuestsCompleted);
+
+        var state = new Dictionary<string, object?>();
+        game.Game.AddState(state);
+        var dumped = Assert.Single((IReadOnlyList<Dictionary<string, object>>)state["quests"]!);
+        Assert.Equal(["id=0", "type=Earn", "currentStepsCount=1000", "stepsCount=1000", "completed=True"], dumped.Select(p => $"{p.Key}={p.Value}"));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public static class DeveloperMenuTemplate
     public static readonly Vector2 FrameCounterAt = new(325f, 1080f);
     public static readonly Vector2 CloseAt = new(755f, 1080f);
     public static readonly Vector2 DebugDrawingAt = new(900f, 1570f);
+    public static readonly Vector2 CompleteQuestAt = new(180f, 1570f);
 
     /// <summary>Where the button of authored level <paramref name="levelNumber"/> (1 to 8) is.</summary>
     public static Vector2 LevelAt(int levelNumber)
@@ -52,6 +53,7 @@ public static class DeveloperMenuTemplate
         menu.FrameCounterButton = Button(host, panel, "FrameCounter", "FPS COUNTER", FrameCounterAt, new Vector2(400f, 120f), UIStyle.Purple, IconKind.Star);
         menu.DebugDrawingButton = Button(host, panel, "DebugDrawing", "DEBUG", DebugDrawingAt, new Vector2(170f, 96f), UIStyle.Blue, null);
         menu.DebugDrawing = root.SceneObject.AddComponent<DebugDrawing>();
+        menu.CompleteQuestButton = Button(host, panel, "CompleteQuest", "QUEST", CompleteQuestAt, new Vector2(170f, 96f), UIStyle.Green, null);
         menu.CloseButton = Button(host, panel, "Close", "CLOSE", CloseAt, new Vector2(400f, 120f), UIStyle.InkSoft, IconKind.Arrow);
 
         UIKit.Label(host, panel.Transform, "LevelsTitle", "LOAD LEVEL", UIKit.BottomLeft, new Vector2(190f, 920f),

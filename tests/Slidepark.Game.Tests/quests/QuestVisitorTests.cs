@@ -1,0 +1,60 @@
+namespace Slidepark.Game.Tests;
+
+/// <summary>The visitor quests played through the towers, and what their completion opens in the park.</summary>
+[Collection(GameCollection.Name)]
+public class QuestVisitorTests
+{
+    [Fact]
+    public void Buying_three_visitors_completes_level_one_and_unlocks_stand_two_once_across_a_restart()
+    {
+        using var first = new GameHost().Start();
+        var level = VisitorPlay.StartWithTrack(first);
+        var park = first.Get<IAquaparkManager>().Aquapark!;
+        int unlocks = 0;
+        park.OnNextLevelUnlocked += () => unlocks++;
+        var seen = new List<ulong>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            VisitorPlay.TapAddButton(first, level.BotsSpawners[0]);
+            first.Step(2);
+            seen.Add(first.QuestProgress());
+        }
+        first.Step(60);
+
+        Assert.Equal([1UL, 2, 3], seen);
+        Assert.Equal("BUY 3 VISITORS", first.Quest().Data.Description);
+        Assert.True(first.Quests().IsAllQuestsCompleted);
+        Assert.Equal(AquaparkLevel.State.Unlocked, park.GetLevel(2)!.CurrentState);
+        Assert.Equal(1, unlocks);
+        first.Engine.Quit();
+
+        using var next = new GameHost(saveFolder: first.SaveFolder).Start();
+        var parkAgain = next.Get<IAquaparkManager>().Aquapark!;
+        int unlocksAgain = 0;
+        parkAgain.OnNextLevelUnlocked += () => unlocksAgain++;
+        next.Step(60);
+        Assert.True(next.Quest().IsCompleted);
+        Assert.Equal(AquaparkLevel.State.Unlocked, parkAgain.GetLevel(2)!.CurrentState);
+        Assert.Equal(0, unlocksAgain);
+        Assert.Equal(3, VisitorPlay.Visitors(next.Levels.CurrentLevel!).Count);
+    }
+
+    [Fact]
+    public void A_merge_of_three_visitors_counts_one_step()
+    {
+        using var game = QuestGame.Start(QuestType.MergeVisitors, 2);
+        var level = VisitorPlay.StartWithTrack(game);
+        for (int i = 0; i < 3; i++)
+        {
+            level.BotsSpawners[0].TryToBuyVisitor();
+            game.Step(2);
+        }
+        Assert.Equal(0UL, game.QuestProgress());
+
+        level.BotsManager.TryToMergeBots();
+        game.RunUntil(() => game.QuestProgress() == 1, what: "the merge to count");
+        game.Step(120);
+        Assert.Equal(1UL, game.QuestProgress());
+    }
+}
