@@ -135,7 +135,7 @@ public sealed class Aquapark : Component
         float dx = Host.Random.Range(-2f, 2f);
         float standZ = level.Transform.Position.Z;
         // never before the road's start: the lawn behind the entrance is no place to walk
-        float z = Math.Max(start.Z, Host.Random.Range(standZ - 80f, standZ));
+        float z = Host.Random.Range(Math.Min(standZ, Math.Max(start.Z, standZ - 80f)), standZ);
         var template = AquaparkVisitorsTemplates[Host.Random.Range(0, AquaparkVisitorsTemplates.Length)];
         var visitor = template.Instantiate(Host, VisitorsSpawnPoint);
         visitor.Transform.Position = new Vector3(start.X + dx, start.Y, z);

@@ -7,6 +7,11 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     /// <summary>Track units per second per unit of slider input.</summary>
     public const float ScrollSpeed = 4f;
 
+    /// <summary>How fast a released scroll slows down, per second: it glides on for about a third of a second.</summary>
+    public const float ScrollDamping = 3f;
+
+    private float scrollVelocity;
+
     private IInputSlider? inputSlider;
     private ICameraManager? cameraManager;
     private float currentCameraPathPosition;
@@ -110,11 +115,36 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             Aquapark.GetLevel(level)?.SetIncome(AquaparkIncomeManager.SaturatingMultiply(income, multiplier));
     }
 
+    /// <summary>
+    /// While a drag moves the slider the park follows it (a drag upwards moves the camera back along its track);
+    /// let go, it glides on with the drag's last speed and slows down.
+    /// </summary>
     public void UpdateScroll()
     {
-        if (!IsScrollAllowed || inputSlider is null) return;
-        float position = currentCameraPathPosition + inputSlider.Axis.Y * Time.DeltaTime * -ScrollSpeed;
-        SetScrollPosition(position);
+        if (!IsScrollAllowed || inputSlider is null || cameraManager?.GetAquaparkCamera() is null)
+        {
+            scrollVelocity = 0f;
+            return;
+        }
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        float drag = inputSlider.Axis.Y;
+        if (drag != 0f) scrollVelocity = drag * -ScrollSpeed;
+        else scrollVelocity *= MathF.Exp(-ScrollDamping * dt);
+        if (MathF.Abs(scrollVelocity) < 1e-4f) scrollVelocity = 0f;
+        if (scrollVelocity == 0f) return;
+        SetScrollPosition(currentCameraPathPosition + scrollVelocity * dt);
+        // at either end of the track the glide stops
+        if (currentCameraPathPosition is <= 0f or >= 1f) scrollVelocity = 0f;
+    }
+
+    /// <summary>
+    /// Scrolls by <paramref name="normalizedDelta"/> of the track (positive: further into the park), gliding there
+    /// over a moment; for a mouse wheel or keys. Ignored while scrolling is not allowed.
+    /// </summary>
+    public void ScrollBy(float normalizedDelta)
+    {
+        if (IsScrollAllowed) scrollVelocity += normalizedDelta * ScrollDamping;
     }
 
     public void SetScrollPosition(float normalizedPosition)
@@ -122,6 +152,27 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         if (cameraManager?.GetAquaparkCamera() is not { } camera) return;
         currentCameraPathPosition = Math.Clamp(normalizedPosition, 0f, 1f);
         camera.SetPathPosition(currentCameraPathPosition);
+    }
+
+    /// <summary>The park's part of the <c>--dump-state</c> summary.</summary>
+    public Dictionary<string, object?> StateSummary()
+    {
+        var income = AquaparkIncomeManager;
+        var park = Exists(Aquapark) ? Aquapark : null;
+        ulong buildings = park?.IdleBuildingsManager.IncomePerSec ?? 0;
+        return new Dictionary<string, object?>
+        {
+            ["stands"] = park?.AquaparkLevels.Select(s => new Dictionary<string, object> { ["level"] = s.LevelNumber, ["state"] = s.CurrentState.ToString() }).ToArray(),
+            ["levelsIncomePerSec"] = income.LevelsIncomePerSecond,
+            ["incomeMultiplier"] = income.CurrentIncomeMultiplier,
+            ["levelsIncomePerSecWithMultiplier"] = income.IncomePerSecond,
+            ["buildingsIncomePerSec"] = buildings,
+            ["incomePerSec"] = AquaparkIncomeManager.SaturatingAdd(income.IncomePerSecond, buildings),
+            ["boughtBuildings"] = park?.IdleBuildingsManager.IdleBuildings.Where(b => b.IsBought).Select(b => b.Data.Kind).ToArray(),
+            ["boughtUpgrades"] = UpgradesManager.BoughtUpgradesIds.ToArray(),
+            ["walkingVisitors"] = park?.Visitors.Count ?? 0,
+            ["nameStrokes"] = UIFactory?.UI is { } ui && Exists(ui) ? ui.DrawWindow.Drawer.Lines.Count : 0,
+        };
     }
 
     protected override void OnDestroy()

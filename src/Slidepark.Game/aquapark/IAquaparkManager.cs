@@ -34,6 +34,9 @@ public interface IAquaparkManager : IService, ISaveable
     /// <summary>Scrolls the park camera along its track by this frame's slider input.</summary>
     void UpdateScroll();
 
+    /// <summary>Scrolls by a part of the track (positive: further into the park), gliding there; for a wheel or keys.</summary>
+    void ScrollBy(float normalizedDelta);
+
     /// <summary>Puts the park camera at a point of its track, 0 to 1.</summary>
     void SetScrollPosition(float normalizedPosition);
 

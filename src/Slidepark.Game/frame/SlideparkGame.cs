@@ -72,6 +72,7 @@ public sealed class SlideparkGame
         var currencies = services.GetService<ICurrencyController>();
         state["gold"] = currencies.Gold.Amount;
         state["gems"] = currencies.Gems.Amount;
+        if (services.GetService<IAquaparkManager>() is AquaparkManager park) state["park"] = park.StateSummary();
         if (services.GetService<ITutorialManager>() is TutorialManager tutorial)
         {
             state["tutorial"] = new Dictionary<string, bool>

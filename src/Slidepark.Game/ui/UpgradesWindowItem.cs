@@ -21,7 +21,7 @@ public sealed class UpgradesWindowItem : Component
     public void Construct(ICurrencyController currencyController)
     {
         Button.Construct(currencyController);
-        Button.OnClickUp += Buy;
+        Button.OnClickUp += OnButtonClicked;
     }
 
     public void Initialize(UpgradeData data, ScrollRect? scrollRect)
@@ -43,11 +43,11 @@ public sealed class UpgradesWindowItem : Component
     protected override void OnDestroy()
     {
         Host.Tweens.Kill(this);
-        Button.OnClickUp -= Buy;
+        Button.OnClickUp -= OnButtonClicked;
     }
 
-    // once only: the gold it leaves may well cover the price again
-    private void Buy()
+    /// <summary>The price button's click: buys once only, since the gold left may well cover the price again.</summary>
+    public void OnButtonClicked()
     {
         if (bought) return;
         bought = true;

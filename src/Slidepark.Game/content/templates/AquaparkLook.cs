@@ -17,7 +17,7 @@ internal static class AquaparkLook
     public const float RoadWidth = 5f;
 
     /// <summary>How far from the road's middle a stand's entrance lies, and its model beyond it.</summary>
-    public const float EntranceX = 7f;
+    public const float EntranceX = 10f;
     public const float StandX = 10.5f;
 
     public static readonly Color Road = Color.FromBytes(250, 232, 196);

@@ -25,7 +25,7 @@ public static class AquaparkTemplate
     {
         float pitch = ViewPitch * MathF.PI / 180f;
         var offset = new Vector3(0f, ViewDistance * MathF.Sin(pitch), -ViewDistance * MathF.Cos(pitch));
-        var start = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart + 10f);
+        var start = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart + 5f);
         var end = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.StandZ(Math.Max(0, stands - 1)));
         return (start + offset, end + offset);
     }
@@ -100,14 +100,14 @@ public static class AquaparkTemplate
     private static DrawingPlace BuildNameBoard(EngineHost host, Transform parent)
     {
         var o = new SceneObject(host, "Name Board", parent);
-        o.Transform.Position = new Vector3(-8.5f, AquaparkLook.Ground, AquaparkLook.RoadStart - 3f);
+        o.Transform.Position = new Vector3(-7.2f, AquaparkLook.Ground, AquaparkLook.RoadStart - 4f);
         var post = Look.Opaque("ParkBoardPost", TowerLook.Wood, 0.2f);
         for (int s = -1; s <= 1; s += 2)
             Look.Part(host, o.Transform, "Post", AquaparkLook.LowCylinder, post, new Vector3(s * 3.4f, 1.6f, 0.4f), new Vector3(0.25f, 3.2f, 0.25f));
 
         var sign = new SceneObject(host, "Board", o.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
-        sign.Transform.LocalScale = new Vector3(0.0095f);
+        sign.Transform.LocalScale = new Vector3(0.0085f);
         sign.Transform.Rotation = Transform.FromEuler(ViewPitch - 20f, 0f, 0f);
         var canvas = sign.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;

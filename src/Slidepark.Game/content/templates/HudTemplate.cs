@@ -52,7 +52,7 @@ internal static class HudTemplate
         return hud;
     }
 
-    private static void CurrencyPill<TView>(EngineHost host, Transform parent, string name, IconKind icon, Vector2 position)
+    internal static void CurrencyPill<TView>(EngineHost host, Transform parent, string name, IconKind icon, Vector2 position)
         where TView : CurrencyView, new()
     {
         var pill = UIKit.Card(host, parent, name, UIKit.TopLeft, position, new Vector2(310f, 96f), radius: 48f);

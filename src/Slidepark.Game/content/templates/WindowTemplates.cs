@@ -103,6 +103,8 @@ internal static class WindowTemplates
     public static AquaparkMenu AquaparkMenu(EngineHost host, Transform parent)
     {
         var menu = UIKit.Window<AquaparkMenu>(host, parent, "AquaparkMenu", 0.25f);
+        HudTemplate.CurrencyPill<CurrencyViewGold>(host, menu.Transform, "Gold", IconKind.Coin, new Vector2(32f, -36f));
+        HudTemplate.CurrencyPill<CurrencyViewGems>(host, menu.Transform, "Gems", IconKind.Gem, new Vector2(372f, -36f));
         menu.SettingsButton = UIKit.RoundIconButton<HyperCasualButton>(host, menu.Transform, "SettingsButton", UIKit.TopRight,
             new Vector2(-32f, -30f), 116f, UIStyle.Card, IconKind.Gear, UIStyle.InkSoft);
         menu.OfficeButton = UIKit.Button<HyperCasualButton>(host, menu.Transform, "OfficeButton", UIKit.BottomCenter,
