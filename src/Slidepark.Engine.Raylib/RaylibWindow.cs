@@ -94,7 +94,7 @@ public sealed class RaylibWindow
             {
                 audio = new RaylibAudio();
                 audio.Open(host.Log);
-                host.Audio = audio;
+                host.Audio = options.WrapAudio?.Invoke(audio) ?? audio;
             }
             renderer = new FrameRenderer(host.Log, profile);
             var nudge = renderer.Nudge;

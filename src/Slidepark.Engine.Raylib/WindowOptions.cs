@@ -30,6 +30,9 @@ public sealed record WindowOptions
     /// <summary>Open the audio device; without one the game runs silent.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Wraps the audio device's backend (a recorder of everything played, for example).</summary>
+    public Func<Audio.IAudioBackend, Audio.IAudioBackend>? WrapAudio { get; init; }
+
     /// <summary>Times and counts every pass of every frame (the bench's profile); none in play.</summary>
     public FrameProfile? Profile { get; init; }
 }

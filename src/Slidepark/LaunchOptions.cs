@@ -26,6 +26,9 @@ public sealed record LaunchOptions
 
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = [];
     public string? DumpStatePath { get; init; }
+
+    /// <summary>Mix everything the game plays into this WAV file at exit.</summary>
+    public string? AudioOutPath { get; init; }
 }
 
 /// <summary>Save a screenshot of the window after drawing this frame.</summary>

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Slidepark.Engine;
+using Slidepark.Engine.Audio;
 using Slidepark.Engine.Input;
 using Slidepark.Engine.Raylib;
 
@@ -14,6 +15,9 @@ public static class Runner
         using var host = new EngineHost(new EngineHostOptions { Seed = options.Seed });
         var app = GameWiring.Boot(host, options);
         if (options.Script is not null) host.InputSource = new ScriptedInputSource(options.Script, host.Canvases);
+        RecordingAudioBackend? recorder = null;
+        IAudioBackend Record(IAudioBackend inner) => recorder = new RecordingAudioBackend(inner, () => host.Time.UnscaledTime);
+        if (options.AudioOutPath is not null) host.Audio = Record(host.Audio);
 
         // Ctrl+C, a closed terminal or a polite kill: quit at the next frame boundary, on the main thread,
         // so the game saves as on quit
@@ -57,6 +61,7 @@ public static class Runner
                     Width = options.WindowWidth,
                     Height = options.WindowHeight,
                     Screenshots = options.Screenshots.Select(s => (s.Frame, s.Path)).ToArray(),
+                    WrapAudio = options.AudioOutPath is null ? null : Record,
                 });
                 if (!window.Run(host)) exitCode = 1;
                 else if (window.FailedScreenshots > 0) exitCode = 1; // asked for and not delivered
@@ -69,8 +74,29 @@ public static class Runner
         }
 
         if (options.DumpStatePath is not null && !WriteState(host, app, options.DumpStatePath)) exitCode = 1;
+        if (options.AudioOutPath is not null && recorder is not null && !WriteAudio(host, recorder, options.AudioOutPath)) exitCode = 1;
         (app as IDisposable)?.Dispose();
         return exitCode;
+    }
+
+    private static bool WriteAudio(EngineHost host, RecordingAudioBackend recorder, string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (folder is not null) Directory.CreateDirectory(folder);
+            var mix = recorder.Mix(host.Time.UnscaledTime);
+            int clipped = RecordingAudioBackend.WriteWav(full, mix);
+            host.Log.Info($"Wrote {recorder.VoiceCount} sounds, {mix.Length / (double)Synth.SampleRate:0.0} s, to {full}" +
+                (clipped > 0 ? $"; {clipped} samples were beyond full scale and clipped" : ""));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.Log.Error($"The sound could not be written to {full}: {e.Message}");
+            return false;
+        }
     }
 
     private static bool WriteState(EngineHost host, IRunningApp app, string path)

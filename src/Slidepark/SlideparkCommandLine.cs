@@ -47,10 +47,11 @@ public static class SlideparkCommandLine
         };
         var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game." };
         var dumpState = new Option<string?>("--dump-state") { Description = "Write a JSON summary at exit.", HelpName = "PATH" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Mix every sound played into a WAV file at exit.", HelpName = "PATH.wav" };
 
         var root = new RootCommand("Slidepark: build and run a water park.")
         {
-            headless, frames, seed, saveDir, window, script, screenshot, dumpState, showcase,
+            headless, frames, seed, saveDir, window, script, screenshot, dumpState, showcase, audioOut,
         };
 
         ParseResult result = root.Parse(args);
@@ -78,6 +79,10 @@ public static class SlideparkCommandLine
         foreach (var shot in shots)
             if (frameLimit is int limit && shot.Frame > limit)
                 errors.Add($"--screenshot frame {shot.Frame} comes after the last frame ({limit}, from --frames)");
+
+        string? audioOutPath = result.GetValue(audioOut);
+        if (audioOutPath is not null && !audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            errors.Add($"--audio-out path '{audioOutPath}' must end in .wav");
 
         InputScript? parsedScript = null;
         string? scriptPath = result.GetValue(script);
@@ -107,6 +112,7 @@ public static class SlideparkCommandLine
             Script = parsedScript,
             Screenshots = shots,
             DumpStatePath = result.GetValue(dumpState),
+            AudioOutPath = audioOutPath,
         };
         return new Outcome(options, [], false);
     }

@@ -49,6 +49,7 @@ public sealed class GameContent
         if (startingFiles.Count + randomFiles.Count == 0) throw queues.Fail("StartingLevels", "expected at least one level in the two queues");
 
         PieceTemplates.Register(host.Assets);
+        EffectTemplates.Register(host.Assets);
         var levels = new List<LevelData>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         AssetReference Register((string Path, string Json, DataReader Entry) file)

@@ -5,5 +5,15 @@ public interface IEffectsFactory : IService
 {
     void Construct(IAssetsProvider assetsProvider, ICameraManager cameraManager);
 
+    /// <summary>Starts creating the effects; they appear a frame or two later.</summary>
     void Initialize();
+
+    /// <summary>The fireworks, or null until they are created.</summary>
+    Fireworks? Fireworks { get; }
+
+    /// <summary>The smoke puff, or null until it is created.</summary>
+    VisualEffect? Smoke { get; }
+
+    /// <summary>The confetti a box throws with each piece, or null until it is created.</summary>
+    VisualEffect? Confetti { get; }
 }

@@ -1,22 +1,59 @@
+using Slidepark.Engine.Audio;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
 
 /// <summary>
-/// The sound switch, kept in the progress record. Muting deactivates the manager's own object, so whatever
-/// plays under it falls silent and drops its subscriptions; unmuting brings both back. No sound plays under
-/// it yet.
+/// Plays the game's sounds. It is never asked to: it listens to the game's global events and plays the
+/// matching effect. Muting deactivates the manager's own object, which silences every effect under it and
+/// drops its event subscriptions; unmuting brings both back.
 /// </summary>
 public sealed class SoundManager : Component, ISoundManager
 {
     private IPlayerProgressManager? playerProgressManager;
+    private SoundEffect[] effects = [];
 
     public bool IsSoundEnabled { get; private set; } = true;
 
     public event Action<bool>? OnSoundToggled;
 
-    public void Construct(IPlayerProgressManager playerProgressManager) =>
+    /// <summary>The source shared by effects without one of their own.</summary>
+    public AudioSource? SfxAudioSource { get; private set; }
+
+    public SoundEffect? Fireworks { get; private set; }
+    public SoundEffect? Coins { get; private set; }
+    public SoundEffect? Click { get; private set; }
+    public SoundEffect? Pop { get; private set; }
+    public SoundEffect? Thud { get; private set; }
+    public SoundEffect? Chime { get; private set; }
+    public SoundEffect? Swoosh { get; private set; }
+    public SoundEffect? WaterSplash { get; private set; }
+    public SoundEffect? WaterSwoosh { get; private set; }
+    public SoundEffect? Jump { get; private set; }
+    public SoundEffect? Win { get; private set; }
+    public SoundEffect? Magic { get; private set; }
+    public SoundEffect? Cash { get; private set; }
+
+    /// <summary>Every effect, in the order above (absent ones left out).</summary>
+    public IReadOnlyList<SoundEffect> Effects => effects;
+
+    /// <summary>Set by the template: the shared source and the effects.</summary>
+    public void Setup(AudioSource? sfx, SoundEffect? fireworks, SoundEffect? coins, SoundEffect? click, SoundEffect? pop,
+        SoundEffect? thud, SoundEffect? chime, SoundEffect? swoosh, SoundEffect? waterSplash, SoundEffect? waterSwoosh,
+        SoundEffect? jump, SoundEffect? win, SoundEffect? magic, SoundEffect? cash)
+    {
+        SfxAudioSource = sfx;
+        (Fireworks, Coins, Click, Pop, Thud, Chime, Swoosh, WaterSplash, WaterSwoosh, Jump, Win, Magic, Cash) =
+            (fireworks, coins, click, pop, thud, chime, swoosh, waterSplash, waterSwoosh, jump, win, magic, cash);
+        effects = new[] { fireworks, coins, click, pop, thud, chime, swoosh, waterSplash, waterSwoosh, jump, win, magic, cash }
+            .OfType<SoundEffect>().ToArray();
+    }
+
+    public void Construct(IPlayerProgressManager playerProgressManager)
+    {
         this.playerProgressManager = playerProgressManager;
+        foreach (var effect in SceneObject.GetComponentsInChildren<SoundEffect>()) effect.Initialize(this);
+    }
 
     public void ToggleSounds()
     {
@@ -48,4 +85,64 @@ public sealed class SoundManager : Component, ISoundManager
         IsSoundEnabled = false;
         SceneObject.SetActive(false);
     }
+
+    /// <summary>Each effect's name and how often it played in this run.</summary>
+    public Dictionary<string, int> PlayCounts()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var effect in effects) counts[effect.SceneObject.Name] = effect.TimesPlayed;
+        return counts;
+    }
+
+    protected override void OnEnable() => Subscribe(true);
+
+    protected override void OnDisable() => Subscribe(false);
+
+    // The event table: what the player does and sees, and the sound of each.
+    private void Subscribe(bool on)
+    {
+        if (on)
+        {
+            Game.Fireworks.OnPlay += OnFireworks;
+            MergeSystem.OnItemPickedGlobal += OnPicked;
+            MergeSystem.OnItemDroppedGlobal += OnDropped;
+            MergeSystem.OnItemBoughtGlobal += OnBought;
+            MergeSystem.OnMergeGlobal += OnMerged;
+            GiftItemsProducer.OnItemThrownGlobal += OnThrown;
+            GiftItemsAutoSpawner.OnGiftItemSpawned += OnBoxPlaced;
+            SellArea.OnSoldGlobal += OnSold;
+            NewItemWindow.OnOpened += OnNewItem;
+            HUD.OnMapButtonClickedGlobal += OnMapButton;
+            AquaparkLevel.OnLevelStartRequested += OnLevelStartRequested;
+            BaseButton.OnClickGlobal += OnButton;
+        }
+        else
+        {
+            Game.Fireworks.OnPlay -= OnFireworks;
+            MergeSystem.OnItemPickedGlobal -= OnPicked;
+            MergeSystem.OnItemDroppedGlobal -= OnDropped;
+            MergeSystem.OnItemBoughtGlobal -= OnBought;
+            MergeSystem.OnMergeGlobal -= OnMerged;
+            GiftItemsProducer.OnItemThrownGlobal -= OnThrown;
+            GiftItemsAutoSpawner.OnGiftItemSpawned -= OnBoxPlaced;
+            SellArea.OnSoldGlobal -= OnSold;
+            NewItemWindow.OnOpened -= OnNewItem;
+            HUD.OnMapButtonClickedGlobal -= OnMapButton;
+            AquaparkLevel.OnLevelStartRequested -= OnLevelStartRequested;
+            BaseButton.OnClickGlobal -= OnButton;
+        }
+    }
+
+    private void OnFireworks() => Fireworks?.Play(0.45f, true);
+    private void OnPicked() => Pop?.Play(0.35f, true);
+    private void OnDropped() => Thud?.Play(0.45f, true);
+    private void OnBought() => Pop?.Play(0.35f, true);
+    private void OnMerged() => Chime?.Play(0.4f, true);
+    private void OnThrown(GiftItemsProducer box, Item item) => Pop?.Play(0.45f, true);
+    private void OnBoxPlaced() => Magic?.Play(0.35f, true);
+    private void OnSold(SellArea area, ulong gold) => Cash?.Play(0.5f, true);
+    private void OnNewItem() => Win?.Play(0.45f, true);
+    private void OnMapButton() => Swoosh?.Play(0.4f, true);
+    private void OnLevelStartRequested(AquaparkLevel level) => Swoosh?.Play(0.4f, true);
+    private void OnButton() => Click?.Play(0.3f, true);
 }

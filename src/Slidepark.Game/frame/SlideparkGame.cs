@@ -73,6 +73,8 @@ public sealed class SlideparkGame
         state["gold"] = currencies.Gold.Amount;
         state["gems"] = currencies.Gems.Amount;
         if (services.GetService<IAquaparkManager>() is AquaparkManager park) state["park"] = park.StateSummary();
+        if (services.GetService<ISoundManager>() is SoundManager sounds) state["sounds"] = sounds.PlayCounts();
+        state["gifts"] = GiftsStats.For(Host).ToDump();
         if (services.GetService<ITutorialManager>() is TutorialManager tutorial)
         {
             state["tutorial"] = new Dictionary<string, bool>

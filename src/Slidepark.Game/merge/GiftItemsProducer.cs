@@ -16,6 +16,7 @@ public sealed class GiftItemsProducer : GiftItem
     private GiftAnimator? animator;
     private IVibrationController? vibrationController;
     private ScoreTextSpawner? scoreTextSpawner;
+    private IEffectsFactory? effects;
 
     /// <summary>Pieces a new box holds.</summary>
     public int ItemsAmount { get; set; } = 5;
@@ -45,6 +46,7 @@ public sealed class GiftItemsProducer : GiftItem
         {
             vibrationController = services.GetService<IVibrationController>();
             scoreTextSpawner = services.GetService<ScoreTextSpawner>();
+            effects = services.GetService<IEffectsFactory>();
         }
         CurrentAmount = ItemsAmount;
         HideTutorial();
@@ -88,6 +90,8 @@ public sealed class GiftItemsProducer : GiftItem
             int pieceLevel = Host.Random.Range(1, merge.CurrentMergeLevel + 2);
             var item = merge.SpawnItem(pieceLevel, Transform.Position, cell);
             Pop();
+            effects?.Smoke?.PlaySequence(Transform.Position + Vector3.UnitY * 1.2f);
+            effects?.Confetti?.Play(Transform.Position + Vector3.UnitY * 1.4f);
             GiftsStats.For(Host).PiecesFromBoxes++;
             OnItemThrownGlobal?.Invoke(this, item);
             ReduceAmount();

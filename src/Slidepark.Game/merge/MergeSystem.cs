@@ -350,6 +350,7 @@ public sealed partial class MergeSystem : Component
         OnMerge?.Invoke(merged);
         OnMergeGlobal?.Invoke();
         vibrationController?.TriggerMediumImpact();
+        effectsFactory?.Smoke?.PlaySequence(merged.Transform.Position);
         if (level > MaxMergedLevel)
         {
             MaxMergedLevel = level;

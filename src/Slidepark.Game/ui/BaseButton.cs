@@ -34,6 +34,9 @@ public class BaseButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Whether anything listens to <see cref="OnClickUp"/>.</summary>
     public bool HasClickListeners => onClickUp is not null;
 
+    /// <summary>Raised by every button on a completed click (the click sound).</summary>
+    public static event Action? OnClickGlobal;
+
     /// <summary>Raised on a press.</summary>
     public event Action? OnClickDown;
 
@@ -77,6 +80,7 @@ public class BaseButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
             Up();
             IsClicked = true;
             onClickUp?.Invoke();
+            OnClickGlobal?.Invoke();
         }
         else
         {

@@ -34,7 +34,7 @@ public static class InitialScene
         Service<InputSlider>(host, root, "Input Slider");
         Service<PlayerController>(host, root, "Player Controller");
         Service<VibrationController>(host, root, "Vibration Controller");
-        Service<SoundManager>(host, root, "Sound Manager");
+        SoundsTemplate.Build(Service<SoundManager>(host, root, "Sound Manager"));
         Service<EffectsFactory>(host, root, "Effects Factory");
         var curtainManager = Service<LoadingCurtainManager>(host, root, "Loading Curtain Manager");
         curtainManager.LoadingCurtain = LoadingCurtainTemplate.Build(host, curtainManager.Transform);

@@ -65,6 +65,7 @@ public abstract class Gift : Component, ICellItem
         MergeSystem?.RegisterOpenedGift(Id);
         animator?.SetTrigger(GiftAnimator.Open);
         vibrationController?.TriggerMediumImpact();
+        effectsFactory?.Fireworks?.StartFireworks();
         GiftsStats.For(Host).GiftsOpened++;
         ServicesLocator.Instance?.GetService<SaveLoadManager>().SaveSoon();
         OnOpenedGlobal?.Invoke(this);
