@@ -36,11 +36,21 @@ public sealed class EffectsFactory : Component, IEffectsFactory
     }
 
     // a new piece is celebrated with fireworks
-    protected override void OnEnable() => NewItemWindow.OnOpened += Celebrate;
+    protected override void OnEnable()
+    {
+        NewItemWindow.OnOpened += Celebrate;
+        BotsManager.OnMergedGlobal += PuffAtVisitor;
+    }
 
-    protected override void OnDisable() => NewItemWindow.OnOpened -= Celebrate;
+    protected override void OnDisable()
+    {
+        NewItemWindow.OnOpened -= Celebrate;
+        BotsManager.OnMergedGlobal -= PuffAtVisitor;
+    }
 
     private void Celebrate() => Fireworks?.StartFireworks();
+
+    private void PuffAtVisitor(Bot bot) => Smoke?.Play(bot.Transform.Position);
 
     private async Task Create()
     {

@@ -115,6 +115,12 @@ public sealed class SoundManager : Component, ISoundManager
             HUD.OnMapButtonClickedGlobal += OnMapButton;
             AquaparkLevel.OnLevelStartRequested += OnLevelStartRequested;
             BaseButton.OnClickGlobal += OnButton;
+            Bot.OnMoneyGiven += OnPaid;
+            Bot.OnStartSlide += OnStartSlide;
+            Bot.OnSplash += OnSplash;
+            Bot.OnBuff += OnBuff;
+            BotsSpawner.OnVisitorBought += OnVisitorBought;
+            BotsManager.OnMergedGlobal += OnVisitorsMerged;
         }
         else
         {
@@ -130,6 +136,12 @@ public sealed class SoundManager : Component, ISoundManager
             HUD.OnMapButtonClickedGlobal -= OnMapButton;
             AquaparkLevel.OnLevelStartRequested -= OnLevelStartRequested;
             BaseButton.OnClickGlobal -= OnButton;
+            Bot.OnMoneyGiven -= OnPaid;
+            Bot.OnStartSlide -= OnStartSlide;
+            Bot.OnSplash -= OnSplash;
+            Bot.OnBuff -= OnBuff;
+            BotsSpawner.OnVisitorBought -= OnVisitorBought;
+            BotsManager.OnMergedGlobal -= OnVisitorsMerged;
         }
     }
 
@@ -145,4 +157,15 @@ public sealed class SoundManager : Component, ISoundManager
     private void OnMapButton() => Swoosh?.Play(0.4f, true);
     private void OnLevelStartRequested(AquaparkLevel level) => Swoosh?.Play(0.4f, true);
     private void OnButton() => Click?.Play(0.3f, true);
+    private void OnPaid(Bot bot, ulong gold) => Coins?.StopAndPlayRandom(0.25f, true, false);
+    private void OnStartSlide() => Jump?.StopAndPlayRandom(0.12f, true, false);
+    private void OnSplash(Bot bot) => WaterSplash?.StopAndPlayRandom(0.22f, true, false);
+    private void OnBuff() => WaterSwoosh?.StopAndPlayRandom(0.2f, true, false);
+    private void OnVisitorBought(Bot bot) => Pop?.Play(0.35f, true);
+
+    private void OnVisitorsMerged(Bot bot)
+    {
+        Pop?.Play(0.35f, true);
+        Win?.Play(0.3f, true);
+    }
 }

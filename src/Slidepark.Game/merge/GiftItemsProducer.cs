@@ -100,11 +100,7 @@ public sealed class GiftItemsProducer : GiftItem
         OnClick?.Invoke();
     }
 
-    private void ShowBoardIsFull(Vector3 at)
-    {
-        _ = scoreTextSpawner;
-        _ = at;
-    }
+    private void ShowBoardIsFull(Vector3 at) => scoreTextSpawner?.ShowUIText(at, BoardIsFullText, 1.2f);
 
     private void Pop()
     {

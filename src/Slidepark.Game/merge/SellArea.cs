@@ -20,6 +20,9 @@ public sealed class SellArea : Component
     /// <summary>Raised by every area after a sale, with the gold it gave.</summary>
     public static event Action<SellArea, ulong>? OnSoldGlobal;
 
+    /// <summary>Coins that fly from a sold piece to the gold counter.</summary>
+    public const int SoldCoins = 8;
+
     public float FadeDuration { get; set; } = 0.5f;
     public MergeSystem? MergeSystem { get; private set; }
     public IReadOnlyList<Item> Items => items;
@@ -104,6 +107,7 @@ public sealed class SellArea : Component
         if (!IsInSellArea(item) || !EngineObject.Exists(item) || MergeSystem is null) return;
         ulong price = MergeSystem.GetPrice(item.Level);
         currencyController?.Gold.Add(price);
+        uiFactory?.UI?.AttractableParticlesSystemUI?.Play(item.Transform.Position, SoldCoins);
         var stats = GiftsStats.For(Host);
         stats.PiecesSold++;
         stats.GoldFromSales += price;

@@ -19,6 +19,9 @@ public sealed class UI : Component
 
     public AquaparkMenu AquaparkMenu { get; set; } = null!;
     public HUD HUD { get; set; } = null!;
+
+    /// <summary>The coins that fly into the gold counter.</summary>
+    public AttractableParticlesSystemUI? AttractableParticlesSystemUI { get; set; }
     public SettingsWindow SettingsWindow { get; set; } = null!;
     public NewItemWindow NewItemWindow { get; set; } = null!;
     public DrawWindow DrawWindow { get; set; } = null!;

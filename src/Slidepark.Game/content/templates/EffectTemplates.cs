@@ -28,7 +28,7 @@ public static class EffectTemplates
         ps.MaxParticles = 400;
         ps.StartLifetime = new FloatRange(0.7f, 1.2f);
         ps.StartSpeed = new FloatRange(4f, 7f);
-        ps.StartSize = new FloatRange(0.16f, 0.3f);
+        ps.StartSize = new FloatRange(0.4f, 0.65f);
         ps.ConeAngle = 180f;
         ps.Gravity = new Vector3(0f, -5f, 0f);
         ps.SizeOverLifeStart = 1f;
@@ -79,7 +79,7 @@ public static class EffectTemplates
         ps.Bursts.Add(new ParticleBurst(0f, 28));
         ps.StartLifetime = new FloatRange(0.6f, 1f);
         ps.StartSpeed = new FloatRange(3f, 5.5f);
-        ps.StartSize = new FloatRange(0.12f, 0.22f);
+        ps.StartSize = new FloatRange(0.26f, 0.4f);
         ps.ShapeRadius = 0.4f;
         ps.ConeAngle = 40f;
         ps.Gravity = new Vector3(0f, -9f, 0f);

@@ -29,6 +29,7 @@ public static class UIRootTemplate
         var settings = WindowTemplates.SettingsWindow(host, content.Transform);
         var quit = WindowTemplates.QuitWindow(host, content.Transform);
         WindowTemplates.LoadingWindow(host, content.Transform);
+        var coins = CoinsTemplate.Build(host, root.Transform, hud.GetComponentInChildren<CurrencyViewGold>()?.Icon?.RectTransform);
 
         var banner = UIKit.Rect(host, root.Transform, "Banner", UIKit.BottomCenter, Vector2.Zero, new Vector2(1080f, 150f));
         UIKit.Fill(banner, UIStyle.CardTint);
@@ -49,6 +50,7 @@ public static class UIRootTemplate
         ui.SettingsWindow = settings;
         ui.QuitWindow = quit;
         ui.Banner = banner;
+        ui.AttractableParticlesSystemUI = coins;
         ui.ShowBannerOnStart = false;
         ui.BannerOffset = 150f;
         var keys = root.AddComponent<DesktopKeys>();

@@ -4,6 +4,8 @@ namespace Slidepark.Game;
 public sealed class GiftMoney : Gift
 {
     private ICurrencyController? currencyController;
+    private ScoreTextSpawner? scoreTextSpawner;
+    private IUIFactory? uiFactory;
 
     public int SlidesAmount { get; set; } = 3;
 
@@ -15,6 +17,8 @@ public sealed class GiftMoney : Gift
         base.Start();
         if (ServicesLocator.Instance is not { } services) return;
         currencyController = services.GetService<ICurrencyController>();
+        scoreTextSpawner = services.GetService<ScoreTextSpawner>();
+        uiFactory = services.GetService<IUIFactory>();
     }
 
     /// <summary>Gives the gold straight to <paramref name="currency"/> (tests and tools without a running game).</summary>
@@ -32,5 +36,8 @@ public sealed class GiftMoney : Gift
         Reward = sum;
         currencyController?.Gold.Add(sum);
         GiftsStats.For(Host).GoldFromGifts += sum;
+        var at = Transform.Position + System.Numerics.Vector3.UnitY * 2f;
+        scoreTextSpawner?.ShowUIText(at, "+" + Utilities.GetTranslatedValueWithAbbreviation(sum), 1.5f);
+        uiFactory?.UI?.AttractableParticlesSystemUI?.Play(Transform.Position, 14);
     }
 }
