@@ -64,8 +64,11 @@ public sealed class RaylibWindow
         var remembered = options is { Preferences: { } preferences, RestorePlacement: true }
             ? WindowPlacementStore.Load(preferences, host.Log)
             : null;
-        // opened hidden, shown once it stands where it was left
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow |
+        // opened hidden, shown once it stands where it was left. Raylib's own HiDPI scaling loses track of
+        // its sizes once the window is resized (Linux, Windows); the window is scaled here instead, and draws
+        // in its pixels. On macOS the window is measured in points, and Raylib's scaling is the native one.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow |
+                       (OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0) |
                        (msaa ? ConfigFlags.Msaa4xHint : 0) | (host.VSync ? ConfigFlags.VSyncHint : 0));
         InitWindow(Math.Clamp(remembered?.Width ?? options.Width, WindowPlacement.MinWidth, WindowPlacement.MaxSize),
             Math.Clamp(remembered?.Height ?? options.Height, WindowPlacement.MinHeight, WindowPlacement.MaxSize), options.Title);
@@ -79,6 +82,7 @@ public sealed class RaylibWindow
         if (options.Icon is { } icon) SetIcon(icon);
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (remembered is not null) placer.Apply(remembered);
+        else placer.ScaleToDesktop();
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (remembered is { Fullscreen: true }) placer.ToggleFullscreen();
         // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
@@ -229,6 +233,23 @@ public sealed class RaylibWindow
         }
     }
 
+    /// <summary>
+    /// The framebuffer as it is. Raylib's own read-back multiplies the screen size by the desktop's scale,
+    /// which only fits while Raylib does the HiDPI scaling itself.
+    /// </summary>
+    private static unsafe Image ReadFramebuffer()
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
     private void SaveScreenshot(EngineHost host, string path)
     {
         // the read-back only sees what has been flushed
@@ -245,7 +266,7 @@ public sealed class RaylibWindow
             FailedScreenshots++;
             return;
         }
-        Image image = LoadImageFromScreen();
+        Image image = ReadFramebuffer();
         bool saved = ExportImage(image, full);
         UnloadImage(image);
         if (saved) host.Log.Info($"Screenshot saved to {full}");
