@@ -29,6 +29,8 @@ public sealed partial class QuestsViewItem : Component
     /// <summary>Raised when a failure animation starts, with the item.</summary>
     public static event Action<QuestsViewItem>? OnFailPlayStarted;
 
+    private bool celebrateWhenShown;
+
     private bool IsShown => SceneObject.ActiveInHierarchy;
 
     public void Initialize(QuestsManager.Quest quest)
@@ -82,6 +84,8 @@ public sealed partial class QuestsViewItem : Component
     /// <summary>Runs whether or not the item is shown, so <paramref name="onComplete"/> is always called.</summary>
     public void PlayCompleteAnimation(Action? onComplete)
     {
+        // a list that is hidden now (a window over the HUD) plays it again once it shows
+        celebrateWhenShown = !IsShown;
         Host.Tweens.Kill(this);
         var play = Host.Tweens.CreateSequence().WithId(this).LinkTo(this);
         if (CheckmarkView is { IsAssigned: true } checkmark) play.Append(checkmark.ShowSuccess(null));
@@ -113,6 +117,12 @@ public sealed partial class QuestsViewItem : Component
         if (CheckmarkView is not { IsAssigned: true } checkmark) return;
         if (IsShown) checkmark.ShowFailure(null);
         else checkmark.ShowFailureNow();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!celebrateWhenShown || Quest is not { IsCompleted: true }) return;
+        PlayCompleteAnimation(null);
     }
 
     protected override void OnDestroy()

@@ -6,6 +6,8 @@ using Slidepark.Engine.UI;
 namespace Slidepark.Game.Tests;
 
 /// <summary>The quest list and its item, built from the HUD's template.</summary>
+/// <remarks>With the game's tests: the quest and item events are static.</remarks>
+[Collection(GameCollection.Name)]
 public class QuestViewTests
 {
     private static (EngineHost Host, QuestsView View) View()
@@ -77,6 +79,36 @@ public class QuestViewTests
     }
 
     [Fact]
+    public void A_quest_completed_while_its_list_was_hidden_plays_its_completion_again_when_the_list_shows()
+    {
+        var (host, view) = View();
+        view.SceneObject.SetActive(false);
+        var quest = Quest(3, 3);
+        var item = view.CreateQuestViewItem(quest);
+        quest.AddQuestViewItem(item);
+        quest.Complete();
+        host.RunFrames(60);
+        var played = new List<QuestsViewItem>();
+        QuestsViewItem.OnCompletePlayStarted += played.Add;
+        try
+        {
+            view.SceneObject.SetActive(true);
+            Assert.Equal([item], played);
+            Assert.Equal(Vector3.Zero, item.CheckmarkView!.Tick!.Transform.LocalScale);
+            host.RunFrames(60);
+            Assert.Equal(new Vector3(QuestsViewItem.Checkmark.SuccessScale), item.CheckmarkView.Tick.Transform.LocalScale);
+
+            view.SceneObject.SetActive(false);
+            view.SceneObject.SetActive(true);
+            Assert.Single(played);
+        }
+        finally
+        {
+            QuestsViewItem.OnCompletePlayStarted -= played.Add;
+        }
+    }
+
+    [Fact]
     public void Clearing_the_list_destroys_its_items_and_forgets_them()
     {
         var (host, view) = View();
@@ -89,5 +121,74 @@ public class QuestViewTests
         Assert.Equal(0, view.ItemsContainer.ChildCount);
         Assert.Empty(view.QuestsViewItems);
         view.RemoveQuestViewItem(quest);  // nothing left to remove
+    }
+}
+
+/// <summary>The side panel that slides a quest list in and out.</summary>
+public class QuestsSidePanelTests
+{
+    private static readonly PointerEventData Press = new();
+
+    private static HyperCasualButton Button(EngineHost host, Transform parent, string name)
+    {
+        var rect = UIKit.Rect(host, parent, name, UIKit.Center, Vector2.Zero, new Vector2(100f));
+        var button = rect.SceneObject.AddComponent<HyperCasualButton>();
+        button.BaseRect = rect;
+        return button;
+    }
+
+    private static (EngineHost, QuestsSidePanel) Panel(bool autoHide)
+    {
+        var host = EngineFixture.Create();
+        QuestsSidePanel panel;
+        using (host.Components.BeginBuild())
+        {
+            var root = UIKit.Rect(host, new SceneObject(host, "Canvas").Transform, "Panel", UIKit.TopLeft, Vector2.Zero, new Vector2(400f));
+            panel = root.SceneObject.AddComponent<QuestsSidePanel>();
+            panel.OpenButton = Button(host, root.Transform, "Open");
+            panel.CloseButton = Button(host, root.Transform, "Close");
+            panel.QuestsView = UIKit.Rect(host, root.Transform, "List", UIKit.TopLeft, new Vector2(0f, -50f), new Vector2(300f, 200f));
+            panel.AutoHide = autoHide;
+        }
+        host.RunFrames(1);
+        return (host, panel);
+    }
+
+    private static void Click(HyperCasualButton button)
+    {
+        button.OnPointerDown(Press);
+        button.OnPointerUp(Press);
+    }
+
+    [Fact]
+    public void It_starts_hidden_slides_in_on_open_and_out_on_close()
+    {
+        var (host, panel) = Panel(autoHide: false);
+        Assert.False(panel.QuestsView.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(-200f, -50f), panel.QuestsView.AnchoredPosition);
+        Assert.True(panel.OpenButton.SceneObject.ActiveSelf);
+        Assert.False(panel.CloseButton.SceneObject.ActiveSelf);
+
+        Click(panel.OpenButton);
+        host.RunFrames(30);
+        Assert.True(panel.QuestsView.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(0f, -50f), panel.QuestsView.AnchoredPosition);
+        Assert.True(panel.CloseButton.SceneObject.ActiveSelf);
+
+        Click(panel.CloseButton);
+        host.RunFrames(30);
+        Assert.False(panel.QuestsView.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(-200f, -50f), panel.QuestsView.AnchoredPosition);
+        Assert.True(panel.OpenButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_auto_hide_both_buttons_are_hidden_until_shown()
+    {
+        var (_, panel) = Panel(autoHide: true);
+        Assert.False(panel.OpenButton.SceneObject.ActiveSelf);
+        Assert.False(panel.CloseButton.SceneObject.ActiveSelf);
+        panel.Show();
+        Assert.True(panel.OpenButton.SceneObject.ActiveSelf);
     }
 }
