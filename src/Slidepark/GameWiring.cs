@@ -21,9 +21,15 @@ public static class GameWiring
         try
         {
             // one game per save folder: a second one would overwrite the first one's saves
-            folderLock = SaveFolderLock.Acquire(folder);
+            folderLock = TakeFolder(host, folder);
             var game = SlideparkGame.Boot(host, new GameOptions { SaveFolder = folder });
             return new GameApp(game, folderLock);
+        }
+        catch (SaveFolderInUseException e)
+        {
+            host.Log.Error(e.Message);
+            Environment.Exit(SaveFolderError);
+            throw;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -38,6 +44,21 @@ public static class GameWiring
             host.Log.Error($"The game's content is damaged: {e.Message}");
             Environment.Exit(ContentError);
             throw;
+        }
+    }
+
+    // A folder the game cannot write in is still played (every failed save is reported and retried);
+    // only another game holding it stops this one.
+    private static SaveFolderLock? TakeFolder(EngineHost host, string folder)
+    {
+        try
+        {
+            return SaveFolderLock.Acquire(folder);
+        }
+        catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not SaveFolderInUseException)
+        {
+            host.Log.Warning($"The save folder {folder} cannot be locked ({e.Message}); playing without the lock.");
+            return null;
         }
     }
 }

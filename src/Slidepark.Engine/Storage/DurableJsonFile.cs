@@ -76,6 +76,9 @@ internal sealed class DurableJsonFile
         return new JsonObject();
     }
 
+    /// <summary>Whether writing is refused: an unreadable file that could not be moved aside would be destroyed.</summary>
+    public bool IsBlocked => writesBlocked;
+
     /// <summary>Writes the whole object. On failure the previous file stays as it was and an error is logged.</summary>
     public bool Write(JsonObject root)
     {

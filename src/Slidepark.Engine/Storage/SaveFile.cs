@@ -49,6 +49,12 @@ public sealed class SaveFile
     /// <summary>Raised on the main thread each time the file has been replaced on disk.</summary>
     public event Action? Written;
 
+    /// <summary>
+    /// Why the last write failed (the disk is full, the folder is read-only...), or null when it succeeded.
+    /// A run of failures logs one error; the write that succeeds again logs that it did.
+    /// </summary>
+    public string? LastWriteError { get; private set; }
+
     /// <summary>Whether a background write is still on its way to the disk.</summary>
     public bool IsWriting => backgroundWrite is { IsCompleted: false };
 
@@ -138,12 +144,10 @@ public sealed class SaveFile
         WaitForWrite();
         if (!HasUnwrittenChanges)
             return true;
+        if (file.IsBlocked)
+            return false;
         long writing = version;
-        if (file.Write(root))
-        {
-            writtenVersion = writing;
-            Written?.Invoke();
-        }
+        Report(file.WriteBytes(DurableJsonFile.Serialize(root)), writing);
         return !HasUnwrittenChanges;
     }
 
@@ -155,7 +159,7 @@ public sealed class SaveFile
     public bool FlushInBackground()
     {
         CompleteWrite();
-        if (IsWriting)
+        if (IsWriting || file.IsBlocked)
             return false;
         if (!HasUnwrittenChanges)
             return true;
@@ -171,17 +175,24 @@ public sealed class SaveFile
         if (backgroundWrite is not { IsCompleted: true } done)
             return backgroundWrite is null;
         backgroundWrite = null;
-        string? error = done.IsFaulted ? $"Could not write {FilePath}: {done.Exception!.InnerException?.Message}" : done.Result;
-        if (error is null)
-        {
-            writtenVersion = Math.Max(writtenVersion, backgroundVersion);
-            Written?.Invoke();
-        }
-        else
-        {
-            log.Error(error);
-        }
+        Report(done.IsFaulted ? $"Could not write {FilePath}: {done.Exception!.InnerException?.Message}" : done.Result, backgroundVersion);
         return true;
+    }
+
+    private void Report(string? error, long writing)
+    {
+        if (error is not null)
+        {
+            if (LastWriteError is null)
+                log.Error(error + " Saving is tried again.");
+            LastWriteError = error;
+            return;
+        }
+        if (LastWriteError is not null)
+            log.Info($"{FilePath} is written again.");
+        LastWriteError = null;
+        writtenVersion = Math.Max(writtenVersion, writing);
+        Written?.Invoke();
     }
 
     /// <summary>Blocks until a background write has reached the disk, then reports it.</summary>

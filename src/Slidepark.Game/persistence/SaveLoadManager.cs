@@ -19,11 +19,15 @@ public sealed class SaveLoadManager : Component
     /// <summary>Seconds that pass at least between two coalesced writes.</summary>
     public const double MinSecondsBetweenWrites = 1.0;
 
+    /// <summary>Seconds after a failed write (a full disk, a read-only folder) before it is tried again.</summary>
+    public const double RetrySeconds = 5.0;
+
     private ServicesLocator? servicesLocator;
     private IPlayerProgressManager? playerProgressManager;
     private bool saveSoonPending;
     private double saveDueTime;
     private double lastWriteTime = double.NegativeInfinity;
+    private bool problemShown;
 
     /// <summary>Set by the scene: the save library's file.</summary>
     public SaveFile SaveFile { get; set; } = null!;
@@ -36,6 +40,15 @@ public sealed class SaveLoadManager : Component
 
     /// <summary>Whether a save of the whole game is being collected (its writes go into one batch).</summary>
     public bool IsSavingGame { get; private set; }
+
+    /// <summary>
+    /// Raised with true when saving starts to fail (the game goes on and keeps trying; the last good save
+    /// stays on disk), and with false once a save succeeds again. The screen shows it.
+    /// </summary>
+    public event Action<bool>? OnSaveProblemChanged;
+
+    /// <summary>Whether the last write failed.</summary>
+    public bool HasSaveProblem => problemShown;
 
     /// <summary>Whether a change is waiting for the coalesced save.</summary>
     public bool IsSaveSoonPending => saveSoonPending;
@@ -91,8 +104,19 @@ public sealed class SaveLoadManager : Component
 
     protected override void Update()
     {
-        if (!SaveFile.CompleteWrite() || !saveSoonPending || Time.UnscaledTime < saveDueTime) return;
-        saveSoonPending = false;
+        if (!SaveFile.CompleteWrite()) return;
+        bool failing = SaveFile.LastWriteError is not null;
+        if (failing != problemShown)
+        {
+            problemShown = failing;
+            OnSaveProblemChanged?.Invoke(failing);
+        }
+        if (!saveSoonPending && failing && SaveFile.HasUnwrittenChanges)
+        {
+            saveSoonPending = true;
+            saveDueTime = lastWriteTime + RetrySeconds;
+        }
+        if (!saveSoonPending || Time.UnscaledTime < saveDueTime) return;
         SaveAll(inBackground: true);
     }
 

@@ -30,6 +30,9 @@ public sealed class UI : Component
     /// <summary>Asks whether to leave the game (Esc in a level with nothing else open).</summary>
     public QuitWindow QuitWindow { get; set; } = null!;
 
+    /// <summary>Shown while the game cannot save.</summary>
+    public SaveProblemNotice? SaveProblemNotice { get; set; }
+
     /// <summary>The place kept for a banner below <see cref="Content"/>.</summary>
     public RectTransform? Banner { get; set; }
 
@@ -48,6 +51,7 @@ public sealed class UI : Component
         HUD.Construct(currencyController, inputController, this, cameraManager);
         UpgradesWindow.CurrencyController = currencyController;
         DrawWindow.Construct(inputController, vibrationController, currencyController, saveLoadManager);
+        SaveProblemNotice?.Construct(saveLoadManager);
     }
 
     public void ShowHUD() => HUD.OpenAnimated();

@@ -36,6 +36,14 @@ public static class UIRootTemplate
         UIKit.Label(host, banner.Transform, "Text", "AD", UIKit.Center, Vector2.Zero, new Vector2(400f, 100f),
             UIStyle.SmallSize, UIStyle.InkSoft);
 
+        var saveProblem = UIKit.Card(host, root.Transform, "SaveProblem", UIKit.BottomCenter, new Vector2(0f, 330f),
+            new Vector2(920f, 120f), UIStyle.Ink, 36f);
+        saveProblem.RaycastTarget = false;
+        UIKit.Label(host, saveProblem.Transform, "Text", SaveProblemNotice.Message, UIKit.Center, Vector2.Zero,
+            new Vector2(840f, 100f), UIStyle.SmallSize, Color.White);
+        var saveProblemNotice = saveProblem.SceneObject.AddComponent<SaveProblemNotice>();
+        saveProblem.SceneObject.SetActive(false);
+
         // last, so it draws over everything and is hit first
         var developerMenu = DeveloperMenuTemplate.Build(host, root.Transform);
 
@@ -49,6 +57,7 @@ public static class UIRootTemplate
         ui.NewItemWindow = newItem;
         ui.SettingsWindow = settings;
         ui.QuitWindow = quit;
+        ui.SaveProblemNotice = saveProblemNotice;
         ui.Banner = banner;
         ui.AttractableParticlesSystemUI = coins;
         ui.ShowBannerOnStart = false;
