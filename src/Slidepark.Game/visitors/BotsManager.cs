@@ -16,8 +16,11 @@ public sealed class BotsManager : Component
     public const float MergeMoveDuration = 0.5f;
     public const float MergedBotDelay = 0.5f;
     public const float MergedBotMoveDuration = 0.5f;
-    /// <summary>How far in front of the camera the three visitors meet.</summary>
-    public const float MergePointDistance = 4f;
+    /// <summary>
+    /// How far in front of the camera the three visitors meet: our level cameras stand some twenty units
+    /// away, so a point closer than this would fill the screen with one visitor.
+    /// </summary>
+    public const float MergePointDistance = 11f;
     public const string MergedBotTweenId = "MergedBot";
 
     // a level's list stays once made, so the enumeration order is the order levels first appeared

@@ -1,0 +1,89 @@
+namespace Slidepark.Game.Tests;
+
+/// <summary>Merging three visitors of a level into one of the next, in the running game.</summary>
+[Collection(GameCollection.Name)]
+public class MergeTests
+{
+    private static Bot Add(Level level, BotsSpawner tower, int botLevel)
+    {
+        var bot = level.BotsManager.SpawnBot(tower.Path.InitialPoint.Position, botLevel);
+        bot.SetSpawner(tower);
+        tower.RegisterVisitor(bot);
+        level.BotsManager.AddBot(bot);
+        bot.StartSlide();
+        return bot;
+    }
+
+    [Fact]
+    public void The_merge_takes_the_first_three_of_the_level_that_first_had_more_than_two()
+    {
+        using var game = new GameHost().Start();
+        var level = VisitorPlay.StartWithTrack(game);
+        var tower = level.BotsSpawners[0];
+        var twos = Enumerable.Range(0, 4).Select(_ => Add(level, tower, 2)).ToArray();
+        for (int i = 0; i < 3; i++) Add(level, tower, 1);
+
+        Assert.Equal(twos.Take(3), level.BotsManager.TryToGetBotsForMerge());
+    }
+
+    [Fact]
+    public void With_two_visitors_of_each_level_there_is_nothing_to_merge_and_the_button_stays_inactive()
+    {
+        using var game = new GameHost().Start();
+        var level = VisitorPlay.StartWithTrack(game);
+        var tower = level.BotsSpawners[0];
+        foreach (int botLevel in new[] { 1, 1, 2, 2 }) Add(level, tower, botLevel);
+        game.Currencies.Gold.Set(1_000_000);
+
+        Assert.Null(level.BotsManager.TryToGetBotsForMerge());
+        Assert.False(game.Get<IUIFactory>().UI!.HUD.MergeButton.IsInteractive);
+    }
+
+    [Fact]
+    public void Merging_visitors_of_towers_A_B_A_flies_them_together_and_the_new_one_joins_tower_A()
+    {
+        using var game = new GameHost().Start();
+        var level = VisitorPlay.StartWithTrack(game, 2);
+        var (a, b) = (level.BotsSpawners[0], level.BotsSpawners[1]);
+        game.Currencies.Gold.Set(b.Price);
+        Assert.True(b.TryToBuy());
+        var three = new[] { Add(level, a, 1), Add(level, b, 1), Add(level, a, 1) };
+        var price = level.BotsManager.MergeUpgrade!.Price;
+        game.Currencies.Gold.Set(price + 7);
+        Bot? made = null;
+        void OnMerged(Bot bot) => made = bot;
+        BotsManager.OnMergedGlobal += OnMerged;
+        try
+        {
+            var hud = game.Get<IUIFactory>().UI!.HUD;
+            game.Step();
+            Assert.True(hud.MergeButton.IsInteractive);
+            new Pointer(game.Engine).Tap(hud.MergeButton.BaseRect!);
+
+            Assert.True(level.BotsManager.IsMerging);
+            Assert.Equal(7UL, game.Currencies.Gold.Amount);
+            Assert.Equal(0, a.CurrentBoughtVisitorsProgress.GetDataBy(1)!.Count);
+            Assert.Equal(0, b.CurrentBoughtVisitorsProgress.GetDataBy(1)!.Count);
+            Assert.All(three, bot => Assert.IsType<Bot.MergeState>(bot.CurrentAction));
+            level.BotsManager.TryToMergeBots();  // ignored while one runs
+            Assert.Equal(7UL, game.Currencies.Gold.Amount);
+
+            game.RunUntil(() => made is not null, what: "the merged visitor");
+            game.Step();
+            Assert.All(three, bot => Assert.False(Engine.EngineObject.Exists(bot)));
+            Assert.False(level.BotsManager.IsMerging);
+            game.RunUntil(() => VisitorPlay.Visitors(level).Contains(made!), what: "its arrival");
+        }
+        finally
+        {
+            BotsManager.OnMergedGlobal -= OnMerged;
+        }
+
+        Assert.Equal(2, made!.LevelNumber);
+        Assert.Equal(a, made.BotsSpawner);
+        Assert.Equal(1, a.CurrentBoughtVisitorsProgress.GetDataBy(2)!.Count);
+        Assert.Null(b.CurrentBoughtVisitorsProgress.GetDataBy(2));
+        Assert.Equal([made], VisitorPlay.Visitors(level));
+        Assert.Equal(2, level.BotsManager.MergeUpgrade.CurrentLevel);
+    }
+}
