@@ -52,6 +52,8 @@ public class MergeTests
         game.Currencies.Gold.Set(price + 7);
         Bot? made = null;
         void OnMerged(Bot bot) => made = bot;
+        using var payments = new VisitorPlay.Payments();  // the riders earn while the merge plays
+        ulong Earned() => (ulong)payments.All.Sum(p => (decimal)p.Amount);
         BotsManager.OnMergedGlobal += OnMerged;
         try
         {
@@ -61,12 +63,12 @@ public class MergeTests
             new Pointer(game.Engine).Tap(hud.MergeButton.BaseRect!);
 
             Assert.True(level.BotsManager.IsMerging);
-            Assert.Equal(7UL, game.Currencies.Gold.Amount);
+            Assert.Equal(7UL + Earned(), game.Currencies.Gold.Amount);
             Assert.Equal(0, a.CurrentBoughtVisitorsProgress.GetDataBy(1)!.Count);
             Assert.Equal(0, b.CurrentBoughtVisitorsProgress.GetDataBy(1)!.Count);
             Assert.All(three, bot => Assert.IsType<Bot.MergeState>(bot.CurrentAction));
             level.BotsManager.TryToMergeBots();  // ignored while one runs
-            Assert.Equal(7UL, game.Currencies.Gold.Amount);
+            Assert.Equal(7UL + Earned(), game.Currencies.Gold.Amount);
 
             game.RunUntil(() => made is not null, what: "the merged visitor");
             game.Step();
