@@ -19,8 +19,6 @@ public sealed class DrawingPlace : Component
 
     public event Action? OnChangeNameButtonClicked;
 
-    protected override void Awake() => HideDrawingCanvas();
-
     protected override void OnEnable() => ChangeNameButton.OnClickUp += ChangeNameClicked;
 
     protected override void OnDisable() => ChangeNameButton.OnClickUp -= ChangeNameClicked;

@@ -81,7 +81,11 @@ public class NameDrawingTests
         var line = Assert.Single(again.UI().DrawWindow.Drawer.Lines);
         Assert.Equal(3, line.PointCount);
         Assert.Equal(colour, line.Color, ColorComparer.Instance);
-        Assert.Single(again.Park().DrawingPlace.CurrentDrawing!.Transform.Children);
+        again.States.Enter<AquaparkState>();
+        var place = again.Park().DrawingPlace;
+        Assert.Single(place.CurrentDrawing!.Transform.Children);
+        Assert.True(place.DrawingCanvas.SceneObject.ActiveInHierarchy);
+        Assert.False(place.EmptyHint!.ActiveSelf);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public static class AquaparkTemplate
     {
         float pitch = ViewPitch * MathF.PI / 180f;
         var offset = new Vector3(0f, ViewDistance * MathF.Sin(pitch), -ViewDistance * MathF.Cos(pitch));
-        var start = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart + 5f);
+        var start = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart - 1f);
         var end = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.StandZ(Math.Max(0, stands - 1)));
         return (start + offset, end + offset);
     }
@@ -75,10 +75,27 @@ public static class AquaparkTemplate
         }
     }
 
-    // an arch over the start of the road, in the park's colours
+    // a round plaza before an arch over the start of the road, with flower beds, in the park's colours
     private static void BuildEntrance(EngineHost host, Transform parent)
     {
         float z = AquaparkLook.RoadStart, g = AquaparkLook.Ground, half = AquaparkLook.RoadWidth / 2f + 0.9f;
+        Look.Part(host, parent, "Plaza", AquaparkLook.Cylinder, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
+            new Vector3(0f, g + 0.01f, z - 7f), new Vector3(9f, 0.08f, 7.5f), castShadows: false);
+        var soil = Look.Opaque("ParkSoil", Color.FromBytes(120, 200, 100), 0.05f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var bed = new Vector3(s * 6.2f, g, z - 2.5f);
+            Look.Part(host, parent, "Flower Bed", AquaparkLook.Cylinder, soil, bed + new Vector3(0f, 0.12f, 0f), new Vector3(2.2f, 0.24f, 1.6f));
+            for (int f = 0; f < 7; f++)
+            {
+                float a = f * MathF.Tau / 7f;
+                var colour = AquaparkLook.StandColor(f + 1);
+                Look.Part(host, parent, "Flower", AquaparkLook.Ball, Look.Opaque("ParkFlower", colour, 0.3f),
+                    bed + new Vector3(MathF.Cos(a) * 1.3f, 0.45f, MathF.Sin(a) * 0.9f), new Vector3(0.38f));
+            }
+            Look.Part(host, parent, "Bush", AquaparkLook.Crown, Look.Opaque("ParkLeaves", AquaparkLook.Leaves, 0.15f),
+                bed + new Vector3(0f, 0.8f, 0f), new Vector3(0.9f, 0.8f, 0.9f));
+        }
         var post = Look.Opaque("ParkGatePost", Color.White, 0.35f);
         for (int s = -1; s <= 1; s += 2)
         {
@@ -100,14 +117,14 @@ public static class AquaparkTemplate
     private static DrawingPlace BuildNameBoard(EngineHost host, Transform parent)
     {
         var o = new SceneObject(host, "Name Board", parent);
-        o.Transform.Position = new Vector3(-7.2f, AquaparkLook.Ground, AquaparkLook.RoadStart - 4f);
+        o.Transform.Position = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart - 9.5f);
         var post = Look.Opaque("ParkBoardPost", TowerLook.Wood, 0.2f);
         for (int s = -1; s <= 1; s += 2)
-            Look.Part(host, o.Transform, "Post", AquaparkLook.LowCylinder, post, new Vector3(s * 3.4f, 1.6f, 0.4f), new Vector3(0.25f, 3.2f, 0.25f));
+            Look.Part(host, o.Transform, "Post", AquaparkLook.LowCylinder, post, new Vector3(s * 4.4f, 1.8f, 0.4f), new Vector3(0.3f, 3.6f, 0.3f));
 
         var sign = new SceneObject(host, "Board", o.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
-        sign.Transform.LocalScale = new Vector3(0.0085f);
+        sign.Transform.LocalPosition = new Vector3(0f, 4.0f, 0f);
+        sign.Transform.LocalScale = new Vector3(0.011f);
         sign.Transform.Rotation = Transform.FromEuler(ViewPitch - 20f, 0f, 0f);
         var canvas = sign.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
@@ -138,6 +155,8 @@ public static class AquaparkTemplate
         place.ChangeNameButton = frame;
         place.DrawingCanvas = drawing;
         place.EmptyHint = hint.SceneObject;
+        // no name yet: the board waits with its hint (a park object that starts hidden wakes only when shown)
+        place.HideDrawingCanvas();
         return place;
     }
 
@@ -279,7 +298,7 @@ public static class AquaparkTemplate
         var light = Look.Opaque("ParkLeavesLight", AquaparkLook.LeavesLight, 0.15f);
         float end = AquaparkLook.RoadEnd(stands);
         int n = 0;
-        for (float z = AquaparkLook.RoadStart - 6f; z < end + 10f; z += 5.5f)
+        for (float z = AquaparkLook.RoadStart - 24f; z < end + 10f; z += 5.5f)
         {
             for (int s = -1; s <= 1; s += 2)
             {
