@@ -18,8 +18,7 @@ public sealed record PlayOptions
     public bool Income { get; init; }
 
     /// <summary>
-    /// With every tower bought, this many figures riding the tracks (stand-ins of the visitors' size and
-    /// triangle count); -1 leaves the towers as the level starts.
+    /// With every tower bought, this many visitors riding the tracks; -1 leaves the towers as the level starts.
     /// </summary>
     public int Crowd { get; init; } = -1;
 
@@ -33,7 +32,7 @@ public sealed record PlayOptions
 
     public override string ToString() => string.Join(", ", new[]
     {
-        Crowd >= 0 ? $"every tower bought, {Crowd} figures riding" : null,
+        Crowd >= 0 ? $"every tower bought, {Crowd} visitors riding" : null,
         Drag ? "a piece dragged around" : null,
         Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
         DrawList ? "canvas draw list built each frame" : null,
@@ -69,7 +68,12 @@ public sealed class SteadyPlay : IDisposable
         {
             foreach (var tower in Game.Level.BotsSpawners) tower.TryToBuy();
             Host.RunFrames(120);
-            if (options.Crowd > 0) StandInCrowd.Spawn(Host, Game.Level, options.Crowd);
+            if (options.Crowd > 0)
+            {
+                Crowd.Spawn(Game.Level, options.Crowd);
+                // long enough for the crowd to spread over riding, falling, swimming and climbing back
+                Host.RunFrames(600);
+            }
         }
         if (options.Drag)
         {
