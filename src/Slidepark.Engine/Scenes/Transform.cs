@@ -15,6 +15,14 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // the world pose, worked out when first asked for after a change here or above (Version tells)
+    private int worldVersion = -1;
+    private Matrix4x4 localToWorld;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private int inverseVersion = -1;
+    private Matrix4x4 worldToLocal;
+
     /// <summary>The transform this one hangs under; null at the scene root.</summary>
     public Transform? Parent { get; private set; }
 
@@ -49,14 +57,14 @@ public sealed class Transform : Component
     /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.World().localToWorld);
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => World().worldRotation;
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -68,7 +76,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>Scale in world space, ignoring skew (product of the chain).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => World().lossyScale;
 
     /// <summary>The object's +z in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -80,28 +88,47 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix (row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                        Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
-        }
-    }
+    public Matrix4x4 LocalToWorld => World().localToWorld;
 
     /// <summary>A local point in world space.</summary>
-    public Vector3 TransformPoint(Vector3 point)
-    {
-        var p = Vector3.Transform(point * localScale, localRotation) + localPosition;
-        return Parent is null ? p : Parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, World().localToWorld);
 
     /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        var p = Parent is null ? point : Parent.InverseTransformPoint(point);
-        return Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation)) / SafeScale(localScale);
+        if (Parent is null) return Vector3.Transform(point - localPosition, Quaternion.Inverse(localRotation)) / SafeScale(localScale);
+        if (inverseVersion != Version)
+        {
+            // a scale of zero has no inverse: fall back to the walk up the chain, which guards each step
+            if (!Matrix4x4.Invert(World().localToWorld, out worldToLocal))
+                return Vector3.Transform(Parent.InverseTransformPoint(point) - localPosition, Quaternion.Inverse(localRotation)) /
+                       SafeScale(localScale);
+            inverseVersion = Version;
+        }
+        return Vector3.Transform(point, worldToLocal);
+    }
+
+    /// <summary>This transform with its world pose up to date, from the parent's (itself cached) down.</summary>
+    private Transform World()
+    {
+        if (worldVersion == Version) return this;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        if (Parent is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            var parent = Parent.World();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = parent.lossyScale * localScale;
+        }
+        worldVersion = Version;
+        return this;
     }
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>
@@ -222,6 +249,7 @@ public sealed class Transform : Component
         if (Parent is not null) Parent.children.Remove(this);
         else SceneObject.Scene.RemoveRoot(SceneObject);
         Parent = null;
+        Touch();
     }
 
     private void Touch()

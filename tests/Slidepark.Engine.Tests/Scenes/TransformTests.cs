@@ -74,6 +74,36 @@ public class TransformTests
     }
 
     [Fact]
+    public void Cached_world_pose_follows_every_change_above_it()
+    {
+        using var host = TestHost.Create();
+        var root = new SceneObject(host, "root").Transform;
+        var middle = new SceneObject(host, "middle", root).Transform;
+        var leaf = new SceneObject(host, "leaf", middle).Transform;
+        middle.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 1), leaf.Position); // read once, so the chain is cached
+
+        // each step changes something above the leaf; the leaf's world values must follow at once
+        root.Position = new Vector3(5, 0, 0);
+        Near(new Vector3(5, 1, 1), leaf.Position);
+        root.EulerAngles = new Vector3(0, 90, 0);
+        Near(new Vector3(6, 1, 0), leaf.Position);
+        Near(new Vector3(1, 0, 0), leaf.Forward);
+        middle.LocalScale = new Vector3(1, 3, 1);
+        Near(new Vector3(6, 3, 0), leaf.Position);
+        Near(new Vector3(1, 3, 1), leaf.LossyScale);
+        Near(new Vector3(6, 3, 0), Vector3.Transform(Vector3.Zero, leaf.LocalToWorld));
+        Near(Vector3.Zero, leaf.InverseTransformPoint(leaf.Position));
+
+        var other = new SceneObject(host, "other").Transform;
+        other.Position = new Vector3(0, 10, 0);
+        middle.SetParent(other, worldPositionStays: false);
+        Near(new Vector3(0, 13, 1), leaf.Position);
+        Near(new Vector3(0, 0, 1), leaf.Forward);
+    }
+
+    [Fact]
     public void Set_parent_keeps_world_pose_or_local_values()
     {
         using var host = TestHost.Create();
