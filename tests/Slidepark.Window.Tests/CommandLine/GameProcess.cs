@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Slidepark.Window.Tests.CommandLine;
 
@@ -7,8 +8,10 @@ namespace Slidepark.Window.Tests.CommandLine;
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process process;
-    private readonly Task<string> output;
-    private readonly Task<string> errors;
+    private readonly StringBuilder output = new();
+    private readonly TaskCompletionSource outputEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource errorsEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly SemaphoreSlim lineArrived = new(0);
 
     public GameProcess(params string[] args)
     {
@@ -20,17 +23,52 @@ internal sealed class GameProcess : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slidepark.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
-        process = Process.Start(start)!;
-        output = process.StandardOutput.ReadToEndAsync();
-        errors = process.StandardError.ReadToEndAsync();
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Collect(e.Data, outputEnded);
+        process.ErrorDataReceived += (_, e) => Collect(e.Data, errorsEnded);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    private void Collect(string? line, TaskCompletionSource ended)
+    {
+        if (line is null)
+        {
+            ended.TrySetResult();
+            return;
+        }
+        lock (output) output.AppendLine(line);
+        lineArrived.Release();
+    }
+
+    /// <summary>Waits until a line containing <paramref name="text"/> has been written; false if the game ended or time ran out first.</summary>
+    public bool WaitForLine(string text, int seconds = 60)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            lock (output)
+                if (output.ToString().Contains(text, StringComparison.Ordinal)) return true;
+            if (process.HasExited && outputEnded.Task.IsCompleted) return false;
+            lineArrived.Wait(TimeSpan.FromMilliseconds(50));
+        }
+        return false;
     }
 
     public int Id => process.Id;
     public bool HasExited => process.HasExited;
     public TimeSpan ProcessorTime => process.TotalProcessorTime;
 
-    /// <summary>Everything it wrote, once it has ended.</summary>
-    public string Output => output.Result + errors.Result;
+    /// <summary>Everything it wrote (all of it once it has ended).</summary>
+    public string Output
+    {
+        get
+        {
+            if (process.HasExited) Task.WaitAll([outputEnded.Task, errorsEnded.Task], TimeSpan.FromSeconds(10));
+            lock (output) return output.ToString();
+        }
+    }
 
     /// <summary>Waits for the end (failing the test if it does not come) and returns the exit code.</summary>
     public int WaitForExit(int seconds = 60)
@@ -53,5 +91,6 @@ internal sealed class GameProcess : IDisposable
     {
         if (!process.HasExited) KillHard();
         process.Dispose();
+        lineArrived.Dispose();
     }
 }
