@@ -38,4 +38,29 @@ public class QuestLevelLoopTests
         Assert.Equal(0, game.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
         Assert.False(game.UI().HUD.NextLevelButton.IsLocked);
     }
+
+    [Fact]
+    public void Coming_back_to_a_level_again_and_again_leaves_one_quest_item_and_one_completion_listener()
+    {
+        using var game = QuestGame.Start(QuestType.Earn, 50);
+        foreach (int number in new[] { 2, 1, 2, 1 })
+        {
+            game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(number);
+            game.States.Enter<LevelLoadingState>();
+            game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == number, what: $"level {number}");
+        }
+        game.Step(2);
+
+        var view = game.UI().HUD.QuestsView;
+        Assert.Equal(1, view.ItemsContainer.ChildCount);
+        Assert.Same(game.Quest(), Assert.Single(view.QuestsViewItems).Quest);
+        var listeners = (Delegate?)typeof(QuestsManager.Quest)
+            .GetField(nameof(QuestsManager.Quest.OnCompleted), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .GetValue(null);
+        Assert.Single(listeners!.GetInvocationList(), d => d.Target is LevelLoopState);
+
+        game.Currencies.Gold.Add(50);
+        game.Step(60);
+        Assert.True(game.UI().HUD.NextLevelButton.SceneObject.ActiveInHierarchy);
+    }
 }
