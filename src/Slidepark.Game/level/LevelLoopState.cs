@@ -137,7 +137,8 @@ public sealed class LevelLoopState : IState
     /// </summary>
     private void OnQuestCompleted(QuestsManager.Quest quest)
     {
-        if (quest.Level is not { } level || !EngineObject.Exists(level)) return;
+        // only the level being played: the event is static, and a level replaced meanwhile is no concern
+        if (quest.Level is not { } level || level != levelsGenerator.CurrentLevel || !EngineObject.Exists(level)) return;
         // the button of an older level opens too: its next level is open already
         UpdateNextLevelButton();
         int n = level.Data.LevelNumber;

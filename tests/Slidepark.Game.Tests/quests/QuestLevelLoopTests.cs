@@ -57,7 +57,8 @@ public class QuestLevelLoopTests
         var listeners = (Delegate?)typeof(QuestsManager.Quest)
             .GetField(nameof(QuestsManager.Quest.OnCompleted), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
             .GetValue(null);
-        Assert.Single(listeners!.GetInvocationList(), d => d.Target is LevelLoopState);
+        var loop = game.States.GetState<LevelLoopState>();
+        Assert.Single(listeners!.GetInvocationList(), d => d.Target == loop);
 
         game.Currencies.Gold.Add(50);
         game.Step(60);
