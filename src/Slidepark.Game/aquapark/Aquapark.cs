@@ -139,6 +139,8 @@ public sealed class Aquapark : Component
         var template = AquaparkVisitorsTemplates[Host.Random.Range(0, AquaparkVisitorsTemplates.Length)];
         var visitor = template.Instantiate(Host, VisitorsSpawnPoint);
         visitor.Transform.Position = new Vector3(start.X + dx, start.Y, z);
+        // a little faster or slower each, so a stand's visitors do not walk in step
+        visitor.Speed *= Host.Random.Range(0.8f, 1.2f);
         visitors.Add(visitor);
         visitor.Initialize(level.Transform, new Vector3(start.X + dx, start.Y, start.Z));
     }

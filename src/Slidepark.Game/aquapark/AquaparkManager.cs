@@ -7,8 +7,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     /// <summary>Track units per second per unit of slider input.</summary>
     public const float ScrollSpeed = 4f;
 
-    /// <summary>How fast a released scroll slows down, per second: it glides on for about a third of a second.</summary>
-    public const float ScrollDamping = 3f;
+    /// <summary>How fast a released scroll slows down, per second: it glides on for a moment.</summary>
+    public const float ScrollDamping = 5f;
 
     private float scrollVelocity;
 
@@ -152,6 +152,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         if (cameraManager?.GetAquaparkCamera() is not { } camera) return;
         currentCameraPathPosition = Math.Clamp(normalizedPosition, 0f, 1f);
         camera.SetPathPosition(currentCameraPathPosition);
+        // the track camera is not the live one, so nothing else moves it; the park view follows its object
+        camera.Camera.UpdatePose();
     }
 
     /// <summary>The park's part of the <c>--dump-state</c> summary.</summary>
@@ -171,6 +173,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             ["boughtBuildings"] = park?.IdleBuildingsManager.IdleBuildings.Where(b => b.IsBought).Select(b => b.Data.Kind).ToArray(),
             ["boughtUpgrades"] = UpgradesManager.BoughtUpgradesIds.ToArray(),
             ["walkingVisitors"] = park?.Visitors.Count ?? 0,
+            ["scrollPosition"] = currentCameraPathPosition,
             ["nameStrokes"] = UIFactory?.UI is { } ui && Exists(ui) ? ui.DrawWindow.Drawer.Lines.Count : 0,
         };
     }

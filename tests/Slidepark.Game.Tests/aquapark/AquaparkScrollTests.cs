@@ -13,9 +13,13 @@ public class AquaparkScrollTests
         park.IsScrollAllowed = true;
         park.SetScrollPosition(0.5f);
 
+        var view = game.Get<ICameraManager>().Camera.Transform;
+        float z = view.Position.Z;
         park.ScrollBy(0.1f);
         game.Step(120);
         Assert.InRange(park.CurrentCameraPathPosition, 0.59f, 0.601f);
+        // the view itself moves along the road with the track
+        Assert.True(view.Position.Z > z + 5f, $"the view stayed at z {view.Position.Z}");
 
         park.ScrollBy(5f);
         game.Step(120);

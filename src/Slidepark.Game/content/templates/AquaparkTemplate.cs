@@ -173,6 +173,7 @@ public static class AquaparkTemplate
 
         var stand = o.AddComponent<AquaparkLevel>();
         stand.Data = data;
+        stand.LockedCover = BuildCover(host, model.Transform);
         BuildSign(host, model.Transform, stand, color);
         return stand;
     }
@@ -218,6 +219,23 @@ public static class AquaparkTemplate
         var profile = new TroughProfile { Width = 0.9f, Depth = 0.3f, WallThickness = 0.1f, CornerRadius = 0.25f };
         var slide = new MeshBuilder().AddTrough(spline, 40, profile).ToMesh("ParkSlide");
         Look.Part(host, parent, "Slide", slide, Look.Opaque("ParkSlide", color, 0.7f), Vector3.Zero);
+    }
+
+    // a tarpaulin over the pool and a striped barrier in front: not open yet
+    private static SceneObject BuildCover(EngineHost host, Transform parent)
+    {
+        var cover = new SceneObject(host, "Locked Cover", parent);
+        Look.Part(host, cover.Transform, "Tarp", AquaparkLook.Cylinder, Look.Opaque("ParkTarp", Color.FromBytes(170, 186, 206), 0.15f),
+            new Vector3(0f, 0.6f, 0f), new Vector3(3.45f, 0.12f, 3.45f));
+        var red = Look.Opaque("BarrierRed", TrackLook.SignRed, 0.3f);
+        var white = Look.Opaque("BarrierWhite", Color.White, 0.3f);
+        for (int i = 0; i < 6; i++)
+            Look.Part(host, cover.Transform, $"Barrier {i}", AquaparkLook.Unit, i % 2 == 0 ? red : white,
+                new Vector3(-2.5f + i, 0.9f, -4.2f), new Vector3(1f, 0.3f, 0.12f));
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, cover.Transform, "Barrier Post", AquaparkLook.LowCylinder, white, new Vector3(s * 3.1f, 0.55f, -4.2f),
+                new Vector3(0.12f, 1.1f, 0.12f));
+        return cover;
     }
 
     // The sign in front of the pool: the level's number and income per second, and the buy or play button.
