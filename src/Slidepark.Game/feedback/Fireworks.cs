@@ -97,7 +97,7 @@ public sealed class Fireworks : Component
         // each burst its own colour, from the park's palette
         var color = Palette[Host.Random.Range(0, Palette.Length)];
         fireworksPs.StartColorMin = color;
-        fireworksPs.StartColorMax = Color.Lerp(color, Color.White, 0.5f);
+        fireworksPs.StartColorMax = Color.Lerp(color, Color.White, 0.25f);
         fireworksPs.Emit(BurstSize);
         Bursts++;
     }

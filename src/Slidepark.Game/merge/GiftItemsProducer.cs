@@ -100,7 +100,7 @@ public sealed class GiftItemsProducer : GiftItem
         OnClick?.Invoke();
     }
 
-    private void ShowBoardIsFull(Vector3 at) => scoreTextSpawner?.ShowUIText(at, BoardIsFullText, 1.2f);
+    private void ShowBoardIsFull(Vector3 at) => scoreTextSpawner?.ShowUIText(at, BoardIsFullText, noIcon: true)?.SetDuration(1.4f);
 
     private void Pop()
     {

@@ -24,25 +24,56 @@ public abstract class ScoreText : Component
     /// <summary>Fraction of the duration after which the shrinking and fading start.</summary>
     public float FadingStartOffset { get; set; } = 0.5f;
 
+    /// <summary>Multiplies the text's size for this showing (a gift's big "+N").</summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>The colour the template gave the text; every showing starts from it.</summary>
+    public Engine.Color DefaultColor { get; set; } = Engine.Color.White;
+
+    /// <summary>Between <see cref="Play(System.Numerics.Vector3)"/> and the end of the animation.</summary>
+    public bool IsPlaying { get; protected set; }
+
     public void SetDuration(float duration) => Duration = duration;
+
+    /// <summary>Back to the template's look (colour, size, duration) before a pooled text is shown again.</summary>
+    public void ResetLook()
+    {
+        Scale = 1f;
+        Duration = DefaultDuration;
+        SetColor(DefaultColor);
+    }
 
     public abstract void Play(System.Numerics.Vector3 worldPosition);
 
     public void Play(System.Numerics.Vector3 worldPosition, string text)
     {
-        TextField.Value = text;
+        SetText(text);
         Play(worldPosition);
     }
 
     public void Play(System.Numerics.Vector3 worldPosition, string text, Engine.Color color)
     {
-        TextField.Color = color;
+        SetColor(color);
         Play(worldPosition, text);
     }
 
+    protected virtual void SetText(string text) => TextField.Value = text;
+
+    protected virtual void SetColor(Engine.Color color) => TextField.Color = color;
+
+    // A pooled text stays active and only stops drawing: switching objects on and off is dearer than that.
     protected void Finish()
     {
-        SceneObject.SetActive(false);
+        IsPlaying = false;
+        Hide();
         OnDestroyed?.Invoke(this);
+    }
+
+    protected virtual void Hide() => TextField.Enabled = false;
+
+    protected void Show()
+    {
+        IsPlaying = true;
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
     }
 }

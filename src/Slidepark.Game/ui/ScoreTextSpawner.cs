@@ -16,6 +16,8 @@ public sealed class ScoreTextSpawner : Component
 
     private readonly List<ScoreText> scoreTexts = new();
     private readonly Stack<ScoreTextUI> pool = new();
+    private readonly Stack<ScoreTextUI> noIconPool = new();
+    private readonly Stack<ScoreTextWorld> worldPool = new();
     private readonly Dictionary<ulong, string> amountTexts = new();
     private Action<ScoreText>? onDestroyed;
 
@@ -27,6 +29,12 @@ public sealed class ScoreTextSpawner : Component
 
     /// <summary>Makes one canvas text, inactive; set by the game's templates.</summary>
     public Func<EngineHost, Transform, ScoreTextUI>? ScoreTextUITemplate { get; set; }
+
+    /// <summary>The canvas text for messages (no coin); the amount template stands in when unset.</summary>
+    public Func<EngineHost, Transform, ScoreTextUI>? ScoreTextUINoIconTemplate { get; set; }
+
+    /// <summary>Makes one text standing in the world.</summary>
+    public Func<EngineHost, Transform, ScoreTextWorld>? ScoreTextWorldTemplate { get; set; }
 
     /// <summary>Texts showing now.</summary>
     public IReadOnlyList<ScoreText> ScoreTexts => scoreTexts;
@@ -43,27 +51,74 @@ public sealed class ScoreTextSpawner : Component
     /// <summary>"+" and the abbreviated amount over a world point: what a paid visitor shows.</summary>
     public ScoreText? ShowAmount(Vector3 worldPosition, ulong amount) => ShowUIText(worldPosition, AmountText(amount));
 
-    public ScoreText? ShowUIText(Vector3 worldPosition, string text) => ShowUIText(worldPosition, text, null);
+    /// <summary>The template's own text over a world point.</summary>
+    public ScoreText? ShowUIText(Vector3 worldPosition) => Show(SpawnUIText(noIcon: false), worldPosition, null, null);
 
-    public ScoreText? ShowUIText(Vector3 worldPosition, string text, float duration) => ShowUIText(worldPosition, text, (float?)duration);
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text) => Show(SpawnUIText(noIcon: false), worldPosition, text, null);
 
-    private ScoreText? ShowUIText(Vector3 worldPosition, string text, float? duration)
+    /// <summary>A message rather than an amount: without the coin when <paramref name="noIcon"/>.</summary>
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text, bool noIcon) => Show(SpawnUIText(noIcon), worldPosition, text, null);
+
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text, Color color) => Show(SpawnUIText(noIcon: false), worldPosition, text, color);
+
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text, float duration) => ShowUIText(worldPosition, text, duration, 1f);
+
+    /// <summary>A longer, bigger text (a gift's reward): <paramref name="scale"/> times the template's size.</summary>
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text, float duration, float scale)
     {
-        if (scoreTexts.Count > MaxCount || SpawnUIText() is not { } scoreText) return null;
-        scoreText.SetDuration(duration ?? ScoreText.DefaultDuration);
+        if (SpawnUIText(noIcon: false) is not { } scoreText) return null;
+        scoreText.SetDuration(duration);
+        scoreText.Scale = scale;
         scoreText.Play(worldPosition, text);
         return scoreText;
     }
 
-    private ScoreTextUI? SpawnUIText()
+    /// <summary>A text standing in the world over the point, rather than on the interface.</summary>
+    public ScoreText? ShowWorldText(Vector3 worldPosition) => Show(SpawnWorldText(), worldPosition, null, null);
+
+    public ScoreText? ShowWorldText(Vector3 worldPosition, string text) => Show(SpawnWorldText(), worldPosition, text, null);
+
+    public ScoreText? ShowWorldText(Vector3 worldPosition, string text, Color color) => Show(SpawnWorldText(), worldPosition, text, color);
+
+    private static ScoreText? Show(ScoreText? scoreText, Vector3 worldPosition, string? text, Color? color)
     {
+        if (scoreText is null) return null;
+        if (color is { } c) scoreText.Play(worldPosition, text ?? "", c);
+        else if (text is not null) scoreText.Play(worldPosition, text);
+        else scoreText.Play(worldPosition);
+        return scoreText;
+    }
+
+    // Every text comes out of its pool at the template's look; the cap counts all kinds together.
+    private ScoreText? SpawnUIText(bool noIcon)
+    {
+        if (scoreTexts.Count > MaxCount) return null;
+        var template = noIcon && ScoreTextUINoIconTemplate is not null ? ScoreTextUINoIconTemplate : ScoreTextUITemplate;
+        var pool = noIcon && ScoreTextUINoIconTemplate is not null ? noIconPool : this.pool;
         if (!pool.TryPop(out var text))
         {
-            if (UIFactory?.UI?.Canvas is not { } canvas || ScoreTextUITemplate is null) return null;
-            text = ScoreTextUITemplate(Host, canvas.Transform);
+            if (UIFactory?.UI?.Canvas is not { } canvas || template is null) return null;
+            text = template(Host, canvas.Transform);
             text.CameraManager = CameraManager;
             text.UIFactory = UIFactory;
+            text.HasIcon = !ReferenceEquals(template, ScoreTextUINoIconTemplate);
+            text.DefaultColor = text.TextField.Color;
         }
+        text.ResetLook();
+        scoreTexts.Add(text);
+        return text;
+    }
+
+    private ScoreText? SpawnWorldText()
+    {
+        if (scoreTexts.Count > MaxCount) return null;
+        if (!worldPool.TryPop(out var text))
+        {
+            if (ScoreTextWorldTemplate is null) return null;
+            text = ScoreTextWorldTemplate(Host, Transform);
+            text.DefaultColor = text.Label.Color;
+        }
+        text.ResetLook();
         scoreTexts.Add(text);
         return text;
     }
@@ -80,7 +135,9 @@ public sealed class ScoreTextSpawner : Component
     private void OnTextDestroyed(ScoreText text)
     {
         if (!scoreTexts.Remove(text)) return;
-        if (text is ScoreTextUI ui && Exists(ui)) pool.Push(ui);
+        if (!Exists(text)) return;
+        if (text is ScoreTextUI ui) (ui.HasIcon ? pool : noIconPool).Push(ui);
+        else if (text is ScoreTextWorld world) worldPool.Push(world);
     }
 
     protected override void OnDestroy()

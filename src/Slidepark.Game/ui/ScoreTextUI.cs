@@ -19,6 +19,12 @@ public sealed class ScoreTextUI : ScoreText
     public ICameraManager? CameraManager { get; set; }
     public IUIFactory? UIFactory { get; set; }
 
+    /// <summary>Made from the amount template (with the coin), not the message one; says which pool it goes back to.</summary>
+    public bool HasIcon { get; set; } = true;
+
+    /// <summary>The coin beside an amount, put just after the text's end at each showing.</summary>
+    public Image? Icon { get; set; }
+
     public override void Play(Vector3 worldPosition)
     {
         var canvas = UIFactory?.UI?.CanvasRectTransform;
@@ -26,12 +32,19 @@ public sealed class ScoreTextUI : ScoreText
         start = canvas is not null && camera is not null ? Utilities.WorldToCanvasPosition(canvas, camera, worldPosition) : Vector2.Zero;
         elapsed = 0f;
         color = TextField.Color.WithAlpha(1f);
+        TextField.Enabled = true;
+        if (Icon is not null)
+        {
+            float width = Host.Canvases.TextMeasure(TextField.Value, TextField.FontSize);
+            Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
+        }
         Apply(0f);
-        SceneObject.SetActive(true);
+        Show();
     }
 
     protected override void Update()
     {
+        if (!IsPlaying) return;
         elapsed += Time.DeltaTime;
         if (elapsed >= Duration)
         {
@@ -47,8 +60,9 @@ public sealed class ScoreTextUI : ScoreText
         // the last part shrinks and fades, easing in
         float fade = t <= FadingStartOffset ? 0f : (t - FadingStartOffset) / (1f - FadingStartOffset);
         fade = 1f - MathF.Cos(fade * MathF.PI / 2f);
-        RectTransform.LocalScale = new Vector3(1f + (FinalScale - 1f) * fade);
+        RectTransform.LocalScale = new Vector3(Scale * (1f + (FinalScale - 1f) * fade));
         TextField.Color = color.WithAlpha(1f - fade);
+        if (Icon is not null) Icon.Color = Icon.Color.WithAlpha(1f - fade);
         if (CanvasGroup is not null) CanvasGroup.Alpha = 1f - fade;
     }
 }

@@ -26,26 +26,27 @@ public static class EffectTemplates
         var o = new SceneObject(host, "Fireworks", parent);
         var ps = o.AddComponent<ParticleSystem>();
         ps.MaxParticles = 400;
-        ps.StartLifetime = new FloatRange(0.7f, 1.2f);
-        ps.StartSpeed = new FloatRange(4f, 7f);
-        ps.StartSize = new FloatRange(0.4f, 0.65f);
+        // nearly one speed for all sparks: they open as a round shell, then droop
+        ps.StartLifetime = new FloatRange(0.9f, 1.3f);
+        ps.StartSpeed = new FloatRange(6.5f, 7.5f);
+        ps.StartSize = new FloatRange(0.3f, 0.42f);
         ps.ConeAngle = 180f;
-        ps.Gravity = new Vector3(0f, -5f, 0f);
-        ps.SizeOverLifeStart = 1f;
-        ps.SizeOverLifeEnd = 0.2f;
+        ps.Gravity = new Vector3(0f, -3.5f, 0f);
+        ps.SizeOverLifeStart = 1.2f;
+        ps.SizeOverLifeEnd = 0.3f;
         ps.AlphaOverLifeEnd = 0f;
         var fireworks = o.AddComponent<Fireworks>();
         fireworks.Count = 5;
         fireworks.Delay = 0.3f;
         fireworks.DistanceFromCamera = 16f;
-        fireworks.BurstSize = 70;
+        fireworks.BurstSize = 110;
         // the first bursts high over the board, left and right, then anywhere over its upper part
         fireworks.OptionalRules =
         [
-            new(0.2f, 0.4f, 0.6f, 0.75f), new(0.6f, 0.8f, 0.55f, 0.7f), new(0.4f, 0.6f, 0.7f, 0.8f),
+            new(0.22f, 0.38f, 0.5f, 0.62f), new(0.62f, 0.78f, 0.46f, 0.58f), new(0.42f, 0.58f, 0.36f, 0.5f),
         ];
-        fireworks.ViewportScale = new Vector2(0.7f, 0.35f);
-        fireworks.ViewportOffset = new Vector2(0.15f, 0.45f);
+        fireworks.ViewportScale = new Vector2(0.6f, 0.28f);
+        fireworks.ViewportOffset = new Vector2(0.2f, 0.34f);
         return fireworks;
     }
 
@@ -76,9 +77,9 @@ public static class EffectTemplates
         var ps = o.AddComponent<ParticleSystem>();
         ps.Duration = 0.1f;
         ps.MaxParticles = 160;
-        ps.Bursts.Add(new ParticleBurst(0f, 28));
-        ps.StartLifetime = new FloatRange(0.6f, 1f);
-        ps.StartSpeed = new FloatRange(3f, 5.5f);
+        ps.Bursts.Add(new ParticleBurst(0f, 40));
+        ps.StartLifetime = new FloatRange(0.7f, 1.1f);
+        ps.StartSpeed = new FloatRange(4.5f, 7f);
         ps.StartSize = new FloatRange(0.26f, 0.4f);
         ps.ShapeRadius = 0.4f;
         ps.ConeAngle = 40f;

@@ -41,7 +41,10 @@ public static class InitialScene
         Service<AssetsHolder>(host, root, "Assets Holder");
         Service<AquaparkManager>(host, root, "Aquapark Manager");
         Service<UIFactory>(host, root, "UI Factory").UITemplate = UIRootTemplate.Template;
-        Service<ScoreTextSpawner>(host, root, "Score Text Spawner").ScoreTextUITemplate = ScoreTextTemplate.Build;
+        var scoreTexts = Service<ScoreTextSpawner>(host, root, "Score Text Spawner");
+        scoreTexts.ScoreTextUITemplate = ScoreTextTemplate.Build;
+        scoreTexts.ScoreTextUINoIconTemplate = ScoreTextTemplate.BuildMessage;
+        scoreTexts.ScoreTextWorldTemplate = ScoreTextTemplate.BuildWorld;
         Service<TutorialManager>(host, root, "Tutorial Manager");
 
         var entry = root.AddComponent<Bootstraper>();

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
-/// <summary>The floating "+N" of a payment: a gold amount with a dark outline, on the interface.</summary>
+/// <summary>
+/// The floating texts: a payment's gold "+N" with a coin after it, a message (a full board) in white on a
+/// warm outline, and a text standing in the world.
+/// </summary>
 public static class ScoreTextTemplate
 {
     /// <summary>How far a payment's text rises, in canvas units.</summary>
@@ -12,9 +17,40 @@ public static class ScoreTextTemplate
 
     public static ScoreTextUI Build(EngineHost host, Transform parent)
     {
-        var rect = UIKit.Rect(host, parent, "Score Text", UIKit.Center, Vector2.Zero, new Vector2(360f, 90f));
-        var text = UIKit.Label(rect, "", 62f, UIStyle.Gold, outline: true);
-        text.OutlineColor = new Color(0.25f, 0.16f, 0f, 0.85f);
+        var scoreText = Text(host, parent, "Score Text", new Vector2(360f, 90f), 62f, UIStyle.Gold, new Color(0.25f, 0.16f, 0f, 0.85f));
+        scoreText.Icon = UIKit.Icon(host, scoreText.Transform, "Coin", IconKind.Coin, UIKit.Center, Vector2.Zero, 58f);
+        return scoreText;
+    }
+
+    /// <summary>A message without the coin.</summary>
+    public static ScoreTextUI BuildMessage(EngineHost host, Transform parent)
+    {
+        var scoreText = Text(host, parent, "Message Text", new Vector2(700f, 100f), 64f, Color.White, Color.FromBytes(214, 52, 72));
+        scoreText.MoveUpDistance = RiseDistance * 1.2f;
+        scoreText.FadingStartOffset = 0.7f;
+        scoreText.FinalScale = 0.9f;
+        return scoreText;
+    }
+
+    public static ScoreTextWorld BuildWorld(EngineHost host, Transform parent)
+    {
+        var o = new SceneObject(host, "World Score Text", parent);
+        var label = o.AddComponent<TextMesh3D>();
+        label.Size = 0.8f;
+        label.Color = UIStyle.Gold;
+        label.FaceCamera = true;
+        var scoreText = o.AddComponent<ScoreTextWorld>();
+        scoreText.Label = label;
+        scoreText.MoveUpDistance = 1.5f;
+        o.SetActive(false);
+        return scoreText;
+    }
+
+    private static ScoreTextUI Text(EngineHost host, Transform parent, string name, Vector2 size, float fontSize, Color color, Color outline)
+    {
+        var rect = UIKit.Rect(host, parent, name, UIKit.Center, Vector2.Zero, size);
+        var text = UIKit.Label(rect, "", fontSize, color, outline: true);
+        text.OutlineColor = outline;
         text.OutlineWidth = 4f;
         var scoreText = rect.SceneObject.AddComponent<ScoreTextUI>();
         scoreText.RectTransform = rect;

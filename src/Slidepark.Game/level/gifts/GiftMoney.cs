@@ -37,7 +37,7 @@ public sealed class GiftMoney : Gift
         currencyController?.Gold.Add(sum);
         GiftsStats.For(Host).GoldFromGifts += sum;
         var at = Transform.Position + System.Numerics.Vector3.UnitY * 2f;
-        scoreTextSpawner?.ShowUIText(at, "+" + Utilities.GetTranslatedValueWithAbbreviation(sum), 1.5f);
+        scoreTextSpawner?.ShowUIText(at, "+" + Utilities.GetTranslatedValueWithAbbreviation(sum), 1.5f, 2f);
         uiFactory?.UI?.AttractableParticlesSystemUI?.Play(Transform.Position, 14);
     }
 }

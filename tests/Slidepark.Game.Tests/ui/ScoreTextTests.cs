@@ -1,0 +1,63 @@
+using System.Numerics;
+using Slidepark.Engine;
+
+namespace Slidepark.Game.Tests;
+
+/// <summary>The floating texts of the running game: their cap, their pools and their looks.</summary>
+[Collection(GameCollection.Name)]
+public class ScoreTextTests
+{
+    private static readonly Vector3 Point = new(0f, 2f, 0f);
+
+    [Fact]
+    public void A_request_is_refused_only_while_more_than_the_cap_are_alive()
+    {
+        using var game = new GameHost().Start();
+        var spawner = game.Get<ScoreTextSpawner>();
+        for (int i = 0; i < spawner.MaxCount + 1; i++) Assert.NotNull(spawner.ShowAmount(Point, 10));
+        Assert.Equal(spawner.MaxCount + 1, spawner.ScoreTexts.Count);
+        Assert.Null(spawner.ShowUIText(Point, "more"));
+        Assert.Null(spawner.ShowWorldText(Point, "more"));
+        game.Step(60);
+        Assert.Empty(spawner.ScoreTexts);
+        Assert.NotNull(spawner.ShowUIText(Point, "again"));
+    }
+
+    [Fact]
+    public void Finished_texts_are_reused_and_a_message_leaves_no_colour_or_size_on_the_next_amount()
+    {
+        using var game = new GameHost().Start();
+        var spawner = game.Get<ScoreTextSpawner>();
+        var first = Enumerable.Range(0, 10).Select(_ => spawner.ShowAmount(Point, 25)!).ToList();
+        var message = spawner.ShowUIText(Point, GiftItemsProducer.BoardIsFullText, noIcon: true)!;
+        var big = spawner.ShowUIText(Point, "+999", 1.5f, 2f)!;
+        Assert.DoesNotContain(message, first);
+        Assert.Equal(2f, big.Scale);
+        game.Step(120);
+        Assert.All(first.Append(message).Append(big), t => Assert.False(t.IsPlaying));
+
+        var again = Enumerable.Range(0, 11).Select(_ => spawner.ShowAmount(Point, 25)!).ToList();
+        Assert.Subset(first.Append(big).Cast<ScoreText>().ToHashSet(), again.Cast<ScoreText>().ToHashSet());
+        Assert.All(again, t =>
+        {
+            Assert.Equal(1f, t.Scale);
+            Assert.Equal(ScoreText.DefaultDuration, t.Duration);
+            Assert.Equal(t.DefaultColor, t.TextField.Color.WithAlpha(t.DefaultColor.A));
+        });
+        Assert.Same(message, spawner.ShowUIText(Point, "again", noIcon: true));
+    }
+
+    [Fact]
+    public void A_world_text_rises_over_its_point_and_goes_back_to_its_pool()
+    {
+        using var game = new GameHost().Start();
+        var spawner = game.Get<ScoreTextSpawner>();
+        var text = Assert.IsType<ScoreTextWorld>(spawner.ShowWorldText(Point, "+5", Color.White));
+        Assert.Equal("+5", text.Label.Text);
+        game.Step(15);
+        Assert.True(text.Transform.Position.Y > Point.Y);
+        game.Step(30);
+        Assert.False(text.IsPlaying);
+        Assert.Same(text, spawner.ShowWorldText(Point));
+    }
+}
