@@ -61,6 +61,10 @@ public sealed class CameraBrain : Component
         }
         if (live is null) return;
 
+        // cameras on a dolly track move along it live or not, so that a camera following one follows it
+        var cameras = Host.Cameras.VirtualCameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i] != live && cameras[i].Track is not null) cameras[i].UpdatePose();
         var pose = live.UpdatePose();
         if (IsBlending)
         {

@@ -192,4 +192,21 @@ public class CameraBrainTests
         host.Step();
         Assert.True(Vector3.Distance(new Vector3(0, 20, 100), rig.Camera.Transform.Position) < 1e-3f);
     }
+
+    [Fact]
+    public void A_live_camera_following_a_dolly_camera_that_is_not_live_moves_with_it_along_the_track()
+    {
+        using var host = TestHost.Create();
+        var rig = MakeRig(host);
+        rig.Brain.BlendSeconds = 0f;
+        var track = rig.Virtual("track", 4, Vector3.Zero);
+        track.Track = new Spline([new SplinePoint(new Vector3(0, 20, 0)), new SplinePoint(new Vector3(0, 20, 100))]);
+        var view = rig.Virtual("view", 8, Vector3.Zero);
+        view.Follow = track.Transform;
+
+        track.PathPosition = 0.5;
+        host.Step();
+
+        Assert.True(Vector3.Distance(new Vector3(0, 20, 50), rig.Camera.Transform.Position) < 1e-3f, $"at {rig.Camera.Transform.Position}");
+    }
 }
