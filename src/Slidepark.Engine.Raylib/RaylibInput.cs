@@ -37,6 +37,7 @@ internal sealed class RaylibInput : IInputSource
         }
 
         state.SetMousePosition(box.WindowToScreen(GetMousePosition()));
+        state.SetMouseWheel(GetMouseWheelMove());
         state.SetMouseButton(IsMouseButtonDown(MouseButton.Left),
             IsMouseButtonPressed(MouseButton.Left), IsMouseButtonReleased(MouseButton.Left));
         foreach (var (key, raylibKey) in Keys)

@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Slidepark.Engine.Input;
 
 /// <summary>
-/// A scripted input session, one event a line: <c>FRAME tap|down|move|up X Y</c> or <c>FRAME key K</c>, with
+/// A scripted input session, one event a line: <c>FRAME tap|down|move|up X Y</c>, <c>FRAME key K</c> or
+/// <c>FRAME wheel N X Y</c> (N notches, positive away from the player, as scrolling up), with
 /// FRAME the engine frame (1 is the first), X and Y in reference-canvas units (1080 × 1920, origin bottom
 /// left) and K a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left,
 /// Right, LeftAlt, RightAlt). Keys on one frame are held together (LeftAlt and Enter on one frame are
@@ -70,7 +71,7 @@ public sealed class InputScript
 
         if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
             throw Bad($"'{parts[0]}' is not a frame number (1 or more)");
-        if (parts.Length < 2) throw Bad("an action is missing: expected tap, down, move, up or key");
+        if (parts.Length < 2) throw Bad("an action is missing: expected tap, down, move, up, key or wheel");
 
         var verb = parts[1].ToLowerInvariant();
         if (verb == "key")
@@ -80,16 +81,25 @@ public sealed class InputScript
                 throw Bad($"'{parts[2]}' is not a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left, Right, LeftAlt or RightAlt)");
             return new InputScriptEvent(frame, InputScriptAction.Key, default, key, number);
         }
+        var size = UI.CanvasSystem.ReferenceSize;
+        if (verb == "wheel")
+        {
+            if (parts.Length != 5) throw Bad("expected FRAME wheel N X Y");
+            if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float notches) ||
+                !float.IsFinite(notches) || MathF.Abs(notches) > 100f)
+                throw Bad($"'{parts[2]}' is not a number of wheel notches (-100 to 100)");
+            return new InputScriptEvent(frame, InputScriptAction.Wheel,
+                new Vector2(Coordinate(parts[3], size.X, "x"), Coordinate(parts[4], size.Y, "y")), Key.None, number, notches);
+        }
         var action = verb switch
         {
             "tap" => InputScriptAction.Tap,
             "down" => InputScriptAction.Down,
             "move" => InputScriptAction.Move,
             "up" => InputScriptAction.Up,
-            _ => throw Bad($"'{parts[1]}' is not an action: expected tap, down, move, up or key"),
+            _ => throw Bad($"'{parts[1]}' is not an action: expected tap, down, move, up, key or wheel"),
         };
         if (parts.Length != 4) throw Bad($"expected FRAME {verb} X Y");
-        var size = UI.CanvasSystem.ReferenceSize;
         return new InputScriptEvent(frame, action, new Vector2(Coordinate(parts[2], size.X, "x"), Coordinate(parts[3], size.Y, "y")),
             Key.None, number);
 

@@ -11,4 +11,7 @@ public enum InputScriptAction
 
     /// <summary>A key pressed on that frame and released on the next.</summary>
     Key,
+
+    /// <summary>The mouse wheel turned on that frame, with the pointer moved to a point first.</summary>
+    Wheel,
 }

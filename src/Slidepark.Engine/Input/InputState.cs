@@ -24,6 +24,9 @@ public sealed class InputState
     /// <summary>Mouse movement since the previous frame.</summary>
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>Wheel notches turned this frame; positive away from the player (scrolling up).</summary>
+    public float MouseWheel { get; private set; }
+
     /// <summary>The primary button went down this frame.</summary>
     public bool MouseButtonDown { get; private set; }
 
@@ -69,6 +72,7 @@ public sealed class InputState
     {
         lastFrameMousePosition = MousePosition;
         MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
         MouseButtonDown = false;
         MouseButtonUp = false;
         Array.Clear(keyDown);
@@ -81,6 +85,8 @@ public sealed class InputState
         MousePosition = position;
         MouseDelta = position - lastFrameMousePosition;
     }
+
+    public void SetMouseWheel(float notches) => MouseWheel = notches;
 
     /// <summary>The button's state now; the frame's down and up follow from the change (or are given, for presses shorter than a frame).</summary>
     public void SetMouseButton(bool held, bool pressedThisFrame = false, bool releasedThisFrame = false)

@@ -74,6 +74,10 @@ public sealed class ScriptedInputSource : IInputSource
                     if (held) released = true;
                     held = false;
                     break;
+                case InputScriptAction.Wheel:
+                    position = screen;
+                    state.SetMouseWheel(state.MouseWheel + e.Amount);
+                    break;
                 case InputScriptAction.Key:
                     state.SetKey(e.Key, true, pressedThisFrame: true);
                     keysToRelease.Add(e.Key);

@@ -8,7 +8,7 @@ namespace Slidepark.Engine.UI;
 /// Turns the primary pointer (the first touch, else the mouse) into UI events each frame, right after input
 /// is read: it hit-tests the raycast-target graphics of every canvas (higher sort order first, then later in
 /// the hierarchy first) and sends down, up, click, enter, exit and drag events to the first enabled handler on
-/// the hit object or its parents. A press and release over the same collider, with the pointer not over the
+/// the hit object or its parents; the mouse wheel scrolls the first scroll handler there. A press and release over the same collider, with the pointer not over the
 /// UI, calls <see cref="Component.OnPointerClick"/> on that collider's object (through the main camera's
 /// ray). Disabled, it sends nothing (a press in progress is ended first).
 /// </summary>
@@ -98,6 +98,16 @@ public sealed class EventSystem
             if (collider is not null && hit is null && ReferenceEquals(ColliderAt(data.Position), collider)) ClickCollider(collider);
         }
         if (released && input.PrimaryIsTouch) UpdateHover(null);
+        if (input.MouseWheel != 0f && !input.PrimaryIsTouch) Scroll(target, input.MouseWheel);
+    }
+
+    private void Scroll(SceneObject? target, float notches)
+    {
+        var handler = Find<IScrollHandler>(target);
+        if (handler is null) return;
+        data.ScrollDelta = notches;
+        Send(handler, static (h, d) => h.OnScroll(d));
+        data.ScrollDelta = 0f;
     }
 
     private void Press(SceneObject? target)

@@ -30,6 +30,9 @@ public sealed class PointerEventData
     /// <summary>The object the pointer is over as far as enter and exit go, or null.</summary>
     public SceneObject? PointerEnter { get; internal set; }
 
+    /// <summary>Wheel notches of this frame's scroll event; positive away from the player (scrolling up).</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The pointer is pressed.</summary>
     public bool IsPressed { get; internal set; }
 

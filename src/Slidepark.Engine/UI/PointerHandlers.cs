@@ -25,3 +25,6 @@ public interface IDragHandler { void OnDrag(PointerEventData eventData); }
 
 /// <summary>The drag that started over the object ended with the release.</summary>
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }
+
+/// <summary>The mouse wheel turned with the pointer over the object (<see cref="PointerEventData.ScrollDelta"/>).</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData eventData); }

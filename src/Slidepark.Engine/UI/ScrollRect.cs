@@ -7,9 +7,9 @@ namespace Slidepark.Engine.UI;
 /// A vertical scroll view: dragging moves <see cref="Content"/> up and down inside the viewport (this object's
 /// rectangle unless <see cref="Viewport"/> is set); after a release it glides on and slows down, and past
 /// either end it stretches and springs back. Runs on real time. Content is expected to be a child of the
-/// viewport, its pivot at the top.
+/// viewport, its pivot at the top. The mouse wheel moves it too, never past its ends.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 pointerStart;
     private float contentStart;
@@ -35,6 +35,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public float Velocity { get => velocity; set => velocity = value; }
 
     public bool IsDragging { get; private set; }
+
+    /// <summary>Canvas units the content moves for one wheel notch.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
 
     private RectTransform ViewRect => Viewport ?? GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -85,6 +88,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content is null || !IsActiveAndEnabled || IsDragging) return;
+        velocity = 0f;
+        // a notch up shows what is above: the content goes down
+        Move(-eventData.ScrollDelta * ScrollSensitivity);
+        Move(Offset(0f));
+    }
 
     protected internal override void OnDisable()
     {

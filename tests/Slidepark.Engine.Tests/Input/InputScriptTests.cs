@@ -40,6 +40,10 @@ public class InputScriptTests
     [InlineData("3 tap 5 -1", "y -1 is outside the canvas (0..1920)")]
     [InlineData("3 key ctrl", "'ctrl' is not a key name")]
     [InlineData("3 key", "expected FRAME key K")]
+    [InlineData("3 wheel 1 540", "expected FRAME wheel N X Y")]
+    [InlineData("3 wheel up 540 960", "'up' is not a number of wheel notches")]
+    [InlineData("3 wheel 1000 540 960", "'1000' is not a number of wheel notches")]
+    [InlineData("3 wheel 1 540 2000", "y 2000 is outside the canvas")]
     public void A_bad_line_is_refused_naming_its_number_and_fault(string badLine, string why)
     {
         var e = Assert.Throws<ScriptParseException>(() => InputScript.Parse($"1 tap 1 1\n# fine\n{badLine}\n4 tap 2 2", "demo.txt"));
@@ -54,5 +58,21 @@ public class InputScriptTests
         var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "s.txt");
         var e = Assert.Throws<ScriptParseException>(() => InputScript.Load(path));
         Assert.Contains(path, e.Message);
+    }
+
+    [Fact]
+    public void A_wheel_line_turns_the_wheel_for_its_frame_with_the_pointer_at_its_point()
+    {
+        using var host = TestHost.Create();
+        host.InputSource = new ScriptedInputSource(InputScript.Parse("2 wheel -1.5 540 960\n2 key LeftAlt\n2 key Enter"), host.Canvases);
+        host.Step();
+        Assert.Equal(0f, host.Input.MouseWheel);
+        host.Step();
+        Assert.Equal(-1.5f, host.Input.MouseWheel);
+        Assert.Equal(host.Canvases.Letterbox.CanvasToScreen(new Vector2(540, 960)), host.Input.MousePosition);
+        // keys on one frame are held together: Alt+Enter
+        Assert.True(host.Input.GetKey(Key.LeftAlt) && host.Input.GetKeyDown(Key.Enter));
+        host.Step();
+        Assert.Equal(0f, host.Input.MouseWheel);
     }
 }

@@ -12,6 +12,7 @@ internal sealed class PointerDriver : IInputSource
     private bool held;
     private bool wasHeld;
     private Vector2 lastPosition;
+    private float wheel;
 
     public PointerDriver(EngineHost host)
     {
@@ -38,6 +39,8 @@ internal sealed class PointerDriver : IInputSource
         {
             state.SetMousePosition(screen);
             state.SetMouseButton(held);
+            state.SetMouseWheel(wheel);
+            wheel = 0f;
         }
         wasHeld = held;
         lastPosition = screen;
@@ -47,6 +50,7 @@ internal sealed class PointerDriver : IInputSource
     public void Down(float x, float y) { position = new Vector2(x, y); held = true; host.Step(); }
     public void Up(float x, float y) { position = new Vector2(x, y); held = false; host.Step(); }
     public void Tap(float x, float y) { Down(x, y); Up(x, y); }
+    public void Wheel(float x, float y, float notches) { position = new Vector2(x, y); wheel = notches; host.Step(); }
 }
 
 /// <summary>Logs every pointer event it gets as "name event".</summary>

@@ -96,4 +96,26 @@ public class ScrollRectTests
         ui.Host.RunFrames(10);   // inside the ends nothing moves by itself
         Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void The_wheel_over_the_list_or_an_entry_scrolls_it_a_notch_at_a_time_and_never_past_its_ends()
+    {
+        var (ui, scroll, content) = List();
+        using var _ui = ui;
+        var pointer = new PointerDriver(ui.Host);
+
+        // a notch down shows what is below: the content goes up
+        Wheel(-2f);
+        Assert.Equal(2 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 1);
+        Wheel(-100f);
+        float bottom = content.Size.Y - 600f;
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 1);
+        Wheel(100f);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+        ui.Host.RunFrames(30);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+
+        // over an entry, which hands it to the list
+        void Wheel(float notches) => pointer.Wheel(540, 960, notches);
+    }
 }

@@ -62,7 +62,7 @@ public static class UIRootTemplate
         ui.AttractableParticlesSystemUI = coins;
         ui.ShowBannerOnStart = false;
         ui.BannerOffset = 150f;
-        var keys = root.AddComponent<DesktopKeys>();
+        var keys = root.AddComponent<DesktopControls>();
         keys.UI = ui;
         keys.DeveloperMenu = developerMenu;
         return ui;
