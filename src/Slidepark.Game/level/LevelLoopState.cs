@@ -146,6 +146,7 @@ public sealed class LevelLoopState : IState
         playerProgressManager.PlayerProgress.LevelNumberWithLastCompletedQuest = n;
         // reports the unlock only when the stand changes, so a quest completed again at load reports nothing
         aquaparkManager.UnlockNextLevel();
+        effectsFactory.Fireworks?.StartFireworks();
     }
 
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up

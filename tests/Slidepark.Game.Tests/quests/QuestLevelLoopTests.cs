@@ -12,9 +12,20 @@ public class QuestLevelLoopTests
         var button = game.UI().HUD.NextLevelButton;
         Assert.False(button.SceneObject.ActiveSelf);
 
-        game.Currencies.Gold.Add(50);
-        game.Step(60);
+        int fireworks = 0;
+        void Counted() => fireworks++;
+        Fireworks.OnPlay += Counted;
+        try
+        {
+            game.Currencies.Gold.Add(50);
+            game.Step(60);
+        }
+        finally
+        {
+            Fireworks.OnPlay -= Counted;
+        }
 
+        Assert.Equal(1, fireworks);
         Assert.Equal(1, progress.LevelNumberWithLastCompletedQuest);
         Assert.True(button.SceneObject.ActiveInHierarchy);
         Assert.False(button.IsLocked);
