@@ -14,6 +14,8 @@ public abstract class Collider : Component
     private WorldShape cachedShape;
     private int cachedVersion;
     private bool shapeDirty = true;
+    private Rigidbody? body;
+    private int bodyVersion = -1;
 
     // position in the world's list of live colliders, -1 when not there
     internal int LiveIndex = -1;
@@ -48,12 +50,13 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var body = t.SceneObject.GetComponent<Rigidbody>();
-                if (body is not null && body.Enabled) return body;
-            }
-            return null;
+            int version = Host.Physics.BodiesVersion;
+            if (bodyVersion == version) return body;
+            body = null;
+            for (var t = Transform; t is not null && body is null; t = t.Parent)
+                if (t.SceneObject.GetComponent<Rigidbody>() is { Enabled: true } found) body = found;
+            bodyVersion = version;
+            return body;
         }
     }
 
@@ -94,7 +97,11 @@ public abstract class Collider : Component
         return true;
     }
 
-    protected internal sealed override void OnEnable() => Host.Physics.Add(this);
+    protected internal sealed override void OnEnable()
+    {
+        bodyVersion = -1;
+        Host.Physics.Add(this);
+    }
 
     protected internal sealed override void OnDisable()
     {

@@ -13,6 +13,14 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(EngineHost host) => triggers = new TriggerContacts(host.Log);
 
+    /// <summary>
+    /// Bumped whenever a collider's body may have changed (a body switched on or off, an object moved to
+    /// another parent), so colliders look their body up again only then.
+    /// </summary>
+    internal int BodiesVersion { get; private set; }
+
+    internal void BodiesChanged() => BodiesVersion++;
+
     /// <summary>Colliders taking part at the moment (enabled on an active object).</summary>
     public int ColliderCount => live.Count;
 

@@ -8,4 +8,7 @@ namespace Slidepark.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    protected internal override void OnEnable() => Host.Physics.BodiesChanged();
+
+    protected internal override void OnDisable() => Host.Physics.BodiesChanged();
 }

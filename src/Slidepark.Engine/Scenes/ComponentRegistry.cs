@@ -86,6 +86,7 @@ public sealed class ComponentRegistry
     {
         if (component.EnableCalled) return;
         component.EnableCalled = true;
+        host.Canvases.HitsChanged();
         Invoke(component, static c => c.OnEnable());
     }
 
@@ -93,6 +94,7 @@ public sealed class ComponentRegistry
     {
         if (!component.EnableCalled) return;
         component.EnableCalled = false;
+        host.Canvases.HitsChanged();
         Invoke(component, static c => c.OnDisable());
     }
 

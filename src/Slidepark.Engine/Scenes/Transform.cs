@@ -194,6 +194,7 @@ public sealed class Transform : Component
             LocalScale = worldScale / SafeScale(parentScale);
         }
         Touch();
+        Host.Physics.BodiesChanged();
     }
 
     private void SetSceneRecursive(Scene scene)

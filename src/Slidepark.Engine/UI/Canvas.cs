@@ -13,19 +13,21 @@ namespace Slidepark.Engine.UI;
 public sealed class Canvas : Component
 {
     private RectTransform? rect;
+    private int sortOrder;
+    private bool raycastsEnabled = true;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
     public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
 
     /// <summary>Higher sort orders draw on top and are hit first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => sortOrder; set => CanvasSystem.SetHitField(this, ref sortOrder, value); }
 
     /// <summary>World-space canvases: the camera pointer hits go through; the main camera when null.</summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>Whether the event system hit-tests this canvas's graphics at all.</summary>
-    public bool RaycastsEnabled { get; set; } = true;
+    public bool RaycastsEnabled { get => raycastsEnabled; set => CanvasSystem.SetHitField(this, ref raycastsEnabled, value); }
 
     public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

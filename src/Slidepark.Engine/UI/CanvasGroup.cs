@@ -9,6 +9,9 @@ namespace Slidepark.Engine.UI;
 public sealed class CanvasGroup : Component, IVisualCopy
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
+    private bool interactable = true;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
@@ -17,13 +20,13 @@ public sealed class CanvasGroup : Component, IVisualCopy
     }
 
     /// <summary>When false, graphics below are not hit: the pointer goes through them.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => blocksRaycasts; set => CanvasSystem.SetHitField(this, ref blocksRaycasts, value); }
 
     /// <summary>When false, graphics below still stop the pointer but their handlers get no events.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => interactable; set => CanvasSystem.SetHitField(this, ref interactable, value); }
 
     /// <summary>Starts afresh instead of multiplying with the groups above.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => ignoreParentGroups; set => CanvasSystem.SetHitField(this, ref ignoreParentGroups, value); }
 
     /// <inheritdoc/>
     public void CopyTo(SceneObject target)

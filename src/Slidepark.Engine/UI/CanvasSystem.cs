@@ -24,6 +24,7 @@ public sealed class CanvasSystem
     private int maskDepth;
     private bool onScreenCanvas;
     private long hitsFrame = -1;
+    private int hitsVersion, builtHitsVersion = -1;
     private TextMeasure textMeasure = TextMetrics.Estimate;
     private Vector2 screenSize = ReferenceSize;
 
@@ -279,12 +280,17 @@ public sealed class CanvasSystem
 
     // ---- hit testing ----
 
-    /// <summary>Rebuilds the hit candidates once per frame (or after a change of screen or canvases).</summary>
+    /// <summary>
+    /// Rebuilds the hit candidates once per frame (or after a change of screen or canvases): the event system
+    /// asks first in each frame, so every query of a frame sees the interface as the pointer's events saw it.
+    /// </summary>
     private void PrepareHits()
     {
         long frame = host.Time.FrameCount;
-        if (hitsFrame == frame) return;
+        if (hitsFrame == frame && builtHitsVersion == hitsVersion) return;
         hitsFrame = frame;
+        builtHitsVersion = hitsVersion;
+        HitBuilds++;
         UpdateLayout();
         hitCandidates.Clear();
         hitCanvases.Clear();
@@ -324,8 +330,23 @@ public sealed class CanvasSystem
         return null;
     }
 
-    /// <summary>Forces the next hit test to see changes made earlier in this frame.</summary>
-    internal void InvalidateHits() => hitsFrame = -1;
+    /// <summary>
+    /// Something that decides what the pointer hits changed (an object or component switched on or off, a
+    /// hit flag): the next query of this frame rebuilds the candidates. Rectangles that only moved are seen
+    /// from the next frame on.
+    /// </summary>
+    internal void HitsChanged() => hitsVersion++;
+
+    /// <summary>How often the hit candidates were built (tests read it).</summary>
+    internal int HitBuilds { get; private set; }
+
+    /// <summary>Sets a field a hit test depends on, noting the change when there is one.</summary>
+    internal static void SetHitField<T>(Component owner, ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        owner.SceneObject?.Host.Canvases.HitsChanged();
+    }
 
     // ---- world-space canvases through the camera ----
 

@@ -45,7 +45,6 @@ public sealed class EventSystem
     /// <summary>The top-most graphic under a screen point, or null.</summary>
     public Graphic? RaycastAt(Vector2 screenPoint)
     {
-        host.Canvases.InvalidateHits();
         return host.Canvases.HitTest(screenPoint, out _);
     }
 
@@ -57,7 +56,6 @@ public sealed class EventSystem
     public SceneObject? PressTargetAt(Vector2 screenPoint)
     {
         if (!Enabled) return null;
-        host.Canvases.InvalidateHits();
         var hit = host.Canvases.HitTest(screenPoint, out bool interactable);
         return hit is not null && interactable ? hit.SceneObject : null;
     }
@@ -73,7 +71,6 @@ public sealed class EventSystem
         data.PointerId = input.PointerId;
         data.Position = input.PointerPosition;
         data.Delta = input.PointerDelta;
-        host.Canvases.InvalidateHits();
         var hit = host.Canvases.HitTest(data.Position, out bool interactable);
         data.Hit = hit;
         var target = hit is not null && interactable ? hit.SceneObject : null;

@@ -10,6 +10,7 @@ namespace Slidepark.Engine.UI;
 public abstract class Graphic : Component
 {
     private RectTransform? rect;
+    private bool raycastTarget = true;
 
     public Color Color { get; set; } = Color.White;
 
@@ -21,7 +22,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether pointer hits stop at this graphic (its transparency does not matter).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get => raycastTarget; set => CanvasSystem.SetHitField(this, ref raycastTarget, value); }
 
     public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

@@ -36,6 +36,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_finds_its_body_again_after_the_body_or_the_parent_changes()
+    {
+        using var host = TestHost.Create();
+        var collider = new SceneObject(host, "hand").AddComponent<SphereCollider>();
+        Assert.Null(collider.AttachedRigidbody);
+
+        var own = collider.SceneObject.AddComponent<Rigidbody>();
+        Assert.Same(own, collider.AttachedRigidbody);
+        own.Enabled = false;
+        Assert.Null(collider.AttachedRigidbody);
+
+        var visitor = new SceneObject(host, "visitor");
+        var body = visitor.AddComponent<Rigidbody>();
+        collider.Transform.SetParent(visitor.Transform);
+        Assert.Same(body, collider.AttachedRigidbody);
+        host.Components.DestroyImmediate(body);
+        Assert.Null(collider.AttachedRigidbody);
+    }
+
+    [Fact]
     public void Trigger_hooks_arrive_in_step_six_after_updates_and_before_late_updates()
     {
         using var host = TestHost.Create();

@@ -55,6 +55,29 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Hits_are_built_once_a_frame_and_again_only_when_something_is_switched()
+    {
+        using var ui = new UIFixture();
+        var floor = ui.Add<Image>("floor", size: new Vector2(1080, 1920));
+        var popup = ui.Add<Image>("popup", size: new Vector2(200, 200));
+        popup.SceneObject.SetActive(false);
+        var es = ui.Host.EventSystem;
+        var centre = ui.Host.Canvases.Letterbox.CanvasToScreen(new Vector2(540, 960));
+        ui.Host.Step();
+        int built = ui.Host.Canvases.HitBuilds;
+
+        for (int i = 0; i < 3; i++) Assert.Same(floor, es.RaycastAt(centre));
+        Assert.Equal(built, ui.Host.Canvases.HitBuilds);
+
+        // a window opened in the middle of a frame is hit by the next query of that frame
+        popup.SceneObject.SetActive(true);
+        Assert.Same(popup, es.RaycastAt(centre));
+        popup.RaycastTarget = false;
+        Assert.Same(floor, es.RaycastAt(centre));
+        Assert.Equal(built + 2, ui.Host.Canvases.HitBuilds);
+    }
+
+    [Fact]
     public void Inactive_unblocking_clipped_and_switched_off_graphics_let_the_pointer_through()
     {
         using var ui = new UIFixture();
