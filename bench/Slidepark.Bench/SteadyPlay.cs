@@ -22,17 +22,22 @@ public sealed record PlayOptions
     /// </summary>
     public int Crowd { get; init; } = -1;
 
+    /// <summary>Leave the level for the park with every stand opened and this many visitors walking; -1 stays in the level.</summary>
+    public int Park { get; init; } = -1;
+
     public static PlayOptions Parse(string[] args) => new()
     {
         DrawList = args.Contains("--draw"),
         Drag = args.Contains("--drag"),
         Income = args.Contains("--income"),
         Crowd = Program.IntOption(args, "--crowd", -1, allowZero: true),
+        Park = Program.IntOption(args, "--park", -1, allowZero: true),
     };
 
     public override string ToString() => string.Join(", ", new[]
     {
         Crowd >= 0 ? $"every tower bought, {Crowd} visitors riding" : null,
+        Park >= 0 ? $"the park with every stand opened and {Park} visitors walking" : null,
         Drag ? "a piece dragged around" : null,
         Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
         DrawList ? "canvas draw list built each frame" : null,
@@ -75,6 +80,7 @@ public sealed class SteadyPlay : IDisposable
                 Host.RunFrames(600);
             }
         }
+        if (options.Park >= 0) EnterPark(options.Park);
         if (options.Drag)
         {
             var screen = Host.Cameras.Main!.WorldToScreenPoint(merge.Items[^1].Transform.Position);
@@ -82,6 +88,23 @@ public sealed class SteadyPlay : IDisposable
             Host.RunFrames(2);
             if (!merge.IsItemPicked) throw new InvalidOperationException("The press did not pick up the piece.");
         }
+    }
+
+    // through the map button, as the player goes; the view halfway along the road, where most of the park shows
+    private void EnterPark(int visitors)
+    {
+        var park = Game.Services.GetService<IAquaparkManager>();
+        var stands = park.Aquapark!.AquaparkLevels;
+        Game.Services.GetService<IPlayerProgressManager>().PlayerProgress.LastOpenedLevelNumber = stands.Length;
+        park.Aquapark.Initialize();
+        Game.Services.GetService<GameStateMachine>().GetState<LevelLoopState>().OnMapButtonClicked();
+        Host.RunUntil(() => Game.State is AquaparkState, 600);
+        park.IsScrollAllowed = true;
+        Game.Services.GetService<IUIFactory>().UI?.ShowAquaparkMenu();
+        for (int i = 0; park.Aquapark.Visitors.Count < Math.Min(visitors, park.Aquapark.MaxVisitors); i++)
+            park.Aquapark.SpawnVisitor(stands[i % stands.Length]);
+        park.SetScrollPosition(0.5f);
+        Host.RunFrames(300);
     }
 
     public BenchGame Game { get; }
