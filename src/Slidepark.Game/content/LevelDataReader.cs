@@ -131,6 +131,23 @@ public static class LevelDataReader
         };
     }
 
+    private static GateLayout ReadGate(DataReader node, BoardLayout board)
+    {
+        int cell = node.Int("Cell", min: 0, max: board.CellCount - 1);
+        var buff = node.Object("Buff");
+        return new GateLayout
+        {
+            Kind = node.Enum<GateKind>("Kind"),
+            Cell = cell,
+            Buff = new BuffData
+            {
+                IncomeMultiplier = buff.Float("IncomeMultiplier", 1f, 0f, 1000f),
+                SpeedMultiplier = buff.Float("SpeedMultiplier", 1f, 0.1f, 10f),
+                DestroyType = buff.Has("DestroyType") ? buff.Enum<Buff.DestroyType>("DestroyType") : Buff.DestroyType.None,
+            },
+        };
+    }
+
     private static LevelLayout ReadLayout(DataReader root)
     {
         var boardNode = root.Object("Board");
@@ -173,6 +190,12 @@ public static class LevelDataReader
             SellAreas = root.OptionalArray("SellAreas").Select(p => p.AsVector3()).ToArray(),
             Gifts = ReadGifts(root, board),
             GiftBox = root.Has("GiftBox") ? ReadGiftBox(root.Object("GiftBox")) : null,
+            Gates = root.OptionalArray("Gates").Select(g => ReadGate(g, board)).ToArray(),
+            Zones = root.OptionalArray("Zones").Select(z => new ZoneLayout
+            {
+                Cells = ReadCells(z, "Cells", board),
+                Multiplier = z.Float("Multiplier", 1.1f, 1f, 1000f),
+            }).ToArray(),
             Camera = new CameraLayout
             {
                 Position = cameraNode.Vector3("Position"),

@@ -19,6 +19,15 @@ public sealed class SlideparkGame
         Content = content;
         SaveFile = saveFile;
         Preferences = preferences;
+        Bot.OnMoneyGiven += CountVisitorEarnings;
+    }
+
+    /// <summary>Gold paid to this game's visitors since it booted.</summary>
+    public ulong GoldEarnedByVisitors { get; private set; }
+
+    private void CountVisitorEarnings(Bot bot, ulong amount)
+    {
+        if (bot.Host == Host) GoldEarnedByVisitors = Utilities.AddSaturating(GoldEarnedByVisitors, amount);
     }
 
     public EngineHost Host { get; }
@@ -68,7 +77,9 @@ public sealed class SlideparkGame
         {
             state["boardPieces"] = levels.CurrentLevel.MergeSystem.Grid.ItemsCount;
             state["quests"] = levels.CurrentLevel.QuestsManager.DumpState();
+            state["visitors"] = levels.CurrentLevel.BotsManager.VisitorsByTower();
         }
+        state["goldEarnedByVisitors"] = GoldEarnedByVisitors;
         var currencies = services.GetService<ICurrencyController>();
         state["gold"] = currencies.Gold.Amount;
         state["gems"] = currencies.Gems.Amount;

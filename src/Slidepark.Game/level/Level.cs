@@ -54,6 +54,19 @@ public sealed class Level : Component
     public SplineComputer? BackPath { get; private set; }
 
     public Transform? Ladder { get; private set; }
+
+    /// <summary>The gates on the tracks.</summary>
+    public IReadOnlyList<Gate> Gates { get; private set; } = [];
+
+    /// <summary>The board's multiplier zones.</summary>
+    public IReadOnlyList<GridMoneyMultiplier> Zones { get; private set; } = [];
+
+    /// <summary>Set by the level template.</summary>
+    public void SetupModifiers(IReadOnlyList<Gate> gates, IReadOnlyList<GridMoneyMultiplier> zones)
+    {
+        Gates = gates;
+        Zones = zones;
+    }
     public IReadOnlyList<Transform> SellAreaPoints { get; private set; } = [];
 
     /// <summary>The level's quests; set by the level template.</summary>
@@ -125,6 +138,7 @@ public sealed class Level : Component
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
         foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
+        foreach (var gate in Gates) gate.Construct(vibrationController, tutorialManager);
         giftItemsAutoSpawner?.Construct(this, tutorialManager, ServicesLocator.Instance?.GetService<ScoreTextSpawner>(), vibrationController);
         QuestsManager.Construct(this, uiFactory, currencyController, routineRunner);
         SlidesBuilder.Construct(this, vibrationController);

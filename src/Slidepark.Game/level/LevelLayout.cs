@@ -18,6 +18,8 @@ public sealed record LevelLayout
 
     /// <summary>The boxes of free pieces placed at <see cref="ItemsSpawnPoint"/>; null: the level gets none.</summary>
     public GiftBoxLayout? GiftBox { get; init; }
+    public IReadOnlyList<GateLayout> Gates { get; init; } = [];
+    public IReadOnlyList<ZoneLayout> Zones { get; init; } = [];
     public required CameraLayout Camera { get; init; }
     public required PoolLayout Pool { get; init; }
 }
@@ -117,4 +119,21 @@ public sealed record PoolLayout
 {
     public Vector3 Center { get; init; }
     public Vector2 Size { get; init; }
+}
+
+public enum GateKind { GoldGate, RingsGate, SpeedGate }
+
+/// <summary>A gate over the piece in a board cell, giving the buff of its kind.</summary>
+public sealed record GateLayout
+{
+    public GateKind Kind { get; init; }
+    public int Cell { get; init; }
+    public required BuffData Buff { get; init; }
+}
+
+/// <summary>A board multiplier zone: once every one of its cells holds a slide piece, those pieces pay × <see cref="Multiplier"/>.</summary>
+public sealed record ZoneLayout
+{
+    public required IReadOnlyList<int> Cells { get; init; }
+    public float Multiplier { get; init; } = 1.1f;
 }

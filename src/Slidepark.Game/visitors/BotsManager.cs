@@ -59,6 +59,28 @@ public sealed class BotsManager : Component
         }
     }
 
+    /// <summary>For each tower by index, its visitors in play: level → count (the state dump).</summary>
+    public List<SortedDictionary<int, int>> VisitorsByTower()
+    {
+        var towers = level?.BotsSpawners ?? [];
+        var result = towers.Select(_ => new SortedDictionary<int, int>()).ToList();
+        foreach (var list in activeBots.Values)
+            foreach (var bot in list)
+            {
+                int index = bot.BotsSpawner is { } tower ? IndexOf(towers, tower) : -1;
+                if (index < 0) continue;
+                result[index][bot.LevelNumber] = result[index].GetValueOrDefault(bot.LevelNumber) + 1;
+            }
+        return result;
+    }
+
+    private static int IndexOf(IReadOnlyList<BotsSpawner> towers, BotsSpawner tower)
+    {
+        for (int i = 0; i < towers.Count; i++)
+            if (towers[i] == tower) return i;
+        return -1;
+    }
+
     public void Construct(ICurrencyController currency, ICameraManager? cameras, IUIFactory? ui, ScoreTextSpawner? scoreTexts,
         Level owner, ITutorialManager? tutorial)
     {

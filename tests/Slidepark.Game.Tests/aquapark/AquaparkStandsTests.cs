@@ -14,7 +14,8 @@ public class AquaparkStandsTests
         { 1, 1, [Opened, Unlocked, Locked], 2 },
         { 2, 1, [Opened, Opened, Locked], 2 },
         { 2, 2, [Opened, Opened, Unlocked], 3 },
-        { 3, 3, [Opened, Opened, Opened], 0 },
+        { 3, 3, [Opened, Opened, Opened, Unlocked], 4 },
+        { 5, 5, [Opened, Opened, Opened, Opened, Opened], 0 },
     };
 
     [Theory]

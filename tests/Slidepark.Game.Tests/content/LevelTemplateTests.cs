@@ -22,7 +22,7 @@ public class LevelTemplateTests
     {
         using var host = HostWithPieces();
         var ids = LevelTemplate.RegisterShippedLevels(host.Assets);
-        Assert.Equal(["levels/level1", "levels/level2", "levels/level3"], ids);
+        Assert.Equal(["levels/level1", "levels/level2", "levels/level3", "levels/level4", "levels/level5"], ids);
 
         var level = host.Assets.Get<Template<Level>>(new(ids[2])).Instantiate(host);
         var grid = level.MergeSystem.Grid;

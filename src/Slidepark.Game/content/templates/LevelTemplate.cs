@@ -83,6 +83,10 @@ public static class LevelTemplate
         level.VirtualCamera = LevelCameraTemplate.Build(host, root.Transform, layout.Camera);
         level.Setup(data, mergeSystem, idleSystem, idleAdapter, spawnPoint, backPath, ladder, sellAreas.Select(a => a.Transform).ToArray());
         level.SetupTracks(slidesBuilder, spawners, botsManager);
+        var modifiers = new SceneObject(host, "Gates", root.Transform);
+        level.SetupModifiers(
+            layout.Gates.Select(g => GateTemplate.Build(host, modifiers.Transform, g, layout.Board.CellPosition(g.Cell))).ToArray(),
+            layout.Zones.Select((z, i) => ZoneTemplate.Build(host, modifiers.Transform, $"Zone {i}", z, grid, layout.Board)).ToArray());
         return level;
     }
 

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Physics;
+using Slidepark.Engine.Rendering;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// A gate: an arch over a piece in the kind's colour with its sign on top, the trigger riders pass, and a
+/// small card that explains it (shown on a quick tap, closed with its button).
+/// </summary>
+public static class GateTemplate
+{
+    public const float Width = 1.7f;
+    public const float Height = 1.5f;
+
+    private static readonly Mesh Post = new MeshBuilder().AddCylinder(0.09f, Height, 12).ToMesh("GatePost");
+    private static readonly Mesh Beam = Look.Box("GateBeam", new Vector3(Width + 0.3f, 0.34f, 0.3f), 0.12f);
+
+    public static Gate Build(EngineHost host, Transform parent, GateLayout layout, Vector3 cellPosition)
+    {
+        var root = new SceneObject(host, layout.Kind.ToString(), parent) { Layer = Gate.GatesLayer };
+        root.Transform.Position = cellPosition + new Vector3(0f, PieceLook.FloorHeight, 0f);
+        var (color, sign, title, text) = Appearance(layout);
+        var paint = Look.Opaque($"{layout.Kind}Paint", color, 0.6f);
+        var white = Look.Opaque("GateWhite", Color.White, 0.4f);
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, root.Transform, s < 0 ? "Post Left" : "Post Right", Post, white, new Vector3(s * Width / 2f, Height / 2f, 0f));
+        Look.Part(host, root.Transform, "Beam", Beam, paint, new Vector3(0f, Height, 0f));
+        var signObject = new SceneObject(host, "Sign", root.Transform);
+        signObject.Transform.LocalPosition = new Vector3(0f, Height + 0.05f, -0.16f);
+        var label = signObject.AddComponent<TextMesh3D>();
+        label.Text = sign;
+        label.Size = 0.42f;
+        label.FaceCamera = true;
+        label.Color = Color.White;
+
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(Width, Height, 0.6f);
+        trigger.Center = new Vector3(0f, Height / 2f, 0f);
+
+        var gate = layout.Kind switch
+        {
+            GateKind.GoldGate => (Gate)root.AddComponent(new GoldGate { GoldBuff = new BuffTemplate<GoldBuff>(layout.Buff) }),
+            GateKind.RingsGate => root.AddComponent(new RingsGate { RingBuffTemplate = new BuffTemplate<RingBuff>(layout.Buff) }),
+            _ => root.AddComponent(new SpeedGate { SpeedBuff = new BuffTemplate<SpeedBuff>(layout.Buff) }),
+        };
+        BuildInfo(host, root.Transform, gate, color, title, text);
+        return gate;
+    }
+
+    private static (Color Color, string Sign, string Title, string Text) Appearance(GateLayout layout)
+    {
+        string income = layout.Buff.IncomeMultiplier.ToString("0.#", CultureInfo.InvariantCulture);
+        string speed = layout.Buff.SpeedMultiplier.ToString("0.#", CultureInfo.InvariantCulture);
+        return layout.Kind switch
+        {
+            GateKind.GoldGate => (UIStyle.Gold, $"x{income}", "GOLD GATE", $"Riders passing it earn x{income}"),
+            GateKind.RingsGate => (UIStyle.Pink, $"x{income}", "RINGS GATE", $"Riders earn x{income} until they fall"),
+            _ => (UIStyle.Blue, ">>", "SPEED GATE", $"Riders slide x{speed} faster until they fall"),
+        };
+    }
+
+    // A card over the gate, facing the camera, hidden until the gate is tapped.
+    private static void BuildInfo(EngineHost host, Transform parent, Gate gate, Color color, string title, string text)
+    {
+        var o = new SceneObject(host, "Info", parent);
+        o.Transform.LocalPosition = new Vector3(0f, Height + 1.6f, -0.5f);
+        o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale);
+        o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(460f, 250f);
+        canvas.RectTransform.Pivot = UIKit.Center;
+        o.AddComponent<LookAsCamera>();
+        UIKit.Fill(UIKit.Stretch(host, o.Transform, "Card"), UIStyle.Card, UIStyle.CardRadius, shadow: true);
+        UIKit.Label(host, o.Transform, "Title", title, UIKit.TopCenter, new Vector2(0f, -40f), new Vector2(420f, 60f), 44f, color, outline: false);
+        UIKit.Label(host, o.Transform, "Text", text, UIKit.Center, new Vector2(0f, 10f), new Vector2(420f, 70f), 30f, UIStyle.Ink);
+        var close = UIKit.Button<HyperCasualButton>(host, o.Transform, "Close", UIKit.BottomCenter, new Vector2(0f, 20f),
+            new Vector2(180f, 70f), UIStyle.Green);
+        var ok = UIKit.Label(host, close.Transform, "Caption", "OK", UIKit.Center, Vector2.Zero, new Vector2(160f, 60f), 40f, Color.White, outline: true);
+        UIKit.Tint(close, ok);
+        gate.InfoPanel = o;
+        gate.CloseButton = close;
+    }
+}

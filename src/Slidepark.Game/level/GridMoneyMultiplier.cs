@@ -1,0 +1,153 @@
+using System.Globalization;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// A multiplier zone of the board: once every one of its cells holds a slide piece, those pieces pay ×
+/// <see cref="Multiplier"/>. Its badge beside the board shows the multiplier, a lock while all its cells are
+/// locked, and how much of the zone is filled.
+/// </summary>
+public sealed class GridMoneyMultiplier : Component
+{
+    public enum Status { None = 0, Locked = 1, Inactive = 2, Active = 3 }
+
+    public const float PopScale = 1.25f;
+    public const float PopDuration = 0.15f;
+
+    private readonly List<Slide> boosted = new();
+    private Action<Cell>? cellChanged;
+
+    /// <summary>Raised when a zone becomes active.</summary>
+    public static event System.Action? OnActivated;
+
+    public Image? Bg { get; set; }
+    public Image? LockIcon { get; set; }
+    public Text? TextField { get; set; }
+    public Transform? MainGroup { get; set; }
+
+    /// <summary>Shows how much of the zone holds pieces while it is not active.</summary>
+    public Image? Fill { get; set; }
+
+    public Cell[] Cells { get; set; } = [];
+    public float Multiplier { get; set; } = 1.1f;
+    public Color InactiveColor { get; set; } = UIStyle.InkSoft;
+    public Color ActiveColor { get; set; } = UIStyle.Gold;
+
+    public Status CurrentStatus { get; private set; } = Status.None;
+
+    protected override void OnEnable()
+    {
+        cellChanged ??= _ => UpdateStatus();
+        Cell.OnChange += cellChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (cellChanged is not null) Cell.OnChange -= cellChanged;
+    }
+
+    protected override void Start() => UpdateStatus();
+
+    public void UpdateStatus()
+    {
+        if (Cells.Length == 0) return;
+        if (Array.TrueForAll(Cells, c => c.IsLocked))
+        {
+            SetLocked();
+            return;
+        }
+        int filled = 0;
+        foreach (var cell in Cells)
+            if (cell.IsOccupied && cell.Child is Slide) filled++;
+        if (filled == Cells.Length)
+        {
+            SetActive();
+            return;
+        }
+        SetInactive();
+        // the filled share of the zone, as the badge's arc
+        if (Fill is not null) Fill.FillAmount = (float)filled / Cells.Length;
+    }
+
+    private string Label => string.Format(CultureInfo.InvariantCulture, "{0}X", Multiplier);
+
+    private void SetLocked()
+    {
+        if (CurrentStatus == Status.Locked) return;
+        CurrentStatus = Status.Locked;
+        if (Bg is not null) Bg.Color = InactiveColor;
+        TextField?.SceneObject.SetActive(false);
+        LockIcon?.SceneObject.SetActive(true);
+        Fill?.SceneObject.SetActive(false);
+        ClearMultipliers();
+    }
+
+    private void SetInactive()
+    {
+        if (CurrentStatus == Status.Inactive) return;
+        CurrentStatus = Status.Inactive;
+        if (Bg is not null) Bg.Color = InactiveColor;
+        if (TextField is not null)
+        {
+            TextField.Value = Label;
+            TextField.SceneObject.SetActive(true);
+        }
+        LockIcon?.SceneObject.SetActive(false);
+        Fill?.SceneObject.SetActive(true);
+        ClearMultipliers();
+    }
+
+    private void SetActive()
+    {
+        if (CurrentStatus == Status.Active) return;
+        CurrentStatus = Status.Active;
+        if (Bg is not null) Bg.Color = ActiveColor;
+        if (TextField is not null)
+        {
+            TextField.Value = Label;
+            TextField.SceneObject.SetActive(true);
+        }
+        LockIcon?.SceneObject.SetActive(false);
+        Fill?.SceneObject.SetActive(false);
+        Pop();
+        foreach (var cell in Cells)
+        {
+            cell.HighlightOutline();
+            if (!cell.IsOccupied || cell.Child is not Slide slide) continue;
+            slide.SetMultiplier(Multiplier);
+            boosted.Add(slide);
+        }
+        OnActivated?.Invoke();
+    }
+
+    // also a piece that was carried out of the zone: it must not keep paying more elsewhere
+    private void ClearMultipliers()
+    {
+        foreach (var cell in Cells)
+        {
+            cell.DeHighlightOutline();
+            if (cell.IsOccupied && cell.Child is Slide slide) slide.RemoveMultiplier();
+        }
+        foreach (var slide in boosted)
+            if (Exists(slide)) slide.RemoveMultiplier();
+        boosted.Clear();
+    }
+
+    private void Pop()
+    {
+        if (MainGroup is not { } group) return;
+        Host.Tweens.Kill(group);
+        var sequence = Host.Tweens.CreateSequence().WithId(group);
+        sequence.Append(group.TweenScale(PopScale, PopDuration));
+        sequence.Append(group.TweenScale(1f, PopDuration));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (MainGroup is not null) Host.Tweens.Kill(MainGroup);
+    }
+}
