@@ -45,8 +45,14 @@ internal sealed class LetterboxBands
         else if (box.Y >= 1f)
         {
             int lower = (int)MathF.Round(box.Y + box.Height);
-            Band(0, 0, windowWidth, (int)MathF.Ceiling(box.Y), top, top, seconds, 0);
-            Band(0, lower, windowWidth, windowHeight - lower, bottom, bottom, seconds, 1);
+            var middle = RaylibColors.From(Color.Lerp(Color.Lerp(Shallow, Deep, 0.5f), scene, 0.2f));
+            Band(0, 0, windowWidth, (int)MathF.Ceiling(box.Y), middle, top, seconds, 0);
+            Band(0, lower, windowWidth, windowHeight - lower, bottom, middle, seconds, 1);
+            int shadow = (int)MathF.Min(box.Y, 28f);
+            var dark = new RlColor(0, 0, 0, 90);
+            var clear = new RlColor(0, 0, 0, 0);
+            DrawRectangleGradientV(0, (int)box.Y - shadow, windowWidth, shadow, clear, dark);
+            DrawRectangleGradientV(0, lower, windowWidth, shadow, dark, clear);
         }
     }
 
