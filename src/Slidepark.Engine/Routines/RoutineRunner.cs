@@ -29,20 +29,30 @@ public sealed class RoutineRunner
             return routine;
         }
         Advance(routine);
-        if (routine.IsRunning) started.Add(routine);
+        if (!routine.IsRunning) return routine;
+        started.Add(routine);
+        if (owner is not null) (owner.SceneObject.OwnedRoutines ??= new List<Routine>(2)).Add(routine);
         return routine;
     }
 
     internal void StopAllOwnedBy(Component owner)
     {
-        foreach (var r in running) if (r.Owner == owner) r.Stop();
-        foreach (var r in started) if (r.Owner == owner) r.Stop();
+        var owned = owner.SceneObject.OwnedRoutines;
+        if (owned is null) return;
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            if (owned[i].Owner != owner) continue;
+            owned[i].Stop();
+            owned.RemoveAt(i);
+        }
     }
 
     internal void StopAllOnObject(SceneObject target)
     {
-        foreach (var r in running) if (r.Owner?.SceneObject == target) r.Stop();
-        foreach (var r in started) if (r.Owner?.SceneObject == target) r.Stop();
+        var owned = target.OwnedRoutines;
+        if (owned is null) return;
+        foreach (var r in owned) r.Stop();
+        owned.Clear();
     }
 
     internal void Tick()
@@ -67,7 +77,15 @@ public sealed class RoutineRunner
             if (StillWaiting(r)) continue;
             Advance(r);
         }
-        running.RemoveAll(static r => !r.IsRunning);
+        // finished and stopped routines leave the list, and their owner's
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning) running[kept++] = r;
+            else r.Owner?.SceneObject.OwnedRoutines?.Remove(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool StillWaiting(Routine r) => r.Waiting switch

@@ -10,6 +10,9 @@ public sealed class SceneObject : EngineObject
     private bool activeSelf = true;
     internal bool Removed;
 
+    // the routines its components started that may still run, so stopping them needs no scan of all routines
+    internal List<Routine>? OwnedRoutines;
+
     /// <summary>A new object with its transform, under <paramref name="parent"/> or at the root of the active scene.</summary>
     public SceneObject(EngineHost host, string name = "Object", Transform? parent = null)
     {

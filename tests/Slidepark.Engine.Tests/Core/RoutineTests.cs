@@ -98,6 +98,37 @@ public class RoutineTests
         Assert.Equal(before, ticks);
     }
 
+    [Fact]
+    public void Destroying_a_tree_stops_the_routines_below_it_and_only_those()
+    {
+        using var host = TestHost.Create();
+        var root = new SceneObject(host, "root");
+        var keeper = new SceneObject(host, "keeper").AddComponent<Recorder>();
+        var below = new List<Routine>();
+        var parent = root.Transform;
+        for (int depth = 0; depth < 4; depth++)
+        {
+            var child = new SceneObject(host, $"child{depth}", parent);
+            var recorder = child.AddComponent<Recorder>();
+            below.Add(recorder.StartRoutine(Forever(() => { })));
+            below.Add(recorder.StartRoutine(Forever(() => { })));
+            parent = child.Transform;
+        }
+        var kept = keeper.StartRoutine(Forever(() => { }));
+        var finished = keeper.StartRoutine(Frames(1));
+        host.RunFrames(3);
+        Assert.False(finished.IsRunning);
+
+        Component.Destroy(root);
+        host.Step();
+
+        Assert.All(below, r => Assert.False(r.IsRunning));
+        Assert.True(kept.IsRunning);
+        Assert.Equal(1, host.Routines.Count);
+        // the keeper's finished routine is gone from its object too, so its list only holds what runs
+        Assert.Equal([kept], keeper.SceneObject.OwnedRoutines!);
+    }
+
     private static IEnumerator Forever(Action tick)
     {
         while (true)
