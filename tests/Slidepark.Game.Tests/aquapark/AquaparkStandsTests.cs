@@ -110,3 +110,37 @@ public class AquaparkStandsTests
         Assert.False(game.Park().SceneObject.ActiveSelf);
     }
 }
+
+[Collection(GameCollection.Name)]
+public class AquaparkReturnTests
+{
+    [Fact]
+    public void Leaving_the_park_for_a_level_and_coming_back_keeps_one_set_of_visitors_and_handlers()
+    {
+        using var game = new GameHost().Start();
+        var loop = game.States.GetState<LevelLoopState>();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            loop.OnMapButtonClicked();
+            Assert.IsType<AquaparkState>(game.State);
+            game.Step(10);
+            game.Park().GetLevel(1)!.OnPlayButtonClicked();
+            game.RunUntil(() => game.State is LevelLoopState, what: "the level again");
+        }
+        game.Progress().LevelNumberWithLastCompletedQuest = 1;
+        game.Get<IAquaparkManager>().UnlockNextLevel();
+        loop.OnMapButtonClicked();
+        var stand = game.Park().GetLevel(2)!;
+        game.Currencies.Gold.Set(stand.Price);
+
+        stand.TryToBuy();
+
+        Assert.Equal(2, game.Levels.LastOpenedLevelNumber);
+        Assert.Equal(20, game.Park().Visitors.Count);
+        Assert.True(game.Park().SceneObject.ActiveSelf);
+        // the park's own play button now starts level 2
+        stand.OnPlayButtonClicked();
+        game.RunUntil(() => game.State is LevelLoopState, what: "level 2");
+        Assert.Equal(2, game.Levels.CurrentLevel!.Data.LevelNumber);
+    }
+}

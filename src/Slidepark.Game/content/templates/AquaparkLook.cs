@@ -17,8 +17,8 @@ internal static class AquaparkLook
     public const float RoadWidth = 5f;
 
     /// <summary>How far from the road's middle a stand's entrance lies, and its model beyond it.</summary>
-    public const float EntranceX = 10f;
-    public const float StandX = 10.5f;
+    public const float EntranceX = 9.5f;
+    public const float StandX = 9.5f;
 
     public static readonly Color Road = Color.FromBytes(250, 232, 196);
     public static readonly Color RoadEdge = Color.FromBytes(236, 208, 160);

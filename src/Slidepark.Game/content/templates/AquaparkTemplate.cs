@@ -174,7 +174,7 @@ public static class AquaparkTemplate
         var stand = o.AddComponent<AquaparkLevel>();
         stand.Data = data;
         stand.LockedCover = BuildCover(host, model.Transform);
-        BuildSign(host, model.Transform, stand, color);
+        BuildSign(host, model.Transform, stand, color, side);
         return stand;
     }
 
@@ -238,11 +238,12 @@ public static class AquaparkTemplate
         return cover;
     }
 
-    // The sign in front of the pool: the level's number and income per second, and the buy or play button.
-    private static void BuildSign(EngineHost host, Transform parent, AquaparkLevel stand, Color color)
+    // The sign beside the pool: the level's number and income per second, and the buy or play button.
+    private static void BuildSign(EngineHost host, Transform parent, AquaparkLevel stand, Color color, float side)
     {
         var o = new SceneObject(host, "Sign", parent);
-        o.Transform.LocalPosition = new Vector3(0f, 2.2f, -4.6f);
+        // over the path in from the road, in front of the pool, so the pool and its slide show behind it
+        o.Transform.LocalPosition = new Vector3(-side * 3.6f, 2.6f, -3.2f);
         o.Transform.LocalScale = new Vector3(SignScale);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;

@@ -6,31 +6,19 @@ using Slidepark.Engine.Scenes;
 namespace Slidepark.Game;
 
 /// <summary>
-/// The park's visitors: small rounded characters in swimsuits, like the ones on the slides, a little larger
-/// so they read from the park view's height. One mesh per suit colour, every part in it (the colours are in
-/// the vertices) and one material, so the window draws all visitors of a colour together.
+/// The park's visitors: the levels' visitors standing still (body, arms and legs put together into one
+/// mesh), a little larger so they read from the park view's height. One mesh per suit colour and the
+/// visitors' one material, so the window draws all park visitors of a colour in one call.
 /// </summary>
 internal static class AquaparkVisitorLook
 {
-    public static readonly Color[] SuitColors =
-    [
-        Color.FromBytes(255, 92, 84),
-        Color.FromBytes(52, 104, 255),
-        Color.FromBytes(132, 206, 30),
-        Color.FromBytes(146, 84, 232),
-        Color.FromBytes(255, 184, 20),
-        Color.FromBytes(255, 72, 170),
-    ];
+    /// <summary>How many of the levels' suit colours walk in the park.</summary>
+    public const int Suits = 6;
 
-    public static readonly Color Skin = Color.FromBytes(255, 206, 168);
-    public static readonly Color Hair = Color.FromBytes(92, 58, 36);
-
-    /// <summary>Size of a park visitor against a visitor on the slides.</summary>
+    /// <summary>Size of a park visitor against one on the slides.</summary>
     public const float Scale = 2.2f;
 
-    public static readonly Material Material = new("ParkVisitor", Color.White) { Glossiness = 0.35f, Specular = true };
-
-    public static readonly Mesh[] Meshes = SuitColors.Select(Build).ToArray();
+    public static readonly Mesh[] Meshes = Enumerable.Range(1, Suits).Select(Build).ToArray();
 
     /// <summary>One template per suit colour; the park picks one at random for each visitor.</summary>
     public static Template<AquaparkVisitor>[] Templates() =>
@@ -40,27 +28,36 @@ internal static class AquaparkVisitorLook
     {
         var o = new SceneObject(host, "Park Visitor", parent);
         o.Transform.LocalScale = new Vector3(Scale);
-        var model = Look.Part(host, o.Transform, "Model", mesh, Material, Vector3.Zero);
+        var model = Look.Part(host, o.Transform, "Model", mesh, VisitorLook.Material, Vector3.Zero);
         var visitor = o.AddComponent<AquaparkVisitor>();
         visitor.Model = model.Transform;
         return visitor;
     }
 
-    // feet at the origin, facing +z: legs, a plump torso, arms, a big round head with hair
-    private static Mesh Build(Color suit)
+    // feet at the origin, facing +z: the parts where the levels' visitors hold them
+    private static Mesh Build(int level)
     {
-        var b = new MeshBuilder { VertexColor = Skin };
+        var (body, leg) = VisitorLook.For(level);
+        var hips = new Vector3(0f, VisitorLook.HipHeight, 0f);
+        var builder = new MeshBuilder();
+        Append(builder, body, hips);
         for (int s = -1; s <= 1; s += 2)
         {
-            b.AddCapsule(0.065f, 0.38f, 5, 1, Matrix4x4.CreateTranslation(s * 0.085f, 0.17f, 0f));
-            b.AddCapsule(0.055f, 0.3f, 5, 1, Matrix4x4.CreateRotationZ(s * 0.25f) * Matrix4x4.CreateTranslation(s * 0.21f, 0.5f, 0f));
+            Append(builder, VisitorLook.Arm, hips + new Vector3(s * VisitorLook.ShoulderWidth, VisitorLook.ShoulderHeight, 0f));
+            Append(builder, leg, hips + new Vector3(s * VisitorLook.HipWidth, 0.02f, 0f));
         }
-        b.VertexColor = suit;
-        b.AddCapsule(0.17f, 0.5f, 8, 2, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.54f, 0f));
-        b.VertexColor = Skin;
-        b.AddSphere(0.16f, 8, 4, Matrix4x4.CreateTranslation(0f, 0.94f, 0f));
-        b.VertexColor = Hair;
-        b.AddSphere(0.165f, 6, 2, Matrix4x4.CreateScale(1f, 0.55f, 1f) * Matrix4x4.CreateTranslation(0f, 1.01f, -0.015f));
-        return b.ToMesh("ParkVisitor");
+        return builder.ToMesh($"ParkVisitor{level}");
+    }
+
+    private static void Append(MeshBuilder builder, Mesh part, Vector3 offset)
+    {
+        var positions = part.Positions;
+        var normals = part.Normals;
+        var uvs = part.Uvs;
+        var colors = part.Colors;
+        int first = builder.VertexCount;
+        for (int i = 0; i < part.VertexCount; i++) builder.AddVertex(positions[i] + offset, normals[i], uvs[i], colors[i]);
+        var indices = part.Indices;
+        for (int i = 0; i < indices.Length; i += 3) builder.AddTriangle(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
     }
 }
