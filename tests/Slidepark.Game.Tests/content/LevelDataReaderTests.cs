@@ -20,7 +20,7 @@ public class LevelDataReaderTests
         Assert.All(levels, l => Assert.Equal(l.BotsSpawnerData.Count + 1, l.Upgrades.Count));
         Assert.Equal(new CellsGroupData(1, 2500), Assert.Single(levels[2].CellGroupsData));
         // one quest a level, teaching what the level adds
-        Assert.Equal([QuestType.BuyVisitors, QuestType.ReachTileLevel, QuestType.Earn, QuestType.MergeVisitors, QuestType.Earn], levels.Select(l => l.LevelQuestData!.CurrentQuestType));
+        Assert.Equal([QuestType.BuyVisitors, QuestType.ReachTileLevel, QuestType.Earn, QuestType.MergeVisitors, QuestType.MergeSlides], levels.Select(l => l.LevelQuestData!.CurrentQuestType));
 
         // level 1: the track runs straight from the back edge along the board
         var track = levels[0].Layout.Towers[0].Track;
