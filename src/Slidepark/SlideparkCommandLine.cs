@@ -84,9 +84,14 @@ public static class SlideparkCommandLine
         if (audioOutPath is not null && !audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             errors.Add($"--audio-out path '{audioOutPath}' must end in .wav");
 
+        // an empty path would quietly mean the current folder, or the real save folder
+        foreach (var (option, value) in new[] { ("--save-dir", result.GetValue(saveDir)), ("--script", result.GetValue(script)), ("--dump-state", result.GetValue(dumpState)) })
+            if (value is not null && string.IsNullOrWhiteSpace(value))
+                errors.Add($"{option} expects a path, not an empty one");
+
         InputScript? parsedScript = null;
         string? scriptPath = result.GetValue(script);
-        if (scriptPath is not null)
+        if (!string.IsNullOrWhiteSpace(scriptPath))
         {
             try
             {
@@ -96,6 +101,8 @@ public static class SlideparkCommandLine
             {
                 errors.Add(e.Message);
             }
+            if (parsedScript is not null && frameLimit is int last && parsedScript.LastFrame > last)
+                errors.Add($"--script has events up to frame {parsedScript.LastFrame}, after the last frame ({last}, from --frames); they would never be played");
         }
         if (errors.Count > 0) return new Outcome(null, errors, false);
 
@@ -163,6 +170,11 @@ public static class SlideparkCommandLine
                 continue;
             }
             string path = token[(colon + 1)..];
+            if (string.IsNullOrWhiteSpace(path))
+            {
+                r.AddError($"--screenshot expects FRAME:PATH with a path, not '{token}'");
+                continue;
+            }
             string ext = Path.GetExtension(path).ToLowerInvariant();
             if (ext is not ".png" and not ".bmp")
             {

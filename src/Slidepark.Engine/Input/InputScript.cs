@@ -13,6 +13,12 @@ namespace Slidepark.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Largest script file that is read (about a quarter of a million lines).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>Most characters of a bad line quoted in its message.</summary>
+    public const int MaxQuotedLength = 60;
+
     private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
 
     private InputScript(InputScriptEvent[] events) => Events = events;
@@ -32,7 +38,7 @@ public sealed class InputScript
         }
     }
 
-    /// <exception cref="ScriptParseException">A line is not an event.</exception>
+    /// <exception cref="ScriptParseException">A line is not an event, or comes before the frame of an earlier line.</exception>
     public static InputScript Parse(string text, string sourceName = "script")
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -44,9 +50,14 @@ public sealed class InputScript
             number++;
             var trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed[0] == '#') continue;
-            events.Add(ParseLine(trimmed, number, sourceName));
+            var e = ParseLine(trimmed, number, sourceName);
+            // a line out of order is most likely a typo in its frame; playing it sorted would hide it
+            if (events.Count > 0 && e.Frame < events[^1].Frame)
+                throw new ScriptParseException(
+                    $"{sourceName} line {number}: frame {e.Frame} comes before frame {events[^1].Frame} of line {events[^1].Line}; lines go in frame order", number);
+            events.Add(e);
         }
-        return new InputScript(events.OrderBy(e => e.Frame).ToArray());
+        return new InputScript(events.ToArray());
     }
 
     /// <exception cref="ScriptParseException">The file cannot be read or a line is not an event.</exception>
@@ -55,11 +66,12 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // only a regular file of a bounded size: a pipe or a device would hang or exhaust the game
+            text = new System.Text.UTF8Encoding(false).GetString(Storage.RegularFile.ReadAllBytes(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {
-            throw new ScriptParseException($"script file '{path}' cannot be read: {e.Message}", 0);
+            throw new ScriptParseException($"script file '{Quote(path)}' cannot be read: {e.Message}", 0);
         }
         return Parse(text, path);
     }
@@ -67,10 +79,10 @@ public sealed class InputScript
     private static InputScriptEvent ParseLine(string line, int number, string source)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        ScriptParseException Bad(string why) => new($"{source} line {number}: {why} (in \"{line}\")", number);
+        ScriptParseException Bad(string why) => new($"{source} line {number}: {why} (in \"{Quote(line)}\")", number);
 
         if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
-            throw Bad($"'{parts[0]}' is not a frame number (1 or more)");
+            throw Bad($"'{Quote(parts[0])}' is not a frame number (1 or more)");
         if (parts.Length < 2) throw Bad("an action is missing: expected tap, down, move, up, key or wheel");
 
         var verb = parts[1].ToLowerInvariant();
@@ -78,7 +90,7 @@ public sealed class InputScript
         {
             if (parts.Length != 3) throw Bad("expected FRAME key K");
             if (!KeyNames.TryGetValue(parts[2], out var key))
-                throw Bad($"'{parts[2]}' is not a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left, Right, LeftAlt or RightAlt)");
+                throw Bad($"'{Quote(parts[2])}' is not a key name (a letter, a digit, F1..F12, Escape, Space, Enter, Backspace, Tab, Up, Down, Left, Right, LeftAlt or RightAlt)");
             return new InputScriptEvent(frame, InputScriptAction.Key, default, key, number);
         }
         var size = UI.CanvasSystem.ReferenceSize;
@@ -87,7 +99,7 @@ public sealed class InputScript
             if (parts.Length != 5) throw Bad("expected FRAME wheel N X Y");
             if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float notches) ||
                 !float.IsFinite(notches) || MathF.Abs(notches) > 100f)
-                throw Bad($"'{parts[2]}' is not a number of wheel notches (-100 to 100)");
+                throw Bad($"'{Quote(parts[2])}' is not a number of wheel notches (-100 to 100)");
             return new InputScriptEvent(frame, InputScriptAction.Wheel,
                 new Vector2(Coordinate(parts[3], size.X, "x"), Coordinate(parts[4], size.Y, "y")), Key.None, number, notches);
         }
@@ -97,7 +109,7 @@ public sealed class InputScript
             "down" => InputScriptAction.Down,
             "move" => InputScriptAction.Move,
             "up" => InputScriptAction.Up,
-            _ => throw Bad($"'{parts[1]}' is not an action: expected tap, down, move, up, key or wheel"),
+            _ => throw Bad($"'{Quote(parts[1])}' is not an action: expected tap, down, move, up, key or wheel"),
         };
         if (parts.Length != 4) throw Bad($"expected FRAME {verb} X Y");
         return new InputScriptEvent(frame, action, new Vector2(Coordinate(parts[2], size.X, "x"), Coordinate(parts[3], size.Y, "y")),
@@ -106,11 +118,30 @@ public sealed class InputScript
         float Coordinate(string token, float max, string axis)
         {
             if (!float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-                throw Bad($"{axis} '{token}' is not a number");
+                throw Bad($"{axis} '{Quote(token)}' is not a number");
             if (v < 0f || v > max)
-                throw Bad($"{axis} {token} is outside the canvas (0..{max.ToString(CultureInfo.InvariantCulture)})");
+                throw Bad($"{axis} {Quote(token)} is outside the canvas (0..{max.ToString(CultureInfo.InvariantCulture)})");
             return v;
         }
+    }
+
+    /// <summary>
+    /// A short, printable excerpt of outside text for a message: control and other unprintable characters
+    /// are escaped (\xNN, \uNNNN) and anything past <see cref="MaxQuotedLength"/> characters is cut.
+    /// </summary>
+    public static string Quote(string text)
+    {
+        var quoted = new System.Text.StringBuilder();
+        foreach (char c in text.Length > MaxQuotedLength ? text[..MaxQuotedLength] : text)
+        {
+            if (c == '\\' || c == '"') quoted.Append('\\').Append(c);
+            else if (c < 0x20 || c == 0x7F) quoted.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.OtherNotAssigned)
+                quoted.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else quoted.Append(c);
+        }
+        if (text.Length > MaxQuotedLength) quoted.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
+        return quoted.ToString();
     }
 
     private static Dictionary<string, Key> BuildKeyNames()

@@ -13,33 +13,8 @@ internal class FileSystemOps
     /// <summary>Whether anything is there: a file, a folder, or a link, even one to nothing.</summary>
     public virtual bool Exists(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
-    /// <summary>
-    /// Reads a regular file (a link is followed to one) of at most <paramref name="maxBytes"/>. Anything else
-    /// throws <see cref="InvalidDataException"/> without being opened: a pipe would block the read, a device
-    /// never end it. An empty file is refused too, since a pipe or a device shows the same size.
-    /// </summary>
-    public virtual byte[] ReadRegularFile(string path, long maxBytes)
-    {
-        FileSystemInfo entry = new FileInfo(path);
-        if (entry.LinkTarget is not null)
-            entry = File.ResolveLinkTarget(path, returnFinalTarget: true) ?? entry;
-        if (entry is not FileInfo { Exists: true } file)
-            throw new InvalidDataException("it is not a regular file");
-        if (file.Length == 0)
-            throw new InvalidDataException("it is empty or not a regular file");
-        if (file.Length > maxBytes)
-            throw new InvalidDataException($"it is larger than the {maxBytes} bytes a save may have");
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (!stream.CanSeek)
-            throw new InvalidDataException("it is not a regular file");
-        var bytes = new byte[file.Length];
-        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        // a file that grew or shrank while it was read is not what was measured
-        if (read != bytes.Length || stream.ReadByte() != -1)
-            throw new InvalidDataException("it changed while it was read");
-        return bytes;
-    }
+    /// <summary>Reads a regular file of at most <paramref name="maxBytes"/> (<see cref="RegularFile.ReadAllBytes"/>).</summary>
+    public virtual byte[] ReadRegularFile(string path, long maxBytes) => RegularFile.ReadAllBytes(path, maxBytes);
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 

@@ -30,6 +30,8 @@ public static class AquaparkDataReader
                 Value = value, UpgradeType = UpgradeData.Type.IncomeUpgrade,
             };
         }).ToArray();
-        return new AquaparkData { ChangeNamePrice = root.ULong("ChangeNamePrice"), IdleBuildings = buildings, Upgrades = upgrades };
+        var data = new AquaparkData { ChangeNamePrice = root.ULong("ChangeNamePrice"), IdleBuildings = buildings, Upgrades = upgrades };
+        root.RejectUnknownFields();
+        return data;
     }
 }

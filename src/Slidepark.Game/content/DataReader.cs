@@ -13,13 +13,20 @@ public sealed class ContentDataException(string message) : Exception(message);
 /// </summary>
 public readonly struct DataReader
 {
+    /// <summary>Largest coordinate a position may have: far beyond any level, well inside float precision.</summary>
+    public const float MaxCoordinate = 100_000f;
+
     private readonly JsonElement element;
 
-    private DataReader(string file, string path, JsonElement element)
+    // Every field path asked for, shared by all readers of one file, so fields nobody read can be named.
+    private readonly HashSet<string> asked;
+
+    private DataReader(string file, string path, JsonElement element, HashSet<string> asked)
     {
         File = file;
         Path = path;
         this.element = element;
+        this.asked = asked;
     }
 
     public string File { get; }
@@ -30,7 +37,8 @@ public readonly struct DataReader
         try
         {
             using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return new DataReader(file, "", document.RootElement.Clone()).ExpectKind(JsonValueKind.Object, "an object");
+            return new DataReader(file, "", document.RootElement.Clone(), new HashSet<string>(StringComparer.Ordinal))
+                .ExpectKind(JsonValueKind.Object, "an object");
         }
         catch (JsonException e)
         {
@@ -38,13 +46,41 @@ public readonly struct DataReader
         }
     }
 
-    public bool Has(string name) => element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
+    public bool Has(string name)
+    {
+        asked.Add(Join(name));
+        return element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null;
+    }
 
     public DataReader Field(string name)
     {
+        asked.Add(Join(name));
         if (!element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
             throw Error(Join(name), "is missing");
-        return new DataReader(File, Join(name), value);
+        return new DataReader(File, Join(name), value, asked);
+    }
+
+    /// <summary>
+    /// Refuses a field that no reader of this file asked for: a misspelt name would otherwise be ignored
+    /// and its value silently take the default. Call it once the whole file has been read.
+    /// </summary>
+    public void RejectUnknownFields() => RejectUnknownFields(element, Path);
+
+    private void RejectUnknownFields(JsonElement value, string path)
+    {
+        if (value.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in value.EnumerateArray()) RejectUnknownFields(item, $"{path}[{i++}]");
+            return;
+        }
+        if (value.ValueKind != JsonValueKind.Object) return;
+        foreach (var property in value.EnumerateObject())
+        {
+            string field = path.Length == 0 ? property.Name : $"{path}.{property.Name}";
+            if (!asked.Contains(field)) throw Error(field, "is not a field the game knows (misspelt?)");
+            RejectUnknownFields(property.Value, field);
+        }
     }
 
     public DataReader Object(string name) => Field(name).ExpectKind(JsonValueKind.Object, "an object");
@@ -54,7 +90,7 @@ public readonly struct DataReader
         var node = Field(name).ExpectKind(JsonValueKind.Array, "an array");
         var list = new List<DataReader>();
         int i = 0;
-        foreach (var item in node.element.EnumerateArray()) list.Add(new DataReader(File, $"{node.Path}[{i++}]", item));
+        foreach (var item in node.element.EnumerateArray()) list.Add(new DataReader(File, $"{node.Path}[{i++}]", item, asked));
         if (list.Count < minCount) throw Error(node.Path, $"expected at least {minCount} entries, got {list.Count}");
         return list;
     }
@@ -118,12 +154,14 @@ public readonly struct DataReader
 
     public Vector3 Vector3(string name) => Field(name).AsVector3();
 
+    /// <summary>A position or size: three numbers, each within ±<see cref="MaxCoordinate"/>.</summary>
     public Vector3 AsVector3()
     {
         var numbers = AsFloats(3);
         return new Vector3(numbers[0], numbers[1], numbers[2]);
     }
 
+    /// <summary>Two numbers, each within ±<see cref="MaxCoordinate"/>.</summary>
     public Vector2 Vector2(string name)
     {
         var numbers = Field(name).AsFloats(2);
@@ -140,7 +178,10 @@ public readonly struct DataReader
         {
             if (item.ValueKind != JsonValueKind.Number || !double.IsFinite(item.GetDouble()))
                 throw Error($"{Path}[{i}]", $"expected a number, got {item.ValueKind.ToString().ToLowerInvariant()}");
-            result[i++] = (float)item.GetDouble();
+            double number = item.GetDouble();
+            if (Math.Abs(number) > MaxCoordinate)
+                throw Error($"{Path}[{i}]", $"expected a number from -{MaxCoordinate:0} to {MaxCoordinate:0}, got {item.GetRawText()}");
+            result[i++] = (float)number;
         }
         return result;
     }

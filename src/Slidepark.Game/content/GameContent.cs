@@ -46,17 +46,22 @@ public sealed class GameContent
         var queues = DataReader.Parse(QueuesFile, readFile(QueuesFile));
         var startingFiles = ReadFiles(queues, "StartingLevels", readFile);
         var randomFiles = ReadFiles(queues, "RandomLevels", readFile);
+        queues.RejectUnknownFields();
         if (startingFiles.Count + randomFiles.Count == 0) throw queues.Fail("StartingLevels", "expected at least one level in the two queues");
 
         PieceTemplates.Register(host.Assets);
         EffectTemplates.Register(host.Assets);
         var levels = new List<LevelData>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        // the level number is in every save key of a level: two levels with one number would share their saves
+        var numbers = new Dictionary<int, string>();
         AssetReference Register((string Path, string Json, DataReader Entry) file)
         {
             string id = LevelTemplate.AssetId(file.Path);
             if (!seen.Add(id)) throw file.Entry.Fail($"expected a level listed once, got \"{file.Path}\" again");
             var data = LevelDataReader.Read(file.Path, file.Json, pieceId => PieceTemplate(host, pieceId));
+            if (!numbers.TryAdd(data.LevelNumber, file.Path))
+                throw new ContentDataException($"{file.Path}: LevelNumber: expected a number no other level has, got {data.LevelNumber}, which {numbers[data.LevelNumber]} has too");
             levels.Add(data);
             host.Assets.Register(id, new Template<Level>(id, (h, parent) => LevelTemplate.Build(h, parent, data)));
             return new AssetReference(id);

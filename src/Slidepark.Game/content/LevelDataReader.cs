@@ -22,7 +22,7 @@ public static class LevelDataReader
         if (upgradeNodes.Count != spawners.Length + 1)
             throw root.Fail("Upgrades", $"expected {spawners.Length + 1} upgrades (one per tower, then the visitor merge), got {upgradeNodes.Count}");
 
-        return new LevelData
+        var data = new LevelData
         {
             Source = file,
             LevelNumber = root.Int("LevelNumber", min: 1),
@@ -42,6 +42,8 @@ public static class LevelDataReader
             },
             Layout = layout,
         };
+        root.RejectUnknownFields();
+        return data;
     }
 
     private static BotsSpawnerData ReadSpawner(DataReader tower) => new()
@@ -176,6 +178,10 @@ public static class LevelDataReader
 
         var returnPath = root.Array("ReturnPath", minCount: 2).Select(p => p.AsVector3()).ToArray();
         var cameraNode = root.Object("Camera");
+        var cameraPosition = cameraNode.Vector3("Position");
+        var cameraLookAt = cameraNode.Vector3("LookAt");
+        if (Vector3.Distance(cameraPosition, cameraLookAt) < 0.01f)
+            throw cameraNode.Fail("LookAt", "expected a point away from the camera's Position, got the Position itself");
         var poolNode = root.Object("Pool");
         var poolSize = poolNode.Vector2("Size");
         if (poolSize.X <= 0f || poolSize.Y <= 0f) throw poolNode.Fail("Size", $"expected a positive width and depth, got [{poolSize.X}, {poolSize.Y}]");
@@ -198,8 +204,8 @@ public static class LevelDataReader
             }).ToArray(),
             Camera = new CameraLayout
             {
-                Position = cameraNode.Vector3("Position"),
-                LookAt = cameraNode.Vector3("LookAt"),
+                Position = cameraPosition,
+                LookAt = cameraLookAt,
                 FieldOfView = cameraNode.Float("FieldOfView", 40f, 10f, 120f),
             },
             Pool = new PoolLayout { Center = poolNode.Vector3("Center"), Size = poolSize },

@@ -10,18 +10,18 @@ public class InputScriptTests
     {
         var script = InputScript.Parse("""
             # open the shop
-            10 tap 540 960
-
             5 down 100 200
+
             5 move 110.5 220
+            7 up 110 220
+            10 tap 540 960
             12 key escape
             12 KEY q
-            7 up 110 220
             """);
         Assert.Equal(new long[] { 5, 5, 7, 10, 12, 12 }, script.Events.Select(e => e.Frame));
         Assert.Equal(InputScriptAction.Move, script.Events[1].Action);
         Assert.Equal(new Vector2(110.5f, 220), script.Events[1].Position);
-        Assert.Equal(5, script.Events[1].Line);
+        Assert.Equal(4, script.Events[1].Line);
         Assert.Equal(Key.Escape, script.Events[4].Key);
         Assert.Equal(Key.Q, script.Events[5].Key);
         Assert.Equal(13, script.LastFrame);
@@ -50,6 +50,55 @@ public class InputScriptTests
         Assert.Equal(3, e.LineNumber);
         Assert.StartsWith("demo.txt line 3: ", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_line_out_of_frame_order_is_refused_naming_both_lines()
+    {
+        var e = Assert.Throws<ScriptParseException>(() => InputScript.Parse("5 tap 1 1\n9 tap 1 1\n7 tap 1 1\n", "demo.txt"));
+        Assert.Equal("demo.txt line 3: frame 7 comes before frame 9 of line 2; lines go in frame order", e.Message);
+    }
+
+    [Fact]
+    public void A_bad_line_is_quoted_short_and_escaped()
+    {
+        string binary = "3 tap \u0001\u001b[31m\u0007" + new string('9', 5_000_000);
+        var e = Assert.Throws<ScriptParseException>(() => InputScript.Parse(binary, "demo.txt"));
+        Assert.True(e.Message.Length < 400, $"the message is {e.Message.Length} characters long");
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+        Assert.Contains("\\x01\\x1B[31m\\x07", e.Message);
+        Assert.Contains($"({binary.Length} characters)", e.Message);
+    }
+
+    public static TheoryData<string, Action<string>> BadFiles => new()
+    {
+        { "a pipe", path => { using var p = System.Diagnostics.Process.Start("mkfifo", [path]); p.WaitForExit(); } },
+        { "a link to an endless device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "far too large", path => { using var s = File.Create(path); s.SetLength(InputScript.MaxFileBytes + 1); } },
+        { "a folder", path => Directory.CreateDirectory(path) },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(BadFiles))]
+    public void A_script_that_is_not_a_bounded_regular_file_is_refused_without_hanging(string kind, Action<string> make)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and /dev/zero are made the Linux way here");
+        _ = kind; // names the case
+        var folder = Directory.CreateTempSubdirectory("slidepark-script-");
+        string path = Path.Combine(folder.FullName, "s.txt");
+        make(path);
+        try
+        {
+            var load = Task.Run(() => InputScript.Load(path));
+            Assert.True(Task.WaitAny([load], TimeSpan.FromSeconds(30)) == 0, "reading the script hung");
+            var e = Assert.Throws<AggregateException>(() => load.Wait()).InnerException;
+            Assert.IsType<ScriptParseException>(e);
+            Assert.Contains("cannot be read", e!.Message);
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class GameContentTests : IDisposable
         var content = GameContent.Load(host);
         Assert.Equal(["levels/level1", "levels/level2", "levels/level3", "levels/level4", "levels/level5"], content.StartingLevels.Select(r => r.Id));
         Assert.Equal(["levels/random1"], content.RandomLevels.Select(r => r.Id));
-        Assert.Equal([1, 2, 3, 4, 5, 4], content.Levels.Select(l => l.LevelNumber));
+        Assert.Equal([1, 2, 3, 4, 5, 6], content.Levels.Select(l => l.LevelNumber));
         Assert.All(content.StartingLevels.Concat(content.RandomLevels), r => Assert.True(host.Assets.Contains(r)));
     }
 
@@ -29,6 +29,8 @@ public class GameContentTests : IDisposable
         { "queues.json", """{ "StartingLevels": [], "RandomLevels": [] }""", "queues.json: StartingLevels: expected at least one level" },
         { "queues.json", """{ "StartingLevels": "levels/level1.json", "RandomLevels": [] }""", "queues.json: StartingLevels: expected an array" },
         { "queues.json", """{ "RandomLevels": [] }""", "queues.json: StartingLevels: is missing" },
+        { "queues.json", """{ "StartingLevels": ["levels/level1.json"], "RandomLevels": [], "RandomLevel": [] }""",
+          "queues.json: RandomLevel: is not a field the game knows" },
     };
 
     [Theory]
@@ -45,6 +47,14 @@ public class GameContentTests : IDisposable
         string level2 = ContentFiles.Read("levels/level2.json").Replace("\"Columns\": 4", "\"Columns\": \"four\"");
         var error = Assert.Throws<ContentDataException>(() => GameContent.Load(host, Files(("levels/level2.json", level2))));
         Assert.Equal("levels/level2.json: Board.Columns: expected a whole number, got \"four\"", error.Message);
+    }
+
+    [Fact]
+    public void Two_levels_with_one_level_number_are_refused_since_they_would_share_their_saves()
+    {
+        string level2 = ContentFiles.Read("levels/level2.json").Replace("\"LevelNumber\": 2", "\"LevelNumber\": 1");
+        var error = Assert.Throws<ContentDataException>(() => GameContent.Load(host, Files(("levels/level2.json", level2))));
+        Assert.Equal("levels/level2.json: LevelNumber: expected a number no other level has, got 1, which levels/level1.json has too", error.Message);
     }
 
     public void Dispose() => host.Dispose();

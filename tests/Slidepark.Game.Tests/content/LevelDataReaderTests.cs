@@ -51,9 +51,16 @@ public class LevelDataReaderTests
     [InlineData("LevelQuestData/QuestId", "1", "level1.json: LevelQuestData.QuestId: expected from 0 to 0, got 1")]
     [InlineData("LevelQuestData/StepsCount", "0", "level1.json: LevelQuestData.StepsCount: expected at least 1 step, got 0")]
     [InlineData("LevelQuestData/CurrentQuestType", "\"Win\"", "level1.json: LevelQuestData.CurrentQuestType: expected one of Earn, ReachTileLevel, BuyVisitors, BuySlides, MergeVisitors, MergeSlides, got \"Win\"")]
+    [InlineData("Camera/LookAt", "[0, 22, -16]", "level1.json: Camera.LookAt: expected a point away from the camera's Position, got the Position itself")]
+    [InlineData("Ladder", "[3e38, 0, 0]", "level1.json: Ladder[0]: expected a number from -100000 to 100000, got 3e38")]
+    [InlineData("Camera/Position", "[0, -1e9, 0]", "level1.json: Camera.Position[1]: expected a number from -100000 to 100000, got -1e9")]
+    [InlineData("Camera/FieldOfVeiw", "50", "level1.json: Camera.FieldOfVeiw: is not a field the game knows (misspelt?)")]
+    [InlineData("Towers/0/Pricee", "5", "level1.json: Towers[0].Pricee: is not a field the game knows (misspelt?)")]
+    [InlineData("Colour", "\"blue\"", "level1.json: Colour: is not a field the game knows (misspelt?)")]
     public void A_wrong_value_is_refused_naming_the_file_and_the_field(string path, string? value, string message)
     {
         var root = JsonNode.Parse(ContentFiles.Read("levels/level1.json"))!;
+        if (path == "Camera/LookAt") value = root["Camera"]!["Position"]!.ToJsonString();
         var parts = path.Split('/');
         JsonNode parent = root;
         foreach (var part in parts[..^1]) parent = int.TryParse(part, out int i) ? parent[i]! : parent[part]!;

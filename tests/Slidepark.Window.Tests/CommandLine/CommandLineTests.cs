@@ -42,9 +42,15 @@ public class CommandLineTests
     [InlineData("--frames 10 --screenshot 11:shot.png", "after the last frame")]
     [InlineData("--script /no/such/file.txt", "/no/such/file.txt")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--dump-state|", "--dump-state expects a path")]
+    [InlineData("--save-dir|", "--save-dir expects a path")]
+    [InlineData("--save-dir| ", "--save-dir expects a path")]
+    [InlineData("--script|", "--script expects a path")]
+    [InlineData("--screenshot|5: ", "with a path")]
     public void Bad_options_are_refused_with_a_message_naming_the_problem(string args, string named)
     {
-        var outcome = SlideparkCommandLine.Parse(args.Split(' '));
+        // '|' splits where a value holds a space or is empty
+        var outcome = SlideparkCommandLine.Parse(args.Split(args.Contains('|') ? '|' : ' '));
         Assert.Null(outcome.Options);
         Assert.Contains(outcome.Errors, e => e.Contains(named, StringComparison.Ordinal));
     }
@@ -74,6 +80,23 @@ public class CommandLineTests
             var outcome = SlideparkCommandLine.Parse(["--headless", "--script", path]);
             Assert.Null(outcome.Options);
             Assert.Contains(outcome.Errors, e => e.Contains(path) && e.Contains("line 3") && e.Contains("'jump'"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Script_events_after_the_last_frame_are_refused()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"slidepark-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "3 tap 540 330\n40 tap 540 330\n");
+        try
+        {
+            var outcome = SlideparkCommandLine.Parse(["--headless", "--frames", "30", "--script", path]);
+            Assert.Null(outcome.Options);
+            Assert.Contains(outcome.Errors, e => e.Contains("up to frame 41, after the last frame (30"));
         }
         finally
         {
