@@ -124,16 +124,18 @@ public sealed class DesktopControls : Component
     /// <summary>Presses the button if a tap could reach it (<paramref name="aimed"/>: a tap on its centre, now).</summary>
     private void TryToPress(Key key, HyperCasualButton? button, bool aimed = true)
     {
-        if (button is null) return;
-        if (aimed ? !CanTap(button) : !Exists(button) || !button.IsActiveAndEnabled || !Host.EventSystem.Enabled) return;
+        if (button is null || !(aimed ? CanTap(button) : CanReach(button))) return;
         pressed[key] = (button, aimed);
         button.OnPointerDown(eventData);
     }
 
+    /// <summary>Whether the button is there for presses at all: shown, and the interface taking pointer input.</summary>
+    private bool CanReach(HyperCasualButton button) => Exists(button) && button.IsActiveAndEnabled && Host.EventSystem.Enabled;
+
     /// <summary>Whether a tap on the button's centre would reach the button.</summary>
     private bool CanTap(HyperCasualButton button)
     {
-        if (!Exists(button) || !button.IsActiveAndEnabled) return false;
+        if (!CanReach(button)) return false;
         var rect = button.BaseRect ?? button.GetComponent<RectTransform>();
         if (rect is null) return false;
         var screen = Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center);
