@@ -67,7 +67,10 @@ internal sealed class FrameRenderer : IDisposable
             };
         var background = camera?.BackgroundColor ?? new Color(0.55f, 0.85f, 0.92f);
         bands.Draw(box, GetScreenWidth(), GetScreenHeight(), background, nowSeconds);
-        DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
+        // without bars a clear paints the game area, cheaper than filling it with a rectangle
+        if (box.X <= 0f && box.Y <= 0f && box.Width >= GetScreenWidth() && box.Height >= GetScreenHeight())
+            ClearBackground(RaylibColors.From(background));
+        else DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
         var sun = RenderRegistry.For(host).MainLight is { IsActiveAndEnabled: true } s ? s : null;
         var light = Light(sun);
@@ -178,13 +181,20 @@ internal sealed class FrameRenderer : IDisposable
                 {
                     // one shadow per figure: the parts of one parent share it, under the lowest part
                     var shadow = (Point: new Vector3(centre.X, centre.Y - bounds.Extents.Y * scale + 0.02f, centre.Z), Radius: width * 0.8f);
-                    var owner = r.Transform.Parent ?? r.Transform;
+                    var owner = r.ShadowRoot ?? r.Transform.Parent ?? r.Transform;
                     if (!shadowOwners.TryGetValue(owner, out int index))
                     {
                         shadowOwners[owner] = shadows.Count;
                         shadows.Add(shadow);
                     }
-                    else if (shadow.Point.Y < shadows[index].Point.Y) shadows[index] = shadow;
+                    else
+                    {
+                        var kept = shadows[index];
+                        var lower = shadow.Point.Y < kept.Point.Y ? shadow : kept;
+                        // a figure's shadow is as wide as the figure, not as its lowest limb
+                        if (r.ShadowRoot is not null) lower.Radius = MathF.Max(shadow.Radius, kept.Radius);
+                        shadows[index] = lower;
+                    }
                 }
             }
         }

@@ -84,7 +84,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toLight = normalize(-lightDirection);
+            vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec4 base = colDiffuse * fragColor;
 
@@ -108,7 +108,8 @@ internal sealed unsafe class LitShader : IDisposable
                 color += lightColor * s;
             }
             // a soft rim keeps rounded shapes readable against the water
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            float facing = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = facing * facing * facing;
             color += rim * 0.08;
             // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces
             vec3 over = max(color - 0.8, 0.0);
@@ -152,7 +153,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Per frame: the light (direction it shines, in Raylib space), ambient, eye and clock.</summary>
     public void SetFrame(Vector3 direction, Vector3 light, Vector3 ambient, Vector3 eye, float seconds)
     {
-        SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+        // unit length here, so no pixel has to normalise it
+        SetShaderValue(Shader, lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, ambientColor, ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);

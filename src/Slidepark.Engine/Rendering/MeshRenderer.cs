@@ -44,6 +44,13 @@ public sealed class MeshRenderer : Component, IVisualCopy
     }
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// The figure this part belongs to, when it is one of several moving parts (a visitor's body and limbs):
+    /// the parts of one figure share one soft shadow, under the lowest of them and as wide as the widest.
+    /// Without it, the parts under one parent share one.
+    /// </summary>
+    public Scenes.Transform? ShadowRoot { get; set; }
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The mesh drawn: that of the object's <see cref="MeshFilter"/>, if any.</summary>
@@ -78,6 +85,7 @@ public sealed class MeshRenderer : Component, IVisualCopy
         copy.material = material;
         copy.ownsMaterial = false;
         copy.CastShadows = CastShadows;
+        copy.ShadowRoot = ShadowRoot;
         copy.ReceiveShadows = ReceiveShadows;
         copy.Enabled = Enabled;
     }

@@ -47,13 +47,13 @@ public static class VisitorTemplates
         var figure = new SceneObject(host, "Figure", root.Transform);
         figure.Transform.LocalScale = new Vector3(VisitorLook.Scale(level));
         var (bodyMesh, legMesh) = VisitorLook.For(level);
-        var body = Part(host, figure.Transform, "Body", bodyMesh, new Vector3(0f, VisitorLook.HipHeight, 0f));
-        var armLeft = Part(host, body.Transform, "Arm Left", VisitorLook.Arm,
+        var body = Part(host, root.Transform, figure.Transform, "Body", bodyMesh, new Vector3(0f, VisitorLook.HipHeight, 0f));
+        var armLeft = Part(host, root.Transform, body.Transform, "Arm Left", VisitorLook.Arm,
             new Vector3(-VisitorLook.ShoulderWidth, VisitorLook.ShoulderHeight, 0f));
-        var armRight = Part(host, body.Transform, "Arm Right", VisitorLook.Arm,
+        var armRight = Part(host, root.Transform, body.Transform, "Arm Right", VisitorLook.Arm,
             new Vector3(VisitorLook.ShoulderWidth, VisitorLook.ShoulderHeight, 0f));
-        var legLeft = Part(host, body.Transform, "Leg Left", legMesh, new Vector3(-VisitorLook.HipWidth, 0.02f, 0f));
-        var legRight = Part(host, body.Transform, "Leg Right", legMesh, new Vector3(VisitorLook.HipWidth, 0.02f, 0f));
+        var legLeft = Part(host, root.Transform, body.Transform, "Leg Left", legMesh, new Vector3(-VisitorLook.HipWidth, 0.02f, 0f));
+        var legRight = Part(host, root.Transform, body.Transform, "Leg Right", legMesh, new Vector3(VisitorLook.HipWidth, 0.02f, 0f));
 
         var labelObject = new SceneObject(host, "Debug Label", root.Transform);
         labelObject.Transform.LocalPosition = new Vector3(0f, 1.25f * VisitorLook.Scale(level), 0f);
@@ -72,11 +72,11 @@ public static class VisitorTemplates
         return bot;
     }
 
-    private static MeshRenderer Part(EngineHost host, Transform parent, string name, Mesh mesh, Vector3 position)
+    private static MeshRenderer Part(EngineHost host, Transform visitor, Transform parent, string name, Mesh mesh, Vector3 position)
     {
         var renderer = Look.Part(host, parent, name, mesh, VisitorLook.Material, position);
-        // small and moving: their shadows cost more than they show
-        renderer.CastShadows = false;
+        // the parts share one soft shadow under the visitor
+        renderer.ShadowRoot = visitor;
         return renderer;
     }
 }
