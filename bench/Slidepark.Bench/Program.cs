@@ -22,6 +22,8 @@ public static class Program
                                                     --screenshot saves the middle measured frame
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
+          sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,
+                                                    loudness and brightness (for sox or the ear)
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
                                                     and startup, headless
@@ -49,6 +51,8 @@ public static class Program
                     return StartupBench.Run(IntOption(rest, "--runs", 10), rest.Contains("--window"));
                 case StartupBench.ChildCommand:
                     return StartupBench.Child(rest.Contains("--window"));
+                case "sounds":
+                    return SoundsBench.Run(StringOption(rest, "--out") ?? Path.Combine(Path.GetTempPath(), "slidepark-sounds"));
                 case "micro":
                     return MicroBench.Run(rest);
                 case "all":
