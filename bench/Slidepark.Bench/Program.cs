@@ -14,12 +14,13 @@ public static class Program
           alloc [--level N] [--frames N] [--draw] [--drag] [--income]
                                                     where that play allocates: bytes by part of the frame, types
                                                     sampled by the runtime, bytes with each kind of component off
-          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--park N] [--screenshot PNG]
+          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--park N] [--coins N] [--screenshot PNG]
                                                     the real window at 540x960 on a full board (needs a display:
                                                     xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...), with
                                                     each pass's time, draw calls, vertices and triangles; --sync
                                                     finishes the GPU work after each pass, so each time is its own;
-                                                    --screenshot saves the middle measured frame
+                                                    --screenshot saves the middle measured frame; --coins N sends
+                                                    N coins flying to the gold counter every 90 frames
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
           sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,

@@ -25,6 +25,9 @@ public sealed record PlayOptions
     /// <summary>Leave the level for the park with every stand opened and this many visitors walking; -1 stays in the level.</summary>
     public int Park { get; init; } = -1;
 
+    /// <summary>A large sale every <see cref="SteadyPlay.SaleEveryFrames"/> frames: this many coins fly to the gold counter.</summary>
+    public int Coins { get; init; }
+
     public static PlayOptions Parse(string[] args) => new()
     {
         DrawList = args.Contains("--draw"),
@@ -32,12 +35,14 @@ public sealed record PlayOptions
         Income = args.Contains("--income"),
         Crowd = Program.IntOption(args, "--crowd", -1, allowZero: true),
         Park = Program.IntOption(args, "--park", -1, allowZero: true),
+        Coins = Program.IntOption(args, "--coins", 0, allowZero: true),
     };
 
     public override string ToString() => string.Join(", ", new[]
     {
         Crowd >= 0 ? $"every tower bought, {Crowd} visitors riding" : null,
         Park >= 0 ? $"the park with every stand opened and {Park} visitors walking" : null,
+        Coins > 0 ? $"{Coins} coins flying to the counter every {SteadyPlay.SaleEveryFrames} frames" : null,
         Drag ? "a piece dragged around" : null,
         Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
         DrawList ? "canvas draw list built each frame" : null,
@@ -58,6 +63,7 @@ public sealed class SteadyPlay : IDisposable
 {
     public const int IncomeEveryFrames = 6;
     public const ulong IncomeAmount = 7;
+    public const int SaleEveryFrames = 90;
 
     private readonly CanvasDrawList list = new();
     private readonly Currency gold;
@@ -120,6 +126,8 @@ public sealed class SteadyPlay : IDisposable
     public void Earn()
     {
         if (Options.Income && Host.Time.FrameCount % IncomeEveryFrames == 0) gold.Add(IncomeAmount);
+        if (Options.Coins > 0 && Host.Time.FrameCount % SaleEveryFrames == 0)
+            Game.Services.GetService<IUIFactory>().UI?.AttractableParticlesSystemUI?.Play(Merge.Grid.Transform.Position, Options.Coins);
     }
 
     public void Frame()

@@ -20,8 +20,12 @@ public sealed class SellArea : Component
     /// <summary>Raised by every area after a sale, with the gold it gave.</summary>
     public static event Action<SellArea, ulong>? OnSoldGlobal;
 
-    /// <summary>Coins that fly from a sold piece to the gold counter.</summary>
+    /// <summary>Coins that fly from a sold level-1 piece to the gold counter; each level more adds some, up to <see cref="MaxSoldCoins"/>.</summary>
     public const int SoldCoins = 8;
+    public const int MaxSoldCoins = 50;
+
+    /// <summary>The coins a sale of a piece of <paramref name="level"/> sends flying: a bigger sale, a bigger shower.</summary>
+    public static int CoinsFor(int level) => Math.Clamp(SoldCoins + 6 * (level - 1), SoldCoins, MaxSoldCoins);
 
     public float FadeDuration { get; set; } = 0.5f;
     public MergeSystem? MergeSystem { get; private set; }
@@ -107,7 +111,7 @@ public sealed class SellArea : Component
         if (!IsInSellArea(item) || !EngineObject.Exists(item) || MergeSystem is null) return;
         ulong price = MergeSystem.GetPrice(item.Level);
         currencyController?.Gold.Add(price);
-        uiFactory?.UI?.AttractableParticlesSystemUI?.Play(item.Transform.Position, SoldCoins);
+        uiFactory?.UI?.AttractableParticlesSystemUI?.Play(item.Transform.Position, CoinsFor(item.Level));
         var stats = GiftsStats.For(Host);
         stats.PiecesSold++;
         stats.GoldFromSales += price;

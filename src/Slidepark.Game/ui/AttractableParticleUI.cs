@@ -13,7 +13,7 @@ public sealed class AttractableParticleUI : Component
     public RectTransform RectTransform { get; private set; } = null!;
     public Image Image { get; private set; } = null!;
     public float Randomization { get; private set; } = 1f;
-    public bool IsActive => SceneObject.ActiveSelf;
+    public bool IsActive => Image.Enabled;
 
     public void Initialize()
     {
@@ -21,8 +21,9 @@ public sealed class AttractableParticleUI : Component
         Image = GetComponent<Image>()!;
     }
 
-    public void Activate() => SceneObject.SetActive(true);
-    public void Deactivate() => SceneObject.SetActive(false);
+    // a pooled coin only stops drawing: switching objects on and off costs more, fifty times a sale
+    public void Activate() => Image.Enabled = true;
+    public void Deactivate() => Image.Enabled = false;
     public void SetSprite(Sprite sprite) => Image.Sprite = sprite;
 
     public void TeleportTo(Vector2 point)

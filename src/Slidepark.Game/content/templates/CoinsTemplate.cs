@@ -25,7 +25,6 @@ public static class CoinsTemplate
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = Sprite.IconOf(IconKind.Coin);
         image.RaycastTarget = false;
-        image.Shadow = true;
         return rect.SceneObject.AddComponent<AttractableParticleUI>();
     }
 }
