@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Tweening;
 using Slidepark.Engine.UI;
@@ -16,10 +15,6 @@ public sealed partial class QuestsViewItem : Component
     public Text ProgressText { get; set; } = null!;
     public Text? RewardText { get; set; }
     public ProgressBar? ProgressBar { get; set; }
-
-    /// <summary>Template colours of a completed and a failed item.</summary>
-    public Color SuccessHighlight { get; set; } = UIStyle.Green;
-    public Color FailHighlight { get; set; } = UIStyle.Pink;
 
     public QuestsManager.Quest? Quest { get; private set; }
 
@@ -45,7 +40,7 @@ public sealed partial class QuestsViewItem : Component
         CheckmarkView?.HideNow();
     }
 
-    public void SetDescription(QuestsManager.Quest quest) => DescriptionText?.Value = quest.Data.Description ?? "";
+    public void SetDescription(QuestsManager.Quest quest) => DescriptionText?.Value = quest.Data.Description;
 
     public void SetProgress(QuestsManager.Quest quest)
     {
