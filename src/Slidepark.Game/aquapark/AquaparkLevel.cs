@@ -36,6 +36,9 @@ public sealed class AquaparkLevel : Component
     public SceneObject Highlight { get; set; } = null!;
     public Text IncomeText { get; set; } = null!;
 
+    /// <summary>Set by the template: what the sign says while the stand can be bought, if anything.</summary>
+    public SceneObject? UnlockedSection { get; set; }
+
     /// <summary>Set by the template: what covers the stand's pool while it is locked, if anything.</summary>
     public SceneObject? LockedCover { get; set; }
 
@@ -129,6 +132,7 @@ public sealed class AquaparkLevel : Component
         CurrentState = state;
         LockSection.SetActive(state == State.Locked);
         LockedCover?.SetActive(state == State.Locked);
+        UnlockedSection?.SetActive(state == State.Unlocked);
         PlayButton.SceneObject.SetActive(state == State.Opened);
         BuyButton.SceneObject.SetActive(state == State.Unlocked);
         LevelNumberBgLocked.SetActive(state != State.Opened);

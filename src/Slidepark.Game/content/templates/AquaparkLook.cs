@@ -29,6 +29,11 @@ internal static class AquaparkLook
     public static readonly Color LeavesLight = Color.FromBytes(130, 214, 110);
     public static readonly Color Locked = Color.FromBytes(196, 206, 220);
 
+    // shared, so all trees draw together
+    public static readonly Material TrunkMaterial = Look.Opaque("ParkTrunk", Trunk, 0.1f);
+    public static readonly Material LeavesMaterial = Look.Opaque("ParkLeaves", Leaves, 0.15f);
+    public static readonly Material LeavesLightMaterial = Look.Opaque("ParkLeavesLight", LeavesLight, 0.15f);
+
     public static readonly Color[] StandColors =
     [
         Color.FromBytes(255, 112, 96),

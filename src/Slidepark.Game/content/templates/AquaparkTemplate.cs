@@ -36,7 +36,7 @@ public static class AquaparkTemplate
         var park = root.AddComponent<Aquapark>();
         park.Data = data;
         int rows = Math.Max(levels.Count, data.IdleBuildings.Count);
-        BuildRoad(host, root.Transform, rows);
+        BuildRoad(host, root.Transform, rows, levels.Count);
         BuildEntrance(host, root.Transform);
         park.DrawingPlace = BuildNameBoard(host, root.Transform);
         park.AquaparkLevels = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
@@ -55,9 +55,10 @@ public static class AquaparkTemplate
         return park;
     }
 
-    private static void BuildRoad(EngineHost host, Transform parent, int stands)
+    // the road runs past every row (stands and buildings); a path leads from it to each stand
+    private static void BuildRoad(EngineHost host, Transform parent, int rows, int stands)
     {
-        float start = AquaparkLook.RoadStart, end = AquaparkLook.RoadEnd(stands), g = AquaparkLook.Ground;
+        float start = AquaparkLook.RoadStart, end = AquaparkLook.RoadEnd(rows), g = AquaparkLook.Ground;
         var road = Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f);
         var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
         Look.Part(host, parent, "Road", AquaparkLook.Unit, road, new Vector3(0f, g + 0.02f, (start + end) / 2f),
@@ -284,6 +285,14 @@ public static class AquaparkTemplate
         lockText.RectTransform.Pivot = new Vector2(0f, 0.5f);
         stand.LockSection = lockSection.SceneObject;
 
+        var open = UIKit.Rect(host, c, "Open", Left, new Vector2(136f, 0f), new Vector2(210f, 110f));
+        open.Pivot = new Vector2(0f, 0.5f);
+        Centered(UIKit.Icon(host, open.Transform, "Icon", IconKind.Star, Left, new Vector2(30f, 0f), 60f, UIStyle.Gold));
+        var openText = UIKit.Label(host, open.Transform, "Text", "NEW!", Left, new Vector2(66f, 0f), new Vector2(140f, 80f),
+            UIStyle.LabelSize, UIStyle.GreenDark, TextAlignment.MiddleLeft);
+        openText.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        stand.UnlockedSection = open.SceneObject;
+
         var buy = UIKit.Button<HyperCasualButtonCurrency>(host, t, "Buy Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Green);
         var coin = Centered(UIKit.Icon(host, buy.Transform, "Coin", IconKind.Coin, Left, new Vector2(62f, 0f), 62f, UIStyle.Gold));
         var price = UIKit.Label(host, buy.Transform, "Price", "0", Left, new Vector2(100f, 0f), new Vector2(180f, 100f),
@@ -310,26 +319,38 @@ public static class AquaparkTemplate
     }
 
     // Rows of round trees along both lawns, a little irregular.
-    private static void BuildTrees(EngineHost host, Transform parent, int stands)
+    // rows of round trees along both lawns and across the end of the road, bushes between the rows of stands
+    private static void BuildTrees(EngineHost host, Transform parent, int rows)
     {
-        var trunk = Look.Opaque("ParkTrunk", AquaparkLook.Trunk, 0.1f);
-        var leaves = Look.Opaque("ParkLeaves", AquaparkLook.Leaves, 0.15f);
-        var light = Look.Opaque("ParkLeavesLight", AquaparkLook.LeavesLight, 0.15f);
-        float end = AquaparkLook.RoadEnd(stands);
+        float end = AquaparkLook.RoadEnd(rows);
         int n = 0;
         for (float z = AquaparkLook.RoadStart - 24f; z < end + 10f; z += 5.5f)
         {
             for (int s = -1; s <= 1; s += 2)
+                Tree(host, parent, n++, new Vector3(s * (17.5f + Jitter(n * 3 + s + 1) * 4f), AquaparkLook.Ground, z + Jitter(n * 7 + 3) * 2f));
+        }
+        for (float x = -14f; x <= 14f; x += 4.6f)
+            Tree(host, parent, n++, new Vector3(x, AquaparkLook.Ground, end + 4f + Jitter(n * 11) * 3f));
+        var bush = AquaparkLook.LeavesLightMaterial;
+        for (int row = 0; row < rows; row++)
+        {
+            for (int s = -1; s <= 1; s += 2)
             {
-                float x = s * (17.5f + Jitter(n * 3 + s + 1) * 4f);
-                float size = 1.6f + Jitter(n * 5 + 2) * 0.9f;
-                var tree = new SceneObject(host, $"Tree {n++}", parent);
-                tree.Transform.Position = new Vector3(x, AquaparkLook.Ground, z + Jitter(n * 7 + 3) * 2f);
-                Look.Part(host, tree.Transform, "Trunk", AquaparkLook.LowCylinder, trunk, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 1.6f, 0.3f));
-                Look.Part(host, tree.Transform, "Crown", AquaparkLook.Crown, n % 3 == 0 ? light : leaves, new Vector3(0f, 1.6f + size * 0.8f, 0f),
-                    new Vector3(size, size * 1.15f, size));
+                var at = new Vector3(s * (13.5f + Jitter(row * 13 + s) * 2f), AquaparkLook.Ground + 0.4f, AquaparkLook.StandZ(row) + AquaparkLook.StandSpacing / 2f);
+                float size = 0.9f + Jitter(row * 17 + s) * 0.5f;
+                Look.Part(host, parent, "Bush", AquaparkLook.Crown, bush, at, new Vector3(size * 1.4f, size, size * 1.2f));
             }
         }
+    }
+
+    private static void Tree(EngineHost host, Transform parent, int n, Vector3 at)
+    {
+        var leaves = n % 3 == 0 ? AquaparkLook.LeavesLightMaterial : AquaparkLook.LeavesMaterial;
+        float size = 1.6f + Jitter(n * 5 + 2) * 0.9f;
+        var tree = new SceneObject(host, $"Tree {n}", parent);
+        tree.Transform.Position = at;
+        Look.Part(host, tree.Transform, "Trunk", AquaparkLook.LowCylinder, AquaparkLook.TrunkMaterial, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 1.6f, 0.3f));
+        Look.Part(host, tree.Transform, "Crown", AquaparkLook.Crown, leaves, new Vector3(0f, 1.6f + size * 0.8f, 0f), new Vector3(size, size * 1.15f, size));
     }
 
     // a fixed scatter in 0..1, the same every run
