@@ -14,12 +14,14 @@ public sealed class CameraManager(ILevelsGenerator levelsGenerator) : ICameraMan
 
     public CameraAgent? Camera { get; private set; }
 
-    /// <summary>In registration order; a destroyed level's camera stays.</summary>
+    /// <summary>In registration order; a destroyed level's camera leaves.</summary>
     public IReadOnlyList<VirtualCamera> VirtualCameras => virtualCameras;
 
     public void SetCamera(CameraAgent? camera) => Camera = camera;
 
     public void AddVirtualCamera(VirtualCamera virtualCamera) => virtualCameras.Add(virtualCamera);
+
+    public void RemoveVirtualCamera(VirtualCamera virtualCamera) => virtualCameras.Remove(virtualCamera);
 
     public void SelectVirtualCamera(VirtualCamera virtualCamera)
     {

@@ -13,6 +13,9 @@ public interface ICameraManager : IService
     void SetCamera(CameraAgent? camera);
     void AddVirtualCamera(VirtualCamera virtualCamera);
 
+    /// <summary>Forgets a destroyed camera. The park's cameras, registered first, keep their indices.</summary>
+    void RemoveVirtualCamera(VirtualCamera virtualCamera);
+
     /// <summary>Raises <paramref name="virtualCamera"/> (it need not be registered) above every other.</summary>
     void SelectVirtualCamera(VirtualCamera virtualCamera);
 

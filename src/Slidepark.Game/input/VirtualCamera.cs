@@ -7,6 +7,7 @@ namespace Slidepark.Game;
 public sealed class VirtualCamera : Component
 {
     private LibraryCamera? camera;
+    private ICameraManager? registeredWith;
 
     /// <summary>Set by the scene: whether the camera registers itself.</summary>
     public bool AutoRegister { get; set; } = true;
@@ -19,9 +20,13 @@ public sealed class VirtualCamera : Component
 
     protected override void Start()
     {
-        if (AutoRegister && ServicesLocator.Instance is { } services)
-            services.GetService<ICameraManager>().AddVirtualCamera(this);
+        if (!AutoRegister || ServicesLocator.Instance is not { } services) return;
+        registeredWith = services.GetService<ICameraManager>();
+        registeredWith.AddVirtualCamera(this);
     }
+
+    // a level's camera leaves with its level: kept in the list, it would keep the whole level alive
+    protected override void OnDestroy() => registeredWith?.RemoveVirtualCamera(this);
 
     public void SetPriority(int priority) => Camera.Priority = priority;
 
