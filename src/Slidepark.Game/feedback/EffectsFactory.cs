@@ -65,9 +65,10 @@ public sealed class EffectsFactory : Component, IEffectsFactory
             Smoke = await Instantiate<VisualEffect>(EffectTemplates.SmokeId);
             Confetti = await Instantiate<VisualEffect>(EffectTemplates.ConfettiId);
         }
-        catch (Exception e) when (e is AssetLoadException or InvalidOperationException)
+        catch (Exception e)
         {
-            Log.Error($"Effects could not be created: {e.Message}");
+            // nobody awaits this: the game plays on without the effects, and says why
+            Log.Error($"Effects could not be created: {e.GetType().Name}: {e.Message}");
         }
     }
 

@@ -57,6 +57,7 @@ public class GiftBoxTests
         }
 
         Assert.Same(box, Assert.Single(full));
+        Assert.Contains(game.Get<ScoreTextSpawner>().ScoreTexts, t => t.IsPlaying && t.TextField.Value == GiftItemsProducer.BoardIsFullText);
         Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount, box.CurrentAmount);
         Assert.Equal(pieces, level.MergeSystem.Items.Count);
         Assert.True(game.Engine.Tweens.IsTweening(level.MergeSystem.Grid.CellsGroups[0].SceneObject.InstanceId));
