@@ -44,7 +44,7 @@ public sealed class DrawingPlace : Component
         }
         copy.Transform.LocalPosition = Vector3.Zero;
         CurrentDrawing = copy;
-        EmptyHint?.SetActive(drawer.Lines.Count == 0);
+        EmptyHint?.SetActive(!drawer.Lines.Any(l => l.PointCount >= 2));
     }
 
     public void ClearDrawing()

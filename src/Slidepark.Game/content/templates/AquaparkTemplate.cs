@@ -190,7 +190,8 @@ public static class AquaparkTemplate
         var tower = new Vector3(side * 2.6f, 0f, 2.2f);
         var legs = Look.Opaque("ParkTowerLeg", Color.White, 0.4f);
         var deck = Look.Opaque("ParkTowerDeck", TowerLook.Wood, 0.2f);
-        const float deckTop = 4.2f;
+        // later levels stand taller, so the park grows as it goes
+        float deckTop = 3.6f + 0.5f * ((levelNumber - 1) % 4);
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.9f : 0.9f, zz = i < 2 ? -0.9f : 0.9f;
@@ -217,10 +218,22 @@ public static class AquaparkTemplate
             new SplinePoint(new Vector3(side * 0.9f, 0.9f, -1.6f)),
             new SplinePoint(new Vector3(side * 0.4f, 0.55f, 0.2f)),
         ]);
-        var profile = new TroughProfile { Width = 0.9f, Depth = 0.3f, WallThickness = 0.1f, CornerRadius = 0.25f };
-        var slide = new MeshBuilder().AddTrough(spline, 40, profile).ToMesh("ParkSlide");
+        var slide = new MeshBuilder().AddTrough(spline, 40, SlideProfile).ToMesh("ParkSlide");
         Look.Part(host, parent, "Slide", slide, Look.Opaque("ParkSlide", color, 0.7f), Vector3.Zero);
+        if (levelNumber < 3) return;
+        // from the third level on a second, steeper slide drops from the deck's back straight into the water
+        var steep = new Spline(
+        [
+            new SplinePoint(tower + new Vector3(0f, deckTop + 0.1f, 1.1f)),
+            new SplinePoint(tower + new Vector3(side * 1.2f, deckTop * 0.55f, 2.2f)),
+            new SplinePoint(new Vector3(side * 2.6f, 0.9f, 0.8f)),
+            new SplinePoint(new Vector3(side * 1.2f, 0.55f, -0.6f)),
+        ]);
+        var second = new MeshBuilder().AddTrough(steep, 32, SlideProfile).ToMesh("ParkSlideSteep");
+        Look.Part(host, parent, "Slide Steep", second, Look.Opaque("ParkSlideSteep", AquaparkLook.StandColor(levelNumber + 2), 0.7f), Vector3.Zero);
     }
+
+    private static readonly TroughProfile SlideProfile = new() { Width = 0.9f, Depth = 0.3f, WallThickness = 0.1f, CornerRadius = 0.25f };
 
     // a tarpaulin over the pool and a striped barrier in front: not open yet
     private static SceneObject BuildCover(EngineHost host, Transform parent)
