@@ -30,8 +30,11 @@ public sealed class VerticalLayoutGroup : Component
     {
         float total = PaddingTop + PaddingBottom;
         int count = 0;
-        foreach (var child in Transform.Children)
+        // by index: the children are a read-only list, whose enumerator would be boxed on every layout
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.SceneObject.ActiveSelf || child.SceneObject.IsDestroyed) continue;
             var rt = child.SceneObject.GetComponent<RectTransform>();
             if (rt is null) continue;
@@ -49,8 +52,9 @@ public sealed class VerticalLayoutGroup : Component
         }
 
         float y = -PaddingTop;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.SceneObject.ActiveSelf || child.SceneObject.IsDestroyed) continue;
             var rt = child.SceneObject.GetComponent<RectTransform>();
             if (rt is null) continue;

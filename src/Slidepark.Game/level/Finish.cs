@@ -3,14 +3,14 @@ using System.Numerics;
 using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
-using Slidepark.Engine.Tweening;
 
 namespace Slidepark.Game;
 
 /// <summary>
 /// The end of a track: pays each visitor arriving once more, with the level of the highest piece on the
 /// board in place of a piece level and × the tower's finish multiplier, then puts it on the return path.
-/// A locked track's finish neither pays nor counts visitors.
+/// A locked track's finish neither pays nor counts visitors. Its pop is animated here rather than with
+/// tweens, so a finish paying many riders allocates nothing.
 /// </summary>
 public sealed class Finish : Component
 {
@@ -21,6 +21,7 @@ public sealed class Finish : Component
     private Vector3 initialScale = Vector3.One;
     private IVibrationController? vibrationController;
     private Level? level;
+    private float popTime = -1f;
 
     /// <summary>Shown while the finish is unlocked.</summary>
     public SceneObject? ActiveSetup { get; set; }
@@ -95,14 +96,21 @@ public sealed class Finish : Component
         bot.CharacterMovement.LookAtNow(-Vector3.UnitZ);
     }
 
-    private void Shake()
-    {
-        if (ActiveSetup is not { } setup) return;
-        Host.Tweens.Kill(this);
-        var sequence = Host.Tweens.CreateSequence().WithId(this);
-        sequence.Append(setup.Transform.TweenScale(initialScale + new Vector3(PopGrowth), PopDuration));
-        sequence.Append(setup.Transform.TweenScale(initialScale, PopDuration));
-    }
+    private void Shake() => popTime = 0f;
 
-    protected override void OnDestroy() => Host.Tweens.Kill(this);
+    // up by PopGrowth and back, PopDuration each way
+    protected override void Update()
+    {
+        if (popTime < 0f || ActiveSetup is not { } setup) return;
+        popTime += Time.DeltaTime;
+        float t = popTime / PopDuration;
+        if (t >= 2f)
+        {
+            setup.Transform.LocalScale = initialScale;
+            popTime = -1f;
+            return;
+        }
+        float growth = PopGrowth * (t < 1f ? t : 2f - t);
+        setup.Transform.LocalScale = initialScale + new Vector3(growth);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.UI;
@@ -8,8 +7,8 @@ namespace Slidepark.Game;
 /// <summary>An amount with its currency icon; new amounts count up (or down) to their value.</summary>
 public class CurrencyView : Component
 {
-    private Routine? textAnimation;
     private ulong currentAmount;
+    private bool isCounting;
 
     public Text? TextField { get; set; }
 
@@ -23,7 +22,7 @@ public class CurrencyView : Component
     public ulong CurrentAmount => currentAmount;
 
     /// <summary>Whether a count is running.</summary>
-    public bool IsCounting => textAnimation is { IsRunning: true };
+    public bool IsCounting => isCounting;
 
     public void SetIcon(Sprite? icon)
     {
@@ -66,15 +65,14 @@ public class CurrencyView : Component
             onComplete?.Invoke();
             return;
         }
-        textAnimation = StartRoutine(Count(start, value, duration < 0f ? AnimationTime : duration, onComplete));
+        // counted in Update rather than by a routine: the gold counter restarts on every payment
+        count = new CountState(start, value, duration < 0f ? AnimationTime : duration, onComplete);
+        countElapsed = 0f;
+        shownKey = ulong.MaxValue;
+        isCounting = true;
     }
 
-    public void StopTextAnimation()
-    {
-        if (textAnimation is null) return;
-        textAnimation.Stop();
-        textAnimation = null;
-    }
+    public void StopTextAnimation() => isCounting = false;
 
     /// <summary>The amount a count from <paramref name="start"/> to <paramref name="end"/> shows at a fraction of its time.</summary>
     internal static ulong CountValue(ulong start, ulong end, float t)
@@ -87,32 +85,41 @@ public class CurrencyView : Component
 
     private bool IsTextShown => TextField is not null && TextField.IsActiveAndEnabled;
 
-    private IEnumerator Count(ulong start, ulong value, float duration, Action? onComplete)
+    private readonly record struct CountState(ulong Start, ulong End, float Duration, Action? OnComplete);
+
+    private CountState count;
+    private float countElapsed;
+    private ulong shownKey = ulong.MaxValue;
+
+    protected override void Update()
     {
-        float elapsed = 0f;
-        ulong shownKey = ulong.MaxValue;
-        while (elapsed <= duration)
+        if (!isCounting) return;
+        if (!IsTextShown)
         {
-            if (!IsTextShown)
-            {
-                SetText(value);
-                break;
-            }
-            elapsed += Time.DeltaTime;
-            float t = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
-            ulong shown = CountValue(start, value, t);
-            // most frames of a long count show the same abbreviation: format only when it changes
-            ulong key = Utilities.AbbreviationKey(shown);
-            if (key != shownKey)
-            {
-                shownKey = key;
-                TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(shown);
-            }
-            yield return null;
+            SetText(count.End);
+            FinishCount();
+            return;
         }
-        // the last frame lands on the value exactly (single precision can miss large amounts)
-        if (TextField is not null) TextField.Value = Utilities.GetTranslatedValueWithAbbreviation(value);
-        textAnimation = null;
-        onComplete?.Invoke();
+        countElapsed += Time.DeltaTime;
+        if (countElapsed > count.Duration)
+        {
+            // the last frame lands on the value exactly (single precision can miss large amounts)
+            TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(count.End);
+            FinishCount();
+            return;
+        }
+        float t = count.Duration > 0f ? Math.Clamp(countElapsed / count.Duration, 0f, 1f) : 1f;
+        ulong shown = CountValue(count.Start, count.End, t);
+        // most frames of a long count show the same abbreviation: format only when it changes
+        ulong key = Utilities.AbbreviationKey(shown);
+        if (key == shownKey) return;
+        shownKey = key;
+        TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(shown);
+    }
+
+    private void FinishCount()
+    {
+        isCounting = false;
+        count.OnComplete?.Invoke();
     }
 }

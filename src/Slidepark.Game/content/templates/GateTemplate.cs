@@ -49,6 +49,8 @@ public static class GateTemplate
             GateKind.RingsGate => root.AddComponent(new RingsGate { RingBuffTemplate = new BuffTemplate<RingBuff>(layout.Buff) }),
             _ => root.AddComponent(new SpeedGate { SpeedBuff = new BuffTemplate<SpeedBuff>(layout.Buff) }),
         };
+        foreach (var buff in new[] { (gate as GoldGate)?.GoldBuff, (gate as RingsGate)?.RingBuffTemplate, (gate as SpeedGate)?.SpeedBuff })
+            if (buff is not null) buff.PoolParent = root.Transform;
         BuildInfo(host, root.Transform, gate, color, title, text);
         return gate;
     }
