@@ -25,6 +25,9 @@ public static class Program
                                                     frame on screen (--window, needs a display), in fresh processes
           sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,
                                                     loudness and brightness (for sox or the ear)
+          save [--level N] [--saves N]              what a save costs a full board: the frame that starts a
+                                                    coalesced save, its disk work in the background, the frames
+                                                    around it, and a save written at once (focus loss, quit)
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
                                                     and startup, headless
@@ -54,6 +57,8 @@ public static class Program
                     return StartupBench.Child(rest.Contains("--window"));
                 case "sounds":
                     return SoundsBench.Run(StringOption(rest, "--out") ?? Path.Combine(Path.GetTempPath(), "slidepark-sounds"));
+                case "save":
+                    return SaveBench.Run(IntOption(rest, "--level", 3), IntOption(rest, "--saves", 50));
                 case "micro":
                     return MicroBench.Run(rest);
                 case "all":
