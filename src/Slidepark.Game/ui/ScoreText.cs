@@ -24,6 +24,8 @@ public abstract class ScoreText : Component
     /// <summary>Fraction of the duration after which the shrinking and fading start.</summary>
     public float FadingStartOffset { get; set; } = 0.5f;
 
+    private float elapsed;
+
     /// <summary>Multiplies the text's size for this showing (a gift's big "+N").</summary>
     public float Scale { get; set; } = 1f;
 
@@ -71,9 +73,33 @@ public abstract class ScoreText : Component
 
     protected virtual void Hide() => TextField.Enabled = false;
 
-    protected void Show()
+    /// <summary>Starts the animation from its first pose: <see cref="Apply"/> at 0, then once a frame.</summary>
+    protected void Begin()
     {
+        elapsed = 0f;
+        Apply(0f, 0f);
         IsPlaying = true;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
     }
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        elapsed += Time.DeltaTime;
+        if (elapsed >= Duration)
+        {
+            Finish();
+            return;
+        }
+        float t = elapsed / Duration;
+        // the last part shrinks and fades, easing in
+        float fade = t <= FadingStartOffset ? 0f : (t - FadingStartOffset) / (1f - FadingStartOffset);
+        Apply(t, 1f - MathF.Cos(fade * MathF.PI / 2f));
+    }
+
+    /// <summary>The pose at <paramref name="t"/> (0..1) of the animation, <paramref name="fade"/> of the way shrunk and faded.</summary>
+    protected abstract void Apply(float t, float fade);
+
+    /// <summary>The size at <paramref name="fade"/>: from <see cref="Scale"/> down to <see cref="FinalScale"/> of it.</summary>
+    protected System.Numerics.Vector3 ScaleAt(float fade) => new(Scale * (1f + (FinalScale - 1f) * fade));
 }

@@ -11,7 +11,6 @@ namespace Slidepark.Game;
 public sealed class ScoreTextUI : ScoreText
 {
     private Vector2 start;
-    private float elapsed;
     private Engine.Color color;
 
     public RectTransform RectTransform { get; set; } = null!;
@@ -30,7 +29,6 @@ public sealed class ScoreTextUI : ScoreText
         var canvas = UIFactory?.UI?.CanvasRectTransform;
         var camera = CameraManager?.Camera?.Camera;
         start = canvas is not null && camera is not null ? Utilities.WorldToCanvasPosition(canvas, camera, worldPosition) : Vector2.Zero;
-        elapsed = 0f;
         color = TextField.Color.WithAlpha(1f);
         TextField.Enabled = true;
         if (Icon is not null)
@@ -38,29 +36,13 @@ public sealed class ScoreTextUI : ScoreText
             float width = Host.Canvases.TextMeasure(TextField.Value, TextField.FontSize);
             Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
         }
-        Apply(0f);
-        Show();
+        Begin();
     }
 
-    protected override void Update()
-    {
-        if (!IsPlaying) return;
-        elapsed += Time.DeltaTime;
-        if (elapsed >= Duration)
-        {
-            Finish();
-            return;
-        }
-        Apply(elapsed / Duration);
-    }
-
-    private void Apply(float t)
+    protected override void Apply(float t, float fade)
     {
         RectTransform.AnchoredPosition = start + new Vector2(0f, MoveUpDistance * t);
-        // the last part shrinks and fades, easing in
-        float fade = t <= FadingStartOffset ? 0f : (t - FadingStartOffset) / (1f - FadingStartOffset);
-        fade = 1f - MathF.Cos(fade * MathF.PI / 2f);
-        RectTransform.LocalScale = new Vector3(Scale * (1f + (FinalScale - 1f) * fade));
+        RectTransform.LocalScale = ScaleAt(fade);
         TextField.Color = color.WithAlpha(1f - fade);
         if (Icon is not null) Icon.Color = Icon.Color.WithAlpha(1f - fade);
         if (CanvasGroup is not null) CanvasGroup.Alpha = 1f - fade;

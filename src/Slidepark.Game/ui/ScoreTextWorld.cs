@@ -7,7 +7,6 @@ namespace Slidepark.Game;
 public sealed class ScoreTextWorld : ScoreText
 {
     private Vector3 start;
-    private float elapsed;
     private Engine.Color color;
 
     public TextMesh3D Label { get; set; } = null!;
@@ -18,11 +17,9 @@ public sealed class ScoreTextWorld : ScoreText
     public override void Play(Vector3 worldPosition)
     {
         start = worldPosition;
-        elapsed = 0f;
         color = Label.Color.WithAlpha(1f);
         Label.Enabled = true;
-        Apply(0f);
-        Show();
+        Begin();
     }
 
     protected override void SetText(string text) => Label.Text = text;
@@ -31,24 +28,10 @@ public sealed class ScoreTextWorld : ScoreText
 
     protected override void Hide() => Label.Enabled = false;
 
-    protected override void Update()
-    {
-        if (!IsPlaying) return;
-        elapsed += Time.DeltaTime;
-        if (elapsed >= Duration)
-        {
-            Finish();
-            return;
-        }
-        Apply(elapsed / Duration);
-    }
-
-    private void Apply(float t)
+    protected override void Apply(float t, float fade)
     {
         Transform.Position = start + new Vector3(0f, MoveUpDistance * t, 0f);
-        float fade = t <= FadingStartOffset ? 0f : (t - FadingStartOffset) / (1f - FadingStartOffset);
-        fade = 1f - MathF.Cos(fade * MathF.PI / 2f);
-        Transform.LocalScale = new Vector3(Scale * (1f + (FinalScale - 1f) * fade));
+        Transform.LocalScale = ScaleAt(fade);
         Label.Color = color.WithAlpha(1f - fade);
         foreach (var image in Images)
             if (image.SharedMaterial is { } material) material.Color = material.Color.WithAlpha(1f - fade);
