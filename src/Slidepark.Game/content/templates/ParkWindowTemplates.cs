@@ -93,9 +93,9 @@ internal static class ParkWindowTemplates
     public static UpgradesWindow UpgradesWindow(EngineHost host, Transform parent)
     {
         var (window, card) = WindowTemplates.BackdropCard<UpgradesWindow>(host, parent, "UpgradesWindow", "OFFICE",
-            new Vector2(940f, 1300f), new Vector2(0f, 20f));
+            new Vector2(940f, 1120f), new Vector2(0f, 20f));
         var c = card.Transform;
-        var list = Panel(host, c, "List", new Vector2(0f, -60f), new Vector2(840f, 1060f));
+        var list = Panel(host, c, "List", new Vector2(0f, -60f), new Vector2(840f, 880f));
         list.SceneObject.AddComponent<RectMask>();
         var scroll = list.SceneObject.AddComponent<ScrollRect>();
         var content = UIKit.Rect(host, list.Transform, "Content", UIKit.TopCenter, new Vector2(0f, -20f), new Vector2(800f, 0f));
