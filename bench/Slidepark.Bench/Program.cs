@@ -28,6 +28,11 @@ public static class Program
           save [--level N] [--saves N]              what a save costs a full board: the frame that starts a
                                                     coalesced save, its disk work in the background, the frames
                                                     around it, and a save written at once (focus loss, quit)
+          bot [--minutes N] [--seed N[,N...]] [--json PATH] [--plot PATH.png]
+                                                    a greedy player through the mouse, headless, one run per seed
+                                                    (60 minutes, seed 1 by default): per level the minutes to the
+                                                    quest, to each tower and to the next stand, gold per minute,
+                                                    the longest wait with nothing to buy; --plot draws the curve
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
                                                     and startup, headless
@@ -61,6 +66,8 @@ public static class Program
                     return SaveBench.Run(IntOption(rest, "--level", 3), IntOption(rest, "--saves", 50));
                 case "micro":
                     return MicroBench.Run(rest);
+                case "bot":
+                    return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"));
                 case "all":
                     int code = Frame([]);
                     if (code == 0) code = Frame(["--drag", "--draw"]);
@@ -112,6 +119,15 @@ public static class Program
     }
 
     private static int[] Levels(string[] args) => IntOption(args, "--level", 0) is > 0 and var n ? [n] : [1, 3];
+
+    private static int[] Seeds(string[] args)
+    {
+        string? seeds = StringOption(args, "--seed");
+        if (seeds is null) return [1];
+        var parsed = seeds.Split(',').Select(s => int.TryParse(s, out int n) && n > 0 ? n : 0).ToArray();
+        if (parsed.Contains(0)) throw new ArgumentException("--seed needs positive whole numbers, comma-separated");
+        return parsed;
+    }
 
     private static string? StringOption(string[] args, string name)
     {

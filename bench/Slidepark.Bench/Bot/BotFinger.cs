@@ -1,0 +1,22 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Input;
+
+namespace Slidepark.Bench;
+
+/// <summary>
+/// The player's mouse, in screen pixels: the bot moves it and holds or releases its button, and every
+/// frame the engine reads it like the real one.
+/// </summary>
+public sealed class BotFinger : IInputSource
+{
+    public Vector2 Position { get; set; }
+    public bool Held { get; set; }
+
+    public void Poll(InputState state, EngineTime time)
+    {
+        state.BeginFrame();
+        state.SetMousePosition(Position);
+        state.SetMouseButton(Held);
+    }
+}

@@ -1,0 +1,155 @@
+using Slidepark.Engine;
+using Slidepark.Game;
+
+namespace Slidepark.Bench;
+
+/// <summary>
+/// Watches the game while the bot plays: per level the minutes to the quest, to each tower and to the next
+/// stand, the gold earned, the longest wait with nothing to buy or merge, and how far gold ran ahead of the
+/// dearest thing on offer; and a sample of gold and level every few seconds for the curve.
+/// </summary>
+public sealed class BotRecorder
+{
+    /// <summary>Frames between two looks at what can be bought.</summary>
+    public const int LookEvery = 30;
+
+    /// <summary>Frames between two samples of the curve.</summary>
+    public const int SampleEvery = 600;
+
+    private readonly BenchGame game;
+    private readonly Currency gold;
+    private readonly List<LevelRecord> levels = new();
+    private readonly List<BotSample> samples = new();
+    private readonly Queue<(long Frame, ulong Earned)> lastMinute = new();
+    private LevelRecord? current;
+    private long? waitingSince;
+    private ulong earned;
+
+    public BotRecorder(BenchGame game)
+    {
+        this.game = game;
+        gold = game.Services.GetService<ICurrencyController>().Gold;
+        gold.OnIncrease += amount => earned += amount;
+    }
+
+    public long Frame { get; private set; }
+    public double Minutes => Frame * game.Host.FixedDeltaTime / 60.0;
+    public IReadOnlyList<LevelRecord> Levels => levels;
+    public IReadOnlyList<BotSample> Samples => samples;
+    public ulong Earned => earned;
+
+    public void OnFrame()
+    {
+        Frame++;
+        if (Frame % LookEvery == 0) Look();
+        if (Frame % SampleEvery == 0) Sample();
+    }
+
+    private void Look()
+    {
+        if (game.State is not LevelLoopState || game.Services.GetService<ILevelsGenerator>().CurrentLevel is not { } level
+            || !EngineObject.Exists(level)) return;
+        int n = level.Data.LevelNumber;
+        if (current?.Level != n)
+        {
+            EndWait();
+            // the level left behind: its next stand is open once the player has moved on to it
+            if (current is { NextStand: null } left && game.Services.GetService<IAquaparkManager>().Aquapark?.GetLevel(left.Level + 1)
+                    is { CurrentState: AquaparkLevel.State.Opened })
+                left.NextStand = Minutes - left.EnteredAt;
+            current = levels.Find(l => l.Level == n);
+            if (current is null)
+            {
+                current = new LevelRecord(n, Minutes, level.BotsSpawners.Count) { EarnedBefore = earned };
+                levels.Add(current);
+            }
+        }
+        var record = current;
+        record.LastMinute = Minutes;
+        double since = Minutes - record.EnteredAt;
+        if (record.Quest is null && level.QuestsManager.IsAllQuestsCompleted) record.Quest = since;
+        for (int i = 0; i < level.BotsSpawners.Count; i++)
+            if (record.Towers[i] is null && level.BotsSpawners[i].IsBought) record.Towers[i] = since;
+        var park = game.Services.GetService<IAquaparkManager>().Aquapark;
+        if (record.NextStand is null && park?.GetLevel(n + 1) is { CurrentState: AquaparkLevel.State.Opened }) record.NextStand = since;
+
+        var (anything, dearest) = Offer(level);
+        if (anything) EndWait();
+        else waitingSince ??= Frame;
+        if (dearest > 0) record.PeakGoldToOffer = Math.Max(record.PeakGoldToOffer, gold.Amount / (double)dearest);
+        record.PeakGold = Math.Max(record.PeakGold, gold.Amount);
+        record.Earned = earned - record.EarnedBefore;
+    }
+
+    private void EndWait()
+    {
+        if (waitingSince is { } since && current is not null)
+            current.LongestWait = Math.Max(current.LongestWait, (Frame - since) * game.Host.FixedDeltaTime);
+        waitingSince = null;
+    }
+
+    /// <summary>Whether anything can be bought, merged or opened now, and the dearest price on offer.</summary>
+    private (bool Anything, ulong Dearest) Offer(Level level)
+    {
+        var hud = game.Services.GetService<IUIFactory>().UI!.HUD;
+        var merge = level.MergeSystem;
+        bool anything = hud.SlidesIdleButtonsGroup.IdleButtonProgress.IsInteractive || hud.MergeButton.IsInteractive
+                        || hud.NextLevelButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true }
+                        || level.GiftItemsAutoSpawner?.CurrentItem is not null && merge.Grid.IsFree
+                        || merge.Items.GroupBy(i => (i.IsCorner, i.Level)).Any(g => g.Count() > 1 && g.Key.Level < level.Data.MergeSystemData.ItemTemplates.Count);
+        ulong dearest = merge.CurrentProgress.CurrentPrice;
+        foreach (var tower in level.BotsSpawners)
+        {
+            var button = tower.IsBought ? tower.AddButton : tower.OpenButton;
+            if (button is null || !button.SceneObject.ActiveInHierarchy) continue;
+            anything |= button.IsInteractive;
+            dearest = Math.Max(dearest, button.CurrentPrice);
+        }
+        foreach (var group in merge.Grid.CellsGroups)
+        {
+            if (!group.IsLocked) continue;
+            anything |= group.IsButtonActive;
+            dearest = Math.Max(dearest, group.Price);
+        }
+        return (anything, dearest);
+    }
+
+    private void Sample()
+    {
+        lastMinute.Enqueue((Frame, earned));
+        long minuteAgo = Frame - (long)(60.0 / game.Host.FixedDeltaTime);
+        while (lastMinute.Count > 1 && lastMinute.Peek().Frame < minuteAgo) lastMinute.Dequeue();
+        var (fromFrame, fromEarned) = lastMinute.Peek();
+        double span = (Frame - fromFrame) * game.Host.FixedDeltaTime / 60.0;
+        double perMinute = span > 0 ? (earned - fromEarned) / span : 0;
+        samples.Add(new BotSample(Minutes, gold.Amount, perMinute, current?.Level ?? 0));
+    }
+
+    /// <summary>Closes the open wait, at the end of the run.</summary>
+    public void Finish()
+    {
+        Look();
+        EndWait();
+    }
+}
+
+/// <summary>What the bot saw in one level; times in minutes from entering the level.</summary>
+public sealed class LevelRecord(int level, double enteredAt, int towers)
+{
+    public int Level { get; } = level;
+    public double EnteredAt { get; } = enteredAt;
+    public double LastMinute { get; set; } = enteredAt;
+    public double? Quest { get; set; }
+    public double?[] Towers { get; } = new double?[towers];
+    public double? NextStand { get; set; }
+    public ulong Earned { get; set; }
+    internal ulong EarnedBefore { get; init; }
+    public double LongestWait { get; set; }
+    public ulong PeakGold { get; set; }
+    public double PeakGoldToOffer { get; set; }
+
+    public double MinutesPlayed => LastMinute - EnteredAt;
+    public double GoldPerMinute => MinutesPlayed > 0 ? Earned / MinutesPlayed : 0;
+}
+
+public readonly record struct BotSample(double Minute, ulong Gold, double GoldPerMinute, int Level);

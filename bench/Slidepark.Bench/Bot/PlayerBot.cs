@@ -1,0 +1,249 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Game;
+
+namespace Slidepark.Bench;
+
+/// <summary>
+/// A simple greedy player. It plays only through the mouse, at a human pace: it claims what a window
+/// offers, opens boxes, takes the next level once the quest is done, merges equal pieces, puts pieces on
+/// the tracks, buys towers, cell groups, visitors and pieces, merges visitors, and otherwise taps the
+/// tap meter in short bursts. Every frame goes through <see cref="Frames"/>, where the recorder watches.
+/// </summary>
+public sealed class PlayerBot
+{
+    /// <summary>A human's pause after a tap before the next decision.</summary>
+    public const int ThinkFrames = 18;
+
+    /// <summary>Frames a drag takes from press to release.</summary>
+    public const int DragFrames = 14;
+
+    /// <summary>A burst of the tap meter: taps, at about four a second.</summary>
+    public const int BurstTaps = 6;
+    public const int BurstTapFrames = 15;
+
+    private readonly BenchGame game;
+    private readonly BotFinger finger = new();
+    private readonly BotRecorder recorder;
+
+    public PlayerBot(BenchGame game, BotRecorder recorder)
+    {
+        this.game = game;
+        this.recorder = recorder;
+        game.Host.InputSource = finger;
+    }
+
+    private EngineHost Host => game.Host;
+    private Game.UI UI => game.Services.GetService<IUIFactory>().UI ?? throw new InvalidOperationException("No UI root.");
+
+    /// <summary>
+    /// Level 1's onboarding as the game scripts it, played through the same buttons: the gold it hands out
+    /// at each step (a piece, a second piece, three visitors) is set the way the onboarding sets it, then
+    /// the onboarding is marked done as the developer menu does. The minutes it took.
+    /// </summary>
+    public double PlayOnboarding()
+    {
+        var level = game.Level;
+        var merge = level.MergeSystem;
+        var gold = game.Services.GetService<ICurrencyController>().Gold;
+        Frames(60);
+        for (int i = 0; i < 2; i++)
+        {
+            gold.Set(merge.GetPrice(merge.CurrentMergeLevel));
+            Frames(2);
+            Press(UI.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
+        }
+        MergePieces(level);
+        gold.Set(level.GetFirstSpawnerBuyPrice(1) + level.GetFirstSpawnerBuyPrice(2) + level.GetFirstSpawnerBuyPrice(3));
+        Frames(2);
+        for (int i = 0; i < 3; i++) PressWorld(level.GetFirstSpawnerAddButton);
+        TapBurst();
+        game.Menu.MarkTutorialCompleted();
+        return recorder.Minutes;
+    }
+
+    public void Play(double minutes)
+    {
+        long end = (long)(minutes * 60.0 / Host.FixedDeltaTime);
+        while (recorder.Frame < end)
+        {
+            if (game.State is not LevelLoopState || !EngineObject.Exists(game.Level))
+            {
+                Frames(10);
+                continue;
+            }
+            if (!Act()) TapBurst();
+        }
+    }
+
+    /// <summary>One move, the first that applies; false when nothing but the tap meter is left.</summary>
+    private bool Act()
+    {
+        var ui = UI;
+        var level = game.Level;
+        if (ui.NewItemWindow.IsOpen) return Press(ui.NewItemWindow.ClaimButton);
+        if (ui.HUD.NextLevelButton is { IsLocked: false } next && next.SceneObject.ActiveInHierarchy && Press(next))
+        {
+            Frames(120);
+            return true;
+        }
+        if (TapGift(level)) return true;
+        if (MergePieces(level)) return true;
+        if (FillTrack(level)) return true;
+        foreach (var tower in level.BotsSpawners)
+            if (!tower.IsBought && PressWorld(tower.OpenButton)) return true;
+        foreach (var group in level.MergeSystem.Grid.CellsGroups)
+            if (group.IsLocked && PressWorld(group.BuyButton)) return true;
+        if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
+        if (BuyVisitor(level)) return true;
+        return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
+    }
+
+    // a box waiting on the board, or a gift in a cell
+    private bool TapGift(Level level)
+    {
+        // a box throws its pieces onto free cells: on a full board a tap does nothing
+        if (level.GiftItemsAutoSpawner?.CurrentItem is { } box && EngineObject.Exists(box) && level.MergeSystem.Grid.IsFree)
+            return TapWorld(box.Transform.Position + Vector3.UnitY * 0.5f);
+        return false;
+    }
+
+    // the cheapest tower visitor that is affordable
+    private bool BuyVisitor(Level level)
+    {
+        var buttons = level.BotsSpawners.Where(t => t.IsBought && t.AddButton is { IsInteractive: true })
+            .Select(t => t.AddButton!).OrderBy(b => b.CurrentPrice);
+        foreach (var button in buttons)
+            if (PressWorld(button)) return true;
+        return false;
+    }
+
+    /// <summary>Two equal pieces dragged together: a piece off the tracks onto one on them, where it can.</summary>
+    private bool MergePieces(Level level)
+    {
+        var merge = level.MergeSystem;
+        int maxLevel = level.Data.MergeSystemData.ItemTemplates.Count;
+        var onTrack = TrackCells(level);
+        var pieces = merge.Items.Where(i => i.IsInteractable && i.Cell is not null && i.Level < maxLevel).ToList();
+        foreach (var same in pieces.GroupBy(i => (i.IsCorner, i.Level)).OrderByDescending(g => g.Key.Level))
+        {
+            var group = same.OrderBy(i => onTrack.Contains(i.Cell!) ? 1 : 0).ToList();
+            if (group.Count < 2) continue;
+            // the target is the one on a track when there is one, so the track keeps a piece there
+            var target = group.LastOrDefault(i => onTrack.Contains(i.Cell!)) ?? group[^1];
+            var source = group.First(i => i != target);
+            Drag(source.Cell!.Position, target.Cell!.Position);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A free cell of a bought tower's track filled with the best straight piece lying off the tracks.</summary>
+    private bool FillTrack(Level level)
+    {
+        var onTrack = TrackCells(level);
+        var hole = level.BotsSpawners.Where(t => t.IsBought).SelectMany(t => t.Path.Cells).FirstOrDefault(c => c.IsFree);
+        if (hole is null) return false;
+        var spare = level.MergeSystem.Items.Where(i => !i.IsCorner && i.IsInteractable && i.Cell is not null && !onTrack.Contains(i.Cell))
+            .OrderByDescending(i => i.Level).FirstOrDefault();
+        if (spare is null) return false;
+        Drag(spare.Cell!.Position, hole.Position);
+        return true;
+    }
+
+    private static HashSet<Cell> TrackCells(Level level) => level.BotsSpawners.SelectMany(t => t.Path.Cells).ToHashSet();
+
+    /// <summary>Taps the meter a few times a second for a moment, on the water beside the board.</summary>
+    private void TapBurst()
+    {
+        var at = Screen(WaterPoint(game.Level));
+        for (int i = 0; i < BurstTaps; i++)
+        {
+            Tap(at);
+            Frames(BurstTapFrames - 2);
+        }
+    }
+
+    // the ladder's corner of the pool: water, no piece, no button
+    private static Vector3 WaterPoint(Level level) => level.Ladder?.Position ?? level.Transform.Position;
+
+    /// <summary>Taps a button of the screen canvas when a tap there reaches it.</summary>
+    private bool Press(HyperCasualButton button)
+    {
+        if (!button.IsInteractive || !button.SceneObject.ActiveInHierarchy || button.BaseRect is null) return false;
+        var at = Host.Canvases.Letterbox.CanvasToScreen(button.BaseRect.CanvasBounds.Center);
+        return PressAt(button, at);
+    }
+
+    /// <summary>Taps a button that stands in the level (on a tower, over a cell group).</summary>
+    private bool PressWorld(HyperCasualButton? button)
+    {
+        if (button is not { IsInteractive: true, BaseRect: { } rect } || !button.SceneObject.ActiveInHierarchy) return false;
+        return PressAt(button, Screen(rect.Transform.Position));
+    }
+
+    private bool PressAt(HyperCasualButton button, Vector2 at)
+    {
+        // only what a finger there would reach: a window or another button in front is not pressed through
+        if (Host.EventSystem.PressTargetAt(at) is not { } hit || !IsWithin(hit, button.SceneObject)) return false;
+        Tap(at);
+        Frames(ThinkFrames);
+        return true;
+    }
+
+    private static bool IsWithin(SceneObject hit, SceneObject target)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == target) return true;
+        return false;
+    }
+
+    private bool TapWorld(Vector3 world)
+    {
+        Tap(Screen(world));
+        Frames(ThinkFrames);
+        return true;
+    }
+
+    private Vector2 Screen(Vector3 world)
+    {
+        var screen = Host.Cameras.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        finger.Position = at;
+        finger.Held = true;
+        Frames(1);
+        finger.Held = false;
+        Frames(1);
+    }
+
+    private void Drag(Vector3 from, Vector3 to)
+    {
+        var a = Screen(from);
+        var b = Screen(to);
+        finger.Position = a;
+        finger.Held = true;
+        Frames(1);
+        for (int i = 1; i <= DragFrames; i++)
+        {
+            finger.Position = Vector2.Lerp(a, b, i / (float)DragFrames);
+            Frames(1);
+        }
+        finger.Held = false;
+        Frames(1);
+        Frames(ThinkFrames);
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Host.Step();
+            recorder.OnFrame();
+        }
+    }
+}
