@@ -10,6 +10,9 @@ namespace Slidepark.Game;
 /// </summary>
 public sealed class SoundManager : Component, ISoundManager
 {
+    /// <summary>Game seconds since the start before an activated money zone is heard.</summary>
+    public const float ZoneSoundAfterSeconds = 2f;
+
     private IPlayerProgressManager? playerProgressManager;
     private SoundEffect[] effects = [];
 
@@ -121,6 +124,8 @@ public sealed class SoundManager : Component, ISoundManager
             Bot.OnBuff += OnBuff;
             BotsSpawner.OnVisitorBought += OnVisitorBought;
             BotsManager.OnMergedGlobal += OnVisitorsMerged;
+            GridMoneyMultiplier.OnActivated += OnZoneActivated;
+            Slide.OnRotate += OnRotated;
         }
         else
         {
@@ -142,6 +147,8 @@ public sealed class SoundManager : Component, ISoundManager
             Bot.OnBuff -= OnBuff;
             BotsSpawner.OnVisitorBought -= OnVisitorBought;
             BotsManager.OnMergedGlobal -= OnVisitorsMerged;
+            GridMoneyMultiplier.OnActivated -= OnZoneActivated;
+            Slide.OnRotate -= OnRotated;
         }
     }
 
@@ -162,6 +169,13 @@ public sealed class SoundManager : Component, ISoundManager
     private void OnSplash(Bot bot) => WaterSplash?.StopAndPlayRandom(0.22f, true, false);
     private void OnBuff() => WaterSwoosh?.StopAndPlayRandom(0.2f, true, false);
     private void OnVisitorBought(Bot bot) => Pop?.Play(0.35f, true);
+    private void OnRotated(Item item) => Swoosh?.Play(0.25f, true);
+
+    // zones that light up while the level is set up at start-up stay quiet
+    private void OnZoneActivated()
+    {
+        if (Time.Time > ZoneSoundAfterSeconds) Magic?.Play(0.3f, true);
+    }
 
     private void OnVisitorsMerged(Bot bot)
     {
