@@ -104,7 +104,7 @@ internal sealed class DurableJsonFile
             fs.WriteDurable(TempPath, bytes);
             if (fileIsGood && fs.Exists(FilePath))
             {
-                TryDeleteQuietly(BackupTempPath);
+                TryDelete(BackupTempPath, quietly: true);
                 fs.LinkOrCopy(FilePath, BackupTempPath);
                 fs.Rename(BackupTempPath, BackupPath);
             }
@@ -115,7 +115,7 @@ internal sealed class DurableJsonFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDeleteQuietly(TempPath);
+            TryDelete(TempPath, quietly: true);
             return $"Could not write {FilePath}: {e.Message} The previous file is kept.";
         }
     }
@@ -194,10 +194,7 @@ internal sealed class DurableJsonFile
             fileIsGood = false;
         if (loadedBytes is null || loadedPath is null)
             return;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string copy = $"{loadedPath}.damaged-{stamp}";
-        for (int n = 2; fs.Exists(copy); n++)
-            copy = $"{loadedPath}.damaged-{stamp}-{n}";
+        string copy = FreeName(loadedPath, "damaged");
         try
         {
             fs.WriteDurable(copy, loadedBytes);
@@ -210,12 +207,19 @@ internal sealed class DurableJsonFile
         }
     }
 
-    private void MoveAside(string path, string reason)
+    // "save.json.corrupt-20261224183000", with "-2", "-3"... when that name is taken
+    private string FreeName(string path, string kind)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; fs.Exists(aside); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
+        string name = $"{path}.{kind}-{stamp}";
+        for (int n = 2; fs.Exists(name); n++)
+            name = $"{path}.{kind}-{stamp}-{n}";
+        return name;
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        string aside = FreeName(path, "corrupt");
         try
         {
             fs.Move(path, aside);
@@ -228,7 +232,8 @@ internal sealed class DurableJsonFile
         }
     }
 
-    private bool TryDelete(string path)
+    // Quietly during a write, which may run off the main thread and must not log.
+    private bool TryDelete(string path, bool quietly = false)
     {
         try
         {
@@ -238,20 +243,9 @@ internal sealed class DurableJsonFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not delete {path}: {e.Message}");
+            if (!quietly)
+                log.Error($"Could not delete {path}: {e.Message}");
             return false;
-        }
-    }
-
-    private void TryDeleteQuietly(string path)
-    {
-        try
-        {
-            if (fs.Exists(path))
-                fs.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 
