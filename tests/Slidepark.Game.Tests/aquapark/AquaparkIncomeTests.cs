@@ -113,3 +113,33 @@ public class AquaparkIncomeTests
         Assert.Equal(12UL, second.Income().LevelsIncomeData[1]);
     }
 }
+
+[Collection(GameCollection.Name)]
+public class AquaparkLevelIncomeTests
+{
+    [Fact]
+    public void Visitors_bought_in_a_level_show_on_its_stand_and_come_back_with_it_after_a_restart()
+    {
+        string folder = ParkFixture.SaveFolderWith("{}");
+        ulong income;
+        using (var first = new GameHost(saveFolder: folder).Start())
+        {
+            first.AllowSaving();
+            first.Currencies.Gold.Set(100000);
+            var tower = first.Levels.CurrentLevel!.BotsSpawners[0];
+            tower.TryToBuyVisitor();
+            tower.TryToBuyVisitor();
+            first.Step(5);
+            income = first.Income().LevelsIncomeData[1];
+            Assert.True(income > 0);
+            first.States.GetState<LevelLoopState>().OnMapButtonClicked();
+            Assert.EndsWith("/SEC", first.Park().GetLevel(1)!.IncomeText.Value);
+            Assert.NotEqual("0/SEC", first.Park().GetLevel(1)!.IncomeText.Value);
+            first.Get<SaveLoadManager>().SaveAll();
+        }
+        using var second = new GameHost(saveFolder: folder).Start();
+
+        Assert.Equal(income, second.Income().LevelsIncomeData[1]);
+        Assert.DoesNotContain(second.Messages(Slidepark.Engine.LogLevel.Error), m => m.Contains("Park income"));
+    }
+}
