@@ -29,6 +29,7 @@ public abstract class Collider : Component
     internal bool SweepActive;
     internal float SweepMinX, SweepMaxX;
     internal Rigidbody? SweepBody;
+    internal int SweepLayer;
 
     /// <summary>A trigger reports contacts and lets everything through.</summary>
     public bool IsTrigger { get; set; }

@@ -11,7 +11,30 @@ public sealed class PhysicsWorld
     private readonly List<Collider> live = new(256);
     private readonly TriggerContacts triggers;
 
-    internal PhysicsWorld(EngineHost host) => triggers = new TriggerContacts(host.Log);
+    // bit b of entry a: contacts between layers a and b are not reported
+    private readonly uint[] ignoredLayers = new uint[Layers.Count];
+
+    internal PhysicsWorld(EngineHost host) => triggers = new TriggerContacts(host.Log, ignoredLayers);
+
+    /// <summary>Whether trigger contacts between the two layers are reported (both ways); queries are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        Layers.CheckLayer(layerA);
+        Layers.CheckLayer(layerB);
+        if (ignore)
+        {
+            ignoredLayers[layerA] |= 1u << layerB;
+            ignoredLayers[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            ignoredLayers[layerA] &= ~(1u << layerB);
+            ignoredLayers[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA < Layers.Count && (uint)layerB < Layers.Count && (ignoredLayers[layerA] & (1u << layerB)) != 0;
 
     /// <summary>
     /// Bumped whenever a collider's body may have changed (a body switched on or off, an object moved to

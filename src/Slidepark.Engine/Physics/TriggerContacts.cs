@@ -21,6 +21,7 @@ internal sealed class TriggerContacts
     }
 
     private readonly Log log;
+    private readonly uint[] ignoredLayers;
     private readonly List<Collider> order = new(256);
     private readonly Dictionary<long, Contact> contacts = new(256);
     private readonly List<long> ended = new(64);
@@ -28,7 +29,11 @@ internal sealed class TriggerContacts
     private readonly List<Contact> enters = new(64);
     private int stamp;
 
-    public TriggerContacts(Log log) => this.log = log;
+    public TriggerContacts(Log log, uint[] ignoredLayers)
+    {
+        this.log = log;
+        this.ignoredLayers = ignoredLayers;
+    }
 
     public int Count => contacts.Count;
 
@@ -74,6 +79,7 @@ internal sealed class TriggerContacts
             c.SweepMinX = shape.Min.X;
             c.SweepMaxX = shape.Max.X;
             c.SweepBody = c.AttachedRigidbody;
+            c.SweepLayer = c.SceneObject.Layer & 31;
         }
     }
 
@@ -107,6 +113,7 @@ internal sealed class TriggerContacts
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.SweepBody is null && b.SweepBody is null) continue;
                 if (a.SweepBody == b.SweepBody || a.SceneObject == b.SceneObject) continue;
+                if ((ignoredLayers[a.SweepLayer] & (1u << b.SweepLayer)) != 0) continue;
                 if (!ShapeOverlap.Overlaps(a.WorldShape, b.WorldShape)) continue;
                 Touch(a, b);
             }

@@ -57,6 +57,8 @@ public sealed class SlideparkGame
         var saveFile = new SaveFile(folder, host.Log);
         var preferences = new Preferences(folder, host.Log);
         PublisherSdk.For(host).SetAnalyticsFolder(folder);
+        // visitors brush past each other all the time; nothing listens to that, so the physics skips it
+        host.Physics.IgnoreLayerCollision(Bot.Layer, Bot.Layer);
 
         host.Scenes.Register(SceneNames.Initial, h => InitialScene.Build(h, content, saveFile, preferences));
         host.Scenes.Register(SceneNames.Main, h => MainScene.Build(h, content.ParkLevels, content.Park));
