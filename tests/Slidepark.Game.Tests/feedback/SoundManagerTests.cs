@@ -49,4 +49,73 @@ public class SoundManagerTests
         sounds.Coins.StopAndPlayRandom(0.2f, true, false);
         Assert.Equal(ticks + 2, sounds.Coins.TimesPlayed);
     }
+
+    // Each row: a player's action through the game's own operations, and the effect it must sound.
+    public static TheoryData<string, string> Table => new()
+    {
+        { "merge", "chime" },
+        { "drop", "thud" },
+        { "sale", "cash" },
+        { "new item", "win" },
+        { "fireworks", "fireworks" },
+        { "visitor bought", "pop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void Each_event_of_the_table_sounds_its_effect(string action, string effect)
+    {
+        var (game, level, pointer) = GiftsGame.Start(1);
+        using var _ = game;
+        game.RunUntil(() => game.Get<IEffectsFactory>().Fireworks is not null, what: "the effects");
+        var sounds = (SoundManager)game.Get<ISoundManager>();
+        var merge = level.MergeSystem;
+        var grid = merge.Grid;
+        game.Step(10);
+        int before = sounds.PlayCounts()[effect];
+        switch (action)
+        {
+            case "merge":
+                var a = merge.SpawnItem(1, grid.GetCell(5), 0f);
+                var b = merge.SpawnItem(1, grid.GetCell(7), 0f);
+                pointer.Drag(a.Transform.Position, b.Transform.Position);
+                break;
+            case "drop":
+                var piece = merge.SpawnItem(2, grid.GetCell(5), 0f);
+                merge.SpawnItem(1, grid.GetCell(7), 0f);
+                pointer.Drag(piece.Transform.Position, grid.GetCell(8).Position);
+                break;
+            case "sale":
+                merge.SpawnItem(1, grid.GetCell(5), 0f);
+                var sold = merge.SpawnItem(2, grid.GetCell(7), 0f);
+                pointer.Drag(sold.Transform.Position, merge.SellAreas[0].Transform.Position);
+                break;
+            case "new item":
+                game.Get<IUIFactory>().UI!.NewItemWindow.OpenAnimated();
+                game.Step(5);
+                break;
+            case "visitor bought":
+                game.Currencies.Gold.Set(100_000);
+                level.BotsSpawners[0].TryToBuyVisitor();
+                break;
+            case "fireworks":
+                game.Get<IEffectsFactory>().Fireworks!.StartFireworks();
+                break;
+        }
+        Assert.True(sounds.PlayCounts()[effect] > before, $"{action} should play {effect}");
+    }
+
+    [Fact]
+    public void A_visitor_riding_a_track_is_heard_starting_to_slide_being_paid_and_splashing()
+    {
+        var (game, level, _) = GiftsGame.Start(1);
+        using var _ = game;
+        var sounds = (SoundManager)game.Get<ISoundManager>();
+        game.Currencies.Gold.Set(100_000);
+        for (int i = 0; i < 4; i++) level.MergeSystem.BuyItem();
+        level.BotsSpawners[0].TryToBuyVisitor();
+
+        game.RunUntil(() => sounds.Coins!.TimesPlayed > 0 && sounds.Jump!.TimesPlayed > 0 && sounds.WaterSplash!.TimesPlayed > 0,
+            maxFrames: 3600, what: "a ride with its sounds");
+    }
 }

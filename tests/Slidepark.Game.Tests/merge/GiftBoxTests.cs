@@ -15,6 +15,7 @@ public class GiftBoxTests
         var spawner = level.GiftItemsAutoSpawner!;
         var box = Assert.IsType<GiftItemsProducer>(spawner.CurrentItem);
         Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount, box.CurrentAmount);
+        Assert.Equal(1, ((SoundManager)game.Get<ISoundManager>()).Magic!.TimesPlayed);  // the box came with its sound
         var grid = level.MergeSystem.Grid;
 
         for (int tap = 1; tap <= GiftItemsAutoSpawner.TutorialBoxAmount; tap++)
