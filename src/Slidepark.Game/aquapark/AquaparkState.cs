@@ -53,6 +53,7 @@ public sealed class AquaparkState : IState
     public void Exit()
     {
         RemoveEvents();
+        tutorialManager.StopNextLevelTutorial();
         tutorialManager.StopMapUpgradesTutorial();
     }
 

@@ -36,6 +36,8 @@ public abstract class Gate : Component
     public Transform? TutorialInfoButton { get; set; }
 
     public bool IsReadyForTutorial => isReadyForTutorial;
+
+    protected ITutorialManager? TutorialManager => tutorialManager;
     public bool IsInfoShown => InfoPanel is { ActiveSelf: true };
 
     public void Construct(IVibrationController? vibration, ITutorialManager? tutorial)
@@ -101,8 +103,11 @@ public abstract class Gate : Component
         CloseQuickTapWindow();
     }
 
-    // the introduction of a gate is its panel until the gate tutorials exist
-    private void StartIntroduction() => ShowInfo();
+    private void StartIntroduction()
+    {
+        if (tutorialManager is not null) tutorialManager.StartGateIntroduction(this, 0f, null);
+        else ShowInfo();
+    }
 
     private void CloseQuickTapWindow()
     {
@@ -130,7 +135,11 @@ public sealed class GoldGate : Gate
         if (GoldBuff is not null) bot.ApplyBuff(GoldBuff);
     }
 
-    protected override void OnCloseButtonClick() => HideInfo();
+    protected override void OnCloseButtonClick()
+    {
+        HideInfo();
+        TutorialManager?.TryToStopGoldGateIntroduction();
+    }
 }
 
 /// <summary>Gives the rings buff.</summary>
@@ -143,7 +152,11 @@ public sealed class RingsGate : Gate
         if (RingBuffTemplate is not null) bot.ApplyBuff(RingBuffTemplate);
     }
 
-    protected override void OnCloseButtonClick() => HideInfo();
+    protected override void OnCloseButtonClick()
+    {
+        HideInfo();
+        TutorialManager?.TryToStopRingGateIntroduction();
+    }
 }
 
 /// <summary>Gives the speed buff.</summary>
@@ -156,5 +169,9 @@ public sealed class SpeedGate : Gate
         if (SpeedBuff is not null) bot.ApplyBuff(SpeedBuff);
     }
 
-    protected override void OnCloseButtonClick() => HideInfo();
+    protected override void OnCloseButtonClick()
+    {
+        HideInfo();
+        TutorialManager?.TryToStopSpeedGateIntroduction();
+    }
 }

@@ -58,8 +58,17 @@ public sealed class LevelLoopState : IState
         playerController.Enable();
         cameraManager.SelectLevelCamera();
         aquaparkManager.HideAquapark();
+        tutorialManager.TryToStartTutorial();
         tutorialManager.TryToStartMapButtonTutorial();
+        tutorialManager.TryToStartNextLevelTutorial();
+        tutorialManager.TryToStartGoldGateIntroduction();
+        tutorialManager.TryToStartSpeedGateIntroduction();
+        tutorialManager.TryToStartRingGateIntroduction();
+        tutorialManager.TryToStartProgressionTutorial();
+        tutorialManager.TryToStartMultipliersTutorial();
+        tutorialManager.TryToStartLevelQuestTutorial();
         tutorialManager.TryToStartMapUpgradesTutorial();
+        tutorialManager.TryToStartCornersTutorial();
         graphicsManager.SetShadowDistance(ShadowDistance);
         updateProvider.OnUpdate -= OnUpdate;
         updateProvider.OnUpdate += OnUpdate;
@@ -89,6 +98,8 @@ public sealed class LevelLoopState : IState
             ui.HUD.NextLevelButton.OnClickUp -= OnNextLevelButtonClicked;
             ui.HUD.MergeButton.OnClickUp -= OnMergeButtonClicked;
         }
+        tutorialManager.TryToStopProgressionTutorial();
+        tutorialManager.StopLevelQuestTutorial();
     }
 
     private void OnMergeButtonClicked()
@@ -104,7 +115,7 @@ public sealed class LevelLoopState : IState
         ui.HUD.MapButton.Unlock();
     }
 
-    /// <summary>The next-level button shows once a next level exists and is offered; it opens when the level's quests are done.</summary>
+    /// <summary>The next-level button shows once its tutorial has been played and a next level exists; it opens when the level's quests are done.</summary>
     private void UpdateNextLevelButton()
     {
         if (uiFactory.UI is not { } ui || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
@@ -116,9 +127,8 @@ public sealed class LevelLoopState : IState
             return;
         }
         bool questsDone = level.QuestsManager.IsAllQuestsCompleted;
-        // the next-level tutorial is what first shows the button; until its script is in the game,
-        // a completed quest shows it too, so the way onward is there
-        if (tutorialManager.IsNextLevelTutorialCompleted || questsDone)
+        // the next-level tutorial is what first shows the button
+        if (tutorialManager.IsNextLevelTutorialCompleted)
         {
             button.SceneObject.SetActive(true);
             if (questsDone) button.Unlock();
@@ -140,13 +150,14 @@ public sealed class LevelLoopState : IState
         // only the level being played: the event is static, and a level replaced meanwhile is no concern
         if (quest.Level is not { } level || level != levelsGenerator.CurrentLevel || !EngineObject.Exists(level)) return;
         // the button of an older level opens too: its next level is open already
-        UpdateNextLevelButton();
+        if (tutorialManager.IsNextLevelTutorialCompleted) UpdateNextLevelButton();
         int n = level.Data.LevelNumber;
         if (n != levelsGenerator.LastOpenedLevelNumber) return;
         playerProgressManager.PlayerProgress.LevelNumberWithLastCompletedQuest = n;
         // reports the unlock only when the stand changes, so a quest completed again at load reports nothing
         aquaparkManager.UnlockNextLevel();
         effectsFactory.Fireworks?.StartFireworks();
+        tutorialManager.ResetQuestTutorial();
     }
 
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up

@@ -1,8 +1,11 @@
 namespace Slidepark.Game;
 
-/// <summary>The tutorial flags other parts of the game read; the scripts that set them come with the tutorials.</summary>
+/// <summary>The scripted tutorials: the onboarding of level 1 and the one-time introductions, and the flags they leave behind.</summary>
 public interface ITutorialManager : IService, ISaveable
 {
+    void TryToStartTutorial();
+    void StopTutorial();
+
     bool IsTutorialCompleted { get; }
     bool IsNextLevelTutorialCompleted { get; }
     bool IsMapButtonTutorialCompleted { get; }
@@ -10,15 +13,37 @@ public interface ITutorialManager : IService, ISaveable
     bool IsMapUpgradesTutorialCompleted { get; }
     bool IsCornersTutorialCompleted { get; }
 
-    /// <summary>Offers a newly placed box to the box tutorial, which runs once.</summary>
-    void TryToStartBoxTutorial(GiftItemsProducer box);
-
-    void TryToStartMapButtonTutorial();
-    void StopMapButtonTutorial();
-    void TryToStartMapUpgradesTutorial();
-    void StopMapUpgradesTutorial();
+    void TryToStartRingGateIntroduction();
+    void TryToStartSpeedGateIntroduction();
+    void TryToStartGoldGateIntroduction();
+    void TryToStopRingGateIntroduction();
+    void TryToStopSpeedGateIntroduction();
+    void TryToStopGoldGateIntroduction();
+    void TryToStartNextLevelTutorial();
 
     void Construct(IUIFactory uiFactory, IRoutineRunner routineRunner, ILevelsGenerator levelsGenerator,
         IPlayerProgressManager playerProgressManager, ICameraManager cameraManager, SaveLoadManager saveLoadManager,
         ICurrencyController currencyController, IAquaparkManager aquaparkManager, GameStateMachine gameStateMachine);
+
+    void TryToStartProgressionTutorial();
+    void TryToStopProgressionTutorial();
+
+    /// <summary>Offers a newly placed box to the box tutorial, which runs once.</summary>
+    void TryToStartBoxTutorial(GiftItemsProducer box);
+
+    void TryToStartMultipliersTutorial();
+    void TryToStartMapButtonTutorial();
+    void StopMapButtonTutorial();
+    void StopNextLevelTutorial();
+
+    /// <summary>Shows a gate's info panel through its camera after <paramref name="delay"/> seconds.</summary>
+    void StartGateIntroduction(Gate gate, float delay, Action? onComplete);
+
+    void TryToStartLevelQuestTutorial();
+    void ResetQuestTutorial();
+    void StopLevelQuestTutorial();
+    void TryToStartMapUpgradesTutorial();
+    void StopMapUpgradesTutorial();
+    void TryToStartCornersTutorial();
+    void StopCornersTutorial();
 }

@@ -1,94 +1,216 @@
+using System.Collections;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+
 namespace Slidepark.Game;
 
-// The park's two introductions, in their short form: the map button leads to the park, whose first visit
-// names it for free; from level 3 on, the park's office opens the upgrade shop.
+// The way to the park and beyond: the map button (level 1), the next-level button (level 2) and the
+// park's office with its upgrades (level 3), each shown once a quest of the level is complete.
 public sealed partial class TutorialManager
 {
-    private IUIFactory? uiFactory;
-    private ILevelsGenerator? levelsGenerator;
-    private IAquaparkManager? aquaparkManager;
-    private GameStateMachine? gameStateMachine;
-    private bool mapButtonTutorialRunning;
-    private bool mapUpgradesTutorialRunning;
+    /// <summary>Park scroll positions: the name board at the start, then the second stand.</summary>
+    public const float NameBoardScroll = 0.05f;
+    public const float SecondStandScroll = 0.1225f;
 
-    /// <summary>Shows the map button until the park has been visited once; that visit opens the name drawing for free.</summary>
+    /// <summary>The park menu's hand, over the second stand's button while the map-button tutorial waits for level 2.</summary>
+    private TutorialViewTap? mapTutorialFinger;
+
     public void TryToStartMapButtonTutorial()
     {
-        if (IsMapButtonTutorialCompleted || uiFactory?.UI is not { } ui) return;
-        ui.HUD.MapButton.SceneObject.SetActive(true);
-        ui.HUD.MapButton.Unlock();
-        if (mapButtonTutorialRunning) return;
-        mapButtonTutorialRunning = true;
-        AquaparkState.OnAquaparkStateStarted += MapButtonParkStarted;
+        if (CurrentLevelNumber != 1 || IsMapButtonTutorialCompleted) return;
+        Run(tutorialMapButton, MapButton(CurrentLevel!));
     }
 
     public void StopMapButtonTutorial()
     {
-        if (!mapButtonTutorialRunning) return;
-        mapButtonTutorialRunning = false;
-        AquaparkState.OnAquaparkStateStarted -= MapButtonParkStarted;
-        if (uiFactory?.UI is { } ui)
-        {
-            ui.DrawWindow.OnClosed -= MapButtonNamed;
-            ui.DrawWindow.OnSaved -= MapButtonNamed;
-            ui.DrawWindow.SetNormal();
-        }
+        Stop(tutorialMapButton);
+        DestroyMapFinger();
     }
 
-    /// <summary>From level 3 on, the office button shows in the park; its first press completes the introduction.</summary>
+    public void TryToStartNextLevelTutorial()
+    {
+        if (CurrentLevelNumber != 2 || IsNextLevelTutorialCompleted) return;
+        Run(tutorialNextLevel, NextLevel(CurrentLevel!));
+    }
+
+    public void StopNextLevelTutorial() => Stop(tutorialNextLevel);
+
     public void TryToStartMapUpgradesTutorial()
     {
-        if (IsMapUpgradesTutorialCompleted || mapUpgradesTutorialRunning || levelsGenerator is not { LastOpenedLevelNumber: >= 3 }) return;
-        mapUpgradesTutorialRunning = true;
-        AquaparkState.OnAquaparkStateStarted += MapUpgradesParkStarted;
+        if (CurrentLevelNumber != 3 || IsMapUpgradesTutorialCompleted) return;
+        Run(tutorialMapUpgrades, MapUpgrades(CurrentLevel!));
     }
 
     public void StopMapUpgradesTutorial()
     {
-        if (!mapUpgradesTutorialRunning) return;
-        mapUpgradesTutorialRunning = false;
-        AquaparkState.OnAquaparkStateStarted -= MapUpgradesParkStarted;
-        if (uiFactory?.UI is { } ui) ui.AquaparkMenu.OnOfficeButtonClicked -= OfficeClicked;
+        Stop(tutorialMapUpgrades);
+        if (Ui is { } ui)
+        {
+            ui.AquaparkMenu.TutorialMask.HideNow();
+            ui.AquaparkMenu.TutorialTap.HideNow();
+        }
     }
 
-    // the park states of other running games (tests run several) are not ours
-    private bool IsOurParkShowing => gameStateMachine?.CurrentState is AquaparkState;
-
-    private void MapButtonParkStarted()
+    private void DestroyMapFinger()
     {
-        if (!IsOurParkShowing || uiFactory?.UI is not { } ui) return;
-        AquaparkState.OnAquaparkStateStarted -= MapButtonParkStarted;
-        aquaparkManager?.SetScrollPosition(0f);
-        ui.DrawWindow.SetFree();
-        ui.DrawWindow.OnClosed += MapButtonNamed;
-        ui.DrawWindow.OnSaved += MapButtonNamed;
-        gameStateMachine!.GetState<AquaparkState>().OpenDrawWindow();
+        if (mapTutorialFinger is not null && EngineObject.Exists(mapTutorialFinger)) mapTutorialFinger.HideNow();
+        mapTutorialFinger = null;
     }
 
-    private void MapButtonNamed()
+    /// <summary>
+    /// Waits for a quest of the level to complete, and for the onboarding to be over. A level whose quests
+    /// are all complete already counts as done: a quest restored as completed at load has raised its event
+    /// before any tutorial listened.
+    /// </summary>
+    private IEnumerator QuestCompleted(Slot slot, Level level)
     {
-        StopMapButtonTutorial();
-        IsMapButtonTutorialCompleted = true;
+        bool completed = level.QuestsManager is { IsAllQuestsCompleted: true };
+        void Completed(QuestsManager.Quest quest)
+        {
+            if (quest.Level == level) completed = true;
+        }
+        slot.Listen(() => QuestsManager.Quest.OnCompleted += Completed, () => QuestsManager.Quest.OnCompleted -= Completed);
+        yield return Until(() => completed);
+        slot.Release();
+        // level 1's quest can be done inside the onboarding: never point elsewhere while it leads the player
+        yield return Until(() => IsTutorialCompleted);
+    }
+
+    private bool IsParkShowing => gameStateMachine?.CurrentState is AquaparkState;
+
+    private IEnumerator MapButton(Level level)
+    {
+        if (Hud is not { } hud || Ui is not { } ui) yield break;
+        // 1.
+        hud.MapButton.SceneObject.SetActive(true);
+        hud.MapButton.Lock();
+        hud.NextLevelButton.SceneObject.SetActive(false);
+        yield return QuestCompleted(tutorialMapButton, level);
+        // 2.
+        yield return Wait(2f);
+        // 3. the player presses the map button
+        PointAt(hud.MapButton.Transform);
+        hud.MapButton.Unlock();
+        yield return Until(() => IsParkShowing);
+        // 4.
+        StopPointing(now: true);
+        aquaparkManager?.SetScrollPosition(NameBoardScroll);
+        yield return Wait(0.1f);
+        // 5. the park's first visit names it, for free
+        var draw = ui.DrawWindow;
+        bool named = false;
+        void Named() => named = true;
+        draw.SetFree();
+        if (gameStateMachine?.CurrentState is AquaparkState park) park.OpenDrawWindow();
+        tutorialMapButton.Listen(() => draw.OnClosed += Named, () => draw.OnClosed -= Named);
+        tutorialMapButton.Listen(() => draw.OnSaved += Named, () => draw.OnSaved -= Named);
+        yield return Until(() => named);
+        // 6. then on to the second stand and level 2
+        tutorialMapButton.Release();
+        draw.SetNormal();
+        aquaparkManager?.SetScrollPosition(SecondStandScroll);
+        var stand = aquaparkManager?.Aquapark?.GetLevel(2);
+        if (stand is null)
+        {
+            Abandon(tutorialMapButton, "the park's stand of level 2");
+            yield break;
+        }
+        mapTutorialFinger = ui.AquaparkMenu.TutorialTap;
+        bool started = false;
+        void LevelStarted(Level? entered)
+        {
+            if (entered is not null && EngineObject.Exists(entered) && entered.Data.LevelNumber == 2) started = true;
+        }
+        tutorialMapButton.Listen(() => LevelLoopState.OnLevelStateStarted += LevelStarted,
+            () => LevelLoopState.OnLevelStateStarted -= LevelStarted);
+        BaseButton? pointed = null;
+        while (!started)
+        {
+            // the stand's buy button until it is bought, then its play button
+            var button = stand.CurrentState == AquaparkLevel.State.Opened ? (BaseButton)stand.PlayButton : stand.BuyButton;
+            bool visible = IsParkShowing && ui.AquaparkMenu.IsOpen && !ui.DrawWindow.IsOpen;
+            if (visible && pointed != button)
+            {
+                mapTutorialFinger.Show(button.Transform);
+                pointed = button;
+            }
+            else if (!visible && pointed is not null)
+            {
+                mapTutorialFinger.HideNow();
+                pointed = null;
+            }
+            yield return null;
+        }
+        // 7.
+        tutorialMapButton.Release();
+        DestroyMapFinger();
+        Completed(() => IsMapButtonTutorialCompleted = true);
         Log.Info("Map button tutorial is completed");
     }
 
-    private void MapUpgradesParkStarted()
+    private IEnumerator NextLevel(Level level)
     {
-        if (!IsOurParkShowing || uiFactory?.UI is not { } ui) return;
-        AquaparkState.OnAquaparkStateStarted -= MapUpgradesParkStarted;
-        ui.AquaparkMenu.ShowOfficeButton();
-        ui.AquaparkMenu.OnOfficeButtonClicked += OfficeClicked;
+        if (Hud is not { } hud) yield break;
+        var button = hud.NextLevelButton;
+        // 1.
+        button.SceneObject.SetActive(true);
+        button.Lock();
+        yield return QuestCompleted(tutorialNextLevel, level);
+        // 2.
+        hud.MapButton.StopIconShake();
+        hud.MapButton.ToNonInteractive();
+        yield return Wait(2f);
+        // 3.
+        PointAt(button.Transform);
+        button.Unlock();
+        bool clicked = false;
+        void Clicked() => clicked = true;
+        tutorialNextLevel.Listen(() => button.OnClickUp += Clicked, () => button.OnClickUp -= Clicked);
+        yield return Until(() => clicked);
+        // 4.
+        tutorialNextLevel.Release();
+        StopPointing(now: true);
+        if (!hud.MapButton.IsLocked) hud.MapButton.ToInteractive();
+        Completed(() => IsNextLevelTutorialCompleted = true);
     }
 
-    private void OfficeClicked()
+    private IEnumerator MapUpgrades(Level level)
     {
-        StopMapUpgradesTutorial();
-        IsMapUpgradesTutorialCompleted = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        StopMapButtonTutorial();
-        StopMapUpgradesTutorial();
+        if (Hud is not { } hud || Ui is not { } ui) yield break;
+        // 1.
+        yield return QuestCompleted(tutorialMapUpgrades, level);
+        // 2.
+        foreach (var button in (ReadOnlySpan<HyperCasualButton>)[hud.MapButton, hud.NextLevelButton])
+        {
+            button.StopIconShake();
+            button.ToNonInteractive();
+        }
+        yield return Wait(2f);
+        // 3.
+        foreach (var button in (ReadOnlySpan<HyperCasualButton>)[hud.MapButton, hud.NextLevelButton])
+        {
+            button.PlayIconShake();
+            button.ToInteractive();
+        }
+        PointAt(hud.MapButton.Transform);
+        yield return Until(() => IsParkShowing);
+        // 4.
+        yield return Wait(0.3f);
+        // 5. the office opens the upgrades
+        StopPointing();
+        var menu = ui.AquaparkMenu;
+        menu.ShowOfficeButton();
+        var office = menu.OfficeButton.Transform;
+        menu.TutorialMask.Show(office);
+        menu.TutorialTap.Show(office);
+        bool clicked = false;
+        void Clicked() => clicked = true;
+        tutorialMapUpgrades.Listen(() => menu.OnOfficeButtonClicked += Clicked, () => menu.OnOfficeButtonClicked -= Clicked);
+        yield return Until(() => clicked);
+        // 6.
+        tutorialMapUpgrades.Release();
+        menu.TutorialMask.Hide();
+        menu.TutorialTap.Hide();
+        Completed(() => IsMapUpgradesTutorialCompleted = true);
     }
 }

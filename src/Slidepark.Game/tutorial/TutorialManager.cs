@@ -1,8 +1,15 @@
+using System.Collections;
+using System.Numerics;
+using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
 
-/// <summary>Owns the tutorial flags: the onboarding flag lives in the progress record, the others under their own keys.</summary>
+/// <summary>
+/// Runs every scripted tutorial as a routine: it puts the game into a known situation, points at one
+/// control with the hand and the cut-out, waits for the player's action through the game's own events and
+/// then sets its flag. The onboarding flag lives in the progress record, the others under their own keys.
+/// </summary>
 public sealed partial class TutorialManager : Component, ITutorialManager
 {
     public const string GoldGateKey = "IsGoldGateTutorialCompleted";
@@ -16,8 +23,29 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public const string QuestKey = "IsQuestTutorialCompleted";
     public const string CornersKey = "IsCornersTutorialCompleted";
 
+    /// <summary>The short pause between two steps.</summary>
+    public const float StepPause = 0.35f;
+
+    private IUIFactory? uiFactory;
+    private IRoutineRunner? routineRunner;
+    private ILevelsGenerator? levelsGenerator;
     private IPlayerProgressManager playerProgressManager = null!;
+    private ICameraManager? cameraManager;
     private SaveLoadManager saveLoadManager = null!;
+    private ICurrencyController? currencyController;
+    private IAquaparkManager? aquaparkManager;
+    private GameStateMachine? gameStateMachine;
+
+    private readonly Slot tutorial = new("Onboarding");
+    private readonly Slot tutorialNextLevel = new("Next level");
+    private readonly Slot tutorialMapButton = new("Map button");
+    private readonly Slot tutorialProgression = new("Progression hint");
+    private readonly Slot gateIntroduction = new("Gate introduction");
+    private readonly Slot tutorialBox = new("Box");
+    private readonly Slot tutorialMultipliers = new("Multipliers hint");
+    private readonly Slot tutorialQuestHint = new("Quest hint");
+    private readonly Slot tutorialMapUpgrades = new("Map upgrades");
+    private readonly Slot tutorialCorners = new("Corners");
 
     public bool IsTutorialCompleted { get; private set; }
     public bool IsGoldGateTutorialCompleted { get; private set; }
@@ -32,43 +60,123 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public bool IsMapUpgradesTutorialCompleted { get; private set; }
     public bool IsCornersTutorialCompleted { get; private set; }
 
+    /// <summary>Whether the onboarding's routine is running now.</summary>
+    public bool IsOnboardingRunning => tutorial.IsRunning;
+
+    /// <summary>The onboarding step the player is at (1 to 13), 0 when it is not running.</summary>
+    public int OnboardingStep { get; private set; }
+
     public void Construct(IUIFactory uiFactory, IRoutineRunner routineRunner, ILevelsGenerator levelsGenerator,
         IPlayerProgressManager playerProgressManager, ICameraManager cameraManager, SaveLoadManager saveLoadManager,
         ICurrencyController currencyController, IAquaparkManager aquaparkManager, GameStateMachine gameStateMachine)
     {
-        this.playerProgressManager = playerProgressManager;
-        this.saveLoadManager = saveLoadManager;
         this.uiFactory = uiFactory;
+        this.routineRunner = routineRunner;
         this.levelsGenerator = levelsGenerator;
+        this.playerProgressManager = playerProgressManager;
+        this.cameraManager = cameraManager;
+        this.saveLoadManager = saveLoadManager;
+        this.currencyController = currencyController;
         this.aquaparkManager = aquaparkManager;
         this.gameStateMachine = gameStateMachine;
     }
 
-    /// <summary>The end of the onboarding: the flag is set and written into the progress record.</summary>
-    public void CompleteTutorial()
+    private UI? Ui => uiFactory?.UI;
+    private HUD? Hud => uiFactory?.UI?.HUD;
+
+    private Level? CurrentLevel => levelsGenerator?.CurrentLevel is { } level && EngineObject.Exists(level) ? level : null;
+
+    private int CurrentLevelNumber => CurrentLevel?.Data.LevelNumber ?? 0;
+
+    private Currency? Gold => currencyController?.Gold;
+
+    // ---- slots: one running routine each, with the listeners it has added ----
+
+    /// <summary>A tutorial's routine and the listeners it holds, removed when it moves on or is stopped.</summary>
+    private sealed class Slot(string name)
     {
-        IsTutorialCompleted = true;
-        playerProgressManager.PlayerProgress.IsTutorialCompleted = true;
-        Log.Info("Tutorial is completed!");
-        // the gate opens: what was played so far is saved shortly, as one write
-        saveLoadManager.SaveSoon();
+        private readonly List<Action> removals = new();
+        public string Name { get; } = name;
+        public Routine? Routine;
+        public bool IsRunning => Routine is { IsRunning: true };
+
+        public void Listen(Action add, Action remove)
+        {
+            add();
+            removals.Add(remove);
+        }
+
+        /// <summary>Removes every listener the routine added.</summary>
+        public void Release()
+        {
+            for (int i = removals.Count - 1; i >= 0; i--) removals[i]();
+            removals.Clear();
+        }
     }
 
-    /// <summary>The box tutorial: the hint stays on the box until the player taps it once.</summary>
-    public void TryToStartBoxTutorial(GiftItemsProducer box)
+    private void Run(Slot slot, IEnumerator body)
     {
-        if (IsBoxTutorialCompleted || !IsTutorialCompleted) return;
-        box.ShowTutorial();
-        void Tapped()
-        {
-            box.OnClick -= Tapped;
-            box.HideTutorial();
-            IsBoxTutorialCompleted = true;
-            saveLoadManager.Save(BoxKey, true);
-            Log.Info("BoxTutorialCompleted");
-        }
-        box.OnClick += Tapped;
+        Stop(slot);
+        if (routineRunner is null) return;
+        slot.Routine = routineRunner.StartRoutine(Finally(slot, body));
     }
+
+    private static IEnumerator Finally(Slot slot, IEnumerator body)
+    {
+        while (body.MoveNext()) yield return body.Current;
+        slot.Release();
+    }
+
+    private void Stop(Slot slot)
+    {
+        if (slot.Routine is { } routine) routineRunner?.StopRoutine(routine);
+        slot.Routine = null;
+        slot.Release();
+    }
+
+    /// <summary>A tutorial whose target is not there ends at once: an error line, and its flag stays unset.</summary>
+    private void Abandon(Slot slot, string what)
+    {
+        Log.Error($"{slot.Name} tutorial: {what} is missing on level {CurrentLevelNumber}; the tutorial ends without it.");
+    }
+
+    // ---- building blocks ----
+
+    /// <summary>The cut-out round a HUD control and the hand on it.</summary>
+    private void PointAt(Transform target)
+    {
+        if (Hud is not { } hud) return;
+        hud.TutorialMask.Show(target);
+        hud.TutorialTap.Show(target);
+    }
+
+    private void StopPointing(bool now = false)
+    {
+        if (Hud is not { } hud) return;
+        if (now)
+        {
+            hud.TutorialMask.HideNow();
+            hud.TutorialTap.HideNow();
+        }
+        else
+        {
+            hud.TutorialMask.Hide();
+            hud.TutorialTap.Hide();
+        }
+    }
+
+    private void SetGold(ulong amount) => Gold?.Set(amount);
+
+    private void RaiseGoldTo(ulong amount)
+    {
+        if (Gold is { } gold && gold.Amount < amount) gold.Set(amount);
+    }
+
+    private static WaitForSeconds Wait(float seconds) => new(seconds);
+
+    private static WaitUntil Until(Func<bool> condition) => new(condition);
+
+    // ---- saving ----
 
     public void Load()
     {
@@ -99,5 +207,20 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         saveLoadManager.Save(MapUpgradesKey, IsMapUpgradesTutorialCompleted);
         saveLoadManager.Save(QuestKey, IsQuestTutorialCompleted);
         saveLoadManager.Save(CornersKey, IsCornersTutorialCompleted);
+    }
+
+    /// <summary>A flag worth keeping changed: the game is saved shortly (nothing reaches the disk before the onboarding ends).</summary>
+    private void Completed(Action set)
+    {
+        set();
+        saveLoadManager.SaveSoon();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var slot in (ReadOnlySpan<Slot>)[tutorial, tutorialNextLevel, tutorialMapButton, tutorialProgression, gateIntroduction,
+                     tutorialBox, tutorialMultipliers, tutorialQuestHint, tutorialMapUpgrades, tutorialCorners])
+            Stop(slot);
+        DestroyMapFinger();
     }
 }

@@ -7,7 +7,20 @@ public sealed class AquaparkMenu : UIWindow
 
     public HyperCasualButton OfficeButton { get; set; } = null!;
 
+    /// <summary>The tutorial's cut-out and hand over the park (the office button).</summary>
+    public TutorialViewMask TutorialMask { get; set; } = null!;
+
+    public TutorialViewTap TutorialTap { get; set; } = null!;
+
     public event Action? OnSettingsButtonClicked;
+
+    public void Construct(IInputController inputController, UI ui, ICameraManager cameraManager)
+    {
+        TutorialMask.Construct(inputController, ui, cameraManager);
+        TutorialTap.Construct(inputController, ui, cameraManager);
+        TutorialMask.HideNow();
+        TutorialTap.HideNow();
+    }
 
     public event Action? OnOfficeButtonClicked;
 

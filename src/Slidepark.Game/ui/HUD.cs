@@ -27,6 +27,22 @@ public sealed class HUD : UIWindow
     /// <summary>The level's current quests; filled by the quests manager.</summary>
     public QuestsView QuestsView { get; set; } = null!;
 
+    /// <summary>The tutorial's dark cut-out round the control to press.</summary>
+    public TutorialViewMask TutorialMask { get; set; } = null!;
+
+    /// <summary>The tutorial's tapping hand.</summary>
+    public TutorialViewTap TutorialTap { get; set; } = null!;
+
+    /// <summary>The tutorial's hand that drags one piece onto another.</summary>
+    public TutorialViewMerge TutorialMerge { get; set; } = null!;
+
+    /// <summary>The tutorial's hand with a caption, gone after a few presses.</summary>
+    public TutorialViewMultiTaps TutorialViewMultiTaps { get; set; } = null!;
+
+    public HintPopup TutorialProgressionHint { get; set; } = null!;
+    public HintPopup TutorialMultipliersHint { get; set; } = null!;
+    public HintPopup TutorialQuestHint { get; set; } = null!;
+
     /// <summary>Raised on a map-button click; the level loop listens.</summary>
     public event Action? OnMapButtonClicked;
 
@@ -44,6 +60,14 @@ public sealed class HUD : UIWindow
         CornersIdleButtonsGroup.SceneObject.SetActive(false);
         NextLevelButton.TryToInitialize();
         MapButton.TryToInitialize();
+        TutorialMask.Construct(inputController, ui, cameraManager);
+        TutorialTap.Construct(inputController, ui, cameraManager);
+        TutorialMerge.Construct(inputController, ui, cameraManager);
+        TutorialViewMultiTaps.Construct(inputController, ui, cameraManager);
+        TutorialProgressionHint.Construct(inputController, cameraManager);
+        TutorialMultipliersHint.Construct(inputController, cameraManager);
+        TutorialQuestHint.Construct(inputController, cameraManager);
+        TutorialMask.HideNow();
     }
 
     public void ShowSwapButton() => SwapButton.SceneObject.SetActive(true);

@@ -49,6 +49,7 @@ public sealed class UI : Component
         SettingsWindow.SoundManager = soundManager;
         NewItemWindow.Construct(cameraManager, effectsFactory, vibrationController);
         HUD.Construct(currencyController, inputController, this, cameraManager);
+        AquaparkMenu.Construct(inputController, this, cameraManager);
         UpgradesWindow.CurrencyController = currencyController;
         DrawWindow.Construct(inputController, vibrationController, currencyController, saveLoadManager);
         SaveProblemNotice?.Construct(saveLoadManager);

@@ -22,12 +22,20 @@ public sealed class GameHost : IDisposable
 
     /// <param name="saveFolder">Reuse a folder (a restart); a fresh temporary one otherwise.</param>
     /// <param name="beforeBoot">Runs on the engine before the game boots (the SDK's readiness, a save file).</param>
+    /// <param name="tutorialsDone">Tutorial flag keys saved as done before the game starts (a fresh folder only).</param>
+    /// <param name="onboarding">Leave the onboarding running; otherwise it is stopped as each level starts, so
+    /// tests of other features play a level as the player would after it (saving still waits for its flag).</param>
     public GameHost(int seed = 1, string? saveFolder = null, Action<EngineHost>? beforeBoot = null,
-        Func<string, string>? readContentFile = null)
+        Func<string, string>? readContentFile = null, bool onboarding = false, string[]? tutorialsDone = null)
     {
+        Onboarding = onboarding;
         ownsFolder = saveFolder is null;
         SaveFolder = saveFolder ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(SaveFolder);
+        // a save as an earlier run left it: those introductions were played
+        string file = System.IO.Path.Combine(SaveFolder, "save.json");
+        if (tutorialsDone is { Length: > 0 } && !File.Exists(file))
+            File.WriteAllText(file, "{" + string.Join(",", tutorialsDone.Select(k => $"\"{k}\": true")) + "}");
         var log = new Log { WriteToConsole = false };
         log.LineWritten += line =>
         {
@@ -45,6 +53,9 @@ public sealed class GameHost : IDisposable
             ReadContentFile = readContentFile,
         });
     }
+
+    /// <summary>Whether the onboarding runs as in the game (tutorial tests) or is stopped at each level's start.</summary>
+    public bool Onboarding { get; }
 
     public EngineHost Engine { get; }
     public SlideparkGame Game { get; }
@@ -86,7 +97,14 @@ public sealed class GameHost : IDisposable
     public GameHost Start()
     {
         RunUntil(() => State is LevelLoopState, what: "the level loop");
+        SkipOnboarding();
         return this;
+    }
+
+    /// <summary>Stops a running onboarding unless this host plays it, handing the board and buttons back.</summary>
+    public void SkipOnboarding()
+    {
+        if (!Onboarding && Game.Services is not null) Tutorial.StopTutorial();
     }
 
     /// <summary>Whether the game has spawned its first level (false before the services exist).</summary>

@@ -10,6 +10,7 @@ internal static class GameHostLevels
         game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(number);
         game.States.Enter<LevelLoadingState>();
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == number, what: $"level {number}");
+        game.SkipOnboarding();
         game.Step(60);
         return game.Levels.CurrentLevel!;
     }

@@ -33,8 +33,19 @@ public class GiftBoxTests
         }
         game.Step(30);
         Assert.False(EngineObject.Exists(box));
-        Assert.True(game.Tutorial.IsBoxTutorialCompleted);
         Assert.Equal((1, 0), (level.MergeSystem.CurrentProgress.CurrentLevel, level.MergeSystem.CurrentProgress.CurrentProgress));
+
+        // then the box tutorial points at the first tower's visitor button, with the gold for one visitor
+        var add = level.GetFirstSpawnerAddButton!;
+        var hud = game.UI().HUD;
+        Assert.Same(add.Transform, hud.TutorialTap.Target);
+        Assert.True(game.Currencies.Gold.Amount >= level.GetFirstSpawnerBuyPrice(1));
+        Assert.False(game.Tutorial.IsBoxTutorialCompleted);
+        new Pointer(game.Engine).Tap(game.CanvasPoint(add.Transform.Position));
+        game.Step(30);
+        Assert.True(game.Tutorial.IsBoxTutorialCompleted);
+        Assert.Contains("BoxTutorialCompleted", game.Messages());
+        Assert.False(hud.TutorialMask.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -89,9 +100,11 @@ public class GiftBoxTests
     [Fact]
     public void A_standing_box_and_the_time_to_the_next_one_come_back_after_a_restart()
     {
-        var (game, level, pointer) = GiftsGame.Start();
+        var (game, level, pointer) = GiftsGame.Start(boxTutorialDone: true);
         using var _ = game;
         var spawner = level.GiftItemsAutoSpawner!;
+        Assert.True(spawner.TryToSpawn());
+        int amount = ((GiftItemsProducer)spawner.CurrentItem!).CurrentAmount;
         pointer.Tap(spawner.CurrentItem!.Middle());
         game.Step(600);
         float left = spawner.SecondsLeft;
@@ -101,7 +114,7 @@ public class GiftBoxTests
         var (again, level2, _) = GiftsGame.Start(folder: game.SaveFolder);
         using var __ = again;
         var box = Assert.IsType<GiftItemsProducer>(level2.GiftItemsAutoSpawner!.CurrentItem);
-        Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount - 1, box.CurrentAmount);
+        Assert.Equal(amount - 1, box.CurrentAmount);
         Assert.InRange(level2.GiftItemsAutoSpawner.SecondsLeft, left - 5f, left);
     }
 
@@ -110,8 +123,9 @@ public class GiftBoxTests
     [InlineData(999, "skipped a saved box in cell 999")]
     public void A_saved_box_in_a_cell_the_board_lacks_is_skipped_with_an_error(int cell, string error)
     {
-        var (game, level, pointer) = GiftsGame.Start();
+        var (game, level, pointer) = GiftsGame.Start(boxTutorialDone: true);
         using var _ = game;
+        Assert.True(level.GiftItemsAutoSpawner!.TryToSpawn());
         pointer.Tap(level.GiftItemsAutoSpawner!.CurrentItem!.Middle());  // the box tutorial is done: no box comes at once
         game.Engine.SetFocus(false);
         game.Step();

@@ -5,9 +5,11 @@ namespace Slidepark.Game.Tests;
 /// <summary>The real game past the onboarding, in a level with presents and boxes.</summary>
 internal static class GiftsGame
 {
-    public static (GameHost Game, Level Level, TestPointer Pointer) Start(int levelNumber = 2, string? folder = null)
+    /// <param name="boxTutorialDone">The first box was played already: no tutorial box, nothing pointed at.</param>
+    public static (GameHost Game, Level Level, TestPointer Pointer) Start(int levelNumber = 2, string? folder = null,
+        bool boxTutorialDone = false)
     {
-        var game = new GameHost(saveFolder: folder).Start();
+        var game = new GameHost(saveFolder: folder, tutorialsDone: boxTutorialDone ? [TutorialManager.BoxKey] : null).Start();
         game.Tutorial.CompleteTutorial();
         game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(levelNumber);
         game.States.Enter<LevelLoadingState>();

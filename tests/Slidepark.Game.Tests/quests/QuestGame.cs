@@ -6,7 +6,8 @@ namespace Slidepark.Game.Tests;
 internal static class QuestGame
 {
     public static GameHost Start(QuestType type, ulong steps, string? saveFolder = null) =>
-        new GameHost(saveFolder: saveFolder, readContentFile: path => WithQuest(path, type, steps)).Start();
+        new GameHost(saveFolder: saveFolder, readContentFile: path => WithQuest(path, type, steps),
+            tutorialsDone: [TutorialManager.MapButtonKey, TutorialManager.NextLevelKey]).Start();
 
     public static string WithQuest(string path, QuestType type, ulong steps)
     {

@@ -10,7 +10,9 @@ public class QuestLevelLoopTests
         using var game = QuestGame.Start(QuestType.Earn, 50);
         var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
         var button = game.UI().HUD.NextLevelButton;
-        Assert.False(button.SceneObject.ActiveSelf);
+        // past its tutorial the button shows, locked until the quest is done
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.True(button.IsLocked);
 
         int fireworks = 0;
         void Counted() => fireworks++;
@@ -32,9 +34,10 @@ public class QuestLevelLoopTests
         new Pointer(game.Engine).Tap(button.BaseRect!);
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
         Assert.Equal(2, progress.LastOpenedLevelNumber);
-        // level 2's own quest is not done yet
+        // level 2's own quest is not done yet: the button waits, locked
         Assert.False(game.Quest().IsCompleted);
-        Assert.False(button.SceneObject.ActiveSelf);
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.True(button.IsLocked);
     }
 
     [Fact]

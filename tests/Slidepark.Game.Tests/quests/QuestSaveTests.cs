@@ -17,6 +17,7 @@ public class QuestSaveTests
         Assert.True(first.Quest().IsCompleted);
         Assert.Equal(1, first.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
         first.Engine.Quit();
+        Assert.Contains(TutorialManager.NextLevelKey, first.Keys());
         Assert.Equal("[{\"Item1\":0,\"Item2\":[100,0]}]", new SaveFile(first.SaveFolder, new Log()).Load<JsonNode?>("quests_1", null)?.ToJsonString());
 
         var completions = new List<(QuestsManager.Quest Quest, long Frame)>();

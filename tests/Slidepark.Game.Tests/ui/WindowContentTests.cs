@@ -13,6 +13,7 @@ public sealed class WindowContentTests
         game.Step(30);
         var hud = game.UI().HUD;
         hud.MapButton.SceneObject.SetActive(true);
+        hud.MapButton.Unlock();  // level 1 keeps it locked until its tutorial points at it
         var order = new List<string>();
         void Global() => order.Add("global");
         hud.OnMapButtonClicked += () => order.Add("hud");

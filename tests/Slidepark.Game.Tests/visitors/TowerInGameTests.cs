@@ -10,7 +10,7 @@ public class TowerInGameTests
     [Fact]
     public void Tapping_the_open_button_buys_the_second_tower_and_it_stays_bought_after_a_restart()
     {
-        using var first = new GameHost().Start();
+        using var first = new GameHost(tutorialsDone: [TutorialManager.BoxKey]).Start();
         first.Tutorial.CompleteTutorial();
         var level = first.LoadLevel(2);
         var tower = level.BotsSpawners[1];

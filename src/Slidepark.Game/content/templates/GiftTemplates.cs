@@ -40,6 +40,9 @@ public static class GiftTemplates
     public static Template<Gift> For(AssetRegistry assets, GiftKind kind) =>
         assets.Get<Template<Gift>>(new AssetReference(kind == GiftKind.GiftMoney ? MoneyId : SlidesId));
 
+    /// <summary>The present that brings the corner slides (placed by their tutorial).</summary>
+    public static Template<Gift> CornersTemplate(AssetRegistry assets) => assets.Get<Template<Gift>>(new AssetReference(CornersId));
+
     public static Template<GiftItem> BoxTemplate(AssetRegistry assets) => assets.Get<Template<GiftItem>>(new AssetReference(BoxId));
 
     private static T Gift<T>(EngineHost host, Transform? parent, string name, Color wrap, Color ribbon) where T : Gift, new()

@@ -49,6 +49,19 @@ internal static class HudTemplate
         hud.SwapButton.SceneObject.SetActive(false);
 
         hud.MergeButton = MergeButton(host, t);
+
+        // last, over every control they point at
+        hud.TutorialMerge = TutorialTemplates.Merge(host, t);
+        hud.TutorialMask = TutorialTemplates.Mask(host, t);
+        hud.TutorialTap = TutorialTemplates.Tap(host, t);
+        hud.TutorialViewMultiTaps = TutorialTemplates.MultiTaps(host, t);
+        // over the hands and the cut-out, so a hint that comes up while one points can always be closed
+        hud.TutorialProgressionHint = TutorialTemplates.Hint(host, t, "TutorialProgressionHint", "BIGGER SLIDES PAY MORE",
+            "Merge two equal pieces into a higher level: every visitor on it pays more.", IconKind.Star);
+        hud.TutorialMultipliersHint = TutorialTemplates.Hint(host, t, "TutorialMultipliersHint", "MULTIPLY YOUR GOLD",
+            "Each pool at a slide's end multiplies what its visitors pay. Longer tracks reach better pools!", IconKind.Coin);
+        hud.TutorialQuestHint = TutorialTemplates.Hint(host, t, "TutorialQuestHint", "QUESTS",
+            "Complete the level's quests to open the next stand of your park.", IconKind.CheckMark);
         return hud;
     }
 

@@ -115,6 +115,8 @@ internal static class WindowTemplates
         menu.OfficeButton.Text = caption;
         UIKit.Tint(menu.OfficeButton, star, caption);
         menu.OfficeButton.SceneObject.SetActive(false);
+        menu.TutorialMask = TutorialTemplates.Mask(host, menu.Transform);
+        menu.TutorialTap = TutorialTemplates.Tap(host, menu.Transform);
         return menu;
     }
 

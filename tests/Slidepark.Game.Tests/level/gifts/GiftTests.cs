@@ -12,7 +12,7 @@ public class GiftTests
     [Fact]
     public void A_money_gift_at_buy_level_one_gives_three_level_one_prices_and_frees_its_cell()
     {
-        var (game, level, pointer) = GiftsGame.Start();
+        var (game, level, pointer) = GiftsGame.Start(boxTutorialDone: true);
         using var _ = game;
         var gift = GiftOn<GiftMoney>(level);
         var cell = gift.Cell!;

@@ -1,0 +1,57 @@
+using System.Collections;
+using System.Numerics;
+using Slidepark.Engine;
+
+namespace Slidepark.Game;
+
+// The first box of free pieces: tap it open, then buy a visitor.
+public sealed partial class TutorialManager
+{
+    /// <summary>The cut-out round the box, in canvas units.</summary>
+    public static readonly Vector2 BoxMaskSize = new(300f, 300f);
+
+    /// <summary>A board with more pieces than this is cleared, so the box's pieces find room.</summary>
+    public const int BoxTutorialMaxPieces = 3;
+
+    public void TryToStartBoxTutorial(GiftItemsProducer box)
+    {
+        if (IsBoxTutorialCompleted) return;
+        Run(tutorialBox, Box(box));
+    }
+
+    private IEnumerator Box(GiftItemsProducer box)
+    {
+        // 1.
+        yield return Until(() => Ui is not null);
+        var hud = Hud!;
+        // 2. the cut-out only, round the box
+        Stop(tutorialQuestHint);
+        box.ShowTutorial();
+        hud.TutorialMask.Show(box.Transform);
+        hud.TutorialMask.SetSize(BoxMaskSize);
+        hud.TutorialMask.SetAlpha(0f);
+        if (CurrentLevel is { } level && level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces) level.MergeSystem.Grid.Clear();
+        yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
+        // 3. then a visitor
+        hud.TutorialMask.ResetAlpha();
+        if (CurrentLevel is not { } current || current.GetFirstSpawnerAddButton is not { } addButton)
+        {
+            hud.TutorialMask.Hide();
+            Abandon(tutorialBox, "a tower's buy-visitor button");
+            yield break;
+        }
+        hud.TutorialMask.Show(addButton.Transform);
+        RaiseGoldTo(current.GetFirstSpawnerBuyPrice(1));
+        int bought = 0;
+        void VisitorBought(Bot _) => bought++;
+        tutorialBox.Listen(() => BotsSpawner.OnVisitorBought += VisitorBought, () => BotsSpawner.OnVisitorBought -= VisitorBought);
+        hud.TutorialTap.Show(addButton.Transform);
+        yield return Until(() => bought >= 1);
+        // 4.
+        tutorialBox.Release();
+        StopPointing();
+        TryToStartLevelQuestTutorial();
+        Completed(() => IsBoxTutorialCompleted = true);
+        Log.Info("BoxTutorialCompleted");
+    }
+}

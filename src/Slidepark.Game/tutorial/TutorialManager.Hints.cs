@@ -1,0 +1,49 @@
+using System.Collections;
+
+namespace Slidepark.Game;
+
+// The three hint cards, each shown once the onboarding is over and some time has passed in a level;
+// every level entry starts the waiting over.
+public sealed partial class TutorialManager
+{
+    public const float ProgressionHintDelay = 300f;
+    public const float MultipliersHintDelay = 120f;
+    public const float QuestHintDelay = 4f;
+
+    public void TryToStartProgressionTutorial()
+    {
+        if (CurrentLevelNumber != 1 || IsProgressionTutorialCompleted) return;
+        Run(tutorialProgression, Hint(ProgressionHintDelay, hud => hud.TutorialProgressionHint,
+            () => Completed(() => IsProgressionTutorialCompleted = true)));
+    }
+
+    public void TryToStopProgressionTutorial() => Stop(tutorialProgression);
+
+    public void TryToStartMultipliersTutorial()
+    {
+        if (IsMultipliersTutorialCompleted) return;
+        Run(tutorialMultipliers, Hint(MultipliersHintDelay, hud => hud.TutorialMultipliersHint,
+            () => IsMultipliersTutorialCompleted = true));
+    }
+
+    public void TryToStartLevelQuestTutorial()
+    {
+        if (IsQuestTutorialCompleted || CurrentLevel is not { } level || level.QuestsManager is { IsAllQuestsCompleted: true }) return;
+        Run(tutorialQuestHint, Hint(QuestHintDelay, hud => hud.TutorialQuestHint, () => Completed(() => IsQuestTutorialCompleted = true),
+            // the quests may all be done by the time it would show (level 1's is done inside the onboarding)
+            () => level.QuestsManager is not { IsAllQuestsCompleted: true }));
+    }
+
+    public void ResetQuestTutorial() => Completed(() => IsQuestTutorialCompleted = false);
+
+    public void StopLevelQuestTutorial() => Stop(tutorialQuestHint);
+
+    private IEnumerator Hint(float delay, Func<HUD, HintPopup> popup, Action setFlag, Func<bool>? stillWanted = null)
+    {
+        yield return Until(() => IsTutorialCompleted);
+        yield return Wait(delay);
+        if (Hud is not { } hud || stillWanted?.Invoke() == false) yield break;
+        popup(hud).Show();
+        setFlag();
+    }
+}

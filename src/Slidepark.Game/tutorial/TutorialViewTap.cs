@@ -1,0 +1,115 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game;
+
+/// <summary>A hand that taps at a point, with a ring that spreads at each tap; it stays over its target as that moves.</summary>
+public class TutorialViewTap : TutorialView
+{
+    protected UI? ui;
+    protected ICameraManager? cameraManager;
+    private RectTransform? rectTransform;
+    private Transform? target;
+
+    /// <summary>The ring that spreads where the hand taps.</summary>
+    public RectTransform? ClickSplash { get; set; }
+
+    public float FingerScaleMultiplier { get; set; } = 0.8f;
+
+    public float CircleScaleMultiplier { get; set; } = 1f;
+
+    /// <summary>Turned so the hand reaches its point from inside the screen: from below up top, from above down low.</summary>
+    public RectTransform? HandPivot { get; set; }
+
+    /// <summary>Where the hand rests between taps, from the point it taps.</summary>
+    public Vector2 RestOffset { get; set; } = new(10f, 10f);
+
+    /// <summary>What the hand taps, while it follows something.</summary>
+    public Transform? Target => target;
+
+    public RectTransform RectTransform => rectTransform ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
+
+    public void Construct(IInputController inputController, UI ui, ICameraManager cameraManager)
+    {
+        Construct(inputController);
+        this.ui = ui;
+        this.cameraManager = cameraManager;
+        _ = RectTransform;
+    }
+
+    /// <summary>Taps at the centre of a control or of a thing in the world, following it while shown.</summary>
+    public void Show(Transform target)
+    {
+        this.target = target;
+        Place();
+        Show();
+    }
+
+    /// <summary>Taps at a fixed point in the world.</summary>
+    public void Show(Vector3 worldPosition)
+    {
+        target = null;
+        if (cameraManager?.Camera?.Camera is { } camera && ui?.Canvas is { } canvas)
+        {
+            var s = camera.WorldToScreenPoint(worldPosition);
+            if (canvas.ScreenPointToCanvas(new Vector2(s.X, s.Y), out var point)) PlaceAt(point);
+        }
+        Show();
+    }
+
+    public override void Play()
+    {
+        Stop();
+        base.Play();
+        var id = Transform;
+        Host.Tweens.Kill(id);
+        if (Finger is { } finger)
+        {
+            finger.AnchoredPosition = RestOffset;
+            finger.LocalScale = Vector3.One;
+            var press = Host.Tweens.CreateSequence().WithId(id).WithLoops(-1);
+            press.Append(finger.TweenAnchoredPosition(Vector2.Zero, Duration).WithEase(Ease.Linear));
+            press.Join(finger.Transform.TweenScale(FingerScaleMultiplier, Duration).WithEase(Ease.Linear));
+            press.Append(finger.TweenAnchoredPosition(RestOffset, Duration).WithEase(Ease.Linear));
+            press.Join(finger.Transform.TweenScale(1f, Duration).WithEase(Ease.Linear));
+        }
+        if (ClickSplash is { } splash)
+        {
+            splash.LocalScale = Vector3.Zero;
+            var ring = Host.Tweens.CreateSequence().WithId(id).WithLoops(-1);
+            ring.AppendInterval(Duration);
+            ring.Append(splash.Transform.TweenScale(CircleScaleMultiplier, Duration / 2f));
+            ring.Append(splash.Transform.TweenScale(0f, Duration / 2f));
+        }
+    }
+
+    public override void Stop()
+    {
+        base.Stop();
+        Host.Tweens.Kill(Transform);
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!IsHidden && target is not null) Place();
+    }
+
+    private void Place()
+    {
+        if (target is null || !EngineObject.Exists(target.SceneObject) || ui?.Canvas is not { } canvas) return;
+        if (TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) PlaceAt(point);
+    }
+
+    /// <summary>Taps at a canvas point.</summary>
+    public void PlaceAt(Vector2 canvasPoint)
+    {
+        TutorialPlacement.PlaceAt(RectTransform, canvasPoint);
+        if (HandPivot is null) return;
+        bool low = canvasPoint.Y < CanvasSystem.ReferenceSize.Y * 0.45f;
+        HandPivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (low ? 160f : -18f) * MathF.PI / 180f);
+    }
+}
