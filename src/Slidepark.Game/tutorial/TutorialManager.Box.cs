@@ -24,17 +24,27 @@ public sealed partial class TutorialManager
         // 1.
         yield return Until(() => Ui is not null);
         var hud = Hud!;
+        var level = CurrentLevel;
+        yield return TakePointer(tutorialBox);
+        // the box goes with its level when the player leaves it: the tutorial comes back with the next box
+        if (!EngineObject.Exists(box) || !EngineObject.Exists(level)) yield break;
         // 2. the cut-out only, round the box
         Stop(tutorialQuestHint);
         box.ShowTutorial();
         hud.TutorialMask.Show(box.Transform);
         hud.TutorialMask.SetSize(BoxMaskSize);
         hud.TutorialMask.SetAlpha(0f);
-        if (CurrentLevel is { } level && level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces) level.MergeSystem.Grid.Clear();
+        if (level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces) level.MergeSystem.Grid.Clear();
         yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
         // 3. then a visitor
         hud.TutorialMask.ResetAlpha();
-        if (CurrentLevel is not { } current || current.GetFirstSpawnerAddButton is not { } addButton)
+        if (!EngineObject.Exists(level) || level != CurrentLevel)
+        {
+            hud.TutorialMask.HideNow();
+            yield break;
+        }
+        var current = level;
+        if (current.GetFirstSpawnerAddButton is not { } addButton)
         {
             hud.TutorialMask.Hide();
             Abandon(tutorialBox, "a tower's buy-visitor button");
@@ -46,7 +56,12 @@ public sealed partial class TutorialManager
         void VisitorBought(Bot _) => bought++;
         tutorialBox.Listen(() => BotsSpawner.OnVisitorBought += VisitorBought, () => BotsSpawner.OnVisitorBought -= VisitorBought);
         hud.TutorialTap.Show(addButton.Transform);
-        yield return Until(() => bought >= 1);
+        yield return Until(() => bought >= 1 || !EngineObject.Exists(current));
+        if (!EngineObject.Exists(current))
+        {
+            StopPointing(now: true);
+            yield break;
+        }
         // 4.
         tutorialBox.Release();
         StopPointing();

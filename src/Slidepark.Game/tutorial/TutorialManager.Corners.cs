@@ -61,13 +61,17 @@ public sealed partial class TutorialManager
             yield break;
         }
         ui.NewItemWindow.OpenAnimated();
-        yield return Until(() => claimed);
+        yield return Until(() => claimed || Gone());
+        if (Gone()) yield break;
         // 4.
+        yield return TakePointer(tutorialCorners);
+        if (Gone()) yield break;
         hud.OpenAnimated();
         m.ShowCornerSlides();
         yield return null;
         // 5. swap to the corner buy button
-        yield return ClickOn(tutorialCorners, hud.SwapButton);
+        yield return ClickOn(tutorialCorners, hud.SwapButton, Gone);
+        if (Gone()) yield break;
         // 6.-7. buy a corner
         var cornerButton = hud.CornersIdleButtonsGroup.IdleButtonProgress;
         hud.TutorialMask.Show(cornerButton.Transform);
@@ -82,7 +86,8 @@ public sealed partial class TutorialManager
         // 8.
         tutorialCorners.Release();
         StopPointing();
-        yield return Wait(0.3f);
+        yield return Pause(0.3f, Gone);
+        if (Gone()) yield break;
         // 9. turn it with a quick tap
         if (m.Items.Count == 0)
         {
@@ -104,20 +109,21 @@ public sealed partial class TutorialManager
         tutorialCorners.Release();
         taps.Hide();
         taps.ResetText();
-        yield return ClickOn(tutorialCorners, hud.SwapButton);
+        yield return ClickOn(tutorialCorners, hud.SwapButton, Gone);
+        if (Gone()) yield break;
         // 11.
         StopPointing();
         Completed(() => IsCornersTutorialCompleted = true);
     }
 
     /// <summary>Points at a HUD button and waits for its click.</summary>
-    private IEnumerator ClickOn(Slot slot, BaseButton button)
+    private IEnumerator ClickOn(Slot slot, BaseButton button, Func<bool> gone)
     {
         PointAt(button.Transform);
         bool clicked = false;
         void Clicked() => clicked = true;
         slot.Listen(() => button.OnClickUp += Clicked, () => button.OnClickUp -= Clicked);
-        yield return Until(() => clicked);
+        yield return Until(() => clicked || gone());
         slot.Release();
     }
 

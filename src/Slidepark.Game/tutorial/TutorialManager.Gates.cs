@@ -39,7 +39,7 @@ public sealed partial class TutorialManager
 
     private IEnumerator GateIntroduction(Gate gate, float delay, Action? onComplete)
     {
-        if (delay > 0f) yield return Wait(delay);
+        if (delay > 0f) yield return Pause(delay, () => !EngineObject.Exists(gate));
         if (CurrentLevel is null || gameStateMachine?.CurrentState is not LevelLoopState || !EngineObject.Exists(gate)) yield break;
         gate.ShowInfo();
         if (gate.VirtualCamera is { } camera) cameraManager?.SelectVirtualCamera(camera);

@@ -76,11 +76,13 @@ public sealed partial class TutorialManager
 
         // 1. nothing can be pressed yet
         OnboardingStep = 1;
+        yield return TakePointer(tutorial);
         hud.MergeButton.StopIconShake();
         hud.MergeButton.ToNonInteractive();
         buy.DisableButton();
         m.IsActive = false;
-        yield return Wait(StepPause);
+        yield return Pause(StepPause, Gone);
+        if (Gone()) yield break;
 
         // 2.-5. two slides, each with exactly its price in gold
         for (int piece = 1; piece <= 2; piece++)
@@ -102,7 +104,8 @@ public sealed partial class TutorialManager
             buy.DisableButton();
             buy.LockButton();
             hud.TutorialTap.Hide();
-            yield return Wait(StepPause);
+            yield return Pause(StepPause, Gone);
+            if (Gone()) yield break;
         }
 
         // 6. drag the second piece onto the first
@@ -126,8 +129,9 @@ public sealed partial class TutorialManager
         OnboardingStep = 7;
         tutorial.Release();
         hud.TutorialMerge.Hide();
-        yield return Until(() => hud.IsOpen);
-        yield return Wait(StepPause);
+        yield return Until(() => hud.IsOpen || Gone());
+        yield return Pause(StepPause, Gone);
+        if (Gone()) yield break;
 
         // 8. three visitors at the first tower, with the gold for exactly three
         OnboardingStep = 8;
@@ -151,14 +155,15 @@ public sealed partial class TutorialManager
         tutorial.Release();
         hud.TutorialMask.Hide();
         hud.TutorialTap.Hide();
-        yield return Wait(StepPause);
+        yield return Pause(StepPause, Gone);
+        if (Gone()) yield break;
 
         // 10. taps on the park speed the visitors up; the caption goes after a few
         OnboardingStep = 10;
         buy.UnlockButton();
         hud.TutorialViewMultiTaps.PlaceAt(TapHintPoint);
         hud.TutorialViewMultiTaps.Show();
-        yield return Until(() => hud.TutorialViewMultiTaps.SceneObject.ActiveSelf);
+        yield return Until(() => hud.TutorialViewMultiTaps.SceneObject.ActiveSelf || Gone());
 
         // 11. the visitors earn the gold for their merge
         OnboardingStep = 11;
@@ -172,7 +177,8 @@ public sealed partial class TutorialManager
         tutorial.Listen(() => hud.MergeButton.OnClickUp += MergeClicked, () => hud.MergeButton.OnClickUp -= MergeClicked);
         hud.TutorialTap.Show(hud.MergeButton.Transform);
         hud.TutorialMask.Show(hud.MergeButton.Transform);
-        yield return Until(() => mergeClicked || !hud.MergeButton.IsInteractive);
+        yield return Until(() => mergeClicked || !hud.MergeButton.IsInteractive || Gone());
+        if (Gone()) yield break;
 
         // 13.
         OnboardingStep = 13;

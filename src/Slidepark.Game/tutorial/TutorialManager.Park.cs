@@ -70,10 +70,10 @@ public sealed partial class TutorialManager
             if (quest.Level == level) completed = true;
         }
         slot.Listen(() => QuestsManager.Quest.OnCompleted += Completed, () => QuestsManager.Quest.OnCompleted -= Completed);
-        yield return Until(() => completed);
+        yield return Until(() => completed || !EngineObject.Exists(level));
         slot.Release();
         // level 1's quest can be done inside the onboarding: never point elsewhere while it leads the player
-        yield return Until(() => IsTutorialCompleted);
+        yield return Until(() => IsTutorialCompleted || !EngineObject.Exists(level));
     }
 
     private bool IsParkShowing => gameStateMachine?.CurrentState is AquaparkState;
@@ -87,7 +87,11 @@ public sealed partial class TutorialManager
         hud.NextLevelButton.SceneObject.SetActive(false);
         yield return QuestCompleted(tutorialMapButton, level);
         // 2.
-        yield return Wait(2f);
+        yield return Pause(2f, () => !EngineObject.Exists(level));
+        yield return TakePointer(tutorialMapButton);
+        // the level goes when the map is pressed: nothing here holds on to it
+        if (!EngineObject.Exists(level)) yield break;
+        level = null!;
         // 3. the player presses the map button
         PointAt(hud.MapButton.Transform);
         hud.MapButton.Unlock();
@@ -156,10 +160,13 @@ public sealed partial class TutorialManager
         button.SceneObject.SetActive(true);
         button.Lock();
         yield return QuestCompleted(tutorialNextLevel, level);
+        if (!EngineObject.Exists(level)) yield break;
+        level = null!;
         // 2.
         hud.MapButton.StopIconShake();
         hud.MapButton.ToNonInteractive();
         yield return Wait(2f);
+        yield return TakePointer(tutorialNextLevel);
         // 3.
         PointAt(button.Transform);
         button.Unlock();
@@ -179,6 +186,8 @@ public sealed partial class TutorialManager
         if (Hud is not { } hud || Ui is not { } ui) yield break;
         // 1.
         yield return QuestCompleted(tutorialMapUpgrades, level);
+        if (!EngineObject.Exists(level)) yield break;
+        level = null!;
         // 2.
         foreach (var button in (ReadOnlySpan<HyperCasualButton>)[hud.MapButton, hud.NextLevelButton])
         {
@@ -186,6 +195,7 @@ public sealed partial class TutorialManager
             button.ToNonInteractive();
         }
         yield return Wait(2f);
+        yield return TakePointer(tutorialMapUpgrades);
         // 3.
         foreach (var button in (ReadOnlySpan<HyperCasualButton>)[hud.MapButton, hud.NextLevelButton])
         {

@@ -121,10 +121,11 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         slot.Routine = routineRunner.StartRoutine(Finally(slot, body));
     }
 
-    private static IEnumerator Finally(Slot slot, IEnumerator body)
+    private IEnumerator Finally(Slot slot, IEnumerator body)
     {
         while (body.MoveNext()) yield return body.Current;
         slot.Release();
+        ReleasePointer(slot);
     }
 
     private void Stop(Slot slot)
@@ -132,6 +133,30 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         if (slot.Routine is { } routine) routineRunner?.StopRoutine(routine);
         slot.Routine = null;
         slot.Release();
+        ReleasePointer(slot);
+    }
+
+    // ---- one tutorial at a time points (the HUD has one hand and one cut-out) ----
+
+    private Slot? pointerOwner;
+
+    /// <summary>Waits until no other tutorial is pointing, then points for <paramref name="slot"/> until it ends.</summary>
+    private IEnumerator TakePointer(Slot slot)
+    {
+        yield return Until(() => pointerOwner is null || pointerOwner == slot || !pointerOwner.IsRunning);
+        pointerOwner = slot;
+    }
+
+    private void ReleasePointer(Slot slot)
+    {
+        if (pointerOwner != slot) return;
+        pointerOwner = null;
+        if (Hud is not { } hud) return;
+        // a tutorial that ended early (its level left) takes its hand and cut-out with it
+        if (!hud.TutorialMask.IsHidden) hud.TutorialMask.Hide();
+        if (!hud.TutorialTap.IsHidden) hud.TutorialTap.Hide();
+        // a cut-out left see-through by the box is dark again for the next one
+        hud.TutorialMask.ResetAlpha();
     }
 
     /// <summary>A tutorial whose target is not there ends at once: an error line, and its flag stays unset.</summary>
@@ -173,6 +198,12 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     }
 
     private static WaitForSeconds Wait(float seconds) => new(seconds);
+
+    /// <summary>Waits <paramref name="seconds"/> of game time, or less when its level is gone (nothing keeps a level that was left).</summary>
+    private IEnumerator Pause(float seconds, Func<bool> gone)
+    {
+        for (float t = 0f; t < seconds && !gone(); t += Time.DeltaTime) yield return null;
+    }
 
     private static WaitUntil Until(Func<bool> condition) => new(condition);
 

@@ -258,7 +258,9 @@ public sealed class DesktopControlsTests
         game.States.Enter<AquaparkState>();
         game.Step(30);
         var park = (AquaparkManager)game.Get<IAquaparkManager>();
-        // the first visit asks for the park's name: Esc closes that, and the park scrolls again
+        // the name drawing over the park: Esc closes it, and the park scrolls again
+        game.States.GetState<AquaparkState>().OpenDrawWindow();
+        game.Step(30);
         Assert.True(game.UI().DrawWindow.IsOpen);
         PressKey(game, "Escape");
         Assert.True(game.UI().AquaparkMenu.IsOpen);

@@ -89,7 +89,7 @@ public class IncomeModifierTests
     [InlineData(15, false)]  // 0.25 s: too long, nothing happens
     public void A_quick_tap_on_a_gate_shows_what_it_does_and_a_long_press_does_not(int heldFrames, bool shown)
     {
-        using var game = new GameHost().Start();
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.SpeedGateKey]).Start();
         game.Tutorial.CompleteTutorial();
         var level = VisitorPlay.LoadLevel(game, 3);
         var gate = level.Gates[0];
@@ -110,7 +110,7 @@ public class IncomeModifierTests
     [Fact]
     public void A_zone_gives_its_multiplier_when_full_and_takes_it_back_when_a_merge_empties_one_of_its_cells()
     {
-        using var game = new GameHost().Start();
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey]).Start();
         game.Tutorial.CompleteTutorial();
         var level = VisitorPlay.LoadLevel(game, 2);
         var zone = Assert.Single(level.Zones);

@@ -42,7 +42,7 @@ public class MergeTests
     [Fact]
     public void Merging_visitors_of_towers_A_B_A_flies_them_together_and_the_new_one_joins_tower_A()
     {
-        using var game = new GameHost().Start();
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey]).Start();
         var level = VisitorPlay.StartWithTrack(game, 2);
         var (a, b) = (level.BotsSpawners[0], level.BotsSpawners[1]);
         game.Currencies.Gold.Set(b.Price);
