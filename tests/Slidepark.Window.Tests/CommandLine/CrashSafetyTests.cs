@@ -16,7 +16,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
     private const int Frames = 60 + Buys * BuyEveryFrames + 120;
     private const string StartSave = """
         {"progress":{"LastOpenedLevelNumber":1,"CurrentLevelIndex":0,"IsVibroEnabled":true,"IsSoundEnabled":true,
-         "GoldAmount":100000,"GemsAmount":0,"IsTutorialCompleted":true,"LevelNumberWithLastCompletedQuest":0}}
+         "GoldAmount":100000,"GemsAmount":0,"IsTutorialCompleted":true,"LevelNumberWithLastCompletedQuest":0},
+         "IsBoxTutorialCompleted":true,"IsQuestTutorialCompleted":true}
         """;
 
     private readonly string root = Directory.CreateTempSubdirectory("slidepark-crash-").FullName;
