@@ -86,6 +86,19 @@ public sealed class GameHost : IDisposable
 
     public void Step(int frames = 1) => Engine.RunFrames(frames);
 
+    /// <summary>
+    /// Steps frame by frame, letting a save started in the background reach the disk before the next frame:
+    /// headless frames outrun a real disk, and a test of when saves happen must not depend on how busy it is.
+    /// </summary>
+    public void StepWithSaves(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step();
+            Game.SaveFile.WaitForWrite();
+        }
+    }
+
     /// <summary>Steps until the condition holds; fails the test if it does not within <paramref name="maxFrames"/>.</summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 600, string what = "the condition")
     {

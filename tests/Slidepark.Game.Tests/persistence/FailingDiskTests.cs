@@ -28,7 +28,7 @@ public class FailingDiskTests
         if (fault == "full") disk.Fill();
         else disk.SetReadOnly(true);
         game.Currencies.Gold.Set(250);
-        game.Step(12 * FramesPerSecond);
+        game.StepWithSaves(12 * FramesPerSecond);
         game.Game.SaveFile.WaitForWrite();
         game.Step();
 
@@ -39,7 +39,7 @@ public class FailingDiskTests
 
         if (fault == "full") disk.Free();
         else disk.SetReadOnly(false);
-        game.Step((int)(SaveLoadManager.RetrySeconds + 1) * FramesPerSecond);
+        game.StepWithSaves((int)(SaveLoadManager.RetrySeconds + 1) * FramesPerSecond);
         game.Game.SaveFile.WaitForWrite();
         game.Step();
 

@@ -26,7 +26,7 @@ public class SaveSoonTests
 
     private static void Settle(GameHost game)
     {
-        game.Step(3 * FramesPerSecond);
+        game.StepWithSaves(3 * FramesPerSecond);
         game.Game.SaveFile.WaitForWrite();
     }
 
@@ -46,7 +46,7 @@ public class SaveSoonTests
         Assert.False(File.Exists(game.SaveFilePath));
 
         game.Tutorial.CompleteTutorial();
-        game.Step(2 * FramesPerSecond);
+        game.StepWithSaves(2 * FramesPerSecond);
 
         Assert.True(Saved(game, "progress").GetProperty("IsTutorialCompleted").GetBoolean());
         Assert.Equal(990ul, Saved(game, "progress").GetProperty("GoldAmount").GetUInt64());
@@ -61,10 +61,10 @@ public class SaveSoonTests
         game.Currencies.Gold.Set(1000);
         game.Levels.CurrentLevel!.MergeSystem.BuyItem();
         game.Levels.CurrentLevel!.MergeSystem.BuyItem();
-        game.Step(FramesPerSecond / 2);
+        game.StepWithSaves(FramesPerSecond / 2);
         Assert.Equal(0, writes());
 
-        game.Step(FramesPerSecond * 3 / 2);
+        game.StepWithSaves(FramesPerSecond * 3 / 2);
         Assert.Equal(1, writes());
         Assert.Equal(1000ul - 10 - 15, Saved(game, "progress").GetProperty("GoldAmount").GetUInt64());
         Assert.Equal(2, Saved(game, "MergeSystem1.Items").GetArrayLength());
@@ -78,12 +78,12 @@ public class SaveSoonTests
         for (int frame = 0; frame < 10 * FramesPerSecond; frame++)
         {
             game.Currencies.Gold.Add(1);
-            game.Step();
+            game.StepWithSaves(1);
         }
         int during = writes();
-        Assert.InRange(during, 8, 10);
+        Assert.InRange(during, 9, 10);
 
-        game.Step(2 * FramesPerSecond);
+        game.StepWithSaves(2 * FramesPerSecond);
         Assert.Equal(game.Currencies.Gold.Amount, Saved(game, "progress").GetProperty("GoldAmount").GetUInt64());
         Assert.InRange(writes(), during, during + 1);
     }
@@ -94,7 +94,7 @@ public class SaveSoonTests
         var (game, writes) = StartPlaying();
         using var _ = game;
         game.Get<IVibrationController>().ToggleVibro();
-        game.Step(2 * FramesPerSecond);
+        game.StepWithSaves(2 * FramesPerSecond);
         Assert.Equal(1, writes());
         Assert.False(Saved(game, "progress").GetProperty("IsVibroEnabled").GetBoolean());
     }
