@@ -42,6 +42,8 @@ public sealed class AquaparkState : IState
         playerController.Disable();
         inputController.EnableEventSystem();
         aquaparkManager.ShowAquapark();
+        // a stand opened from the level (its next-level button) changes which stand to act on next
+        aquaparkManager.Aquapark?.UpdateHighlight();
         InitializeDrawWindow();
         aquaparkManager.UpdateIncomeData();
         UpdateOfficeButton();
