@@ -7,7 +7,8 @@ namespace Slidepark.Game;
 /// <summary>
 /// The visitors' look: a small rounded character in a swimsuit coloured by its level. Each level has one
 /// body and one pair of legs shared by all its visitors, the arms are shared by every level, and all parts
-/// use one material (the colours are in the vertices), so equal parts can be drawn together.
+/// use one material (the colours are in the vertices), so equal parts can be drawn together. Few
+/// triangles (under 200 a visitor): a full level shows a hundred and more of them at once.
 /// </summary>
 internal static class VisitorLook
 {
@@ -42,7 +43,7 @@ internal static class VisitorLook
     public static readonly Material Material = new("Visitor", Color.White) { Glossiness = 0.35f, Specular = true };
 
     public static readonly Mesh Arm = new MeshBuilder { VertexColor = Skin }
-        .AddCapsule(0.055f, ArmLength, 5, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f)).ToMesh("VisitorArm");
+        .AddCapsule(0.055f, ArmLength, 4, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f)).ToMesh("VisitorArm");
 
     private static readonly Dictionary<int, (Mesh Body, Mesh Leg)> Meshes = new();
     private static readonly object Gate = new();
@@ -64,19 +65,17 @@ internal static class VisitorLook
     {
         var builder = new MeshBuilder { VertexColor = suit };
         // a plump torso in the suit's colour
-        builder.AddCapsule(0.17f, 0.5f, 8, 2, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
-        // a big round head: friendly proportions read from far away
+        builder.AddCapsule(0.17f, 0.5f, 6, 2, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
+        // a big round head, friendly from far away, its crown in the hair's colour
         builder.VertexColor = Skin;
-        builder.AddSphere(0.16f, 8, 4, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
-        builder.VertexColor = Hair;
-        builder.AddSphere(0.165f, 6, 2, Matrix4x4.CreateScale(1f, 0.55f, 1f) * Matrix4x4.CreateTranslation(0f, 0.67f, -0.015f));
-        return builder.ToMesh("VisitorBody");
+        builder.AddSphere(0.16f, 7, 4, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
+        return Recolor(builder, Hair, 0.67f).ToMesh("VisitorBody");
     }
 
     private static Mesh BuildLeg(Color suit)
     {
         var builder = new MeshBuilder { VertexColor = Skin };
-        builder.AddCapsule(0.065f, LegLength + 0.04f, 5, 1, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f));
+        builder.AddCapsule(0.065f, LegLength + 0.04f, 4, 1, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f));
         // the suit's colour on the top of the leg
         return Recolor(builder, suit, -0.1f).ToMesh("VisitorLeg");
     }
