@@ -106,9 +106,10 @@ public sealed class ComponentRegistry
         root.ActiveInHierarchy = active;
         // A hook may switch this object (or one above it) back: that nested walk has set the whole subtree,
         // so this walk stops as soon as the object's state is no longer the one it set.
+        using var components = new ListSnapshot<Component>(root.ComponentList);
         if (active)
         {
-            foreach (var c in root.ComponentList.ToArray())
+            foreach (var c in components.Items)
             {
                 if (root.ActiveInHierarchy != active) return;
                 if (c.IsDestroyed || c is Transform) continue;
@@ -119,13 +120,14 @@ public sealed class ComponentRegistry
         else
         {
             host.Routines.StopAllOnObject(root);
-            foreach (var c in root.ComponentList.ToArray())
+            foreach (var c in components.Items)
             {
                 if (root.ActiveInHierarchy != active) return;
                 if (!c.IsDestroyed && c is not Transform && c.Awoken && c.Enabled) CallDisable(c);
             }
         }
-        foreach (var child in root.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(root.Transform.Children);
+        foreach (var child in children.Items)
         {
             if (root.ActiveInHierarchy != active) return;
             UpdateActiveInHierarchy(child.SceneObject, active && child.SceneObject.ActiveSelf);
@@ -212,7 +214,8 @@ public sealed class ComponentRegistry
     {
         target.IsDestroyed = true;
         foreach (var c in target.ComponentList) c.IsDestroyed = true;
-        foreach (var child in target.Transform.Children) MarkDestroyed(child.SceneObject);
+        var children = target.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].SceneObject);
     }
 
     /// <summary>Destroys at once; for tests and tools. Game code uses the deferred <see cref="Component.Destroy"/>.</summary>
@@ -261,13 +264,15 @@ public sealed class ComponentRegistry
     {
         target.Removed = true;
         host.Routines.StopAllOnObject(target);
-        foreach (var c in target.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(target.ComponentList);
+        foreach (var c in components.Items)
         {
             if (c is Transform) continue;
             if (wasActive && c.Awoken && c.Enabled) CallDisable(c);
             if (c.Awoken) Invoke(c, static x => x.OnDestroy());
         }
-        foreach (var child in target.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(target.Transform.Children);
+        foreach (var child in children.Items)
             RemoveTree(child.SceneObject, wasActive && child.SceneObject.ActiveSelf);
         target.ActiveInHierarchy = false;
         orderedDirty = true;

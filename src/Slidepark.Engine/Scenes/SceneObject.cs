@@ -133,9 +133,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -153,7 +154,8 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectInChildren(list, includeInactive);
     }
 
     /// <summary>The first component of the type on this object or one of its parents.</summary>

@@ -247,6 +247,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switching_a_pooled_object_off_and_on_allocates_nothing()
+    {
+        using var host = TestHost.Create();
+        var pooled = new SceneObject(host, "score text");
+        pooled.AddComponent<Quiet>();
+        new SceneObject(host, "label", pooled.Transform).AddComponent<Quiet>();
+        host.Step();
+
+        Assert.Equal(0, AllocationProbe.Measure(() =>
+        {
+            pooled.SetActive(false);
+            pooled.SetActive(true);
+        }));
+    }
+
+    private sealed class Quiet : Component
+    {
+        public int Switches;
+        protected internal override void OnEnable() => Switches++;
+        protected internal override void OnDisable() => Switches++;
+    }
+
+    [Fact]
     public void Instance_ids_are_unique()
     {
         using var host = TestHost.Create();
