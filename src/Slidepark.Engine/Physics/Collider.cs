@@ -27,7 +27,7 @@ public abstract class Collider : Component
     // trigger sweep state, refreshed every physics step
     internal int SweepMark;
     internal bool SweepActive;
-    internal float SweepMinX, SweepMaxX;
+    internal float SweepMin, SweepMax;
     internal Rigidbody? SweepBody;
     internal int SweepLayer;
 

@@ -6,8 +6,9 @@ namespace Slidepark.Engine.Physics;
 /// <summary>
 /// Finds trigger contacts each physics step and reports the changes. A contact is a trigger collider
 /// touching another collider (trigger or not) on another object, where at least one of the two belongs to a
-/// <see cref="Rigidbody"/> and not both to the same one. Colliders are kept sorted along x (nearly sorted
-/// from one step to the next, so an insertion sort is cheap) and only pairs whose x ranges meet are tested.
+/// <see cref="Rigidbody"/> and not both to the same one. Colliders are kept sorted along x or z, whichever
+/// the colliders spread over more (a crowd riding slides that run along z all shares one x), nearly sorted
+/// from one step to the next, so an insertion sort is cheap; only pairs whose ranges meet are tested.
 /// Everything is reused between steps: the steady state allocates nothing.
 /// </summary>
 internal sealed class TriggerContacts
@@ -28,6 +29,9 @@ internal sealed class TriggerContacts
     private readonly List<Contact> exits = new(64);
     private readonly List<Contact> enters = new(64);
     private int stamp;
+    private bool alongZ;
+    // how far the colliders' centres spread along x and z in the last step
+    private float spreadX, spreadZ;
 
     public TriggerContacts(Log log, uint[] ignoredLayers)
     {
@@ -42,7 +46,7 @@ internal sealed class TriggerContacts
         stamp++;
         SyncOrder(live);
         Refresh();
-        SortByMinX();
+        SortByMin();
         FindContacts();
         CollectEnded();
         Deliver();
@@ -70,27 +74,37 @@ internal sealed class TriggerContacts
 
     private void Refresh()
     {
+        // change axis only when the other one is clearly better: every change costs a full sort
+        if (alongZ ? spreadX > 1.5f * spreadZ : spreadZ > 1.5f * spreadX) alongZ = !alongZ;
+        float minX = float.PositiveInfinity, maxX = float.NegativeInfinity, minZ = float.PositiveInfinity, maxZ = float.NegativeInfinity;
         for (int i = 0; i < order.Count; i++)
         {
             var c = order[i];
             c.SweepActive = c.IsActiveAndEnabled;
             if (!c.SweepActive) continue;
             ref readonly var shape = ref c.WorldShape;
-            c.SweepMinX = shape.Min.X;
-            c.SweepMaxX = shape.Max.X;
+            c.SweepMin = alongZ ? shape.Min.Z : shape.Min.X;
+            c.SweepMax = alongZ ? shape.Max.Z : shape.Max.X;
             c.SweepBody = c.AttachedRigidbody;
             c.SweepLayer = c.SceneObject.Layer & 31;
+            float x = (shape.Min.X + shape.Max.X) * 0.5f, z = (shape.Min.Z + shape.Max.Z) * 0.5f;
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minZ = MathF.Min(minZ, z);
+            maxZ = MathF.Max(maxZ, z);
         }
+        spreadX = MathF.Max(0f, maxX - minX);
+        spreadZ = MathF.Max(0f, maxZ - minZ);
     }
 
-    private void SortByMinX()
+    private void SortByMin()
     {
         for (int i = 1; i < order.Count; i++)
         {
             var c = order[i];
-            float key = c.SweepActive ? c.SweepMinX : float.NegativeInfinity;
+            float key = c.SweepActive ? c.SweepMin : float.NegativeInfinity;
             int j = i - 1;
-            while (j >= 0 && (order[j].SweepActive ? order[j].SweepMinX : float.NegativeInfinity) > key)
+            while (j >= 0 && (order[j].SweepActive ? order[j].SweepMin : float.NegativeInfinity) > key)
             {
                 order[j + 1] = order[j];
                 j--;
@@ -109,7 +123,7 @@ internal sealed class TriggerContacts
             for (int j = i + 1; j < n; j++)
             {
                 var b = order[j];
-                if (b.SweepMinX > a.SweepMaxX) break;
+                if (b.SweepMin > a.SweepMax) break;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (a.SweepBody is null && b.SweepBody is null) continue;
                 if (a.SweepBody == b.SweepBody || a.SceneObject == b.SceneObject) continue;

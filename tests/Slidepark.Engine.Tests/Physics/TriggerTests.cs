@@ -35,6 +35,26 @@ public class TriggerTests
         Assert.Equal(0, host.Physics.ContactCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Contacts_are_the_same_whichever_way_a_queue_of_riders_lines_up(bool alongZ)
+    {
+        using var host = TestHost.Create();
+        // twelve riders a little closer than their size, in one line along x or along z, and a money trigger
+        var riders = Enumerable.Range(0, 12)
+            .Select(i => Sphere(host, $"rider{i}", alongZ ? new Vector3(3, 0, i * 0.9f) : new Vector3(i * 0.9f, 0, 3), trigger: true, body: true))
+            .ToList();
+        Box(host, "pay", alongZ ? new Vector3(3, 0, 5) : new Vector3(5, 0, 3), new Vector3(1, 1, 1), trigger: true);
+        host.RunFrames(3);
+
+        // each rider touches its neighbours (11 pairs); the trigger the riders at 4.5 and 5.4 (2 pairs)
+        Assert.Equal(13, host.Physics.ContactCount);
+        riders[0].Transform.Position = new Vector3(50, 0, 50);
+        host.Step();
+        Assert.Equal(12, host.Physics.ContactCount);
+    }
+
     [Fact]
     public void A_collider_finds_its_body_again_after_the_body_or_the_parent_changes()
     {
