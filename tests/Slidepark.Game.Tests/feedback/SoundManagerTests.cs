@@ -118,4 +118,26 @@ public class SoundManagerTests
         game.RunUntil(() => sounds.Coins!.TimesPlayed > 0 && sounds.Jump!.TimesPlayed > 0 && sounds.WaterSplash!.TimesPlayed > 0,
             maxFrames: 3600, what: "a ride with its sounds");
     }
+
+    [Fact]
+    public void A_money_zone_lighting_up_is_heard_only_after_the_first_seconds_of_the_game()
+    {
+        var (game, level, _) = GiftsGame.Start(2);
+        using var _ = game;
+        var sounds = (SoundManager)game.Get<ISoundManager>();
+        var zone = level.Zones.First(z => z.Cells.All(c => c.IsFree));
+        int before = sounds.Magic!.TimesPlayed;
+        Assert.True(game.Engine.Time.Time < SoundManager.ZoneSoundAfterSeconds, "level 2 is played within the game's first two seconds");
+        var pieces = zone.Cells.Select(cell => level.MergeSystem.SpawnItem(8, cell, 0f)).ToList();
+        game.Step();
+        Assert.Equal(GridMoneyMultiplier.Status.Active, zone.CurrentStatus);
+        Assert.Equal(before, sounds.Magic.TimesPlayed);
+
+        pieces[0].Destruct();
+        game.RunUntil(() => game.Engine.Time.Time > SoundManager.ZoneSoundAfterSeconds, what: "two seconds of play");
+        level.MergeSystem.SpawnItem(8, zone.Cells[0], 0f);
+        game.Step();
+        Assert.Equal(GridMoneyMultiplier.Status.Active, zone.CurrentStatus);
+        Assert.Equal(before + 1, sounds.Magic.TimesPlayed);
+    }
 }
