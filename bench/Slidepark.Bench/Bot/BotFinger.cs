@@ -10,13 +10,21 @@ namespace Slidepark.Bench;
 /// </summary>
 public sealed class BotFinger : IInputSource
 {
+    private Key? heldKey;
+
     public Vector2 Position { get; set; }
     public bool Held { get; set; }
+
+    /// <summary>A key held down with the mouse (Esc, the back key), or none.</summary>
+    public Key? Key { get; set; }
 
     public void Poll(InputState state, EngineTime time)
     {
         state.BeginFrame();
         state.SetMousePosition(Position);
         state.SetMouseButton(Held);
+        if (heldKey is { } last && last != Key) state.SetKey(last, false);
+        if (Key is { } key) state.SetKey(key, true);
+        heldKey = Key;
     }
 }

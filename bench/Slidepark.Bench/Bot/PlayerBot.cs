@@ -26,6 +26,7 @@ public sealed class PlayerBot
     private readonly BenchGame game;
     private readonly BotFinger finger = new();
     private readonly BotRecorder recorder;
+    private bool parkVisited;
 
     public PlayerBot(BenchGame game, BotRecorder recorder)
     {
@@ -88,6 +89,11 @@ public sealed class PlayerBot
             Frames(120);
             return true;
         }
+        if (!parkVisited && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } map && Press(map))
+        {
+            VisitPark();
+            return true;
+        }
         if (TapGift(level)) return true;
         if (MergePieces(level)) return true;
         if (FillTrack(level)) return true;
@@ -98,6 +104,25 @@ public sealed class PlayerBot
         if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
         if (BuyVisitor(level)) return true;
         return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
+    }
+
+    /// <summary>
+    /// The first visit to the park: its name board opens for free; closing it starts the park's income. Back
+    /// to the level with Esc, which plays the current level's stand.
+    /// </summary>
+    private void VisitPark()
+    {
+        parkVisited = true;
+        for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
+        Frames(60);
+        var ui = UI;
+        if (ui.DrawWindow.IsOpen) Press(ui.DrawWindow.CloseButton);
+        Frames(60);
+        finger.Key = Slidepark.Engine.Input.Key.Escape;
+        Frames(2);
+        finger.Key = null;
+        for (int i = 0; i < 600 && game.State is not LevelLoopState; i++) Frames(1);
+        Frames(60);
     }
 
     // a box waiting on the board, or a gift in a cell
