@@ -11,12 +11,12 @@ public class GameContentTests : IDisposable
         replaced.FirstOrDefault(r => r.Path == path) is { Json: { } json } ? json : ContentFiles.Read(path);
 
     [Fact]
-    public void The_shipped_content_has_five_authored_levels_and_one_random_level()
+    public void The_shipped_content_has_ten_authored_levels_and_one_random_level()
     {
         var content = GameContent.Load(host);
-        Assert.Equal(["levels/level1", "levels/level2", "levels/level3", "levels/level4", "levels/level5"], content.StartingLevels.Select(r => r.Id));
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"levels/level{n}"), content.StartingLevels.Select(r => r.Id));
         Assert.Equal(["levels/random1"], content.RandomLevels.Select(r => r.Id));
-        Assert.Equal([1, 2, 3, 4, 5, 6], content.Levels.Select(l => l.LevelNumber));
+        Assert.Equal(Enumerable.Range(1, 11), content.Levels.Select(l => l.LevelNumber));
         Assert.All(content.StartingLevels.Concat(content.RandomLevels), r => Assert.True(host.Assets.Contains(r)));
     }
 

@@ -7,7 +7,7 @@ public class QuestVisitorTests
     [Fact]
     public void Buying_three_visitors_completes_level_one_and_unlocks_stand_two_once_across_a_restart()
     {
-        using var first = new GameHost().Start();
+        using var first = QuestGame.Start(QuestType.BuyVisitors, 3);
         var level = VisitorPlay.StartWithTrack(first);
         var park = first.Get<IAquaparkManager>().Aquapark!;
         int unlocks = 0;
@@ -23,13 +23,13 @@ public class QuestVisitorTests
         first.Step(60);
 
         Assert.Equal([1UL, 2, 3], seen);
-        Assert.Equal("BUY 3 VISITORS", first.Quest().Data.Description);
+        Assert.Equal(3UL, first.Quest().Data.StepsCount);
         Assert.True(first.Quests().IsAllQuestsCompleted);
         Assert.Equal(AquaparkLevel.State.Unlocked, park.GetLevel(2)!.CurrentState);
         Assert.Equal(1, unlocks);
         first.Engine.Quit();
 
-        using var next = new GameHost(saveFolder: first.SaveFolder).Start();
+        using var next = new GameHost(saveFolder: first.SaveFolder, readContentFile: p => QuestGame.WithQuest(p, QuestType.BuyVisitors, 3)).Start();
         var parkAgain = next.Get<IAquaparkManager>().Aquapark!;
         int unlocksAgain = 0;
         parkAgain.OnNextLevelUnlocked += () => unlocksAgain++;

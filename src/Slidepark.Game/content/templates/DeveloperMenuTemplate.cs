@@ -12,7 +12,7 @@ namespace Slidepark.Game;
 /// </summary>
 public static class DeveloperMenuTemplate
 {
-    public const int MaxLevels = 8;
+    public const int MaxLevels = 10;
 
     public static readonly Vector2 AddGoldAt = new(325f, 1380f);
     public static readonly Vector2 AddGemsAt = new(755f, 1380f);
@@ -23,7 +23,7 @@ public static class DeveloperMenuTemplate
     public static readonly Vector2 DebugDrawingAt = new(900f, 1570f);
     public static readonly Vector2 CompleteQuestAt = new(180f, 1570f);
 
-    /// <summary>Where the button of authored level <paramref name="levelNumber"/> (1 to 8) is.</summary>
+    /// <summary>Where the button of authored level <paramref name="levelNumber"/> (1 to 10) is.</summary>
     public static Vector2 LevelAt(int levelNumber)
     {
         int i = levelNumber - 1;
