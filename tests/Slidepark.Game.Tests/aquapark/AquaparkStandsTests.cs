@@ -15,7 +15,7 @@ public class AquaparkStandsTests
         { 2, 1, [Opened, Opened, Locked], 2 },
         { 2, 2, [Opened, Opened, Unlocked], 3 },
         { 3, 3, [Opened, Opened, Opened, Unlocked], 4 },
-        { 5, 5, [Opened, Opened, Opened, Opened, Opened], 0 },
+        { 10, 10, [Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened], 0 },
     };
 
     [Theory]

@@ -13,14 +13,14 @@ public class LevelDataReaderTests
     public void The_shipped_levels_read_with_one_upgrade_per_tower_and_the_merge_upgrade_last()
     {
         var files = ContentFiles.List("levels");
-        Assert.Equal(["levels/level1.json", "levels/level2.json", "levels/level3.json", "levels/level4.json", "levels/level5.json"], files);
-        var levels = files.Select(f => Read(f, ContentFiles.Read(f))).ToArray();
-        Assert.Equal([1, 2, 3, 4, 5], levels.Select(l => l.LevelNumber));
-        Assert.Equal([1, 2, 3, 3, 3], levels.Select(l => l.BotsSpawnerData.Count));
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"levels/level{n}.json").Order(StringComparer.Ordinal), files);
+        var levels = files.Select(f => Read(f, ContentFiles.Read(f))).OrderBy(l => l.LevelNumber).ToArray();
+        Assert.Equal(Enumerable.Range(1, 10), levels.Select(l => l.LevelNumber));
+        Assert.Equal([1, 2, 3, 3, 3, 3, 3, 3, 4, 3], levels.Select(l => l.BotsSpawnerData.Count));
         Assert.All(levels, l => Assert.Equal(l.BotsSpawnerData.Count + 1, l.Upgrades.Count));
         Assert.Equal(new CellsGroupData(1, 2500), Assert.Single(levels[2].CellGroupsData));
         // one quest a level, teaching what the level adds
-        Assert.Equal([QuestType.BuyVisitors, QuestType.ReachTileLevel, QuestType.Earn, QuestType.MergeVisitors, QuestType.MergeSlides], levels.Select(l => l.LevelQuestData!.CurrentQuestType));
+        Assert.Equal([QuestType.BuyVisitors, QuestType.Earn, QuestType.Earn, QuestType.MergeVisitors, QuestType.Earn], levels.Take(5).Select(l => l.LevelQuestData!.CurrentQuestType));
 
         // level 1: the track runs straight from the back edge along the board
         var track = levels[0].Layout.Towers[0].Track;

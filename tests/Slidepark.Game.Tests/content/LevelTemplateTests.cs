@@ -22,9 +22,9 @@ public class LevelTemplateTests
     {
         using var host = HostWithPieces();
         var ids = LevelTemplate.RegisterShippedLevels(host.Assets);
-        Assert.Equal(["levels/level1", "levels/level2", "levels/level3", "levels/level4", "levels/level5"], ids);
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"levels/level{n}").Order(StringComparer.Ordinal), ids);
 
-        var level = host.Assets.Get<Template<Level>>(new(ids[2])).Instantiate(host);
+        var level = host.Assets.Get<Template<Level>>(new("levels/level3")).Instantiate(host);
         var grid = level.MergeSystem.Grid;
         Assert.Equal(25, grid.Cells.Count);
         Assert.Equal(new Vector3(-4f, 2f, 4f), grid.GetCell(0).Position);

@@ -20,7 +20,7 @@ public class LevelsGeneratorTests
 
     [Theory]
     [InlineData(2, 2, 3)]
-    [InlineData(7, 4, 5)]
+    [InlineData(12, 9, 10)]
     [InlineData(3, 3, 4)]
     [InlineData(-3, 0, 1)]
     public void The_saved_index_picks_the_level_to_spawn(int savedIndex, int expectedIndex, int expectedLevel)
@@ -46,7 +46,7 @@ public class LevelsGeneratorTests
         var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
         progress.CurrentLevelIndex = 99;
 
-        var spawn = game.Levels.SpawnStartingLevel(5);
+        var spawn = game.Levels.SpawnStartingLevel(10);
         game.Step(3);
 
         Assert.True(spawn.IsCompletedSuccessfully);
