@@ -104,6 +104,8 @@ public sealed class SlideparkGame
                 [TutorialManager.QuestKey] = tutorial.IsQuestTutorialCompleted,
                 [TutorialManager.CornersKey] = tutorial.IsCornersTutorialCompleted,
             };
+            state["tutorialsRunning"] = tutorial.RunningTutorials.ToArray();
+            state["onboardingStep"] = tutorial.OnboardingStep;
         }
     }
 }

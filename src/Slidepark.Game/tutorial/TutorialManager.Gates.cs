@@ -25,7 +25,7 @@ public sealed partial class TutorialManager
     private void TryToStartGateIntroduction<T>(int levelNumber, bool completed) where T : Gate
     {
         if (CurrentLevelNumber != levelNumber || completed) return;
-        var gate = CurrentLevel!.GetComponentInChildren<Gate>();
+        var gate = CurrentLevel!.Gates.FirstOrDefault();
         if (gate is null)
         {
             Abandon(gateIntroduction, $"a gate ({typeof(T).Name})");

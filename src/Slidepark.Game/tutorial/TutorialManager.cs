@@ -63,6 +63,15 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     /// <summary>Whether the onboarding's routine is running now.</summary>
     public bool IsOnboardingRunning => tutorial.IsRunning;
 
+    /// <summary>The names of the tutorials whose routines run now ("Onboarding", "Map button", "Box", ...).</summary>
+    public IEnumerable<string> RunningTutorials => AllSlots.Where(s => s.IsRunning).Select(s => s.Name);
+
+    private Slot[] AllSlots =>
+    [
+        tutorial, tutorialNextLevel, tutorialMapButton, tutorialProgression, gateIntroduction,
+        tutorialBox, tutorialMultipliers, tutorialQuestHint, tutorialMapUpgrades, tutorialCorners,
+    ];
+
     /// <summary>The onboarding step the player is at (1 to 13), 0 when it is not running.</summary>
     public int OnboardingStep { get; private set; }
 
@@ -249,9 +258,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
 
     protected override void OnDestroy()
     {
-        foreach (var slot in (ReadOnlySpan<Slot>)[tutorial, tutorialNextLevel, tutorialMapButton, tutorialProgression, gateIntroduction,
-                     tutorialBox, tutorialMultipliers, tutorialQuestHint, tutorialMapUpgrades, tutorialCorners])
-            Stop(slot);
+        foreach (var slot in AllSlots) Stop(slot);
         DestroyMapFinger();
     }
 }

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game.Tests;
+
+/// <summary>The one-time introductions after the onboarding, played through the pointer where the hand points.</summary>
+[Collection(GameCollection.Name)]
+public class TutorialTests
+{
+    /// <summary>Taps where the HUD's (or the park menu's) hand taps: the control it points at.</summary>
+    private static void TapWhereTheHandIs(GameHost game, TutorialViewTap hand)
+    {
+        Assert.True(hand.SceneObject.ActiveSelf, "the hand shows");
+        Assert.True(TutorialPlacement.TryGetCanvasPoint(hand.Target!, game.UI().Canvas, game.Get<ICameraManager>(), out var point));
+        new Pointer(game.Engine).Tap(point);
+    }
+
+    private static GameHost AfterOnboarding(params string[] done)
+    {
+        var game = new GameHost(tutorialsDone: done).Start();
+        game.Tutorial.CompleteTutorial();
+        return game;
+    }
+
+    [Theory]
+    [InlineData(1, "", "Onboarding,Map button,Progression hint,Multipliers hint,Quest hint", "Next level,Corners,Map upgrades")]
+    [InlineData(2, "", "Next level,Corners,Multipliers hint,Quest hint", "Onboarding,Map button,Progression hint")]
+    [InlineData(2, TutorialManager.NextLevelKey + "," + TutorialManager.CornersKey + "," + TutorialManager.QuestKey, "Multipliers hint",
+        "Next level,Corners,Quest hint")]
+    [InlineData(3, "", "Map upgrades,Gate introduction", "Onboarding,Next level,Corners")]
+    [InlineData(3, TutorialManager.SpeedGateKey + "," + TutorialManager.MapUpgradesKey, "Multipliers hint", "Map upgrades,Gate introduction")]
+    public void Each_tutorial_starts_on_its_level_only_while_its_flag_is_unset(int level, string done, string running, string notRunning)
+    {
+        using var game = new GameHost(onboarding: true, tutorialsDone: done.Split(',', StringSplitOptions.RemoveEmptyEntries)).Start();
+        if (level != 1) game.LoadLevel(level);
+        var now = game.Tutorial.RunningTutorials.ToArray();
+        foreach (string name in running.Split(',')) Assert.Contains(name, now);
+        foreach (string name in notRunning.Split(',')) Assert.DoesNotContain(name, now);
+    }
+
+    [Fact]
+    public void The_map_button_leads_to_the_park_its_name_for_free_and_level_2_from_the_second_stand()
+    {
+        using var game = new GameHost(readContentFile: path => QuestGame.WithQuest(path, QuestType.Earn, 50),
+            tutorialsDone: [TutorialManager.BoxKey, TutorialManager.QuestKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var ui = game.UI();
+        var map = ui.HUD.MapButton;
+        Assert.True(map.SceneObject.ActiveSelf);
+        Assert.True(map.IsLocked);
+        Assert.False(ui.HUD.NextLevelButton.SceneObject.ActiveSelf);
+
+        QuestsManager.Quest? done = null;
+        void Completed(QuestsManager.Quest quest) => done = quest;
+        QuestsManager.Quest.OnCompleted += Completed;
+        try
+        {
+            game.Currencies.Gold.Add(50);  // the level's quest is done
+            game.RunUntil(() => done is not null, what: "the quest");
+        }
+        finally
+        {
+            QuestsManager.Quest.OnCompleted -= Completed;
+        }
+        game.Step(100);
+        Assert.False(ui.HUD.TutorialTap.SceneObject.ActiveSelf);  // two seconds first
+        game.Step(40);
+        Assert.Same(map.Transform, ui.HUD.TutorialMask.Target);
+        Assert.False(map.IsLocked);
+        TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+        game.RunUntil(() => game.State is AquaparkState, what: "the park");
+
+        // the park's name, drawn for free
+        game.RunUntil(() => ui.DrawWindow.IsOpen && !ui.DrawWindow.IsAnimating, what: "the name drawing");
+        Assert.True(ui.DrawWindow.IsFree);
+        Assert.False(ui.HUD.TutorialMask.SceneObject.ActiveInHierarchy);
+        new Pointer(game.Engine).Tap(ui.DrawWindow.SaveButtonFree.BaseRect!);
+        game.Step(30);
+        Assert.False(ui.DrawWindow.IsFree);
+
+        // the hand on the second stand: buy it, then play it
+        var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+        game.Currencies.Gold.Set(stand.Price);
+        game.RunUntil(() => ui.AquaparkMenu.TutorialTap.Target == stand.BuyButton.Transform, what: "the hand on the stand's buy button");
+        game.Step(30);
+        TapWhereTheHandIs(game, ui.AquaparkMenu.TutorialTap);
+        Assert.Equal(AquaparkLevel.State.Opened, stand.CurrentState);
+        game.RunUntil(() => ui.AquaparkMenu.TutorialTap.Target == stand.PlayButton.Transform, what: "the hand on the play button");
+        game.Step(5);
+        Assert.False(game.Tutorial.IsMapButtonTutorialCompleted);
+        TapWhereTheHandIs(game, ui.AquaparkMenu.TutorialTap);
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        game.Step(2);
+        Assert.True(game.Tutorial.IsMapButtonTutorialCompleted);
+        Assert.False(ui.AquaparkMenu.TutorialTap.SceneObject.ActiveSelf);
+        Assert.Empty(game.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_gate_is_introduced_on_entering_level_3_and_closing_its_panel_sets_the_flag_and_brings_the_hud_back()
+    {
+        using var game = AfterOnboarding(TutorialManager.BoxKey, TutorialManager.QuestKey);
+        var level = game.LoadLevel(3);
+        var gate = level.Gates[0];
+        var hud = game.UI().HUD;
+        game.Step(60);
+        Assert.True(gate.IsInfoShown);
+        Assert.False(hud.IsOpen);
+        Assert.False(game.Tutorial.IsSpeedGateTutorialCompleted);
+
+        game.Step(90);  // the gate's camera arrives
+        var close = gate.CloseButton!.BaseRect!;
+        new Pointer(game.Engine).Tap(VisitorPlay.CanvasPoint(game, close.Transform.TransformPoint(new Vector3(0f, close.SizeDelta.Y / 2f, 0f))));
+        Assert.False(gate.IsInfoShown);
+        Assert.True(game.Tutorial.IsSpeedGateTutorialCompleted);
+        game.Step(30);
+        Assert.True(hud.IsOpen);
+
+        // a second entry introduces nothing
+        game.LoadLevel(2);
+        game.LoadLevel(3);
+        game.Step(90);
+        Assert.False(game.Levels.CurrentLevel!.Gates[0].IsInfoShown);
+    }
+
+    [Fact]
+    public void Level_3_without_a_gate_ends_the_introduction_with_an_error_and_leaves_its_flag()
+    {
+        using var game = new GameHost(readContentFile: path =>
+            path.EndsWith("level3.json", StringComparison.Ordinal)
+                ? System.Text.RegularExpressions.Regex.Replace(ContentFiles.Read(path), "\"Gates\": \\[.*?\n  \\]", "\"Gates\": []",
+                    System.Text.RegularExpressions.RegexOptions.Singleline)
+                : ContentFiles.Read(path),
+            tutorialsDone: [TutorialManager.BoxKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(3);
+        Assert.Empty(level.Gates);
+        game.Step(90);
+        Assert.Contains(game.Messages(LogLevel.Error), m => m.StartsWith("Gate introduction tutorial:", StringComparison.Ordinal));
+        Assert.False(game.Tutorial.IsSpeedGateTutorialCompleted);
+        Assert.True(game.UI().HUD.IsOpen);
+    }
+
+    [Fact]
+    public void Corners_come_in_a_present_once_every_tower_is_bought_and_end_after_a_bought_corner_is_turned()
+    {
+        using var game = AfterOnboarding(TutorialManager.BoxKey, TutorialManager.QuestKey, TutorialManager.NextLevelKey);
+        var level = game.LoadLevel(2);
+        var ui = game.UI();
+        var merge = level.MergeSystem;
+        Assert.Null(merge.Grid.GetCell(1).Child as GiftCornerSlidesUnlock);
+        var second = level.BotsSpawners[1];
+        game.Currencies.Gold.Set(second.Price);
+        Assert.True(second.TryToBuy());
+        game.Step(5);
+
+        // the present on cell 1
+        var gift = Assert.IsType<GiftCornerSlidesUnlock>(merge.Grid.GetCell(1).Child);
+        Assert.Equal(TutorialManager.CornerGiftId, gift.Id);
+        var pointer = TestPointer.On(game);
+        pointer.Press(gift.Transform.Position + Vector3.UnitY * 0.5f);
+        pointer.Release();
+        game.RunUntil(() => ui.NewItemWindow.IsOpen && !ui.NewItemWindow.IsAnimating, what: "the new-item window");
+        Assert.Equal(TutorialManager.CornerUnlockedCaption, ui.NewItemWindow.HeaderText.Value);
+        new Pointer(game.Engine).Tap(ui.NewItemWindow.ClaimButton.BaseRect!);
+
+        // swap, buy a corner (the gold is raised to its price), turn it, swap back
+        game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.SwapButton.Transform && ui.HUD.IsOpen, what: "the hand on the swap button");
+        game.Step(20);
+        TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+        var buyCorner = ui.HUD.CornersIdleButtonsGroup.IdleButtonProgress;
+        game.RunUntil(() => ui.HUD.TutorialTap.Target == buyCorner.Transform, what: "the hand on the corner buy button");
+        Assert.True(game.Currencies.Gold.Amount >= merge.CurrentCornerPrice);
+        game.Step(20);
+        TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+        var corner = merge.Items[^1];
+        Assert.True(corner.IsCorner);
+        var taps = ui.HUD.TutorialViewMultiTaps;
+        game.RunUntil(() => taps.SceneObject.ActiveSelf, what: "the rotate caption");
+        Assert.Equal(TutorialManager.QuickTapToRotate, taps.TextField!.Value);
+        Assert.Same(corner.Transform, ui.HUD.TutorialMask.Target);
+        pointer = TestPointer.On(game);
+        pointer.Press(corner.Transform.Position);
+        pointer.Release();
+        game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.SwapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
+            what: "the hand on the swap button again");
+        Assert.False(game.Tutorial.IsCornersTutorialCompleted);
+        game.Step(20);
+        TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+        Assert.True(game.Tutorial.IsCornersTutorialCompleted);
+        Assert.True(ui.HUD.SlidesIdleButtonsGroup.SceneObject.ActiveSelf);
+        Assert.Equal("TAP TO SPEED UP!", taps.TextField.Value);
+    }
+}
