@@ -146,6 +146,23 @@ public sealed class DesktopControlsTests
         Assert.False(ui.QuitWindow.IsOpen);
     }
 
+    [Fact]
+    public void Esc_dismisses_a_hint_card_over_the_level_rather_than_asking_to_quit()
+    {
+        using var game = StartSettled();
+        var ui = game.UI();
+        var hint = ui.HUD.TutorialQuestHint;
+        hint.Show();
+        game.Step(90);
+
+        PressKey(game, "Escape");
+
+        Assert.True(hint.IsHidden);
+        Assert.False(hint.SceneObject.ActiveSelf);
+        Assert.False(ui.QuitWindow.IsOpen);
+        Assert.True(ui.HUD.IsOpen);
+    }
+
     [Theory]
     [InlineData(0ul, 0)]
     [InlineData(25ul, 1)]
