@@ -58,7 +58,24 @@ public sealed class BenchGame : IDisposable
         if (game.Level.Data.LevelNumber != levelNumber) throw new InvalidOperationException($"Level {levelNumber} did not load.");
         game.FillBoard();
         game.Host.RunFrames(settleFrames);
+        game.CloseGateIntroductions();
         return game;
+    }
+
+    /// <summary>
+    /// Closes a gate's introduction the way its OK does (the card hidden, the level's camera and the HUD back),
+    /// so the level is measured as it is played.
+    /// </summary>
+    public void CloseGateIntroductions()
+    {
+        var gates = Level.SceneObject.GetComponentsInChildren<Gate>(includeInactive: true);
+        if (gates.Count == 0) return;
+        foreach (var gate in gates) gate.HideInfo();
+        var tutorial = Services.GetService<ITutorialManager>();
+        tutorial.TryToStopSpeedGateIntroduction();
+        tutorial.TryToStopGoldGateIntroduction();
+        tutorial.TryToStopRingGateIntroduction();
+        Host.RunFrames(120);
     }
 
     /// <summary>Buys pieces, a frame apart, until no cell is free; the pieces on the board.</summary>
