@@ -33,10 +33,18 @@ public sealed class ScoreTextUI : ScoreText
         TextField.Enabled = true;
         if (Icon is not null)
         {
+            Icon.Enabled = true;
             float width = Host.Canvases.TextMeasure(TextField.Value, TextField.FontSize);
             Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
         }
         Begin();
+    }
+
+    // the coin goes with the text: left drawing, it would stay as a faint coin over whatever comes next
+    protected override void Hide()
+    {
+        base.Hide();
+        if (Icon is not null) Icon.Enabled = false;
     }
 
     protected override void Apply(float t, float fade)

@@ -48,6 +48,23 @@ public class ScoreTextTests
     }
 
     [Fact]
+    public void A_finished_amount_draws_nothing_its_coin_neither_until_it_is_shown_again()
+    {
+        using var game = new GameHost().Start();
+        var spawner = game.Get<ScoreTextSpawner>();
+        var text = Assert.IsType<ScoreTextUI>(spawner.ShowAmount(Point, 10));
+        Assert.True(text.Icon!.Enabled);
+        game.Step(60);
+
+        Assert.False(text.IsPlaying);
+        Assert.False(text.TextField.Enabled);
+        Assert.False(text.Icon.Enabled);
+
+        Assert.Same(text, spawner.ShowAmount(Point, 10));
+        Assert.True(text.Icon.Enabled);
+    }
+
+    [Fact]
     public void A_world_text_rises_over_its_point_and_goes_back_to_its_pool()
     {
         using var game = new GameHost().Start();
