@@ -8,8 +8,8 @@ namespace Slidepark.Game;
 /// The desktop player's keys and wheel on top of the phone's taps. Esc is the phone's back button: it closes
 /// the developer menu, presses the open window's back button, in the park presses the play button of the
 /// current level's stand, dismisses a hint card over the level, and in a level with nothing open asks
-/// whether to quit. Space presses the buy button on show, M the merge button, Tab the swap button. The wheel scrolls the park (scroll views take
-/// it through the event system).
+/// whether to quit. Space presses the buy button on show, M the merge button, Tab the swap button. The
+/// wheel scrolls the park (scroll views take it through the event system).
 /// A key presses its button as a finger would: only when a tap on the button's centre would reach it
 /// (its window open, nothing over it), down with the key and up with the key, through the button's own
 /// handlers, so its animation and its rules (not interactive, not affordable) hold.
