@@ -97,8 +97,8 @@ public sealed class ScoreTextSpawner : Component
         var pool = noIcon && ScoreTextUINoIconTemplate is not null ? noIconPool : this.pool;
         if (!pool.TryPop(out var text))
         {
-            if (UIFactory?.UI?.Canvas is not { } canvas || template is null) return null;
-            text = template(Host, canvas.Transform);
+            if (UIFactory?.UI is not { } ui || template is null) return null;
+            text = template(Host, ui.ScoreTextsLayer ?? ui.Canvas.Transform);
             text.CameraManager = CameraManager;
             text.UIFactory = UIFactory;
             text.HasIcon = !ReferenceEquals(template, ScoreTextUINoIconTemplate);

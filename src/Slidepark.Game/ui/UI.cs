@@ -20,6 +20,9 @@ public sealed class UI : Component
     public AquaparkMenu AquaparkMenu { get; set; } = null!;
     public HUD HUD { get; set; } = null!;
 
+    /// <summary>Where the floating amounts draw: over the world, under the HUD, its hint cards and every window.</summary>
+    public Transform? ScoreTextsLayer { get; set; }
+
     /// <summary>The coins that fly into the gold counter.</summary>
     public AttractableParticlesSystemUI? AttractableParticlesSystemUI { get; set; }
     public SettingsWindow SettingsWindow { get; set; } = null!;

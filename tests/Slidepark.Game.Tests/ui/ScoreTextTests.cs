@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game.Tests;
 
@@ -62,6 +63,25 @@ public class ScoreTextTests
 
         Assert.Same(text, spawner.ShowAmount(Point, 10));
         Assert.True(text.Icon.Enabled);
+    }
+
+    [Fact]
+    public void Amounts_draw_under_the_hud_its_hint_cards_and_every_window()
+    {
+        using var game = new GameHost().Start();
+        var ui = game.UI();
+        var spawner = game.Get<ScoreTextSpawner>();
+        var texts = new[] { spawner.ShowAmount(Point, 10)!, spawner.ShowUIText(Point, "full", noIcon: true)! };
+
+        // later children of the interface draw on top
+        int IndexInContent(Transform t)
+        {
+            while (!ReferenceEquals(t.Parent, ui.Content.Transform)) t = t.Parent!;
+            return t.GetSiblingIndex();
+        }
+        UIWindow[] over = [ui.HUD, ui.NewItemWindow, ui.SettingsWindow, ui.QuitWindow, ui.DrawWindow, ui.UpgradesWindow, ui.AquaparkMenu];
+        Assert.All(texts, text => Assert.All(over, window =>
+            Assert.True(IndexInContent(text.Transform) < IndexInContent(window.Transform), $"a score text draws over {window.SceneObject.Name}")));
     }
 
     [Fact]

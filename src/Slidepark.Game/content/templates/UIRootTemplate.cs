@@ -21,6 +21,8 @@ public static class UIRootTemplate
         canvas.SortOrder = 10;
         var content = UIKit.Stretch(host, root.Transform, "Content");
 
+        // the floating amounts belong to the world under the interface: under the HUD's cards, hints and windows
+        var scoreTexts = UIKit.Stretch(host, content.Transform, "Score Texts");
         var hud = HudTemplate.Build(host, content.Transform);
         var menu = WindowTemplates.AquaparkMenu(host, content.Transform);
         var draw = ParkWindowTemplates.DrawWindow(host, content.Transform);
@@ -51,6 +53,7 @@ public static class UIRootTemplate
         ui.Canvas = canvas;
         ui.Content = content;
         ui.HUD = hud;
+        ui.ScoreTextsLayer = scoreTexts.Transform;
         ui.AquaparkMenu = menu;
         ui.DrawWindow = draw;
         ui.UpgradesWindow = upgrades;
