@@ -39,12 +39,8 @@ public static class BotBench
         var recorder = new BotRecorder(game);
         var bot = new PlayerBot(game, recorder);
         int exceptions = 0;
-        string onboarding = "not played";
         try
         {
-            // no tutorial hand to follow in the game yet: the bot plays the onboarding's steps with the gold it
-            // hands out, then marks it done as the developer menu does
-            onboarding = $"{bot.PlayOnboarding():0.0} min, its steps played with the onboarding's gold, then marked done through the developer menu";
             bot.Play(minutes);
         }
         catch (Exception e)
@@ -53,6 +49,7 @@ public static class BotBench
             Console.Error.WriteLine($"seed {seed}: the bot stopped at minute {recorder.Minutes:0.0}: {e}");
         }
         recorder.Finish();
+        string onboarding = recorder.Onboarding is { } done ? $"{done:0.0} min" : "not finished";
         return new SeedRun(seed, recorder.Minutes, onboarding, recorder.Levels.ToList(), recorder.Samples.ToList(), errors, exceptions);
     }
 

@@ -38,6 +38,9 @@ public sealed class BotRecorder
     public IReadOnlyList<BotSample> Samples => samples;
     public ulong Earned => earned;
 
+    /// <summary>Minutes to the end of level 1's onboarding, once it ended.</summary>
+    public double? Onboarding { get; private set; }
+
     public void OnFrame()
     {
         Frame++;
@@ -47,6 +50,7 @@ public sealed class BotRecorder
 
     private void Look()
     {
+        if (Onboarding is null && game.Services.GetService<ITutorialManager>().IsTutorialCompleted) Onboarding = Minutes;
         if (game.State is not LevelLoopState || game.Services.GetService<ILevelsGenerator>().CurrentLevel is not { } level
             || !EngineObject.Exists(level)) return;
         int n = level.Data.LevelNumber;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
 using Slidepark.Game;
 
 namespace Slidepark.Bench;
@@ -38,37 +39,16 @@ public sealed class PlayerBot
     private EngineHost Host => game.Host;
     private Game.UI UI => game.Services.GetService<IUIFactory>().UI ?? throw new InvalidOperationException("No UI root.");
 
-    /// <summary>
-    /// Level 1's onboarding as the game scripts it, played through the same buttons: the gold it hands out
-    /// at each step (a piece, a second piece, three visitors) is set the way the onboarding sets it, then
-    /// the onboarding is marked done as the developer menu does. The minutes it took.
-    /// </summary>
-    public double PlayOnboarding()
-    {
-        var level = game.Level;
-        var merge = level.MergeSystem;
-        var gold = game.Services.GetService<ICurrencyController>().Gold;
-        Frames(60);
-        for (int i = 0; i < 2; i++)
-        {
-            gold.Set(merge.GetPrice(merge.CurrentMergeLevel));
-            Frames(2);
-            Press(UI.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
-        }
-        MergePieces(level);
-        gold.Set(level.GetFirstSpawnerBuyPrice(1) + level.GetFirstSpawnerBuyPrice(2) + level.GetFirstSpawnerBuyPrice(3));
-        Frames(2);
-        for (int i = 0; i < 3; i++) PressWorld(level.GetFirstSpawnerAddButton);
-        TapBurst();
-        game.Menu.MarkTutorialCompleted();
-        return recorder.Minutes;
-    }
-
     public void Play(double minutes)
     {
         long end = (long)(minutes * 60.0 / Host.FixedDeltaTime);
         while (recorder.Frame < end)
         {
+            if (game.State is AquaparkState)
+            {
+                ParkAct();
+                continue;
+            }
             if (game.State is not LevelLoopState || !EngineObject.Exists(game.Level))
             {
                 Frames(10);
@@ -84,6 +64,8 @@ public sealed class PlayerBot
         var ui = UI;
         var level = game.Level;
         if (ui.NewItemWindow.IsOpen) return Press(ui.NewItemWindow.ClaimButton);
+        if (CloseHints(ui.HUD, level)) return true;
+        if (FollowHand(ui.HUD)) return true;
         if (ui.HUD.NextLevelButton is { IsLocked: false } next && next.SceneObject.ActiveInHierarchy && Press(next))
         {
             Frames(120);
@@ -92,6 +74,13 @@ public sealed class PlayerBot
         if (!parkVisited && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } map && Press(map))
         {
             VisitPark();
+            return true;
+        }
+        // the next stand bought in the park once the gold is there
+        if (NextStand(level) is { CurrentState: AquaparkLevel.State.Unlocked } stand && Gold >= stand.Price
+            && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } toPark && Press(toPark))
+        {
+            for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
             return true;
         }
         if (TapGift(level)) return true;
@@ -104,6 +93,68 @@ public sealed class PlayerBot
         if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
         if (BuyVisitor(level)) return true;
         return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
+    }
+
+    /// <summary>
+    /// Where a tutorial's hand shows, the bot does as it says: drags where the merge hand moves, taps the
+    /// button (or the piece, or the box) the tap hand points at, taps a burst where the repeated-tap hand asks.
+    /// </summary>
+    private bool FollowHand(HUD hud)
+    {
+        if (hud.TutorialMerge is { From: { } from, To: { } to } && hud.TutorialMerge.SceneObject.ActiveInHierarchy)
+        {
+            Drag(from.Position, to.Position);
+            return true;
+        }
+        if (hud.TutorialTap is { Target: not null } hand && hand.SceneObject.ActiveInHierarchy)
+        {
+            // the hand stands on the screen point of what it shows, a button of either canvas or a thing in the level
+            Tap(Host.Canvases.Letterbox.CanvasToScreen(hand.RectTransform.CanvasBounds.Center));
+            Frames(ThinkFrames);
+            return true;
+        }
+        if (hud.TutorialViewMultiTaps.SceneObject.ActiveInHierarchy)
+        {
+            TapBurst();
+            return true;
+        }
+        return false;
+    }
+
+    private ulong Gold => game.Services.GetService<ICurrencyController>().Gold.Amount;
+
+    private AquaparkLevel? NextStand(Level level) =>
+        game.Services.GetService<IAquaparkManager>().Aquapark?.GetLevel(level.Data.LevelNumber + 1);
+
+    /// <summary>
+    /// In the park: closes the name board, follows the park's hand, buys a stand it can afford and goes back
+    /// to play the newest open stand (Esc plays the current one when the newest is out of view).
+    /// </summary>
+    private void ParkAct()
+    {
+        var ui = UI;
+        if (ui.DrawWindow.IsOpen && Press(ui.DrawWindow.CloseButton)) return;
+        // the hand on a stand too dear yet: back to the level to earn it
+        if (ui.AquaparkMenu.TutorialTap is { Target: not null } hand && hand.SceneObject.ActiveInHierarchy
+            && Host.Canvases.Letterbox.CanvasToScreen(hand.RectTransform.CanvasBounds.Center) is var at
+            && Host.EventSystem.PressTargetAt(at) is { } hit && hit.GetComponentInParent<BaseButton>() is not { IsInteractive: false })
+        {
+            Tap(at);
+            Frames(ThinkFrames);
+            return;
+        }
+        var stands = game.Services.GetService<IAquaparkManager>().Aquapark?.AquaparkLevels ?? [];
+        foreach (var stand in stands)
+            if (stand.CurrentState == AquaparkLevel.State.Unlocked && PressWorld(stand.BuyButton)) return;
+        if (stands.LastOrDefault(s => s.CurrentState == AquaparkLevel.State.Opened) is { } newest && PressWorld(newest.PlayButton))
+        {
+            Frames(60);
+            return;
+        }
+        finger.Key = Slidepark.Engine.Input.Key.Escape;
+        Frames(2);
+        finger.Key = null;
+        Frames(60);
     }
 
     /// <summary>
@@ -208,7 +259,20 @@ public sealed class PlayerBot
         return PressAt(button, Screen(rect.Transform.Position));
     }
 
-    private bool PressAt(HyperCasualButton button, Vector2 at)
+    /// <summary>A hint card's button, closing it (the card covers what the bot would press next).</summary>
+    private bool CloseHints(HUD hud, Level level)
+    {
+        foreach (var hint in new[] { hud.TutorialProgressionHint, hud.TutorialMultipliersHint, hud.TutorialQuestHint })
+        {
+            if (hint.IsHidden || !hint.SceneObject.ActiveInHierarchy || hint.CloseButton is not { IsInteractive: true } close || close.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
+            if (PressAt(close, Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center))) return true;
+        }
+        foreach (var gate in level.Gates)
+            if (gate is { IsInfoShown: true, CloseButton: { } close } && (Press(close) || PressWorld(close))) return true;
+        return false;
+    }
+
+    private bool PressAt(BaseButton button, Vector2 at)
     {
         // only what a finger there would reach: a window or another button in front is not pressed through
         if (Host.EventSystem.PressTargetAt(at) is not { } hit || !IsWithin(hit, button.SceneObject)) return false;
