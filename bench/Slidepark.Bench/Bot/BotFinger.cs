@@ -15,6 +15,9 @@ public sealed class BotFinger : IInputSource
     public Vector2 Position { get; set; }
     public bool Held { get; set; }
 
+    /// <summary>Wheel notches to turn in the next frame (then back to none).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>A key held down with the mouse (Esc, the back key), or none.</summary>
     public Key? Key { get; set; }
 
@@ -23,6 +26,8 @@ public sealed class BotFinger : IInputSource
         state.BeginFrame();
         state.SetMousePosition(Position);
         state.SetMouseButton(Held);
+        state.SetMouseWheel(Wheel);
+        Wheel = 0f;
         if (heldKey is { } last && last != Key) state.SetKey(last, false);
         if (Key is { } key) state.SetKey(key, true);
         heldKey = Key;

@@ -28,6 +28,7 @@ public sealed class PlayerBot
     private readonly BotFinger finger = new();
     private readonly BotRecorder recorder;
     private bool parkVisited;
+    private float parkWheel = 1f;
 
     public PlayerBot(BenchGame game, BotRecorder recorder)
     {
@@ -145,8 +146,8 @@ public sealed class PlayerBot
         }
         var stands = game.Services.GetService<IAquaparkManager>().Aquapark?.AquaparkLevels ?? [];
         foreach (var stand in stands)
-            if (stand.CurrentState == AquaparkLevel.State.Unlocked && PressWorld(stand.BuyButton)) return;
-        if (stands.LastOrDefault(s => s.CurrentState == AquaparkLevel.State.Opened) is { } newest && PressWorld(newest.PlayButton))
+            if (stand.CurrentState == AquaparkLevel.State.Unlocked && Gold >= stand.Price && ScrollTo(stand.BuyButton) && PressWorld(stand.BuyButton)) return;
+        if (stands.LastOrDefault(s => s.CurrentState == AquaparkLevel.State.Opened) is { } newest && ScrollTo(newest.PlayButton) && PressWorld(newest.PlayButton))
         {
             Frames(60);
             return;
@@ -155,6 +156,20 @@ public sealed class PlayerBot
         Frames(2);
         finger.Key = null;
         Frames(60);
+    }
+
+    /// <summary>Turns the wheel along the park until a tap would reach <paramref name="button"/>, one way and then the other.</summary>
+    private bool ScrollTo(HyperCasualButton button)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            if (button.BaseRect is { } rect && Host.EventSystem.PressTargetAt(Screen(rect.Transform.Position)) is { } hit && IsWithin(hit, button.SceneObject))
+                return true;
+            if (i == 20) parkWheel = -parkWheel;
+            finger.Wheel = parkWheel;
+            Frames(25);
+        }
+        return false;
     }
 
     /// <summary>
