@@ -7,9 +7,9 @@ namespace Slidepark.Game;
 /// <summary>
 /// The desktop player's keys and wheel on top of the phone's taps. Esc is the phone's back button: it closes
 /// the developer menu, presses the open window's back button, in the park presses the play button of the
-/// current level's stand, dismisses a hint card over the level, and in a level with nothing open asks
-/// whether to quit. Space presses the buy button on show, M the merge button, Tab the swap button. The
-/// wheel scrolls the park (scroll views take it through the event system).
+/// current level's stand, dismisses a hint card over the level or a gate's panel, and in a level with
+/// nothing open asks whether to quit. Space presses the buy button on show, M the merge button, Tab the
+/// swap button. The wheel scrolls the park (scroll views take it through the event system).
 /// A key presses its button as a finger would: only when a tap on the button's centre would reach it
 /// (its window open, nothing over it), down with the key and up with the key, through the button's own
 /// handlers, so its animation and its rules (not interactive, not affordable) hold.
@@ -100,6 +100,8 @@ public sealed class DesktopControls : Component
         // a hint card over the level is dismissed first, as its own button does
         else if (ReferenceEquals(open, UI.HUD) && ShowingHint(UI.HUD) is { } hint) TryToPress(Key.Escape, hint.CloseButton as HyperCasualButton);
         else if (ReferenceEquals(open, UI.HUD) && state is LevelLoopState) UI.ShowQuitWindow();
+        // a gate's panel (its introduction closes the HUD) stands in the level: its OK is the way back
+        else if (state is LevelLoopState && ShowingGateInfo() is { } gate) TryToPress(Key.Escape, gate.CloseButton, aimed: false);
         else if (ReferenceEquals(open, UI.AquaparkMenu) && state is AquaparkState && CurrentStand() is { } stand)
             // the stand may be scrolled out of sight: a finger could still reach it, after a scroll
             TryToPress(Key.Escape, stand.PlayButton, aimed: false);
@@ -110,6 +112,12 @@ public sealed class DesktopControls : Component
         foreach (var hint in (ReadOnlySpan<HintPopup>)[hud.TutorialQuestHint, hud.TutorialMultipliersHint, hud.TutorialProgressionHint])
             if (Exists(hint) && !hint.IsHidden) return hint;
         return null;
+    }
+
+    private Gate? ShowingGateInfo()
+    {
+        var gates = Services?.GetService<ILevelsGenerator>().CurrentLevel?.Gates;
+        return gates?.FirstOrDefault(gate => Exists(gate) && gate.IsInfoShown);
     }
 
     private AquaparkLevel? CurrentStand()

@@ -163,6 +163,25 @@ public sealed class DesktopControlsTests
         Assert.True(ui.HUD.IsOpen);
     }
 
+    [Fact]
+    public void Esc_closes_a_gate_introduction_as_its_ok_does_and_brings_the_hud_back()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.QuestKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var gate = game.LoadLevel(3).Gates[0];
+        var ui = game.UI();
+        game.Step(150);
+        Assert.True(gate.IsInfoShown);
+        Assert.False(ui.HUD.IsOpen);
+
+        PressKey(game, "Escape");
+
+        Assert.False(gate.IsInfoShown);
+        Assert.True(game.Tutorial.IsSpeedGateTutorialCompleted);
+        Assert.True(ui.HUD.IsOpen);
+        Assert.False(ui.QuitWindow.IsOpen);
+    }
+
     [Theory]
     [InlineData(0ul, 0)]
     [InlineData(25ul, 1)]
