@@ -25,6 +25,25 @@ public class QuestViewTests
         return quest;
     }
 
+    [Theory]
+    [InlineData(99_999ul)]
+    [InlineData(999_999ul)]
+    public void The_longest_progress_fits_beside_the_bar_inside_the_card(ulong amount)
+    {
+        var (host, view) = View();
+        var item = view.CreateQuestViewItem(Quest(amount, amount));
+        host.RunFrames(30);
+        var text = item.ProgressText;
+        var count = text.RectTransform.CanvasBounds;
+        var bar = item.ProgressBar!.GetComponent<RectTransform>()!.CanvasBounds;
+        var card = item.GetComponent<RectTransform>()!.CanvasBounds;
+
+        // the text shrinks to its place; that place must stay clear of the bar
+        Assert.True(text.Lines.Max(line => line.Width) <= count.Width, $"{text.Value} is wider than its place");
+        Assert.True(count.XMin >= bar.XMax, "the progress text overlaps the bar");
+        Assert.True(count.XMax <= card.XMax);
+    }
+
     [Fact]
     public void An_item_shows_the_goal_the_abbreviated_progress_and_a_bar_at_its_share()
     {

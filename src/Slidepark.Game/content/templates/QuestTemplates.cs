@@ -48,7 +48,7 @@ internal static class QuestTemplates
         item.DescriptionText = UIKit.Label(host, t, "Description", "", UIKit.TopLeft, new Vector2(150f, -18f), new Vector2(466f, 60f),
             46f, UIStyle.Ink, TextAlignment.MiddleLeft);
 
-        var track = UIKit.Rect(host, t, "Progress", UIKit.BottomLeft, new Vector2(150f, 28f), new Vector2(300f, 40f));
+        var track = UIKit.Rect(host, t, "Progress", UIKit.BottomLeft, new Vector2(150f, 28f), new Vector2(220f, 40f));
         UIKit.Fill(track, UIStyle.Track, 20f).RaycastTarget = false;
         var fill = UIKit.Stretch(host, track.Transform, "Fill");
         var fillImage = UIKit.Fill(fill, UIStyle.Green, 20f);
@@ -59,8 +59,8 @@ internal static class QuestTemplates
         bar.UpdateFillNow(0f);
         item.ProgressBar = bar;
 
-        // pivoted at its centre, so the step's pulse grows it in place
-        var count = UIKit.Rect(host, t, "Count", UIKit.BottomRight, new Vector2(-109f, 48f), new Vector2(170f, 56f));
+        // pivoted at its centre, so the step's pulse grows it in place; wide enough for "(99.9K / 99.9K)" beside the bar
+        var count = UIKit.Rect(host, t, "Count", UIKit.BottomRight, new Vector2(-140f, 48f), new Vector2(232f, 56f));
         count.Pivot = UIKit.Center;
         item.ProgressText = UIKit.Label(count, "(0 / 1)", 42f, UIStyle.InkSoft, TextAlignment.MiddleRight);
 
