@@ -10,10 +10,13 @@ namespace Slidepark.Bench;
 public sealed class BenchGame : IDisposable
 {
     private readonly SynchronizationContext? previousContext;
+    private readonly bool ownsFolder;
 
-    public BenchGame(int seed = 1)
+    /// <param name="saveFolder">A folder to reuse (a restart, kept on dispose); a throwaway one otherwise.</param>
+    public BenchGame(int seed = 1, string? saveFolder = null)
     {
-        SaveFolder = Directory.CreateTempSubdirectory("slidepark-bench-").FullName;
+        ownsFolder = saveFolder is null;
+        SaveFolder = saveFolder ?? Directory.CreateTempSubdirectory("slidepark-bench-").FullName;
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Log = new Log { WriteToConsole = false } });
         // calls made between frames resume their awaits on the engine's thread, as game code does
         previousContext = SynchronizationContext.Current;
@@ -99,6 +102,7 @@ public sealed class BenchGame : IDisposable
         SynchronizationContext.SetSynchronizationContext(previousContext);
         if (Bootstraper.Instance is { } entry && entry.Host == Host) Host.Components.DestroyImmediate(entry.SceneObject);
         Host.Dispose();
+        if (!ownsFolder) return;
         try
         {
             Directory.Delete(SaveFolder, recursive: true);

@@ -32,7 +32,9 @@ public static class Program
                                                     a greedy player through the mouse, headless, one run per seed
                                                     (60 minutes, seed 1 by default): per level the minutes to the
                                                     quest, to each tower and to the next stand, gold per minute,
-                                                    the longest wait with nothing to buy; --plot draws the curve
+                                                    the longest wait with nothing to buy; --plot draws the curve;
+                                                    --soak [--restart-every N]: a long run restarted on the same
+                                                    saves every N minutes (5), the state compared each time
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
                                                     and startup, headless
@@ -67,6 +69,7 @@ public static class Program
                 case "micro":
                     return MicroBench.Run(rest);
                 case "bot":
+                    if (rest.Contains("--soak")) return BotSoak.Run(IntOption(rest, "--minutes", 120), IntOption(rest, "--restart-every", 5), Seeds(rest)[0]);
                     return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"));
                 case "all":
                     int code = Frame([]);
