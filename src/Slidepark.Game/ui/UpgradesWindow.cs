@@ -7,7 +7,15 @@ namespace Slidepark.Game;
 /// <summary>The park's upgrade shop: a list of entries, each an upgrade on sale with its price button.</summary>
 public sealed class UpgradesWindow : UIWindow
 {
+    /// <summary>
+    /// Seconds during which the entry that moved up into a just-bought entry's place takes no purchase: it
+    /// is under the finger, and the second tap of a double tap was meant for the one bought.
+    /// </summary>
+    public const float MovedUpGuard = 0.5f;
+
     private readonly List<UpgradesWindowItem> viewItems = new();
+    private int boughtSlot = -1;
+    private double boughtTime;
 
     public ICurrencyController? CurrencyController { get; set; }
 
@@ -55,6 +63,7 @@ public sealed class UpgradesWindow : UIWindow
         if (CurrencyController is not null) item.Construct(CurrencyController);
         item.Initialize(data, ScrollRect);
         item.OnBought += ItemBought;
+        item.MayBuy = MayBuy;
         viewItems.Add(item);
         Layout();
     }
@@ -80,7 +89,14 @@ public sealed class UpgradesWindow : UIWindow
 
     private void CloseClicked() => OnCloseButtonClicked?.Invoke();
 
-    private void ItemBought(UpgradesWindowItem item) => OnItemBought?.Invoke(item);
+    private bool MayBuy(UpgradesWindowItem item) => item.Slot != boughtSlot || Time.UnscaledTime - boughtTime >= MovedUpGuard;
+
+    private void ItemBought(UpgradesWindowItem item)
+    {
+        boughtSlot = item.Slot;
+        boughtTime = Time.UnscaledTime;
+        OnItemBought?.Invoke(item);
+    }
 
     // the entries on sale stack from the top; the content is as tall as they are
     private void Layout()
@@ -90,7 +106,7 @@ public sealed class UpgradesWindow : UIWindow
         {
             if (!item.SceneObject.ActiveSelf) continue;
             if (item.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(0f, -shown * ItemPitch);
-            shown++;
+            item.Slot = shown++;
         }
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, shown * ItemPitch);
         EmptyNote?.SetActive(shown == 0);

@@ -16,6 +16,12 @@ public sealed class UpgradesWindowItem : Component
 
     public UpgradeData Data { get; private set; } = null!;
 
+    /// <summary>The entry's place in the list, counted from the top among those on sale.</summary>
+    public int Slot { get; set; }
+
+    /// <summary>Asked before a purchase; set by the window.</summary>
+    public Func<UpgradesWindowItem, bool>? MayBuy { get; set; }
+
     public event Action<UpgradesWindowItem>? OnBought;
 
     public void Construct(ICurrencyController currencyController)
@@ -49,7 +55,7 @@ public sealed class UpgradesWindowItem : Component
     /// <summary>The price button's click: buys once only, since the gold left may well cover the price again.</summary>
     public void OnButtonClicked()
     {
-        if (bought) return;
+        if (bought || MayBuy?.Invoke(this) == false) return;
         bought = true;
         Button.Deactivate();
         Button.ApplyCurrentPrice();

@@ -28,6 +28,27 @@ public class UpgradesShopTests
     }
 
     [Fact]
+    public void A_double_tap_buys_one_upgrade_not_also_the_one_that_moved_up_under_the_finger()
+    {
+        using var game = new GameHost(saveFolder: ParkFixture.SaveFolderWith("{}")).Start();
+        game.States.Enter<AquaparkState>();
+        var window = game.UI().UpgradesWindow;
+        game.Currencies.Gold.Set(10_000_000);
+        UpgradesWindowItem Top() => window.ViewItems.First(i => i.SceneObject.ActiveSelf);
+        var first = Top();
+
+        first.OnButtonClicked();
+        game.Step(12);  // a fifth of a second later, on the same place
+        Top().OnButtonClicked();
+        Assert.Equal([first.Data.Id], game.Manager().UpgradesManager.BoughtUpgradesIds);
+
+        game.Step(30);  // a tap of its own
+        var next = Top();
+        next.OnButtonClicked();
+        Assert.Equal([first.Data.Id, next.Data.Id], game.Manager().UpgradesManager.BoughtUpgradesIds);
+    }
+
+    [Fact]
     public void Nothing_is_stored_before_a_purchase_and_bought_upgrades_stay_bought_after_a_restart_in_list_order()
     {
         string folder = ParkFixture.SaveFolderWith("{}");
