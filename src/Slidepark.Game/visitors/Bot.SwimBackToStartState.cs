@@ -1,29 +1,14 @@
 using System.Numerics;
-using Slidepark.Engine.Splines;
 
 namespace Slidepark.Game;
 
 public sealed partial class Bot
 {
     /// <summary>Swims to the return path, then along it to the point nearest its track's entrance.</summary>
-    public sealed class SwimBackToStartState : Action
+    public sealed class SwimBackToStartState : BackToStartState
     {
-        public const float Reached = 0.03f;
-
-        private Bot bot = null!;
-        private Path? path;
-        private SplineComputer? spline;
-        private Vector3 startPoint, finishPoint;
+        private Vector3 startPoint;
         private bool isStartPointReached;
-        private System.Action? onFinished;
-
-        public void Initialize(Bot owner, Path? track, SplineComputer? returnPath)
-        {
-            bot = owner;
-            path = track;
-            spline = returnPath;
-            onFinished ??= () => bot.StartFall();
-        }
 
         public override void Start()
         {
@@ -35,7 +20,7 @@ public sealed partial class Bot
                 startPoint = spline.Project(p).Position;
                 finishPoint = spline.Project(path.InitialPoint.Position).Position;
             }
-            bot.movement.OnSplineFinished += onFinished;
+            base.Start();
             bot.view.PlaySwim();
         }
 
@@ -57,10 +42,7 @@ public sealed partial class Bot
                 else isStartPointReached = true;
                 return;
             }
-            bot.Move(spline);
-            if (Vector3.DistanceSquared(bot.Transform.Position, finishPoint) < Reached) bot.StartMoveToSlide();
+            MoveAlongReturnPath();
         }
-
-        public override void Stop() => bot.movement.OnSplineFinished -= onFinished;
     }
 }
