@@ -307,12 +307,7 @@ public static class AquaparkTemplate
         stand.UnlockedSection = open.SceneObject;
 
         var buy = UIKit.Button<HyperCasualButtonCurrency>(host, t, "Buy Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Green);
-        var coin = Centered(UIKit.Icon(host, buy.Transform, "Coin", IconKind.Coin, Left, new Vector2(62f, 0f), 62f, UIStyle.Gold));
-        var price = UIKit.Label(host, buy.Transform, "Price", "0", Left, new Vector2(100f, 0f), new Vector2(180f, 100f),
-            UIStyle.LabelSize + 8f, Color.White, TextAlignment.MiddleLeft, outline: true);
-        price.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        buy.PriceTextField = price;
-        UIKit.Tint(buy, coin, price);
+        UIKit.CoinPrice(host, buy, 62f, 62f, 100f, new Vector2(180f, 100f), UIStyle.LabelSize + 8f);
         stand.BuyButton = buy;
 
         var play = UIKit.Button<HyperCasualButton>(host, t, "Play Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Blue);

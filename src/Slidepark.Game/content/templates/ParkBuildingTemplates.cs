@@ -171,13 +171,7 @@ internal static class ParkBuildingTemplates
         locked.AddComponent<RectTransform>();
         var buy = UIKit.Button<HyperCasualButtonCurrency>(host, locked.Transform, "Buy Button", UIKit.Center, Vector2.Zero, new Vector2(280f, 116f), UIStyle.Orange);
         buy.GetComponent<RectTransform>()!.Pivot = UIKit.Center;
-        var coin = UIKit.Icon(host, buy.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(58f, 0f), 58f, UIStyle.Gold);
-        coin.RectTransform.Pivot = UIKit.Center;
-        var price = UIKit.Label(host, buy.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(96f, 0f), new Vector2(170f, 96f),
-            UIStyle.LabelSize + 4f, Color.White, TextAlignment.MiddleLeft, outline: true);
-        price.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        buy.PriceTextField = price;
-        UIKit.Tint(buy, coin, price);
+        UIKit.CoinPrice(host, buy, 58f, 58f, 96f, new Vector2(170f, 96f), UIStyle.LabelSize + 4f);
 
         var unlocked = new SceneObject(host, "Unlocked", o.Transform);
         unlocked.AddComponent<RectTransform>();

@@ -56,13 +56,7 @@ internal static class ParkWindowTemplates
         var save = UIKit.Button<HyperCasualButtonCurrency>(host, c, "SaveButton", UIKit.BottomCenter, new Vector2(190f, 70f),
             new Vector2(380f, 150f), UIStyle.Green, 48f);
         save.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        var coin = UIKit.Icon(host, save.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 70f, UIStyle.Gold);
-        coin.RectTransform.Pivot = UIKit.Center;
-        var price = UIKit.Label(host, save.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(230f, 110f),
-            UIStyle.TitleSize, Color.White, TextAlignment.MiddleLeft, outline: true);
-        price.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        save.PriceTextField = price;
-        UIKit.Tint(save, coin, price);
+        UIKit.CoinPrice(host, save, 70f, 70f, 120f, new Vector2(230f, 110f), UIStyle.TitleSize);
         window.SaveButton = save;
         var free = WindowTemplates.CaptionButton(host, c, "SaveButtonFree", "SAVE", new Vector2(190f, 70f), UIStyle.Green);
         free.GetComponent<RectTransform>()!.SizeDelta = new Vector2(380f, 150f);
@@ -135,13 +129,7 @@ internal static class ParkWindowTemplates
         var button = UIKit.Button<HyperCasualButtonCurrency>(host, t, "BuyButton", new Vector2(1f, 0.5f), new Vector2(-30f, 0f),
             new Vector2(250f, 124f), UIStyle.Green, 40f);
         button.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
-        var coin = UIKit.Icon(host, button.Transform, "Coin", IconKind.Coin, new Vector2(0f, 0.5f), new Vector2(48f, 0f), 56f, UIStyle.Gold);
-        coin.RectTransform.Pivot = UIKit.Center;
-        var price = UIKit.Label(host, button.Transform, "Price", "0", new Vector2(0f, 0.5f), new Vector2(82f, 0f), new Vector2(156f, 96f),
-            UIStyle.LabelSize, Color.White, TextAlignment.MiddleLeft, outline: true);
-        price.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        button.PriceTextField = price;
-        UIKit.Tint(button, coin, price);
+        UIKit.CoinPrice(host, button, 48f, 56f, 82f, new Vector2(156f, 96f), UIStyle.LabelSize);
 
         var item = card.SceneObject.AddComponent<UpgradesWindowItem>();
         item.Button = button;

@@ -125,6 +125,21 @@ internal static class UIKit
         return button;
     }
 
+    /// <summary>A price button's coin at its left and the price after it, both tinted with the button; returns the price.</summary>
+    public static Text CoinPrice(EngineHost host, HyperCasualButtonCurrency button, float coinX, float coinSize, float priceX,
+        Vector2 priceSize, float fontSize)
+    {
+        var left = new Vector2(0f, 0.5f);
+        var coin = Icon(host, button.Transform, "Coin", IconKind.Coin, left, new Vector2(coinX, 0f), coinSize, UIStyle.Gold);
+        coin.RectTransform.Pivot = Center;
+        var price = Label(host, button.Transform, "Price", "0", left, new Vector2(priceX, 0f), priceSize,
+            fontSize, Color.White, TextAlignment.MiddleLeft, outline: true);
+        price.RectTransform.Pivot = left;
+        button.PriceTextField = price;
+        Tint(button, coin, price);
+        return price;
+    }
+
     /// <summary>Adds images, texts and models to the button's tinted set.</summary>
     public static void Tint(HyperCasualButton button, params Graphic[] graphics)
     {
