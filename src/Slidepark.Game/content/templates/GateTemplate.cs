@@ -76,12 +76,14 @@ public static class GateTemplate
         o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(460f, 250f);
+        canvas.RectTransform.SizeDelta = new Vector2(460f, 380f);
         canvas.RectTransform.Pivot = UIKit.Center;
         o.AddComponent<LookAsCamera>();
         UIKit.Fill(UIKit.Stretch(host, o.Transform, "Card"), UIStyle.Card, UIStyle.CardRadius, shadow: true);
-        UIKit.Label(host, o.Transform, "Title", title, UIKit.TopCenter, new Vector2(0f, -40f), new Vector2(420f, 60f), 44f, color, outline: false);
-        UIKit.Label(host, o.Transform, "Text", text, UIKit.Center, new Vector2(0f, 10f), new Vector2(420f, 70f), 30f, UIStyle.Ink);
+        UIKit.Label(host, o.Transform, "Title", title, UIKit.TopCenter, new Vector2(0f, -45f), new Vector2(420f, 70f), 50f, color, outline: false);
+        // The card is small in the world: its text is large and wraps so it reads like the screen's own cards.
+        var body = UIKit.Label(host, o.Transform, "Text", text, UIKit.Center, new Vector2(0f, 15f), new Vector2(420f, 190f), 44f, UIStyle.Ink);
+        body.WordWrap = true;
         var close = UIKit.Button<HyperCasualButton>(host, o.Transform, "Close", UIKit.BottomCenter, new Vector2(0f, 20f),
             new Vector2(180f, 70f), UIStyle.Green);
         var ok = UIKit.Label(host, close.Transform, "Caption", "OK", UIKit.Center, Vector2.Zero, new Vector2(160f, 60f), 40f, Color.White, outline: true);
