@@ -82,7 +82,6 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             Aquapark.IdleBuildingsManager.OnBuildingPurchased -= BuildingPurchased;
             Aquapark.IdleBuildingsManager.OnBuildingPurchased += BuildingPurchased;
             if (UIFactory?.UI is { } ui) Aquapark.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
-            SetScrollPosition(AquaparkTemplate.StartScroll(Aquapark.AquaparkLevels.Length));
         }
         AquaparkIncomeManager.StartIncomeCollection();
         if (UIFactory?.UI is { } root)

@@ -30,18 +30,6 @@ public static class AquaparkTemplate
         return (start + offset, end + offset);
     }
 
-    /// <summary>
-    /// Where the park view opens: with the first two stands in the middle of the screen, clear of the
-    /// counters at the top, rather than at the entrance with the stands pushed up under them.
-    /// </summary>
-    public static float StartScroll(int stands)
-    {
-        float start = AquaparkLook.RoadStart - 1f, end = AquaparkLook.StandZ(Math.Max(0, stands - 1));
-        if (end <= start) return 0f;
-        float target = AquaparkLook.FirstStandZ + AquaparkLook.StandSpacing * 0.5f;
-        return Math.Clamp((target - start) / (end - start), 0f, 1f);
-    }
-
     public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data)
     {
         var root = new SceneObject(host, "Aquapark");
