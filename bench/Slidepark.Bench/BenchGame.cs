@@ -11,6 +11,7 @@ public sealed class BenchGame : IDisposable
 {
     private readonly SynchronizationContext? previousContext;
     private readonly bool ownsFolder;
+    private readonly GameApp app;
 
     /// <param name="saveFolder">A folder to reuse (a restart, kept on dispose); a throwaway one otherwise.</param>
     public BenchGame(int seed = 1, string? saveFolder = null)
@@ -21,7 +22,7 @@ public sealed class BenchGame : IDisposable
         // calls made between frames resume their awaits on the engine's thread, as game code does
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Host.MainThread);
-        var app = (GameApp)GameWiring.Boot(Host, new LaunchOptions { Headless = true, Seed = seed, SaveDir = SaveFolder });
+        app = (GameApp)GameWiring.Boot(Host, new LaunchOptions { Headless = true, Seed = seed, SaveDir = SaveFolder });
         Game = app.Game;
     }
 
@@ -100,7 +101,7 @@ public sealed class BenchGame : IDisposable
     public void Dispose()
     {
         SynchronizationContext.SetSynchronizationContext(previousContext);
-        if (Bootstraper.Instance is { } entry && entry.Host == Host) Host.Components.DestroyImmediate(entry.SceneObject);
+        app.Dispose();
         Host.Dispose();
         if (!ownsFolder) return;
         try

@@ -10,6 +10,7 @@ public sealed class GameApp(SlideparkGame game, IDisposable? folderLock) : IRunn
     public void Dispose()
     {
         Game.SaveFile.WaitForWrite();
+        Game.Dispose();
         folderLock?.Dispose();
     }
 

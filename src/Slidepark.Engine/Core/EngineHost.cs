@@ -189,6 +189,14 @@ public sealed class EngineHost : IDisposable
 
     private void RunOnMainThread(Action action) => MainThread.RunInside(action);
 
-    /// <summary>Closes the log file.</summary>
-    public void Dispose() => Log.Dispose();
+    /// <summary>Ends every object in the scenes (their OnDestroy runs) and closes the log file.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        MainThread.RunInside(Scenes.DestroyAll);
+        Log.Dispose();
+    }
+
+    private bool disposed;
 }

@@ -65,6 +65,18 @@ public sealed class SceneManager
     public T? FindFirst<T>(bool includeInactive = true) where T : class =>
         ActiveScene.FindInRoots<T>(true, includeInactive) ?? Persistent.FindInRoots<T>(true, includeInactive);
 
+    /// <summary>
+    /// Ends every object of every scene at once, the surviving ones first, as a closing application does:
+    /// each component's OnDisable and OnDestroy run, so whatever they subscribed to lets go of them.
+    /// </summary>
+    internal void DestroyAll()
+    {
+        pending.Clear();
+        foreach (var scene in new[] { Persistent, ActiveScene })
+            foreach (var root in scene.RootsSnapshot()) host.Components.DestroyImmediate(root);
+        host.Components.FlushDestroyed();
+    }
+
     internal void ProcessPendingLoads()
     {
         if (pending.Count == 0) return;

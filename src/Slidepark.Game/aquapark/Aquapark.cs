@@ -12,7 +12,6 @@ public sealed class Aquapark : Component
     private IPlayerProgressManager? playerProgressManager;
 
     private readonly List<AquaparkVisitor> visitors = new();
-    private bool constructed;
 
     /// <summary>Set by the template: the park's authored data.</summary>
     public AquaparkData Data { get; set; } = new();
@@ -44,10 +43,10 @@ public sealed class Aquapark : Component
         this.playerProgressManager = playerProgressManager;
         foreach (var stand in AquaparkLevels) stand.Construct(currencyController);
         IdleBuildingsManager.Construct(currencyController, saveLoadManager);
-        if (constructed) return;
-        constructed = true;
-        AquaparkLevel.OnOpened += SpawnVisitorsForLevel;
     }
+
+    // a stand is bought only in the park shown, so the park is awake by then; OnDestroy runs only for an awake park
+    protected override void Awake() => AquaparkLevel.OnOpened += SpawnVisitorsForLevel;
 
     public void Load() => IdleBuildingsManager.Load();
 
@@ -151,7 +150,7 @@ public sealed class Aquapark : Component
 
     protected override void OnDestroy()
     {
-        if (constructed) AquaparkLevel.OnOpened -= SpawnVisitorsForLevel;
+        AquaparkLevel.OnOpened -= SpawnVisitorsForLevel;
     }
 
     private (int Last, int Quest) Progress()

@@ -79,6 +79,14 @@ public sealed class GameStateMachine : Component
         OnStateChanged?.Invoke(CurrentState);
     }
 
+    // the game closes: the state lets go of what it listens to (static events among them), as on any switch
+    protected override void OnDestroy()
+    {
+        var state = CurrentState;
+        CurrentState = null;
+        state?.Exit();
+    }
+
     /// <summary>The single instance of a state, to set data on it before entering it.</summary>
     public IState GetState(Type stateType) => states[stateType];
 

@@ -8,7 +8,7 @@ namespace Slidepark.Game;
 /// Starts the game inside an engine host: opens the save folder, reads and registers the content,
 /// registers the two scenes and loads "Initial", whose entry object takes it from there.
 /// </summary>
-public sealed class SlideparkGame
+public sealed class SlideparkGame : IDisposable
 {
     public const string LogFileName = "slidepark.log";
 
@@ -29,6 +29,9 @@ public sealed class SlideparkGame
     {
         if (bot.Host == Host) GoldEarnedByVisitors = Utilities.AddSaturating(GoldEarnedByVisitors, amount);
     }
+
+    /// <summary>Lets go of the static event it counts from, so a closed game can be collected.</summary>
+    public void Dispose() => Bot.OnMoneyGiven -= CountVisitorEarnings;
 
     public EngineHost Host { get; }
     public string SaveFolder { get; }

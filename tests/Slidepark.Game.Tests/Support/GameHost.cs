@@ -127,8 +127,8 @@ public sealed class GameHost : IDisposable
     {
         SynchronizationContext.SetSynchronizationContext(previousContext);
         Game.SaveFile.WaitForWrite();
-        // the game ends with its entry object, so later tests on this thread see no running game
-        if (Bootstraper.Instance is { } entry && entry.Host == Engine) Engine.Components.DestroyImmediate(entry.SceneObject);
+        // every object ends with the engine (the entry object too), so later tests on this thread see no running game
+        Game.Dispose();
         Engine.Dispose();
         if (!ownsFolder) return;
         try

@@ -41,7 +41,8 @@ internal sealed class InProcessGame : IDisposable
     {
         SynchronizationContext.SetSynchronizationContext(previousContext);
         Game.SaveFile.WaitForWrite();
-        if (Bootstraper.Instance is { } entry && entry.Host == Engine) Engine.Components.DestroyImmediate(entry.SceneObject);
+        // every object ends with the engine (the entry object too), so later tests on this thread see no running game
+        Game.Dispose();
         Engine.Dispose();
     }
 }
