@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slidepark.Engine.Scenes;
-using Slidepark.Engine.Storage;
 
 namespace Slidepark.Game;
 
@@ -50,8 +49,9 @@ public sealed partial class QuestsManager : Component
 
     public string QuestsKey => string.Format(CultureInfo.InvariantCulture, QuestsKeyFormat, level.Data.LevelNumber);
 
-    // the quests are written to the save library itself, not through the store's onboarding gate
-    private SaveFile? SaveFile => level.SaveLoadManager?.SaveFile;
+    // through the store like the rest of the level: a game closed inside the onboarding starts it again
+    // on a fresh board, and its visitors must not count twice for the quest
+    private SaveLoadManager? Store => level.SaveLoadManager;
 
     public void Construct(Level owner, IUIFactory factory, ICurrencyController currencyController, IRoutineRunner? runner)
     {
@@ -170,8 +170,8 @@ public sealed partial class QuestsManager : Component
     /// <summary>Writes the progress of every current quest, in order; with none, nothing is written.</summary>
     public void Save()
     {
-        if (CurrentQuests.Count == 0 || SaveFile is not { } file) return;
-        file.Save(QuestsKey, CurrentQuests.Select(q => q.GetDataToSave()).ToArray());
+        if (CurrentQuests.Count == 0 || Store is not { } store) return;
+        store.Save(QuestsKey, CurrentQuests.Select(q => q.GetDataToSave()).ToArray());
     }
 
     /// <summary>
@@ -180,7 +180,7 @@ public sealed partial class QuestsManager : Component
     /// </summary>
     public bool Load()
     {
-        if (SaveFile?.Load<(int Id, ulong[]? Progress)[]?>(QuestsKey, null) is not { } saved) return false;
+        if (Store?.Load<(int Id, ulong[]? Progress)[]?>(QuestsKey, null) is not { } saved) return false;
         bool added = false;
         foreach (var (id, progress) in saved)
         {

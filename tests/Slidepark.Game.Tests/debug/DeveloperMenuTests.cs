@@ -82,7 +82,7 @@ public sealed class DeveloperMenuTests
         var menu = Menu(game);
         menu.Open();
         game.Engine.SetFocus(false);
-        Assert.Equal(["quests_1"], game.Keys()); // the onboarding gate leaves out all but the quests
+        Assert.Empty(game.Keys()); // nothing passes the onboarding gate
 
         menu.MarkTutorialCompleted();
         game.Engine.SetFocus(true);

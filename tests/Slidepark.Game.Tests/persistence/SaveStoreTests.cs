@@ -24,8 +24,7 @@ public class SaveStoreTests
         game.Currencies.Gold.Add(120);
         game.Engine.SetFocus(false);
         game.Engine.SetFocus(true);
-        // only the level's quests, which are written to the save library itself
-        Assert.Equal(["quests_1"], game.Keys());
+        Assert.Empty(game.Keys());
 
         game.Tutorial.CompleteTutorial();
         game.Currencies.Gold.Add(30);
@@ -84,7 +83,7 @@ public class SaveStoreTests
             Assert.Equal("{ \"progress\": { \"GoldAmount\": 12", File.ReadAllText(kept[0]));
 
             game.Engine.SetFocus(false);
-            Assert.Equal(["quests_1"], game.Keys());
+            Assert.Empty(game.Keys());
             Assert.IsType<LevelLoopState>(game.State);
         }
         finally

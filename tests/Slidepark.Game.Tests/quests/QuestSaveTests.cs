@@ -12,6 +12,7 @@ public class QuestSaveTests
     public void A_completed_quest_comes_back_completed_and_completes_once_more_with_the_same_results()
     {
         using var first = QuestGame.Start(QuestType.Earn, 100);
+        first.Tutorial.CompleteTutorial();
         first.Currencies.Gold.Add(100);
         first.Step(60);
         Assert.True(first.Quest().IsCompleted);

@@ -147,26 +147,30 @@ public class OnboardingTests
     [Fact]
     public void A_game_closed_in_the_middle_starts_the_onboarding_again_with_gold_for_the_first_slide()
     {
-        string folder;
-        using (var first = new GameHost(onboarding: true).Start())
+        // a folder of the test's own: a host's own folder goes with it
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        // the visitor bought in the first run must not count for the quest when the board starts afresh
+        static string WithVisitorsQuest(string path) => QuestGame.WithQuest(path, QuestType.BuyVisitors, 10);
+        using (var first = new GameHost(saveFolder: folder, onboarding: true, readContentFile: WithVisitorsQuest).Start())
         {
             var play = new Play(first);
             play.ToVisitors();
             play.Pointer.Tap(play.AddButton);
             first.Step(3);
-            folder = first.SaveFolder;
+            Assert.Equal(1ul, first.QuestProgress());
             first.Engine.SetFocus(false);
             first.Step();
             first.Engine.Quit();
             first.Step();
         }
 
-        using var again = new GameHost(saveFolder: folder, onboarding: true).Start();
+        using var again = new GameHost(saveFolder: folder, onboarding: true, readContentFile: WithVisitorsQuest).Start();
         try
         {
             var play = new Play(again);
             play.WaitForStep(2);
             Assert.Empty(play.Merge.Items);
+            Assert.Equal(0ul, again.QuestProgress());
             Assert.Equal(play.Merge.InitialPrice, play.Gold);
             Assert.Equal(0, play.Level.BotsSpawners[0].CurrentBoughtVisitorsProgress.BoughtVisitorsDatas.Sum(d => d.Count));
             play.ToVisitors();
