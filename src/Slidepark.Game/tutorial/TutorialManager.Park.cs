@@ -78,6 +78,10 @@ public sealed partial class TutorialManager
 
     private bool IsParkShowing => gameStateMachine?.CurrentState is AquaparkState;
 
+    /// <summary>Whether the stand is open to play, or the gold is there to buy it.</summary>
+    private bool CanPlayOrBuy(AquaparkLevel stand) =>
+        stand.CurrentState == AquaparkLevel.State.Opened || (Gold?.Amount ?? 0) >= stand.Price;
+
     private IEnumerator MapButton(Level level)
     {
         if (Hud is not { } hud || Ui is not { } ui) yield break;
@@ -88,37 +92,52 @@ public sealed partial class TutorialManager
         yield return QuestCompleted(tutorialMapButton, level);
         // 2.
         yield return Pause(2f, () => !EngineObject.Exists(level));
-        yield return TakePointer(tutorialMapButton);
-        // the level goes when the map is pressed: nothing here holds on to it
-        if (!EngineObject.Exists(level)) yield break;
-        level = null!;
-        // 3. the player presses the map button
-        PointAt(hud.MapButton.Transform);
-        hud.MapButton.Unlock();
-        yield return Until(() => IsParkShowing);
-        // 4.
-        StopPointing(now: true);
-        aquaparkManager?.SetScrollPosition(NameBoardScroll);
-        yield return Wait(0.1f);
-        // 5. the park's first visit names it, for free
-        var draw = ui.DrawWindow;
-        bool named = false;
-        void Named() => named = true;
-        draw.SetFree();
-        if (gameStateMachine?.CurrentState is AquaparkState park) park.OpenDrawWindow();
-        tutorialMapButton.Listen(() => draw.OnClosed += Named, () => draw.OnClosed -= Named);
-        tutorialMapButton.Listen(() => draw.OnSaved += Named, () => draw.OnSaved -= Named);
-        yield return Until(() => named);
-        // 6. then on to the second stand and level 2
-        tutorialMapButton.Release();
-        draw.SetNormal();
-        aquaparkManager?.SetScrollPosition(SecondStandScroll);
         var stand = aquaparkManager?.Aquapark?.GetLevel(2);
         if (stand is null)
         {
             Abandon(tutorialMapButton, "the park's stand of level 2");
             yield break;
         }
+        var draw = ui.DrawWindow;
+        bool firstVisit = draw.Drawer.Lines.Count == 0;
+        if (!firstVisit && !CanPlayOrBuy(stand))
+        {
+            // back from a visit that found the second stand too dear: the level is free to play until the
+            // gold is there; the map stays open to go on the player's own
+            hud.MapButton.Unlock();
+            yield return Until(() => !EngineObject.Exists(level) || IsParkShowing || CanPlayOrBuy(stand));
+        }
+        if (!IsParkShowing)
+        {
+            yield return TakePointer(tutorialMapButton);
+            // the level goes when the map is pressed: nothing here holds on to it
+            if (!EngineObject.Exists(level)) yield break;
+            level = null!;
+            // 3. the player presses the map button
+            PointAt(hud.MapButton.Transform);
+            hud.MapButton.Unlock();
+            yield return Until(() => IsParkShowing);
+            // 4.
+            StopPointing(now: true);
+        }
+        level = null!;
+        if (firstVisit)
+        {
+            aquaparkManager?.SetScrollPosition(NameBoardScroll);
+            yield return Wait(0.1f);
+            // 5. the park's first visit names it, for free; a park named already is not named again
+            bool named = false;
+            void Named() => named = true;
+            draw.SetFree();
+            if (gameStateMachine?.CurrentState is AquaparkState park) park.OpenDrawWindow();
+            tutorialMapButton.Listen(() => draw.OnClosed += Named, () => draw.OnClosed -= Named);
+            tutorialMapButton.Listen(() => draw.OnSaved += Named, () => draw.OnSaved -= Named);
+            yield return Until(() => named);
+            tutorialMapButton.Release();
+            draw.SetNormal();
+        }
+        // 6. then on to the second stand and level 2
+        aquaparkManager?.SetScrollPosition(SecondStandScroll);
         mapTutorialFinger = ui.AquaparkMenu.TutorialTap;
         bool started = false;
         void LevelStarted(Level? entered)
@@ -132,7 +151,8 @@ public sealed partial class TutorialManager
         {
             // the stand's buy button until it is bought, then its play button
             var button = stand.CurrentState == AquaparkLevel.State.Opened ? (BaseButton)stand.PlayButton : stand.BuyButton;
-            bool visible = IsParkShowing && ui.AquaparkMenu.IsOpen && !ui.DrawWindow.IsOpen;
+            // never a hand on a grey price: the player goes back to earn it
+            bool visible = IsParkShowing && ui.AquaparkMenu.IsOpen && !ui.DrawWindow.IsOpen && CanPlayOrBuy(stand);
             if (visible && pointed != button)
             {
                 mapTutorialFinger.Show(button.Transform);

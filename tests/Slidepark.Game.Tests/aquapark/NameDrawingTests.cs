@@ -7,7 +7,7 @@ namespace Slidepark.Game.Tests;
 public class NameDrawingTests
 {
     // a stroke through surface points, pressed, moved and released as a finger would
-    private static void Stroke(GameHost game, Pointer pointer, params Vector2[] surfacePoints)
+    internal static void Stroke(GameHost game, Pointer pointer, params Vector2[] surfacePoints)
     {
         var rect = game.UI().DrawWindow.Drawer.GetComponent<Slidepark.Engine.UI.RectTransform>()!;
         Vector2 Screen(Vector2 p)

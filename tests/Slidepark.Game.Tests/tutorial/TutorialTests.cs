@@ -97,6 +97,81 @@ public class TutorialTests
         Assert.Empty(game.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_from_a_second_stand_too_dear_level_1_plays_free_until_the_gold_is_there_and_the_park_is_not_named_twice(bool restart)
+    {
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slidepark-tests", Guid.NewGuid().ToString("N"));
+        static string WithQuest(string path) => QuestGame.WithQuest(path, QuestType.Earn, 50);
+        string[] done = [TutorialManager.BoxKey, TutorialManager.QuestKey];
+        var game = new GameHost(saveFolder: folder, readContentFile: WithQuest, tutorialsDone: done).Start();
+        try
+        {
+            game.Tutorial.CompleteTutorial();
+            var ui = game.UI();
+            game.Currencies.Gold.Add(50);  // the level's quest is done
+            game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.MapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
+                what: "the hand on the map button");
+            game.Step(20);
+            TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+            game.RunUntil(() => ui.DrawWindow.IsOpen && !ui.DrawWindow.IsAnimating, what: "the name drawing");
+            NameDrawingTests.Stroke(game, new Pointer(game.Engine), new(-200f, 0f), new(200f, 0f));
+            new Pointer(game.Engine).Tap(ui.DrawWindow.SaveButtonFree.BaseRect!);
+            game.Step(60);
+
+            // the second stand costs more than the player has: no hand on its grey price
+            var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+            Assert.True(game.Currencies.Gold.Amount < stand.Price);
+            Assert.False(ui.AquaparkMenu.TutorialTap.SceneObject.ActiveSelf);
+
+            if (restart)
+            {
+                game.StepWithSaves(150);
+                game.Engine.Quit();
+                game.Dispose();
+                game = new GameHost(saveFolder: folder, readContentFile: WithQuest, tutorialsDone: done).Start();
+                ui = game.UI();
+                stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+            }
+            else
+            {
+                var first = game.Get<IAquaparkManager>().Aquapark!.GetLevel(1)!;
+                Assert.True(TutorialPlacement.TryGetCanvasPoint(first.PlayButton.Transform, ui.Canvas, game.Get<ICameraManager>(), out var play));
+                new Pointer(game.Engine).Tap(play);
+                game.RunUntil(() => game.State is LevelLoopState, what: "level 1");
+            }
+
+            // level 1 again: nothing masked, the map open, until the stand can be bought
+            game.Step(180);
+            Assert.Equal(1, game.Levels.CurrentLevelNumber);
+            Assert.False(ui.HUD.TutorialMask.SceneObject.ActiveInHierarchy);
+            Assert.False(ui.HUD.MapButton.IsLocked);
+            game.Currencies.Gold.Set(stand.Price);
+            game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.MapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
+                what: "the hand on the map button again");
+            game.Step(20);
+            TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+
+            // straight to the stand: the park keeps its name and its drawing costs again
+            game.RunUntil(() => ui.AquaparkMenu.TutorialTap.Target == stand.BuyButton.Transform, what: "the hand on the stand's buy button");
+            Assert.False(ui.DrawWindow.IsOpen);
+            Assert.Single(ui.DrawWindow.Drawer.Lines);
+            game.Step(30);
+            TapWhereTheHandIs(game, ui.AquaparkMenu.TutorialTap);
+            game.RunUntil(() => ui.AquaparkMenu.TutorialTap.Target == stand.PlayButton.Transform, what: "the hand on the play button");
+            game.Step(5);
+            TapWhereTheHandIs(game, ui.AquaparkMenu.TutorialTap);
+            game.RunUntil(() => game.Levels.CurrentLevel?.Data.LevelNumber == 2 && game.Tutorial.IsMapButtonTutorialCompleted, what: "level 2");
+            Assert.Empty(game.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            game.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_gate_is_introduced_on_entering_level_3_and_closing_its_panel_sets_the_flag_and_brings_the_hud_back()
     {
