@@ -118,8 +118,8 @@ public sealed partial class MeshBuilder
         }
     }
 
-    // Adds a triangle wound so that it faces the way its vertex normals point; skips one without area.
-    private void AddFacing(int a, int b, int c)
+    /// <summary>Adds a triangle wound so that it faces the way its vertex normals point; skips one without area.</summary>
+    public void AddFacing(int a, int b, int c)
     {
         Vector3 pa = positions[a], pb = positions[b], pc = positions[c];
         Vector3 face = Vector3.Cross(pc - pa, pb - pa);

@@ -185,6 +185,7 @@ public static class LevelDataReader
         var poolNode = root.Object("Pool");
         var poolSize = poolNode.Vector2("Size");
         if (poolSize.X <= 0f || poolSize.Y <= 0f) throw poolNode.Fail("Size", $"expected a positive width and depth, got [{poolSize.X}, {poolSize.Y}]");
+        var pool = new PoolLayout { Center = poolNode.Vector3("Center"), Size = poolSize };
         return new LevelLayout
         {
             Board = board,
@@ -208,7 +209,8 @@ public static class LevelDataReader
                 LookAt = cameraLookAt,
                 FieldOfView = cameraNode.Float("FieldOfView", 40f, 10f, 120f),
             },
-            Pool = new PoolLayout { Center = poolNode.Vector3("Center"), Size = poolSize },
+            Pool = pool,
+            Dressing = root.Has("Dressing") ? DressingReader.Read(root.Object("Dressing"), pool) : DressingLayout.Plain,
         };
     }
 

@@ -22,6 +22,7 @@ public sealed record LevelLayout
     public IReadOnlyList<ZoneLayout> Zones { get; init; } = [];
     public required CameraLayout Camera { get; init; }
     public required PoolLayout Pool { get; init; }
+    public DressingLayout Dressing { get; init; } = DressingLayout.Plain;
 }
 
 /// <summary>How the cells of a board are numbered; the number is the cell's index, and the first free cell takes a bought piece.</summary>

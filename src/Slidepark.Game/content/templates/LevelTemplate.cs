@@ -45,7 +45,8 @@ public static class LevelTemplate
         var root = new SceneObject(host, $"Level {data.LevelNumber}", parent);
         var level = root.AddComponent<Level>();
 
-        PoolTemplate.Build(host, root.Transform, layout.Pool);
+        PoolTemplate.Build(host, root.Transform, layout.Pool, layout.Dressing);
+        DressingTemplate.Build(host, root.Transform, layout.Pool, layout.Dressing);
         var grid = BoardTemplate.Build(host, root.Transform, layout);
 
         var slidesBuilder = BuildTracks(host, root.Transform, layout, grid);

@@ -12,8 +12,6 @@ internal static class Look
     public static readonly Color BoardColor = Color.FromBytes(176, 198, 222);
     public static readonly Color PillarColor = Color.FromBytes(236, 242, 248);
     public static readonly Color WaterColor = Color.FromBytes(24, 178, 204);
-    public static readonly Color PoolFloorColor = Color.FromBytes(96, 206, 226);
-    public static readonly Color DeckColor = Color.FromBytes(250, 236, 210);
     public static readonly Color CoverColor = Color.FromBytes(120, 136, 160);
 
     /// <summary>The cell's background starts white at a fifth of its strength: the colour an unlocked cell returns to.</summary>
