@@ -89,6 +89,7 @@ public static class BotBench
                 goldPerMinute = Math.Round(l.GoldPerMinute),
                 longestWaitSeconds = Math.Round(l.LongestWait, 1),
                 peakGold = l.PeakGold,
+                goldAtQuest = l.GoldAtQuest,
                 peakGoldToDearestOffer = Math.Round(l.PeakGoldToOffer, 2),
             }),
         }),

@@ -38,6 +38,9 @@ public sealed class BotRecorder
     public IReadOnlyList<BotSample> Samples => samples;
     public ulong Earned => earned;
 
+    /// <summary>Gold earned over the last minute, as last sampled.</summary>
+    public ulong GoldPerMinuteNow => samples.Count > 0 ? (ulong)samples[^1].GoldPerMinute : 0;
+
     /// <summary>Minutes to the end of level 1's onboarding, once it ended.</summary>
     public double? Onboarding { get; private set; }
 
@@ -71,7 +74,11 @@ public sealed class BotRecorder
         var record = current;
         record.LastMinute = Minutes;
         double since = Minutes - record.EnteredAt;
-        if (record.Quest is null && level.QuestsManager.IsAllQuestsCompleted) record.Quest = since;
+        if (record.Quest is null && level.QuestsManager.IsAllQuestsCompleted)
+        {
+            record.Quest = since;
+            record.GoldAtQuest = gold.Amount;
+        }
         for (int i = 0; i < level.BotsSpawners.Count; i++)
             if (record.Towers[i] is null && level.BotsSpawners[i].IsBought) record.Towers[i] = since;
         var park = game.Services.GetService<IAquaparkManager>().Aquapark;
@@ -92,7 +99,7 @@ public sealed class BotRecorder
         waitingSince = null;
     }
 
-    /// <summary>Whether anything can be bought, merged or opened now, and the dearest price on offer.</summary>
+    /// <summary>Whether anything in the level can be bought, merged or opened now, and the dearest price on offer.</summary>
     private (bool Anything, ulong Dearest) Offer(Level level)
     {
         var hud = game.Services.GetService<IUIFactory>().UI!.HUD;
@@ -115,7 +122,12 @@ public sealed class BotRecorder
             anything |= group.IsButtonActive;
             dearest = Math.Max(dearest, group.Price);
         }
-        return (anything, dearest);
+        // the park's offers count too: the next stand once the quest opened it, and the next building on sale
+        var park = game.Services.GetService<IAquaparkManager>().Aquapark;
+        if (park?.GetLevel(level.Data.LevelNumber + 1) is { CurrentState: AquaparkLevel.State.Unlocked } stand)
+            dearest = Math.Max(dearest, stand.Price);
+        ulong building = park?.IdleBuildingsManager.IdleBuildings.Where(b => !b.IsBought).Select(b => b.Data.BuildingPrice).DefaultIfEmpty(0UL).Min() ?? 0;
+        return (anything, Math.Max(dearest, building));
     }
 
     private void Sample()
@@ -150,6 +162,7 @@ public sealed class LevelRecord(int level, double enteredAt, int towers)
     internal ulong EarnedBefore { get; init; }
     public double LongestWait { get; set; }
     public ulong PeakGold { get; set; }
+    public ulong GoldAtQuest { get; set; }
     public double PeakGoldToOffer { get; set; }
 
     public double MinutesPlayed => LastMinute - EnteredAt;

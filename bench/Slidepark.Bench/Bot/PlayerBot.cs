@@ -24,10 +24,19 @@ public sealed class PlayerBot
     public const int BurstTaps = 6;
     public const int BurstTapFrames = 15;
 
+    /// <summary>A tower or cell group this many minutes of income away is saved for.</summary>
+    public const double SaveMinutes = 2;
+
+    /// <summary>Frames between two shopping trips to the park (three minutes).</summary>
+    public const int ParkShoppingFrames = 3 * 60 * 60;
+
     private readonly BenchGame game;
     private readonly BotFinger finger = new();
     private readonly BotRecorder recorder;
     private bool parkVisited;
+    private bool officeVisited;
+    private long nextParkShopping;
+    private readonly Dictionary<Cell, int> turns = new();
     private float parkWheel = 1f;
 
     public PlayerBot(BenchGame game, BotRecorder recorder)
@@ -84,13 +93,23 @@ public sealed class PlayerBot
             for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
             return true;
         }
+        // the park's buildings and office once the gold has nowhere better to go in the level
+        if (SavingFor(level) is null && recorder.Frame >= nextParkShopping && ParkBuy() is { } sink && Gold >= sink
+            && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } shop && Press(shop))
+        {
+            nextParkShopping = recorder.Frame + ParkShoppingFrames;
+            for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
+            return true;
+        }
         if (TapGift(level)) return true;
         if (MergePieces(level)) return true;
-        if (FillTrack(level)) return true;
+        if (FixTrack(level)) return true;
         foreach (var tower in level.BotsSpawners)
             if (!tower.IsBought && PressWorld(tower.OpenButton)) return true;
         foreach (var group in level.MergeSystem.Grid.CellsGroups)
             if (group.IsLocked && PressWorld(group.BuyButton)) return true;
+        // saving for a tower, a cell group or the next stand: nothing small is bought meanwhile
+        if (SavingFor(level) is not null) return false;
         if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
         if (BuyVisitor(level)) return true;
         return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
@@ -124,6 +143,35 @@ public sealed class PlayerBot
 
     private ulong Gold => game.Services.GetService<ICurrencyController>().Gold.Amount;
 
+    /// <summary>
+    /// The big purchase the player saves for, if any: the next stand once the quest opened it, else the
+    /// cheapest tower or cell group still locked, when the gold and a few minutes' income would pay it.
+    /// </summary>
+    private ulong? SavingFor(Level level)
+    {
+        if (NextStand(level) is { CurrentState: AquaparkLevel.State.Unlocked } stand) return stand.Price;
+        ulong? cheapest = null;
+        foreach (var tower in level.BotsSpawners)
+            if (!tower.IsBought && tower.OpenButton is { } open && open.SceneObject.ActiveInHierarchy)
+                cheapest = Math.Min(cheapest ?? ulong.MaxValue, open.CurrentPrice);
+        foreach (var group in level.MergeSystem.Grid.CellsGroups)
+            if (group.IsLocked && group.BuyButton is { } buy && buy.SceneObject.ActiveInHierarchy)
+                cheapest = Math.Min(cheapest ?? ulong.MaxValue, group.Price);
+        return cheapest is { } price && price <= Gold + recorder.GoldPerMinuteNow * SaveMinutes ? price : null;
+    }
+
+    /// <summary>The cheapest building or office upgrade of the park still for sale.</summary>
+    private ulong? ParkBuy()
+    {
+        var park = game.Services.GetService<IAquaparkManager>().Aquapark;
+        ulong? cheapest = null;
+        foreach (var building in park?.IdleBuildingsManager.IdleBuildings ?? [])
+            if (!building.IsBought) cheapest = Math.Min(cheapest ?? ulong.MaxValue, building.Data.BuildingPrice);
+        foreach (var item in UI.UpgradesWindow.ViewItems)
+            if (EngineObject.Exists(item)) cheapest = Math.Min(cheapest ?? ulong.MaxValue, item.Data.Price);
+        return cheapest;
+    }
+
     private AquaparkLevel? NextStand(Level level) =>
         game.Services.GetService<IAquaparkManager>().Aquapark?.GetLevel(level.Data.LevelNumber + 1);
 
@@ -144,9 +192,32 @@ public sealed class PlayerBot
             Frames(ThinkFrames);
             return;
         }
-        var stands = game.Services.GetService<IAquaparkManager>().Aquapark?.AquaparkLevels ?? [];
+        if (ui.UpgradesWindow.IsOpen)
+        {
+            foreach (var item in ui.UpgradesWindow.ViewItems)
+                if (EngineObject.Exists(item) && Press(item.Button)) return;
+            Press(ui.UpgradesWindow.CloseButton);
+            return;
+        }
+        var park = game.Services.GetService<IAquaparkManager>().Aquapark;
+        var stands = park?.AquaparkLevels ?? [];
         foreach (var stand in stands)
             if (stand.CurrentState == AquaparkLevel.State.Unlocked && Gold >= stand.Price && ScrollTo(stand.BuyButton) && PressWorld(stand.BuyButton)) return;
+        // the next stand comes first; with it bought (or not yet open), the gold left buys buildings and upgrades
+        bool standWaits = stands.Any(s => s.CurrentState == AquaparkLevel.State.Unlocked);
+        if (!standWaits)
+        {
+            foreach (var building in park?.IdleBuildingsManager.IdleBuildings ?? [])
+                if (!building.IsBought && Gold >= building.Data.BuildingPrice && ScrollTo(building.IdleBuildingTag.BuyButton)
+                    && PressWorld(building.IdleBuildingTag.BuyButton)) return;
+            if (!officeVisited && ui.AquaparkMenu.OfficeButton.SceneObject.ActiveInHierarchy
+                && ui.UpgradesWindow.ViewItems.Any(i => EngineObject.Exists(i) && Gold >= i.Data.Price) && Press(ui.AquaparkMenu.OfficeButton))
+            {
+                officeVisited = true;
+                return;
+            }
+        }
+        officeVisited = false;
         if (stands.LastOrDefault(s => s.CurrentState == AquaparkLevel.State.Opened) is { } newest && ScrollTo(newest.PlayButton) && PressWorld(newest.PlayButton))
         {
             Frames(60);
@@ -163,7 +234,7 @@ public sealed class PlayerBot
     {
         for (int i = 0; i < 40; i++)
         {
-            if (button.BaseRect is { } rect && Host.EventSystem.PressTargetAt(Screen(rect.Transform.Position)) is { } hit && IsWithin(hit, button.SceneObject))
+            if (button.BaseRect is { } rect && Host.EventSystem.PressTargetAt(Centre(rect)) is { } hit && IsWithin(hit, button.SceneObject))
                 return true;
             if (i == 20) parkWheel = -parkWheel;
             finger.Wheel = parkWheel;
@@ -197,6 +268,9 @@ public sealed class PlayerBot
         // a box throws its pieces onto free cells: on a full board a tap does nothing
         if (level.GiftItemsAutoSpawner?.CurrentItem is { } box && EngineObject.Exists(box) && level.MergeSystem.Grid.IsFree)
             return TapWorld(box.Transform.Position + Vector3.UnitY * 0.5f);
+        foreach (var cell in level.MergeSystem.Grid.Cells)
+            if (cell.Child is Gift { IsOpened: false } gift && EngineObject.Exists(gift) && Reachable(cell.Position))
+                return TapWorld(cell.Position + Vector3.UnitY * 0.5f);
         return false;
     }
 
@@ -216,7 +290,7 @@ public sealed class PlayerBot
         var merge = level.MergeSystem;
         int maxLevel = level.Data.MergeSystemData.ItemTemplates.Count;
         var onTrack = TrackCells(level);
-        var pieces = merge.Items.Where(i => i.IsInteractable && i.Cell is not null && i.Level < maxLevel).ToList();
+        var pieces = merge.Items.Where(i => i.IsInteractable && i.Cell is not null && i.Level < maxLevel && Reachable(i.Cell.Position)).ToList();
         foreach (var same in pieces.GroupBy(i => (i.IsCorner, i.Level)).OrderByDescending(g => g.Key.Level))
         {
             var group = same.OrderBy(i => onTrack.Contains(i.Cell!) ? 1 : 0).ToList();
@@ -230,17 +304,86 @@ public sealed class PlayerBot
         return false;
     }
 
-    /// <summary>A free cell of a bought tower's track filled with the best straight piece lying off the tracks.</summary>
-    private bool FillTrack(Level level)
+    /// <summary>
+    /// The first cell of a bought tower's track where the ride stops: a free one gets the best spare piece of
+    /// the kind it needs (a corner where the track turns), a piece of the wrong kind is moved off the tracks,
+    /// and one of the right kind is turned a quarter with a quick tap (the piece before it when it points away).
+    /// </summary>
+    private bool FixTrack(Level level)
     {
         var onTrack = TrackCells(level);
-        var hole = level.BotsSpawners.Where(t => t.IsBought).SelectMany(t => t.Path.Cells).FirstOrDefault(c => c.IsFree);
-        if (hole is null) return false;
-        var spare = level.MergeSystem.Items.Where(i => !i.IsCorner && i.IsInteractable && i.Cell is not null && !onTrack.Contains(i.Cell))
-            .OrderByDescending(i => i.Level).FirstOrDefault();
-        if (spare is null) return false;
-        Drag(spare.Cell!.Position, hole.Position);
+        foreach (var tower in level.BotsSpawners)
+        {
+            if (!tower.IsBought) continue;
+            var cells = tower.Path.Cells;
+            var slides = tower.Path.IsReady ? tower.Path.Slides : [];
+            int k = 0;
+            while (k < cells.Count && k < slides.Count && slides[k].Cell == cells[k]) k++;
+            if (k >= cells.Count) continue;
+            // the ride goes on past the track's cells: the piece before turns it the wrong way
+            if (k < slides.Count && k > 0) return TurnPiece(cells[k - 1]);
+            var cell = cells[k];
+            if (!Reachable(cell.Position)) continue;
+            bool corner = NeedsCorner(cells, k);
+            if (cell.IsFree)
+            {
+                var spare = level.MergeSystem.Items.Where(i => i.IsCorner == corner && i.IsInteractable && i.Cell is not null
+                    && !onTrack.Contains(i.Cell) && Reachable(i.Cell.Position)).OrderByDescending(i => i.Level).FirstOrDefault();
+                if (spare is null)
+                {
+                    if (corner && BuyCorner()) return true;
+                    continue;
+                }
+                Drag(spare.Cell!.Position, cell.Position);
+                return true;
+            }
+            if (cell.Child is not Item piece || !piece.IsInteractable) continue;
+            if (piece.IsCorner == corner)
+            {
+                // four quarter turns without a ride through: the piece before must point elsewhere
+                if (turns.TryGetValue(cell, out int n) && n >= 4 && k > 0)
+                {
+                    turns[cell] = 0;
+                    return TurnPiece(cells[k - 1]);
+                }
+                return TurnPiece(cell);
+            }
+            var free = level.MergeSystem.Grid.Cells.FirstOrDefault(c => c.IsFree && !onTrack.Contains(c) && Reachable(c.Position));
+            if (free is null) continue;
+            Drag(cell.Position, free.Position);
+            return true;
+        }
+        return false;
+    }
+
+    // a track turns where the step into a cell and the step out of it go different ways
+    private static bool NeedsCorner(IReadOnlyList<Cell> cells, int k)
+    {
+        if (k == 0 || k == cells.Count - 1) return false;
+        var into = cells[k].Position - cells[k - 1].Position;
+        var outOf = cells[k + 1].Position - cells[k].Position;
+        return MathF.Abs(into.X * outOf.Z - into.Z * outOf.X) > 1e-3f;
+    }
+
+    private bool TurnPiece(Cell cell)
+    {
+        if (!cell.IsOccupied || !Reachable(cell.Position)) return false;
+        turns[cell] = turns.GetValueOrDefault(cell) + 1;
+        Tap(Screen(cell.Position));
+        Frames(ThinkFrames);
         return true;
+    }
+
+    // a corner piece from the shop's other face (the swap button shows it), then back to the straight pieces
+    private bool BuyCorner()
+    {
+        var hud = UI.HUD;
+        if (!hud.SwapButton.SceneObject.ActiveInHierarchy) return false;
+        var corners = hud.CornersIdleButtonsGroup.IdleButtonProgress;
+        if (!corners.SceneObject.ActiveInHierarchy && !Press(hud.SwapButton)) return false;
+        bool bought = Press(corners);
+        Press(hud.SwapButton);
+        return bought;
     }
 
     private static HashSet<Cell> TrackCells(Level level) => level.BotsSpawners.SelectMany(t => t.Path.Cells).ToHashSet();
@@ -271,7 +414,7 @@ public sealed class PlayerBot
     private bool PressWorld(HyperCasualButton? button)
     {
         if (button is not { IsInteractive: true, BaseRect: { } rect } || !button.SceneObject.ActiveInHierarchy) return false;
-        return PressAt(button, Screen(rect.Transform.Position));
+        return PressAt(button, Centre(rect));
     }
 
     /// <summary>A hint card's button, closing it (the card covers what the bot would press next).</summary>
@@ -283,7 +426,9 @@ public sealed class PlayerBot
             if (PressAt(close, Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center))) return true;
         }
         foreach (var gate in level.Gates)
+        {
             if (gate is { IsInfoShown: true, CloseButton: { } close } && (Press(close) || PressWorld(close))) return true;
+        }
         return false;
     }
 
@@ -309,6 +454,13 @@ public sealed class PlayerBot
         Frames(ThinkFrames);
         return true;
     }
+
+    // the middle of a button's rectangle on the screen (its pivot may sit on a corner)
+    private Vector2 Centre(RectTransform rect) =>
+        rect.LocalPointToScreenPoint(rect.Rect.Center, out var at) ? at : Screen(rect.Transform.Position);
+
+    // a tap or a drag there reaches the level, not a card or a button of a canvas in front
+    private bool Reachable(Vector3 world) => Host.EventSystem.PressTargetAt(Screen(world)) is null;
 
     private Vector2 Screen(Vector3 world)
     {
