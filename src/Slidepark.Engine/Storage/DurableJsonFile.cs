@@ -32,6 +32,10 @@ internal sealed class DurableJsonFile
     // Whether the file on disk is a good save, worth keeping as the backup: read whole, or written here.
     private volatile bool fileIsGood;
 
+    // The bytes of the last write, reused by the next one (a write is never started before the last has ended).
+    private readonly ArrayBufferWriter<byte> fileBytes = new(4096);
+    private Utf8JsonWriter? fileWriter;
+
     public DurableJsonFile(string folder, string fileName, Log log, FileSystemOps fs)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -94,14 +98,14 @@ internal sealed class DurableJsonFile
     /// Puts <paramref name="bytes"/> on disk in place of the file. Logs nothing, so it may run off the main
     /// thread; returns the error line on failure (the previous file stays), null on success.
     /// </summary>
-    public string? WriteBytes(byte[] bytes)
+    public string? WriteBytes(ReadOnlyMemory<byte> bytes)
     {
         if (writesBlocked)
             return $"{FilePath} is not written: it could not be read nor moved aside, and writing would destroy it.";
         try
         {
             fs.CreateDirectory(folder);
-            fs.WriteDurable(TempPath, bytes);
+            fs.WriteDurable(TempPath, bytes.Span);
             if (fileIsGood && fs.Exists(FilePath))
             {
                 TryDelete(BackupTempPath, quietly: true);
@@ -249,12 +253,16 @@ internal sealed class DurableJsonFile
         }
     }
 
-    /// <summary>The bytes a write puts on disk.</summary>
-    public static byte[] Serialize(JsonObject root)
+    /// <summary>The bytes a write puts on disk, valid until the next call.</summary>
+    public ReadOnlyMemory<byte> Serialize(JsonObject root)
     {
-        var buffer = new ArrayBufferWriter<byte>(4096);
-        using (var writer = new Utf8JsonWriter(buffer))
-            root.WriteTo(writer);
-        return buffer.WrittenSpan.ToArray();
+        fileBytes.ResetWrittenCount();
+        if (fileWriter is null)
+            fileWriter = new Utf8JsonWriter(fileBytes);
+        else
+            fileWriter.Reset();
+        root.WriteTo(fileWriter);
+        fileWriter.Flush();
+        return fileBytes.WrittenMemory;
     }
 }

@@ -19,7 +19,7 @@ internal class FileSystemOps
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     /// <summary>Writes the whole file and forces it to the disk before returning.</summary>
-    public virtual void WriteDurable(string path, byte[] bytes)
+    public virtual void WriteDurable(string path, ReadOnlySpan<byte> bytes)
     {
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -27,6 +28,13 @@ public sealed class SaveFile
     private Task<string?>? backgroundWrite;
     private long backgroundVersion;
 
+    // Each value's JSON as it was last stored here: a save of the whole game stores every value, and most
+    // are unchanged, so those are compared in a reused buffer instead of being built into a new tree
+    // (the file is still written, so the backup keeps following the saves).
+    private readonly Dictionary<string, byte[]> storedJson = new();
+    private readonly ArrayBufferWriter<byte> valueJson = new(1024);
+    private readonly Utf8JsonWriter valueWriter;
+
     /// <summary>Opens the save in <paramref name="folder"/>. An unreadable file is moved aside (logged) and its backup is used.</summary>
     public SaveFile(string folder, Log log, string fileName = DefaultFileName)
         : this(folder, log, fileName, FileSystemOps.Real)
@@ -38,6 +46,7 @@ public sealed class SaveFile
         this.log = log;
         file = new DurableJsonFile(folder, fileName, log, fs);
         root = file.Load();
+        valueWriter = new Utf8JsonWriter(valueJson);
     }
 
     /// <summary>Full path of the save file.</summary>
@@ -62,17 +71,28 @@ public sealed class SaveFile
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        JsonNode? node;
+        valueJson.ResetWrittenCount();
+        valueWriter.Reset();
         try
         {
-            node = JsonSerializer.SerializeToNode(value, SaveJson.Options);
+            JsonSerializer.Serialize(valueWriter, value, SaveJson.Options);
+            valueWriter.Flush();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Error($"Save value '{key}' of type {SaveJson.NameOf(typeof(T))} cannot be stored: {e.Message}");
             return;
         }
-        root[key] = node;
+        var json = valueJson.WrittenSpan;
+        storedJson.TryGetValue(key, out byte[]? stored);
+        if (stored is null || !json.SequenceEqual(stored))
+        {
+            root[key] = JsonNode.Parse(json);
+            if (stored is not null && stored.Length == json.Length)
+                json.CopyTo(stored);
+            else
+                storedJson[key] = json.ToArray();
+        }
         Changed();
     }
 
@@ -110,6 +130,7 @@ public sealed class SaveFile
     public bool DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        storedJson.Remove(key);
         if (!root.Remove(key))
             return false;
         Changed();
@@ -121,6 +142,7 @@ public sealed class SaveFile
     {
         WaitForWrite();
         root = new JsonObject();
+        storedJson.Clear();
         version++;
         if (file.Delete())
             writtenVersion = version;
@@ -147,7 +169,7 @@ public sealed class SaveFile
         if (file.IsBlocked)
             return false;
         long writing = version;
-        Report(file.WriteBytes(DurableJsonFile.Serialize(root)), writing);
+        Report(file.WriteBytes(file.Serialize(root)), writing);
         return !HasUnwrittenChanges;
     }
 
@@ -163,7 +185,8 @@ public sealed class SaveFile
             return false;
         if (!HasUnwrittenChanges)
             return true;
-        byte[] bytes = DurableJsonFile.Serialize(root);
+        // the file's buffer is reused: no write starts before this one is reported (see above)
+        var bytes = file.Serialize(root);
         backgroundVersion = version;
         backgroundWrite = Task.Run(() => file.WriteBytes(bytes));
         return true;

@@ -49,7 +49,7 @@ public class CurrencyView : Component
     public void SetText(ulong amount)
     {
         currentAmount = amount;
-        if (TextField is not null) TextField.Value = Utilities.GetTranslatedValueWithAbbreviation(amount);
+        if (TextField is not null) Show(amount);
     }
 
     /// <summary>Counts from the amount shown to <paramref name="value"/>; a negative duration means <see cref="AnimationTime"/>.</summary>
@@ -68,7 +68,6 @@ public class CurrencyView : Component
         // counted in Update rather than by a routine: the gold counter restarts on every payment
         count = new CountState(start, value, duration < 0f ? AnimationTime : duration, onComplete);
         countElapsed = 0f;
-        shownKey = ulong.MaxValue;
         isCounting = true;
     }
 
@@ -80,7 +79,9 @@ public class CurrencyView : Component
         // single precision, halves to even, as the counters have always shown
         float shown = start + t * ((float)end - start);
         float rounded = MathF.Round(shown, MidpointRounding.ToEven);
-        return rounded <= 0f ? 0UL : rounded >= ulong.MaxValue ? ulong.MaxValue : (ulong)rounded;
+        ulong value = rounded <= 0f ? 0UL : rounded >= ulong.MaxValue ? ulong.MaxValue : (ulong)rounded;
+        // large amounts lose digits in single precision: 1T counting up must not show 999B on the way
+        return Math.Clamp(value, Math.Min(start, end), Math.Max(start, end));
     }
 
     private bool IsTextShown => TextField is not null && TextField.IsActiveAndEnabled;
@@ -89,7 +90,8 @@ public class CurrencyView : Component
 
     private CountState count;
     private float countElapsed;
-    private ulong shownKey = ulong.MaxValue;
+    private ulong shownKey;
+    private string? shownText;
 
     protected override void Update()
     {
@@ -104,17 +106,23 @@ public class CurrencyView : Component
         if (countElapsed > count.Duration)
         {
             // the last frame lands on the value exactly (single precision can miss large amounts)
-            TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(count.End);
+            Show(count.End);
             FinishCount();
             return;
         }
         float t = count.Duration > 0f ? Math.Clamp(countElapsed / count.Duration, 0f, 1f) : 1f;
-        ulong shown = CountValue(count.Start, count.End, t);
-        // most frames of a long count show the same abbreviation: format only when it changes
-        ulong key = Utilities.AbbreviationKey(shown);
-        if (key == shownKey) return;
+        Show(CountValue(count.Start, count.End, t));
+    }
+
+    // Most frames of a count, and most restarts (the gold counter restarts on every payment), show the
+    // same abbreviation: format only when it changes, or when something else wrote the text.
+    private void Show(ulong amount)
+    {
+        ulong key = Utilities.AbbreviationKey(amount);
+        if (key == shownKey && ReferenceEquals(TextField!.Value, shownText)) return;
         shownKey = key;
-        TextField!.Value = Utilities.GetTranslatedValueWithAbbreviation(shown);
+        shownText = Utilities.GetTranslatedValueWithAbbreviation(amount);
+        TextField!.Value = shownText;
     }
 
     private void FinishCount()

@@ -13,7 +13,7 @@ internal sealed class FaultyFileSystem : FileSystemOps
     /// <summary>When set, a write waits here until the test opens it: a slow disk.</summary>
     public ManualResetEventSlim? Hold { get; set; }
 
-    public override void WriteDurable(string path, byte[] bytes)
+    public override void WriteDurable(string path, ReadOnlySpan<byte> bytes)
     {
         Hold?.Wait();
         if (DiskFull)

@@ -79,6 +79,55 @@ public sealed class SaveFileKeysTests : IDisposable
         Assert.True(fixture.Open().Load("after", false));
     }
 
+    public static TheoryData<string, Action<SaveFile>, ulong> SavesAfterAnEqualOne => new()
+    {
+        { "the same value again", f => f.Save("gold", 10UL), 10UL },
+        { "a changed value", f => { f.Save("gold", 10UL); f.Save("gold", 11UL); }, 11UL },
+        { "the value back after a change", f => { f.Save("gold", 11UL); f.Save("gold", 10UL); }, 10UL },
+        { "the value again after its key was deleted", f => { f.DeleteKey("gold"); f.Save("gold", 10UL); }, 10UL },
+        { "the value again after the file was deleted", f => { f.DeleteFile(); f.Save("gold", 10UL); }, 10UL },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavesAfterAnEqualOne))]
+    public void A_value_saved_again_is_on_disk_whether_it_changed_or_not(string caseName, Action<SaveFile> save, ulong expected)
+    {
+        var file = fixture.Open();
+        file.Save("gold", 10UL);
+        file.Save("board", new[] { 1, 2 });
+
+        save(file);
+
+        Assert.True(expected == fixture.Open().Load("gold", 0UL), caseName);
+        Assert.Equal(expected, file.Load("gold", 0UL));
+        Assert.Contains("\"gold\":" + expected, File.ReadAllText(fixture.SavePath));
+    }
+
+    [Fact]
+    public void Saving_unchanged_values_into_a_batch_allocates_nothing()
+    {
+        var file = fixture.Open();
+        var board = new List<int> { 1, 2, 3 };
+        file.Save("gold", 10UL);
+        file.Save("board", board);
+        long SaveAgain()
+        {
+            using (file.Batch())
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 10; i++)
+                {
+                    file.Save("gold", 10UL);
+                    file.Save("board", board);
+                }
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        for (int i = 0; i < 3; i++) SaveAgain(); // the serializer builds its metadata on first use
+
+        Assert.Equal(0, SaveAgain());
+    }
+
     [Fact]
     public void Keys_are_never_paths()
     {

@@ -56,11 +56,34 @@ public sealed class ViewTests
         Assert.Equal(Utilities.GetTranslatedValueWithAbbreviation(5000), view.TextField.Value);
     }
 
+    [Fact]
+    public void A_count_restarted_by_every_payment_formats_the_text_only_when_its_abbreviation_changes()
+    {
+        var host = EngineFixture.Create();
+        var view = CurrencyView(host);
+        view.SetText(1_000_000_000_000UL);
+        string shown = view.TextField!.Value;
+        for (ulong paid = 1; paid <= 120; paid++)
+        {
+            view.SetText(1_000_000_000_000UL + paid * 20, 1f, null);
+            host.Step();
+            Assert.Same(shown, view.TextField.Value); // "1T" all along: no new string
+        }
+
+        view.SetText("SOLD");
+        view.SetText(1_000_000_000_000UL);
+        Assert.Equal("1T", view.TextField.Value); // a text written by someone else is replaced
+        view.SetText(2_000_000_000_000UL, 0.1f, null);
+        host.RunFrames(10);
+        Assert.Equal("2T", view.TextField.Value);
+    }
+
     [Theory]
     [InlineData(0UL, 1000UL, 0.5f, 500UL)]
     [InlineData(0UL, 5UL, 0.5f, 2UL)]     // 2.5 to even
     [InlineData(0UL, 7UL, 0.5f, 4UL)]     // 3.5 to even
     [InlineData(1000UL, 0UL, 0.25f, 750UL)] // counting down
+    [InlineData(1_000_000_000_000UL, 1_000_000_000_020UL, 0.5f, 1_000_000_000_000UL)] // single precision stays inside the count
     public void Count_values_are_rounded_halves_to_even(ulong start, ulong end, float t, ulong expected) =>
         Assert.Equal(expected, global::Slidepark.Game.CurrencyView.CountValue(start, end, t));
 
