@@ -66,7 +66,10 @@ public sealed class GiftItemsAutoSpawner : Component
     {
         if (tutorialManager is { IsTutorialCompleted: true, IsBoxTutorialCompleted: false })
         {
-            SpawnTutorialBox();
+            // the level's saved box first: a box the player began before a restart is the one to introduce
+            while (level is not { IsLoaded: true }) yield return null;
+            if (CurrentItem is GiftItemsProducer restored && EngineObject.Exists(restored)) tutorialManager.TryToStartBoxTutorial(restored);
+            else SpawnTutorialBox();
             yield return null;
         }
         while (true)

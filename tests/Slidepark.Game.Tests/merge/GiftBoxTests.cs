@@ -118,6 +118,28 @@ public class GiftBoxTests
         Assert.InRange(level2.GiftItemsAutoSpawner.SecondsLeft, left - 5f, left);
     }
 
+    [Fact]
+    public void A_restart_with_the_first_box_half_used_brings_back_that_box_and_its_tutorial_not_a_full_one()
+    {
+        var (game, level, pointer) = GiftsGame.Start();
+        using var _ = game;
+        var box = (GiftItemsProducer)level.GiftItemsAutoSpawner!.CurrentItem!;
+        pointer.Tap(box.Middle());
+        game.Step(20);
+        Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount - 1, box.CurrentAmount);
+        int pieces = level.MergeSystem.Items.Count;
+        game.Engine.SetFocus(false);
+        game.Step();
+
+        var (again, level2, _) = GiftsGame.Start(folder: game.SaveFolder);
+        using var __ = again;
+        var restored = Assert.IsType<GiftItemsProducer>(level2.GiftItemsAutoSpawner!.CurrentItem);
+        Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount - 1, restored.CurrentAmount);
+        Assert.Equal(pieces, level2.MergeSystem.Items.Count);
+        Assert.Contains("Box", again.Tutorial.RunningTutorials);
+        Assert.Same(restored.Transform, again.UI().HUD.TutorialMask.Target);
+    }
+
     [Theory]
     [InlineData(-7, "skipped a saved box in cell -7")]
     [InlineData(999, "skipped a saved box in cell 999")]
