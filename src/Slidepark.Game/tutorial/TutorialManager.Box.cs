@@ -10,6 +10,12 @@ public sealed partial class TutorialManager
     /// <summary>The cut-out round the box, in canvas units.</summary>
     public static readonly Vector2 BoxMaskSize = new(300f, 300f);
 
+    /// <summary>
+    /// The darkening round the box: lighter than the other cut-outs, as the board under it matters, but
+    /// there, so that the player sees why nothing else answers until the box is open.
+    /// </summary>
+    public const float BoxMaskAlpha = 0.3f;
+
     /// <summary>A board with more pieces than this is cleared, so the box's pieces find room.</summary>
     public const int BoxTutorialMaxPieces = 3;
 
@@ -28,25 +34,26 @@ public sealed partial class TutorialManager
         yield return TakePointer(tutorialBox);
         // the box goes with its level when the player leaves it: the tutorial comes back with the next box
         if (!EngineObject.Exists(box) || !EngineObject.Exists(level)) yield break;
-        // 2. the cut-out only, round the box
+        // 2. a light cut-out round the box, the hand on it
         Stop(tutorialQuestHint);
         box.ShowTutorial();
         hud.TutorialMask.Show(box.Transform);
         hud.TutorialMask.SetSize(BoxMaskSize);
-        hud.TutorialMask.SetAlpha(0f);
+        hud.TutorialMask.SetAlpha(BoxMaskAlpha);
+        hud.TutorialTap.Show(box.Transform);
         if (level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces) level.MergeSystem.Grid.Clear();
         yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
         // 3. then a visitor
         hud.TutorialMask.ResetAlpha();
         if (!EngineObject.Exists(level) || level != CurrentLevel)
         {
-            hud.TutorialMask.HideNow();
+            StopPointing(now: true);
             yield break;
         }
         var current = level;
         if (current.GetFirstSpawnerAddButton is not { } addButton)
         {
-            hud.TutorialMask.Hide();
+            StopPointing();
             Abandon(tutorialBox, "a tower's buy-visitor button");
             yield break;
         }

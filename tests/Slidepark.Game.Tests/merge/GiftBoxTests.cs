@@ -16,6 +16,8 @@ public class GiftBoxTests
         var box = Assert.IsType<GiftItemsProducer>(spawner.CurrentItem);
         Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount, box.CurrentAmount);
         Assert.Equal(1, ((SoundManager)game.Get<ISoundManager>()).Magic!.TimesPlayed);  // the box came with its sound
+        Assert.Same(box.Transform, game.UI().HUD.TutorialTap.Target);  // the hand on it, in a cut-out
+        Assert.Same(box.Transform, game.UI().HUD.TutorialMask.Target);
         var grid = level.MergeSystem.Grid;
 
         for (int tap = 1; tap <= GiftItemsAutoSpawner.TutorialBoxAmount; tap++)
@@ -137,7 +139,7 @@ public class GiftBoxTests
         Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount - 1, restored.CurrentAmount);
         Assert.Equal(pieces, level2.MergeSystem.Items.Count);
         Assert.Contains("Box", again.Tutorial.RunningTutorials);
-        Assert.Same(restored.Transform, again.UI().HUD.TutorialMask.Target);
+        Assert.Same(restored.Transform, again.UI().HUD.TutorialTap.Target);
     }
 
     [Theory]
