@@ -1,13 +1,10 @@
-using Slidepark.Engine.Scenes;
-using Slidepark.Engine.Tweening;
 using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
 /// <summary>Base of the tutorial's on-screen helpers: a hand graphic, fading show and hide, and an animation while enabled.</summary>
-public class TutorialView : Component
+public class TutorialView : FadingPanel
 {
-    private CanvasGroup? canvasGroup;
     protected IInputController? inputController;
 
     /// <summary>The hand graphic that the animations move.</summary>
@@ -15,8 +12,6 @@ public class TutorialView : Component
 
     /// <summary>Seconds of one animation stroke.</summary>
     public float Duration { get; set; } = 1f;
-
-    public float FadeDuration { get; set; } = 0.2f;
 
     /// <summary>Plays the animation whenever the view is enabled.</summary>
     public bool AutoPlay { get; set; } = true;
@@ -26,45 +21,12 @@ public class TutorialView : Component
 
     public bool IsPlaying { get; private set; }
 
-    public bool IsHidden { get; private set; } = true;
-
-    protected CanvasGroup Group => canvasGroup ??= GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
-
     public void Construct(IInputController inputController) => this.inputController = inputController;
 
     protected override void Awake() => Initialize();
 
     /// <summary>Fetches the group alpha.</summary>
     public virtual void Initialize() => _ = Group;
-
-    public void Show()
-    {
-        IsHidden = false;
-        SceneObject.SetActive(true);
-        var group = Group;
-        Host.Tweens.Kill(group);
-        group.TweenAlpha(1f, FadeDuration).WithId(group);
-    }
-
-    public void ShowNow()
-    {
-        IsHidden = false;
-        SceneObject.SetActive(true);
-    }
-
-    public void Hide()
-    {
-        IsHidden = true;
-        var group = Group;
-        Host.Tweens.Kill(group);
-        group.TweenAlpha(0f, FadeDuration).WithId(group).OnComplete(HideNow);
-    }
-
-    public void HideNow()
-    {
-        IsHidden = true;
-        SceneObject.SetActive(false);
-    }
 
     public virtual void Play() => IsPlaying = true;
 
@@ -80,7 +42,7 @@ public class TutorialView : Component
     protected override void OnDestroy()
     {
         Stop();
-        Host.Tweens.Kill(Group);
+        base.OnDestroy();
     }
 
     protected override void LateUpdate()

@@ -60,8 +60,19 @@ public sealed class PopupTests
         close.OnPointerDown(new PointerEventData());
         close.OnPointerUp(new PointerEventData());
         Assert.True(hint.IsHidden);
+        Assert.False(hint.IsShown);
         host.Time.TimeScale = 1f;
         host.RunFrames(15);
         Assert.False(hint.SceneObject.ActiveSelf);
+
+        // shown again, hidden and shown once more within the second: only the last show's second counts
+        hint.Show();
+        host.RunFrames(30);
+        hint.HideNow();
+        hint.Show();
+        host.RunFrames(40);
+        Assert.False(hint.IsShown);
+        host.RunFrames(25);
+        Assert.True(hint.IsShown);
     }
 }
