@@ -119,9 +119,9 @@ public static class GiftTemplates
         {
             var loop = Matrix4x4.CreateScale(1f, 1f, 0.7f) * Matrix4x4.CreateRotationX(MathF.PI / 2f)
                 * Matrix4x4.CreateRotationZ(side * 0.6f) * Matrix4x4.CreateTranslation(side * 0.2f, 0.17f, 0f);
-            builder.AddTorus(0.17f, 0.055f, 20, 10, loop);
+            builder.AddTorus(0.17f, 0.055f, 12, 6, loop);
         }
-        builder.AddSphere(0.1f, 14, 8, Matrix4x4.CreateTranslation(0f, 0.06f, 0f));
+        builder.AddSphere(0.1f, 10, 6, Matrix4x4.CreateTranslation(0f, 0.06f, 0f));
         return builder.ToMesh("GiftBow");
     }
 }

@@ -44,7 +44,11 @@ internal static class Look
         return renderer;
     }
 
-    public static Mesh Box(string name, Vector3 size, float radius) => new MeshBuilder().AddRoundedBox(size, radius, 3).ToMesh(name);
+    /// <summary>
+    /// A rounded box. One step per eighth of a turn: with the normals smooth across it, the rounding of a
+    /// board-sized box reads round from the game's cameras at a fifth of the triangles of finer steps.
+    /// </summary>
+    public static Mesh Box(string name, Vector3 size, float radius) => new MeshBuilder().AddRoundedBox(size, radius, 1).ToMesh(name);
 
     private static Mesh BuildOutline()
     {
