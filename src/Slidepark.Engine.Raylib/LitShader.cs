@@ -6,9 +6,11 @@ namespace Slidepark.Engine.Raylib;
 
 /// <summary>
 /// The scene's shader: one directional light with soft wrap-around diffuse, ambient, material and
-/// vertex colour, a specular highlight for glossy surfaces, and for water a moving shimmer. The instanced
-/// variant takes each copy's model matrix as a vertex attribute (<c>instanceTransform</c>) and its
-/// <c>mvp</c> is the view-projection alone.
+/// vertex colour, a specular highlight for glossy surfaces, and for water a moving shimmer. Each
+/// <see cref="LitSurface"/> is its own program holding only its own steps: a software renderer runs both
+/// sides of a branch for every pixel, so one program with branches would pay the water's shimmer on every
+/// tile. The instanced variant takes each copy's model matrix as a vertex attribute
+/// (<c>instanceTransform</c>) and its <c>mvp</c> is the view-projection alone.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -75,7 +77,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float specularStrength;
         uniform float shininess;
         uniform vec3 emission;
-        uniform float water;
         uniform vec2 uvOffset;
         uniform float time;
         out vec4 finalColor;
@@ -88,7 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec4 base = colDiffuse * fragColor;
 
-            if (water > 0.5)
+        #ifdef WATER
             {
                 // two drifting ripple fields bend the normal a little: the shine moves like water
                 vec2 p = fragPosition.xz * 0.9 + uvOffset * 6.0;
@@ -104,15 +105,14 @@ internal sealed unsafe class LitShader : IDisposable
                 float net = (1.0 - smoothstep(0.0, 0.16, w1)) + (1.0 - smoothstep(0.0, 0.16, w2));
                 base.rgb += vec3(0.9, 1.0, 1.0) * min(net, 1.2) * 0.13;
             }
+        #endif
 
             float wrap = max((dot(n, toLight) + 0.4) / 1.4, 0.0);
             vec3 color = base.rgb * (ambientColor + lightColor * wrap);
-            if (specularStrength > 0.0)
-            {
-                vec3 h = normalize(toLight + toEye);
-                float s = pow(max(dot(n, h), 0.0), shininess) * specularStrength;
-                color += lightColor * s;
-            }
+        #ifdef GLOSSY
+            vec3 h = normalize(toLight + toEye);
+            color += lightColor * (pow(max(dot(n, h), 0.0), shininess) * specularStrength);
+        #endif
             // a soft rim keeps rounded shapes readable against the water
             float facing = 1.0 - max(dot(n, toEye), 0.0);
             float rim = facing * facing * facing;
@@ -125,11 +125,20 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirection, lightColor, ambientColor, viewPosition, specularStrength, shininess, emission, water, uvOffset, time;
+    private readonly int lightDirection, lightColor, ambientColor, viewPosition, specularStrength, shininess, emission, uvOffset, time;
 
-    public LitShader(bool instanced = false)
+    public LitShader(LitSurface surface, bool instanced = false)
     {
-        Shader = LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        Surface = surface;
+        string defines = surface switch
+        {
+            LitSurface.Glossy => "#define GLOSSY\n",
+            LitSurface.Water => "#define GLOSSY\n#define WATER\n",
+            _ => "",
+        };
+        // the defines go after the version line, which must come first
+        string fragment = Fragment.Replace("#version 330\n", "#version 330\n" + defines);
+        Shader = LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
         IsValid = IsShaderValid(Shader);
         if (!IsValid) return;
         InstanceTransform = instanced ? GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
@@ -140,12 +149,13 @@ internal sealed unsafe class LitShader : IDisposable
         specularStrength = GetShaderLocation(Shader, "specularStrength");
         shininess = GetShaderLocation(Shader, "shininess");
         emission = GetShaderLocation(Shader, "emission");
-        water = GetShaderLocation(Shader, "water");
         uvOffset = GetShaderLocation(Shader, "uvOffset");
         time = GetShaderLocation(Shader, "time");
     }
 
     public Shader Shader { get; }
+
+    public LitSurface Surface { get; }
 
     public bool IsValid { get; }
 
@@ -167,18 +177,33 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Per draw: the surface.</summary>
-    public void SetSurface(float specular, float shine, Vector3 glow, bool isWater, Vector2 offset)
+    /// <summary>Per draw: the surface (a matte program has no highlight, only water uses the offset).</summary>
+    public void SetSurface(float specular, float shine, Vector3 glow, Vector2 offset)
     {
-        SetShaderValue(Shader, specularStrength, specular, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, shininess, shine, ShaderUniformDataType.Float);
+        if (Surface != LitSurface.Matte)
+        {
+            SetShaderValue(Shader, specularStrength, specular, ShaderUniformDataType.Float);
+            SetShaderValue(Shader, shininess, shine, ShaderUniformDataType.Float);
+        }
         SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, water, isWater ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
+        if (Surface == LitSurface.Water) SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()
     {
         if (IsValid) UnloadShader(Shader);
     }
+}
+
+/// <summary>Which steps a surface's shading takes.</summary>
+internal enum LitSurface
+{
+    /// <summary>Diffuse light, rim and glow.</summary>
+    Matte,
+
+    /// <summary>Also a specular highlight.</summary>
+    Glossy,
+
+    /// <summary>Also the water's moving shimmer.</summary>
+    Water,
 }

@@ -24,8 +24,10 @@ internal sealed unsafe class MeshPass : IDisposable
     private const int GlFloat = 0x1406;
 
     private readonly GpuMeshCache meshes = new();
-    private readonly LitShader shader = new();
-    private readonly LitShader instancedShader = new(instanced: true);
+    // one program per surface, plain and instanced, indexed by LitSurface
+    private readonly LitShader[] shaders = [new(LitSurface.Matte), new(LitSurface.Glossy), new(LitSurface.Water)];
+    private readonly LitShader[] instancedShaders =
+        [new(LitSurface.Matte, true), new(LitSurface.Glossy, true), new(LitSurface.Water, true)];
     private readonly FrameProfile? profile;
     private readonly Dictionary<BatchKey, int> batchIds = new();
     private RlMaterial material;
@@ -53,12 +55,15 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         this.profile = profile;
         material = LoadMaterialDefault();
-        if (shader.IsValid) material.Shader = shader.Shader;
+        defaultShader = material.Shader;
+        canShade = Array.TrueForAll(shaders, s => s.IsValid);
+        canInstance = canShade && Array.TrueForAll(instancedShaders, s => s.IsValid && s.InstanceTransform >= 0);
     }
 
     public GpuMeshCache Meshes => meshes;
 
-    private bool CanInstance => shader.IsValid && instancedShader.IsValid && instancedShader.InstanceTransform >= 0;
+    private readonly Shader defaultShader;
+    private readonly bool canShade, canInstance;
 
     /// <summary>Adds a mesh to draw with an engine local-to-world matrix.</summary>
     public void Add(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 engineLocalToWorld) => Add(mesh, mat, engineLocalToWorld, Color.White);
@@ -100,14 +105,14 @@ internal sealed unsafe class MeshPass : IDisposable
     /// </summary>
     public void Draw(in LightSetup light, Vector3 raylibEye, Vector3 raylibForward, float seconds, FrameProfile? scenePasses = null)
     {
-        if (shader.IsValid)
-            shader.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
-        if (CanInstance)
-            instancedShader.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
+        if (canShade)
+            foreach (var s in shaders) s.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
+        if (canInstance)
+            foreach (var s in instancedShaders) s.SetFrame(light.RaylibDirection, light.Color, light.Ambient, raylibEye, seconds);
 
         int opaque = drawOrder.Sort(blended.AsSpan(0, count), batches.AsSpan(0, count), batchIds.Count, centres.AsSpan(0, count),
             raylibEye, raylibForward);
-        bool instancing = CanInstance && UploadInstances();
+        bool instancing = canInstance && UploadInstances();
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         DrawRuns(0, opaque, instancing, viewProjection);
         if (opaque < count)
@@ -171,7 +176,13 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         if (!meshes.TryGet(item.Mesh, out var gpu)) return;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(SurfaceColor(item));
-        if (shader.IsValid) SetSurface(shader, item.Material);
+        if (canShade)
+        {
+            var s = shaders[(int)SurfaceOf(item.Material)];
+            material.Shader = s.Shader;
+            SetSurface(s, item.Material);
+        }
+        else material.Shader = defaultShader;
         DrawMesh(gpu, material, item.RaylibModel);
         profile?.CountDraw(gpu.VertexCount, gpu.TriangleCount);
     }
@@ -183,7 +194,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private void DrawInstanced(ref Item item, int first, int n, in Matrix4x4 viewProjection)
     {
         if (!meshes.TryGet(item.Mesh, out RlMesh gpu)) return;
-        var s = instancedShader;
+        var s = instancedShaders[(int)SurfaceOf(item.Material)];
         SetSurface(s, item.Material);
         var c = SurfaceColor(item);
         var colour = new Vector4(c.R, c.G, c.B, c.A);
@@ -218,13 +229,18 @@ internal sealed unsafe class MeshPass : IDisposable
         return new Color(c.R * t.R, c.G * t.G, c.B * t.B, alpha);
     }
 
+    private static bool IsWater(EngineMaterial m) => string.Equals(m.Texture, "water", StringComparison.OrdinalIgnoreCase);
+
+    private static LitSurface SurfaceOf(EngineMaterial m) =>
+        IsWater(m) ? LitSurface.Water : m.Specular ? LitSurface.Glossy : LitSurface.Matte;
+
     private static void SetSurface(LitShader s, EngineMaterial m)
     {
-        bool water = string.Equals(m.Texture, "water", StringComparison.OrdinalIgnoreCase);
-        float specular = m.Specular || water ? 0.25f + 0.75f * Math.Max(m.Glossiness, water ? 0.8f : 0f) : 0f;
+        bool water = IsWater(m);
+        float specular = 0.25f + 0.75f * Math.Max(m.Glossiness, water ? 0.8f : 0f);
         float shininess = 8f + 120f * Math.Max(m.Glossiness, water ? 0.7f : 0f);
         var e = m.Emission;
-        s.SetSurface(specular, shininess, new Vector3(e.R, e.G, e.B), water, m.TextureOffset);
+        s.SetSurface(specular, shininess, new Vector3(e.R, e.G, e.B), m.TextureOffset);
     }
 
     public void Dispose()
@@ -234,8 +250,8 @@ internal sealed unsafe class MeshPass : IDisposable
         // the material's maps are ours; the shaders are unloaded on their own
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         UnloadMaterial(material);
-        shader.Dispose();
-        instancedShader.Dispose();
+        foreach (var s in shaders) s.Dispose();
+        foreach (var s in instancedShaders) s.Dispose();
     }
 }
 
