@@ -123,9 +123,10 @@ public sealed partial class QuestsManager
 
         private IEnumerator DetectCompletion()
         {
+            var step = new WaitUntil(stepCompletedCondition!);
             while (true)
             {
-                yield return new WaitUntil(stepCompletedCondition!);
+                yield return step;
                 ulong amount = dataUpdate?.Invoke() ?? 1;
                 if (isCommutative) AddStepsCompleted(amount);
                 else SetStepsCompleted(amount);
@@ -135,9 +136,10 @@ public sealed partial class QuestsManager
 
         private IEnumerator DetectFailure()
         {
+            var failed = new WaitUntil(stepFailedCondition!);
             while (true)
             {
-                yield return new WaitUntil(stepFailedCondition!);
+                yield return failed;
                 ConsiderOneStepFailed();
                 yield return null;
             }

@@ -25,6 +25,9 @@ public sealed partial class QuestsViewItem : Component
     public static event Action<QuestsViewItem>? OnFailPlayStarted;
 
     private bool celebrateWhenShown;
+    private (ulong Current, ulong Total) shownProgress;
+    private string? shownProgressText;
+    private Sequence? pulse;
 
     private bool IsShown => SceneObject.ActiveInHierarchy;
 
@@ -45,8 +48,15 @@ public sealed partial class QuestsViewItem : Component
     public void SetProgress(QuestsManager.Quest quest)
     {
         var data = quest.CurrentData;
-        ProgressText.Value = "(" + Utilities.GetTranslatedValueWithAbbreviation(data.CurrentStepsCount) + " / "
-            + Utilities.GetTranslatedValueWithAbbreviation(data.StepsCount) + ")";
+        // an earning quest steps on every payment: build the text only when what it shows changes
+        var shown = (Utilities.AbbreviationKey(data.CurrentStepsCount), Utilities.AbbreviationKey(data.StepsCount));
+        if (shown != shownProgress || !ReferenceEquals(ProgressText.Value, shownProgressText))
+        {
+            shownProgress = shown;
+            shownProgressText = "(" + Utilities.GetTranslatedValueWithAbbreviation(data.CurrentStepsCount) + " / "
+                + Utilities.GetTranslatedValueWithAbbreviation(data.StepsCount) + ")";
+            ProgressText.Value = shownProgressText;
+        }
         ProgressBar?.UpdateFillNow(Math.Clamp(data.StepsCount == 0 ? 1f : (float)((double)data.CurrentStepsCount / data.StepsCount), 0f, 1f));
     }
 
@@ -69,9 +79,10 @@ public sealed partial class QuestsViewItem : Component
 
     private void PulseProgress()
     {
-        if (!IsShown) return;
+        // steps come with every payment: a pulse under way plays on rather than restarting each frame
+        if (!IsShown || pulse is { IsActive: true }) return;
         Host.Tweens.Kill(ProgressText);
-        var pulse = Host.Tweens.CreateSequence().WithId(ProgressText).LinkTo(ProgressText);
+        pulse = Host.Tweens.CreateSequence().WithId(ProgressText).LinkTo(ProgressText);
         pulse.Append(ProgressText.Transform.TweenScale(1.1f, 0.2f));
         pulse.Append(ProgressText.Transform.TweenScale(1f, 0.2f));
     }

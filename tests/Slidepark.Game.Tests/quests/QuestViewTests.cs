@@ -63,6 +63,35 @@ public class QuestViewTests
     }
 
     [Fact]
+    public void A_step_on_every_frame_rebuilds_the_progress_text_only_when_it_changes_and_pulses_it_back_to_size()
+    {
+        var (host, view) = View();
+        var quest = Quest(50_000, 12_300);
+        var item = view.CreateQuestViewItem(quest);
+        host.RunFrames(30);
+        string shown = item.ProgressText.Value;
+        var sizes = new List<float>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            // what a step of an earning quest does, on every payment
+            quest.CurrentData.AddStepsCompleted(1);
+            item.SetProgress(quest);
+            item.PlayCompleteStepAnimation();
+            host.Step();
+            Assert.Same(shown, item.ProgressText.Value);
+            sizes.Add(item.ProgressText.Transform.LocalScale.X);
+        }
+        Assert.Equal("(12.3K / 50K)", shown);
+        // the pulses play through, back to size, rather than holding the text large
+        Assert.Contains(sizes, s => s > 1.09f);
+        Assert.Contains(sizes.Skip(30), s => s < 1.001f);
+
+        quest.CurrentData.AddStepsCompleted(100);
+        item.SetProgress(quest);
+        Assert.Equal("(12.4K / 50K)", item.ProgressText.Value);
+    }
+
+    [Fact]
     public void The_completion_ticks_the_badge_and_calls_back_when_it_has_played()
     {
         var (host, view) = View();
