@@ -33,8 +33,11 @@ public static class Program
                                                     (60 minutes, seed 1 by default): per level the minutes to the
                                                     quest, to each tower and to the next stand, gold per minute,
                                                     the longest wait with nothing to buy; --plot draws the curve;
-                                                    --soak [--restart-every N]: a long run restarted on the same
-                                                    saves every N minutes (5), the state compared each time
+                                                    --soak [--restart-every N] [--switch-rounds N]: a long run
+                                                    restarted on the same saves every N minutes (5), with focus
+                                                    losses, level switches and park visits between: the state
+                                                    compared at each restart and switch, the heap after each start
+                                                    and close; first N rounds (5) of levels 1..10 and back
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
                                                     and startup, headless
@@ -69,7 +72,8 @@ public static class Program
                 case "micro":
                     return MicroBench.Run(rest);
                 case "bot":
-                    if (rest.Contains("--soak")) return BotSoak.Run(IntOption(rest, "--minutes", 120), IntOption(rest, "--restart-every", 5), Seeds(rest)[0]);
+                    if (rest.Contains("--soak")) return BotSoak.Run(IntOption(rest, "--minutes", 120), IntOption(rest, "--restart-every", 5), Seeds(rest)[0],
+                        IntOption(rest, "--switch-rounds", 5, allowZero: true));
                     return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"));
                 case "all":
                     int code = Frame([]);
