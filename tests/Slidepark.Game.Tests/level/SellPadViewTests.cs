@@ -1,0 +1,45 @@
+using System.Numerics;
+using Slidepark.Engine.UI;
+
+namespace Slidepark.Game.Tests;
+
+/// <summary>Where each level's sell pad lands on the phone's screen, among the HUD's buttons.</summary>
+[Collection(GameCollection.Name)]
+public class SellPadViewTests
+{
+    // the pad's plate is 2.2 units square on its centre
+    private const float PadHalf = 1.1f;
+
+    [Fact]
+    public void No_bottom_button_of_the_hud_covers_a_sell_pad_on_any_level()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.QuestKey, TutorialManager.SpeedGateKey,
+            TutorialManager.RingsGateKey, TutorialManager.GoldGateKey, TutorialManager.CornersKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var hud = game.UI().HUD;
+        RectTransform[] buttons = [hud.MergeButton.BaseRect!, hud.SlidesIdleButtonsGroup.IdleButtonProgress.BaseRect!, hud.SwapButton.BaseRect!];
+        int levels = game.Levels.StartingLevelTemplatesCount;
+        Assert.True(levels >= 10);
+        var covered = new List<string>();
+        for (int number = 1; number <= levels; number++)
+        {
+            var level = game.LoadLevel(number);
+            foreach (var area in level.MergeSystem.SellAreas)
+            {
+                var c = area.Transform.Position;
+                Span<Vector2> corners =
+                [
+                    game.CanvasPoint(c + new Vector3(-PadHalf, 0f, -PadHalf)), game.CanvasPoint(c + new Vector3(PadHalf, 0f, -PadHalf)),
+                    game.CanvasPoint(c + new Vector3(-PadHalf, 0f, PadHalf)), game.CanvasPoint(c + new Vector3(PadHalf, 0f, PadHalf)),
+                ];
+                var pad = Rect.Bounds(corners);
+                foreach (var button in buttons)
+                {
+                    var over = pad.Intersect(button.CanvasBounds);
+                    if (over.Width > 0f && over.Height > 0f) covered.Add($"level {number}: {button.SceneObject.Name} over {pad}");
+                }
+            }
+        }
+        Assert.Empty(covered);
+    }
+}
