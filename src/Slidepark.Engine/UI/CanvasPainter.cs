@@ -152,7 +152,7 @@ public sealed class CanvasPainter
     }
 
     /// <summary>One line of text filling a local box (height = font size) from its left edge.</summary>
-    public void TextRun(string text, int start, int length, Rect localBox, float fontSize, Color color,
+    public void TextRun(ReadOnlyMemory<char> text, int start, int length, Rect localBox, float fontSize, Color color,
         Color outlineColor = default, float outlineWidth = 0f)
     {
         if (length <= 0 || !Visible(color)) return;

@@ -55,8 +55,8 @@ public struct DrawCommand
     /// <summary>Polyline: the line returns to its first point.</summary>
     public bool Closed;
 
-    /// <summary>Text: the string that holds the run (only the range TextStart, TextLength is drawn).</summary>
-    public string? Text;
+    /// <summary>Text: the characters that hold the run (only the range TextStart, TextLength is drawn).</summary>
+    public ReadOnlyMemory<char> Text;
 
     public int TextStart;
     public int TextLength;
@@ -77,5 +77,5 @@ public struct DrawCommand
     public Rect Clip;
 
     /// <summary>The text run as a span (empty for other shapes).</summary>
-    public readonly ReadOnlySpan<char> TextSpan => Text is null ? default : Text.AsSpan(TextStart, TextLength);
+    public readonly ReadOnlySpan<char> TextSpan => Text.IsEmpty ? default : Text.Span.Slice(TextStart, TextLength);
 }

@@ -11,19 +11,55 @@ namespace Slidepark.Engine.UI;
 public class Text : Graphic, IVisualCopy
 {
     private string value = "";
+    // Set by SetValue: the characters shown, in a buffer reused by the next change; a string is made only
+    // when Value is read.
+    private char[] chars = [];
+    private int charCount;
+    private bool fromChars;
+    private int contentVersion;
     private readonly List<(int Start, int Length, float Width)> lines = new();
     private LayoutKey laidOut;
     private float fittedSize;
 
-    private readonly record struct LayoutKey(string Value, float FontSize, float MinFontSize, float Width, float Height,
+    private readonly record struct LayoutKey(int ContentVersion, float FontSize, float MinFontSize, float Width, float Height,
         bool Wrap, bool Fit, float LineSpacing, int MeasureVersion);
 
     /// <summary>The string shown (never null).</summary>
     public string Value
     {
-        get => value;
-        set => this.value = value ?? "";
+        get
+        {
+            if (fromChars)
+            {
+                value = new string(chars, 0, charCount);
+                fromChars = false;
+            }
+            return value;
+        }
+        set
+        {
+            value ??= "";
+            if (fromChars || value != this.value) contentVersion++;
+            this.value = value;
+            fromChars = false;
+        }
     }
+
+    /// <summary>
+    /// Shows these characters, allocating nothing when they are unchanged or fit the buffer of an earlier
+    /// call: for texts that change every frame (a counter). Reading <see cref="Value"/> afterwards makes a string.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Content.Span)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, 2 * chars.Length)];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        fromChars = true;
+        contentVersion++;
+    }
+
+    private ReadOnlyMemory<char> Content => fromChars ? chars.AsMemory(0, charCount) : value.AsMemory();
 
     /// <summary>Glyph height in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
@@ -74,12 +110,13 @@ public class Text : Graphic, IVisualCopy
         get
         {
             var measure = Measure;
+            var text = Content.Span;
             float widest = 0f;
             int start = 0;
-            for (int i = 0; i <= value.Length; i++)
+            for (int i = 0; i <= text.Length; i++)
             {
-                if (i < value.Length && value[i] != '\n') continue;
-                widest = MathF.Max(widest, measure(value.AsSpan(start, i - start), FontSize));
+                if (i < text.Length && text[i] != '\n') continue;
+                widest = MathF.Max(widest, measure(text.Slice(start, i - start), FontSize));
                 start = i + 1;
             }
             return widest;
@@ -91,7 +128,7 @@ public class Text : Graphic, IVisualCopy
     {
         var copy = target.AddComponent<Text>();
         CopyGraphicTo(copy);
-        copy.value = value;
+        copy.Value = Value;
         copy.FontSize = FontSize;
         copy.Alignment = Alignment;
         copy.LineSpacing = LineSpacing;
@@ -127,7 +164,7 @@ public class Text : Graphic, IVisualCopy
                 _ => rect.XMax - width,
             };
             float y = top - i * lineHeight - size;
-            painter.TextRun(value, start, length, new Rect(x, y, width, size), size, Color, OutlineColor, OutlineWidth);
+            painter.TextRun(Content, start, length, new Rect(x, y, width, size), size, Color, OutlineColor, OutlineWidth);
         }
     }
 
@@ -135,9 +172,9 @@ public class Text : Graphic, IVisualCopy
 
     private void Layout(Vector2 box)
     {
-        var key = new LayoutKey(value, FontSize, MinFontSize, box.X, box.Y, WordWrap, FitToBox, LineSpacing,
+        var key = new LayoutKey(contentVersion, FontSize, MinFontSize, box.X, box.Y, WordWrap, FitToBox, LineSpacing,
             SceneObject?.Host.Canvases.MeasureVersion ?? 0);
-        if (key == laidOut && (lines.Count > 0 || value.Length == 0)) return;
+        if (key == laidOut && (lines.Count > 0 || Content.Length == 0)) return;
         laidOut = key;
         var measure = Measure;
         float size = MathF.Max(1f, FontSize);
@@ -172,7 +209,7 @@ public class Text : Graphic, IVisualCopy
     private void Wrap(TextMeasure measure, float maxWidth, float size)
     {
         lines.Clear();
-        var text = value.AsSpan();
+        var text = Content.Span;
         int paragraphStart = 0;
         for (int i = 0; i <= text.Length; i++)
         {
@@ -184,7 +221,7 @@ public class Text : Graphic, IVisualCopy
 
     private void WrapParagraph(TextMeasure measure, int start, int length, float maxWidth, float size)
     {
-        var text = value.AsSpan();
+        var text = Content.Span;
         if (!WordWrap || maxWidth <= 0f)
         {
             lines.Add((start, length, measure(text.Slice(start, length), size)));

@@ -25,9 +25,10 @@ public sealed partial class QuestsViewItem : Component
     public static event Action<QuestsViewItem>? OnFailPlayStarted;
 
     private bool celebrateWhenShown;
-    private (ulong Current, ulong Total) shownProgress;
-    private string? shownProgressText;
-    private Sequence? pulse;
+    private const float PulseScale = 1.1f;
+    private const float PulseHalfSeconds = 0.2f;
+    private float pulseTime = -1f;
+    private Vector3 pulseFrom;
 
     private bool IsShown => SceneObject.ActiveInHierarchy;
 
@@ -48,15 +49,16 @@ public sealed partial class QuestsViewItem : Component
     public void SetProgress(QuestsManager.Quest quest)
     {
         var data = quest.CurrentData;
-        // an earning quest steps on every payment: build the text only when what it shows changes
-        var shown = (Utilities.AbbreviationKey(data.CurrentStepsCount), Utilities.AbbreviationKey(data.StepsCount));
-        if (shown != shownProgress || !ReferenceEquals(ProgressText.Value, shownProgressText))
-        {
-            shownProgress = shown;
-            shownProgressText = "(" + Utilities.GetTranslatedValueWithAbbreviation(data.CurrentStepsCount) + " / "
-                + Utilities.GetTranslatedValueWithAbbreviation(data.StepsCount) + ")";
-            ProgressText.Value = shownProgressText;
-        }
+        // an earning quest steps on every payment: "(12.3K / 50K)" is written on the stack, allocating nothing
+        Span<char> text = stackalloc char[2 * Utilities.MaxAbbreviationLength + 5];
+        int length = 0;
+        text[length++] = '(';
+        length += Utilities.WriteAbbreviation(data.CurrentStepsCount, text[length..]);
+        " / ".CopyTo(text[length..]);
+        length += 3;
+        length += Utilities.WriteAbbreviation(data.StepsCount, text[length..]);
+        text[length++] = ')';
+        ProgressText.SetValue(text[..length]);
         ProgressBar?.UpdateFillNow(Math.Clamp(data.StepsCount == 0 ? 1f : (float)((double)data.CurrentStepsCount / data.StepsCount), 0f, 1f));
     }
 
@@ -77,14 +79,33 @@ public sealed partial class QuestsViewItem : Component
 
     public void PlayFailStepAnimation() => PulseProgress();
 
+    // Steps come with every payment, so the pulse is played here rather than by a new tween each time,
+    // and a pulse under way plays on rather than restarting on every step.
     private void PulseProgress()
     {
-        // steps come with every payment: a pulse under way plays on rather than restarting each frame
-        if (!IsShown || pulse is { IsActive: true }) return;
-        Host.Tweens.Kill(ProgressText);
-        pulse = Host.Tweens.CreateSequence().WithId(ProgressText).LinkTo(ProgressText);
-        pulse.Append(ProgressText.Transform.TweenScale(1.1f, 0.2f));
-        pulse.Append(ProgressText.Transform.TweenScale(1f, 0.2f));
+        if (!IsShown || pulseTime >= 0f) return;
+        pulseFrom = ProgressText.Transform.LocalScale;
+        pulseTime = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (pulseTime < 0f) return;
+        pulseTime += Time.DeltaTime;
+        var text = ProgressText.Transform;
+        if (pulseTime < PulseHalfSeconds)
+            text.LocalScale = Vector3.Lerp(pulseFrom, new Vector3(PulseScale), Easing.Evaluate(Easing.Default, pulseTime / PulseHalfSeconds));
+        else if (pulseTime < 2f * PulseHalfSeconds)
+            text.LocalScale = Vector3.Lerp(new Vector3(PulseScale), Vector3.One, Easing.Evaluate(Easing.Default, pulseTime / PulseHalfSeconds - 1f));
+        else
+            EndPulse();
+    }
+
+    private void EndPulse()
+    {
+        if (pulseTime < 0f) return;
+        pulseTime = -1f;
+        ProgressText.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>Runs whether or not the item is shown, so <paramref name="onComplete"/> is always called.</summary>
@@ -124,6 +145,8 @@ public sealed partial class QuestsViewItem : Component
         if (IsShown) checkmark.ShowFailure(null);
         else checkmark.ShowFailureNow();
     }
+
+    protected override void OnDisable() => EndPulse();
 
     protected override void OnEnable()
     {

@@ -90,8 +90,6 @@ public class CurrencyView : Component
 
     private CountState count;
     private float countElapsed;
-    private ulong shownKey;
-    private string? shownText;
 
     protected override void Update()
     {
@@ -114,15 +112,12 @@ public class CurrencyView : Component
         Show(CountValue(count.Start, count.End, t));
     }
 
-    // Most frames of a count, and most restarts (the gold counter restarts on every payment), show the
-    // same abbreviation: format only when it changes, or when something else wrote the text.
+    // A count shows a new amount on most frames (and the gold counter restarts on every payment):
+    // formatted on the stack and shown through the text's character setter, it allocates nothing.
     private void Show(ulong amount)
     {
-        ulong key = Utilities.AbbreviationKey(amount);
-        if (key == shownKey && ReferenceEquals(TextField!.Value, shownText)) return;
-        shownKey = key;
-        shownText = Utilities.GetTranslatedValueWithAbbreviation(amount);
-        TextField!.Value = shownText;
+        Span<char> text = stackalloc char[Utilities.MaxAbbreviationLength];
+        TextField!.SetValue(text[..Utilities.WriteAbbreviation(amount, text)]);
     }
 
     private void FinishCount()

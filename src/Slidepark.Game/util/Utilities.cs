@@ -8,8 +8,21 @@ public static partial class Utilities
     // One suffix per power of a thousand; amounts from 10^15 on keep short with "Qa" and "Qi".
     private static readonly string[] Suffixes = ["", "K", "M", "B", "T", "Qa", "Qi"];
 
+    /// <summary>Room enough for any abbreviated amount (18.4Qi).</summary>
+    public const int MaxAbbreviationLength = 16;
+
     /// <summary>An amount in at most three digits and a suffix, truncated, not rounded: 1999 gives 1.99K.</summary>
     public static string GetTranslatedValueWithAbbreviation(ulong value)
+    {
+        Span<char> text = stackalloc char[MaxAbbreviationLength];
+        return new string(text[..WriteAbbreviation(value, text)]);
+    }
+
+    /// <summary>
+    /// Writes <see cref="GetTranslatedValueWithAbbreviation"/>'s text into <paramref name="destination"/>
+    /// (at least <see cref="MaxAbbreviationLength"/> long) and returns its length, allocating nothing.
+    /// </summary>
+    public static int WriteAbbreviation(ulong value, Span<char> destination)
     {
         int digits = CountDigits(value);
         int exponent = digits == 0 ? 0 : 3 * ((digits - 1) / 3);
@@ -18,13 +31,17 @@ public static partial class Utilities
         decimal quotient = value / Pow10(exponent);
         decimal whole = decimal.Truncate(quotient);
         var culture = CultureInfo.CurrentCulture;
+        int written;
         if (quotient >= 1m && whole < 100m)
         {
             decimal scale = whole < 10m ? 100m : 10m;
             decimal cut = decimal.Truncate(quotient * scale) / scale;
-            return cut.ToString(whole < 10m ? "0.##" : "0.#", culture) + suffix;
+            cut.TryFormat(destination, out written, whole < 10m ? "0.##" : "0.#", culture);
         }
-        return whole.ToString("0", culture) + suffix;
+        else
+            whole.TryFormat(destination, out written, "0", culture);
+        suffix.CopyTo(destination[written..]);
+        return written + suffix.Length;
     }
 
     /// <summary>

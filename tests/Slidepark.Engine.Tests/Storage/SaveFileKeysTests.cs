@@ -110,22 +110,13 @@ public sealed class SaveFileKeysTests : IDisposable
         var board = new List<int> { 1, 2, 3 };
         file.Save("gold", 10UL);
         file.Save("board", board);
-        long SaveAgain()
-        {
-            using (file.Batch())
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < 10; i++)
-                {
-                    file.Save("gold", 10UL);
-                    file.Save("board", board);
-                }
-                return GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-        }
-        for (int i = 0; i < 3; i++) SaveAgain(); // the serializer builds its metadata on first use
+        using var batch = file.Batch();
 
-        Assert.Equal(0, SaveAgain());
+        Assert.Equal(0, AllocationProbe.Measure(() =>
+        {
+            file.Save("gold", 10UL);
+            file.Save("board", board);
+        }));
     }
 
     [Fact]

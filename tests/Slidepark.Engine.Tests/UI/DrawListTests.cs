@@ -142,6 +142,44 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Characters_shown_in_place_of_a_string_are_laid_out_and_drawn_and_a_new_amount_allocates_nothing()
+    {
+        using var ui = new UIFixture();
+        ui.Host.Canvases.TextMeasure = (text, size) => text.Length * size * 0.5f;
+        var text = ui.Add<Text>("counter", size: new Vector2(300, 100));
+        text.FontSize = 40;
+        var list = new CanvasDrawList();
+        string Drawn()
+        {
+            ui.Host.Canvases.BuildDrawList(list);
+            return string.Concat(list.Commands.ToArray().Select(c => c.TextSpan.ToString()));
+        }
+
+        text.SetValue("12.3K");
+        Assert.Equal("12.3K", Drawn());
+        Assert.Equal(100f, Assert.Single(text.Lines).Width);
+
+        char[] amount = "12.4K".ToCharArray();
+        Assert.Equal(0, AllocationProbe.Measure(() =>
+        {
+            amount[3] = amount[3] == '4' ? '5' : '4';
+            text.SetValue(amount);
+            ui.Host.Canvases.BuildDrawList(list);
+        }));
+
+        text.SetValue("7.5M");
+        string shown = text.Value;
+        text.SetValue("7.5M");
+        Assert.Same(shown, text.Value); // unchanged characters keep the string once made
+
+        text.Value = "SOLD OUT";
+        Assert.Equal("SOLD OUT", Drawn());
+        text.SetValue("9,999,999,999"); // longer than any earlier: the buffer grows
+        Assert.Equal("9,999,999,999", Drawn());
+        Assert.Equal("9,999,999,999", text.Value);
+    }
+
+    [Fact]
     public void Scaled_text_and_polylines_carry_the_scale_into_sizes()
     {
         using var ui = new UIFixture();

@@ -78,6 +78,28 @@ public sealed class ViewTests
         Assert.Equal("2T", view.TextField.Value);
     }
 
+    [Fact]
+    public void A_count_that_shows_a_new_amount_every_frame_allocates_nothing()
+    {
+        var host = EngineFixture.Create();
+        var view = CurrencyView(host);
+        long least = long.MaxValue;
+        var shown = new HashSet<string>();
+        for (int run = 0; run < 4; run++) // the least of a few: an early run may carry the runtime's compiling
+        {
+            view.SetText(0UL);
+            view.SetText(100_000UL, 1f, null);
+            host.RunFrames(5);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(30);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            shown.Add(view.TextField!.Value);
+        }
+        Assert.Equal(0, least);
+        Assert.Single(shown); // every run stopped on the same amount: the count goes on as before
+        Assert.NotEqual("0", shown.Single());
+    }
+
     [Theory]
     [InlineData(0UL, 1000UL, 0.5f, 500UL)]
     [InlineData(0UL, 5UL, 0.5f, 2UL)]     // 2.5 to even
