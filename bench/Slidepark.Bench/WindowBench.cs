@@ -14,7 +14,7 @@ namespace Slidepark.Bench;
 public static class WindowBench
 {
     public sealed record Result(int Level, bool Paced, bool Synced, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
-        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame);
+        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame, double MainThreadCpuPerFrame);
 
     /// <summary>One pass over the measured frames: its time, and its draw calls, vertices and triangles in a median frame.</summary>
     public sealed record PassStats(FramePass Pass, FrameStats Time, int DrawCalls, long Vertices, long Triangles);
@@ -40,7 +40,7 @@ public static class WindowBench
         }
         int seen = 0, profiled = 0;
         long last = 0, allocated = 0;
-        TimeSpan cpu = default;
+        TimeSpan cpu = default, mainCpu = default;
         using var process = Process.GetCurrentProcess();
         double load = LoadAverage();
         host.FrameCompleted += () =>
@@ -52,6 +52,7 @@ public static class WindowBench
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 process.Refresh();
                 cpu = process.TotalProcessorTime;
+                mainCpu = ThreadProcessorTime();
             }
             else if (index > 0 && index <= frames) ticks[index - 1] = now - last;
             if (index == frames)
@@ -59,6 +60,7 @@ public static class WindowBench
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 process.Refresh();
                 cpu = process.TotalProcessorTime - cpu;
+                mainCpu = ThreadProcessorTime() - mainCpu;
                 host.Quit();
             }
             last = now;
@@ -97,7 +99,7 @@ public static class WindowBench
             Median(passTriangles[p].AsSpan(0, n)))).ToArray();
         load = Math.Max(load, LoadAverage());
         return new Result(levelNumber, paced, sync, options with { DrawList = false }, stats, (double)allocated / frames, slow,
-            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames);
+            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames, mainCpu.TotalMilliseconds / frames);
     }
 
     public static void Print(Result r)
@@ -110,7 +112,10 @@ public static class WindowBench
                           $"allocated {r.BytesPerFrame:0.#} bytes/frame; load average {r.LoadAverage:0.0}");
         // the driver draws on its own threads: the process's processor time is the frame's whole work, and
         // it varies less with the machine's load than the wall clock does
-        Console.WriteLine($"  processor time (all threads): {r.CpuPerFrame:0.00} ms a frame");
+        // the main thread's share is the engine and the driver's submit side (vertices, triangle set-up and
+        // binning); the rest is the driver's threads filling the pixels
+        Console.WriteLine($"  processor time (all threads): {r.CpuPerFrame:0.00} ms a frame; main thread {r.MainThreadCpuPerFrame:0.00} ms, " +
+                          $"the others {r.CpuPerFrame - r.MainThreadCpuPerFrame:0.00} ms");
         Console.WriteLine($"  {"pass",-12} {"median ms",10} {"p95 ms",8} {"draws",6} {"vertices",9} {"triangles",10}");
         foreach (var p in r.Passes)
             Console.WriteLine($"  {p.Pass,-12} {p.Time.Median,10:0.000} {p.Time.P95,8:0.000} {p.DrawCalls,6} {p.Vertices,9} {p.Triangles,10}");
@@ -123,6 +128,23 @@ public static class WindowBench
         var copy = values.ToArray();
         Array.Sort(copy);
         return copy[copy.Length / 2];
+    }
+
+    /// <summary>Processor time of the calling thread so far (zero where the system does not say; Linux only).</summary>
+    private static TimeSpan ThreadProcessorTime()
+    {
+        try
+        {
+            // fields after the command name: state is the first, user and system ticks the 12th and 13th
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            long ticks = long.Parse(fields[11]) + long.Parse(fields[12]);
+            return TimeSpan.FromSeconds(ticks / 100.0); // the kernel counts in hundredths of a second
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return TimeSpan.Zero;
+        }
     }
 
     /// <summary>The machine's one-minute load average (0 where the system does not say).</summary>
