@@ -21,7 +21,8 @@ internal static class Look
     public const float TileThickness = 0.28f;
 
     public static readonly Mesh Tile = Box("Tile", new Vector3(TileSize, TileThickness, TileSize), 0.16f);
-    public static readonly Mesh TileOverlay = new MeshBuilder().AddRoundedBox(new Vector3(TileSize - 0.16f, 0.02f, TileSize - 0.16f), 0.01f, 1).ToMesh("TileOverlay");
+    /// <summary>The cell's translucent background, 0.02 thick: only its top is ever seen, so a sheet at the top.</summary>
+    public static readonly Mesh TileOverlay = Sheet("TileOverlay", TileSize - 0.16f, TileSize - 0.16f, 0.01f);
     public static readonly Mesh Outline = BuildOutline();
     public static readonly Mesh Pillar = new MeshBuilder().AddCylinder(0.32f, 1f, 20).ToMesh("Pillar");
 
@@ -44,11 +45,29 @@ internal static class Look
         return renderer;
     }
 
+    /// <summary>Rounding radii below this are under two pixels from the game's cameras: a sharp box looks the same.</summary>
+    private const float SmallestRounding = 0.05f;
+
     /// <summary>
     /// A rounded box. One step per eighth of a turn: with the normals smooth across it, the rounding of a
     /// board-sized box reads round from the game's cameras at a fifth of the triangles of finer steps.
     /// </summary>
-    public static Mesh Box(string name, Vector3 size, float radius) => new MeshBuilder().AddRoundedBox(size, radius, 1).ToMesh(name);
+    public static Mesh Box(string name, Vector3 size, float radius) =>
+        (radius < SmallestRounding ? new MeshBuilder().AddBox(size) : new MeshBuilder().AddRoundedBox(size, radius, 1)).ToMesh(name);
+
+    /// <summary>A flat rectangle facing up, <paramref name="height"/> above the origin: two triangles.</summary>
+    public static Mesh Sheet(string name, float width, float depth, float height)
+    {
+        var builder = new MeshBuilder();
+        float x = width / 2f, z = depth / 2f;
+        int a = builder.AddVertex(new Vector3(-x, height, -z), Vector3.UnitY, new Vector2(0f, 0f));
+        int b = builder.AddVertex(new Vector3(x, height, -z), Vector3.UnitY, new Vector2(1f, 0f));
+        int c = builder.AddVertex(new Vector3(x, height, z), Vector3.UnitY, new Vector2(1f, 1f));
+        int d = builder.AddVertex(new Vector3(-x, height, z), Vector3.UnitY, new Vector2(0f, 1f));
+        builder.AddFacing(a, b, c);
+        builder.AddFacing(a, c, d);
+        return builder.ToMesh(name);
+    }
 
     private static Mesh BuildOutline()
     {

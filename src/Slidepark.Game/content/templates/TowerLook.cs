@@ -29,7 +29,7 @@ internal static class TowerLook
     public static readonly Mesh DeckSlab = Look.Box("TowerDeck", new Vector3(DeckSize, DeckThickness, DeckSize), 0.1f);
     public static readonly Mesh Leg = new MeshBuilder().AddCylinder(0.14f, 1f, 12).ToMesh("TowerLeg");
     public static readonly Mesh Rail = new MeshBuilder().AddCylinder(0.05f, 1f, 8).ToMesh("TowerRail");
-    public static readonly Mesh Step = new MeshBuilder().AddRoundedBox(new Vector3(0.9f, 0.12f, 0.36f), 0.04f, 1).ToMesh("TowerStep");
+    public static readonly Mesh Step = Look.Box("TowerStep", new Vector3(0.9f, 0.12f, 0.36f), 0.04f);
     public static readonly Mesh Knob = new MeshBuilder().AddSphere(0.14f, 12, 6).ToMesh("TowerKnob");
 
     private static readonly Dictionary<int, Mesh> Roofs = new();
