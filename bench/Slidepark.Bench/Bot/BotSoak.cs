@@ -24,7 +24,8 @@ public static class BotSoak
 
     private sealed class Totals
     {
-        public int Errors, Exceptions, Restarts, RestartMismatches, Detours, DetourMismatches, ParkVisits, FocusLosses, Switched;
+        public int Errors, Exceptions, Restarts, RestartMismatches, Detours, FailedSwitches, ParkVisits, FocusLosses, Returns;
+        public readonly List<string> LevelDifferences = new();
         public readonly List<string> FirstErrors = new();
         public readonly List<WeakReference> ClosedGames = new();
         public int NextDetour, NextEvent;
@@ -67,7 +68,8 @@ public static class BotSoak
         Print(sessions, totals, played, restartEvery);
         Console.WriteLine($"last saved: {saved}");
         int alive = sessions.Count > 0 ? sessions[^1].ClosedAlive : 0;
-        return totals.Errors == 0 && totals.Exceptions == 0 && totals.RestartMismatches == 0 && totals.DetourMismatches == 0
+        return totals.Errors == 0 && totals.Exceptions == 0 && totals.RestartMismatches == 0 && totals.FailedSwitches == 0
+               && totals.LevelDifferences.Count == 0
                && alive == 0 && switchLeaks == 0 ? 0 : 1;
     }
 
@@ -104,6 +106,7 @@ public static class BotSoak
         var mouse = game.Host.InputSource!;
         bool Turn(double untilMinute) => Play(bot, game, mouse, recorder, untilMinute, totals, index);
         var hand = new SoakHand(game);
+        using var watch = new LevelWatch(game);
         double target = 0;
         while (recorder.Minutes < minutes)
         {
@@ -127,6 +130,12 @@ public static class BotSoak
                     break;
             }
             inPlay = Math.Max(inPlay, Heap());
+        }
+        totals.Returns += watch.Returns;
+        foreach (string difference in watch.Differences)
+        {
+            totals.LevelDifferences.Add(difference);
+            Console.WriteLine($"session {index}, {difference}");
         }
         // a focus loss saves, as on a phone going to the background; then the game is closed
         game.Host.SetFocus(false);
@@ -156,8 +165,8 @@ public static class BotSoak
     }
 
     /// <summary>
-    /// Another level through the developer menu (each in turn, the highest too), played a while, and back:
-    /// the level left must come back as it was. False if the bot threw.
+    /// Another level through the developer menu (each in turn, the highest too), played a while, and back
+    /// (the level watch compares the level left when it comes back). False if the bot threw.
     /// </summary>
     private static bool Detour(BenchGame game, SoakHand hand, Func<bool> play, Totals totals, int session, SortedSet<int> levels)
     {
@@ -165,40 +174,18 @@ public static class BotSoak
         int count = game.Services.GetService<ILevelsGenerator>().StartingLevelTemplatesCount;
         int to = totals.NextDetour++ % count + 1;
         if (to == home) to = to % count + 1;
-        // the level plays on under the loading curtain (visitors still pay): what it keeps is its state in its last frame
-        var left = game.Level;
-        string before = LevelState(left);
-        void Watch()
-        {
-            if (EngineObject.Exists(left)) before = LevelState(left);
-        }
-        game.Host.FrameCompleted += Watch;
         totals.Detours++;
-        bool loaded = hand.SwitchTo(to);
-        game.Host.FrameCompleted -= Watch;
-        if (!loaded)
+        foreach (int level in new[] { to, home })
         {
-            totals.DetourMismatches++;
-            Console.WriteLine($"session {session}: level {to} did not load from the developer menu");
-            return true;
+            if (!hand.SwitchTo(level))
+            {
+                totals.FailedSwitches++;
+                Console.WriteLine($"session {session}: level {level} did not load from the developer menu");
+                return true;
+            }
+            levels.Add(level);
+            if (level == to && !play()) return false;
         }
-        levels.Add(to);
-        if (!play()) return false;
-        // the bot may have gone on through the park to another level: then there is nothing to compare
-        bool stayed = game.State is LevelLoopState && game.Level.Data.LevelNumber == to;
-        if (!hand.SwitchTo(home))
-        {
-            totals.DetourMismatches++;
-            Console.WriteLine($"session {session}: level {home} did not load back from the developer menu");
-            return true;
-        }
-        if (!stayed) return true;
-        totals.Switched++;
-        string after = LevelState(game.Level);
-        game.Host.RunFrames(60);
-        if (after == before) return true;
-        totals.DetourMismatches++;
-        Console.WriteLine($"session {session}, level {home} -> {to} -> {home}: left  {before}\n                                  found {after}");
         return true;
     }
 
@@ -224,6 +211,7 @@ public static class BotSoak
             game.RunToLevelLoop();
             game.Menu.MarkTutorialCompleted();
             var hand = new SoakHand(game);
+        using var watch = new LevelWatch(game);
             int count = game.Services.GetService<ILevelsGenerator>().StartingLevelTemplatesCount;
             heaps.Add(Heap());
             for (int round = 0; round < rounds; round++)
@@ -260,8 +248,8 @@ public static class BotSoak
                           $"(a focus loss, a save and a close before each); {totals.FocusLosses} focus losses of 20 s, {totals.Detours} level switches " +
                           $"out and back, {totals.ParkVisits} park visits");
         Console.WriteLine($"  {totals.Errors} error lines, {totals.Exceptions} exceptions, {totals.RestartMismatches} of {totals.Restarts} restarts " +
-                          $"whose state differed from what was saved, {totals.DetourMismatches} of {totals.Switched} level switches whose level came back " +
-                          $"differing, {sessions.LastOrDefault()?.ClosedAlive ?? 0} of {totals.ClosedGames.Count} closed games still reachable");
+                          $"whose state differed from what was saved, {totals.LevelDifferences.Count} of {totals.Returns} returns to a level left in " +
+                          $"the session that found it differing, {totals.FailedSwitches} switches that did not load, {sessions.LastOrDefault()?.ClosedAlive ?? 0} of {totals.ClosedGames.Count} closed games still reachable");
         foreach (string e in totals.FirstErrors) Console.WriteLine($"  error: {e}");
         Console.WriteLine("| session | level at start | levels played | minutes | heap after start (MB) | most in play | after close | closed games alive |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
@@ -275,17 +263,7 @@ public static class BotSoak
     {
         var stands = game.Services.GetService<IAquaparkManager>().Aquapark?.AquaparkLevels.Select(s => s.CurrentState.ToString()[0]) ?? [];
         ulong gold = game.Services.GetService<ICurrencyController>().Gold.Amount;
-        return $"level {game.Level.Data.LevelNumber}, gold {gold}, {LevelState(game.Level)}, stands {string.Concat(stands)}, name {ParkName(game)}";
-    }
-
-    // what a level keeps when it is left and entered again
-    private static string LevelState(Level level)
-    {
-        var pieces = level.MergeSystem.Items.Where(i => i.Cell is not null)
-            .Select(i => $"{level.MergeSystem.Grid.GetIndex(i.Cell!)}:{i.Level}{(i.IsCorner ? "c" : "")}").Order(StringComparer.Ordinal);
-        var visitors = level.BotsSpawners.Select(t => t.IsBought ? t.CurrentBoughtVisitorsProgress.BoughtVisitorsDatas.Sum(d => d.Count).ToString() : "-");
-        var quests = level.QuestsManager.Quests.Select(q => $"{q.CurrentData.CurrentStepsCount}/{q.CurrentData.StepsCount}");
-        return $"pieces [{string.Join(" ", pieces)}], visitors [{string.Join(" ", visitors)}], quests [{string.Join(" ", quests)}]";
+        return $"level {game.Level.Data.LevelNumber}, gold {gold}, {LevelWatch.State(game.Level)}, stands {string.Concat(stands)}, name {ParkName(game)}";
     }
 
     // the park's name as its board shows it: the strokes and a digest of their points and colours
