@@ -50,17 +50,18 @@ public static class DressingReader
             if (Vector2.Distance(prop.At, prop.To) < DressingLook.FenceSpan / 2f)
                 throw p.Fail("To", $"expected a fence at least {DressingLook.FenceSpan / 2f:0.#} long, got one from {Text(prop.At)} to {Text(prop.To)}");
             for (int i = 0; i <= 16; i++)
-                if (water.Distance(Vector2.Lerp(prop.At, prop.To, i / 16f)) < DressingLook.Footprint(prop))
+                if (water.Distance(Vector2.Lerp(prop.At, prop.To, i / 16f)) < DressingLook.EdgeClearance)
                     throw p.Fail("To", $"expected a fence that keeps out of the pool, got one from {Text(prop.At)} to {Text(prop.To)} crossing it");
             return;
         }
-        bool floats = DressingLook.Floats(prop.Kind);
-        float reach = DressingLook.Footprint(prop);
-        if (floats && water.Inset(reach).Contains(prop.At)) return;
-        if (!floats && water.Distance(prop.At) >= reach) return;
-        throw p.Fail("At", floats
-            ? $"expected a {prop.Kind} in the water, at least {reach:0.#} inside the pool's edge, got {Text(prop.At)}"
-            : $"expected a {prop.Kind} out of the water (on the deck or the lawn, {reach:0.#} from the pool's edge), got {Text(prop.At)}");
+        var footprint = DressingLook.Footprint(prop);
+        if (DressingLook.Floats(prop.Kind))
+        {
+            if (!water.Inset(DressingLook.EdgeClearance).Encloses(footprint))
+                throw p.Fail("At", $"expected a {prop.Kind} in the water, clear of the pool's edge, got {Text(prop.At)}");
+        }
+        else if (water.Inset(-DressingLook.EdgeClearance).Overlaps(footprint))
+            throw p.Fail("At", $"expected a {prop.Kind} out of the water (on the deck or the lawn), got {Text(prop.At)}, which reaches into the pool");
     }
 
     private static Color ReadColor(DataReader node, string field, Color fallback)

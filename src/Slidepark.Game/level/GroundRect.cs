@@ -9,6 +9,10 @@ public readonly record struct GroundRect(Vector2 Min, Vector2 Max)
 
     public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
 
+    public bool Overlaps(GroundRect other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+
+    public bool Encloses(GroundRect other) => Contains(other.Min) && Contains(other.Max);
+
     /// <summary>How far <paramref name="p"/> lies outside the rectangle; 0 inside.</summary>
     public float Distance(Vector2 p) => Vector2.Distance(p, Vector2.Clamp(p, Min, Max));
 

@@ -22,13 +22,15 @@ public class DressingReaderTests
     [InlineData("""{ "Props": [{ "Kind": "Slide", "At": [0, 20] }] }""",
         "Dressing.Props[0].Kind: expected one of Palm, Lounger, Umbrella, Lifebuoy, Ball, Fence, FlowerBed, Kiosk, got \"Slide\"")]
     [InlineData("""{ "Props": [{ "Kind": "Palm", "At": [0, 0] }] }""",
-        "Dressing.Props[0].At: expected a Palm out of the water (on the deck or the lawn, 0.5 from the pool's edge), got [0, 0]")]
-    [InlineData("""{ "Props": [{ "Kind": "Kiosk", "At": [6.5, 0] }] }""",
-        "Dressing.Props[0].At: expected a Kiosk out of the water (on the deck or the lawn, 1.7 from the pool's edge), got [6.5, 0]")]
+        "Dressing.Props[0].At: expected a Palm out of the water (on the deck or the lawn), got [0, 0], which reaches into the pool")]
+    [InlineData("""{ "Props": [{ "Kind": "Kiosk", "At": [6.8, 0] }] }""",
+        "Dressing.Props[0].At: expected a Kiosk out of the water (on the deck or the lawn), got [6.8, 0], which reaches into the pool")]
+    [InlineData("""{ "Props": [{ "Kind": "Lounger", "At": [6.3, 0], "Turn": 90 }] }""",
+        "Dressing.Props[0].At: expected a Lounger out of the water (on the deck or the lawn), got [6.3, 0], which reaches into the pool")]
     [InlineData("""{ "Props": [{ "Kind": "Lifebuoy", "At": [0, 20] }] }""",
-        "Dressing.Props[0].At: expected a Lifebuoy in the water, at least 0.7 inside the pool's edge, got [0, 20]")]
+        "Dressing.Props[0].At: expected a Lifebuoy in the water, clear of the pool's edge, got [0, 20]")]
     [InlineData("""{ "Props": [{ "Kind": "Ball", "At": [5.3, 0] }] }""",
-        "Dressing.Props[0].At: expected a Ball in the water, at least 0.5 inside the pool's edge, got [5.3, 0]")]
+        "Dressing.Props[0].At: expected a Ball in the water, clear of the pool's edge, got [5.3, 0]")]
     [InlineData("""{ "Props": [{ "Kind": "Fence", "At": [-10, 0], "To": [10, 0] }] }""",
         "Dressing.Props[0].To: expected a fence that keeps out of the pool, got one from [-10, 0] to [10, 0] crossing it")]
     [InlineData("""{ "Props": [{ "Kind": "Fence", "At": [-10, 14] }] }""", "Dressing.Props[0].To: is missing")]

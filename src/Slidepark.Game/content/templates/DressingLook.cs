@@ -37,19 +37,27 @@ internal static class DressingLook
 
     public static bool Floats(PropKind kind) => kind is PropKind.Lifebuoy or PropKind.Ball;
 
-    /// <summary>How far a prop reaches on the ground from where it stands, at its size.</summary>
-    public static float Footprint(PropLayout prop) => prop.Size * prop.Kind switch
+    /// <summary>Room a prop keeps from the water's edge (or, floating, from the walls).</summary>
+    public const float EdgeClearance = 0.2f;
+
+    /// <summary>The ground a prop covers where it stands, turned and sized as it is (fences are checked along their line).</summary>
+    public static GroundRect Footprint(PropLayout prop)
     {
-        PropKind.Palm => 0.5f,
-        PropKind.Lounger => 1.1f,
-        PropKind.Umbrella => 0.4f,
-        PropKind.Lifebuoy => 0.7f,
-        PropKind.Ball => 0.5f,
-        PropKind.Fence => 0.2f,
-        PropKind.FlowerBed => 1f,
-        PropKind.Kiosk => 1.7f,
-        _ => 1f,
-    };
+        var half = prop.Size * prop.Kind switch
+        {
+            PropKind.Palm => new Vector2(0.35f),
+            PropKind.Lounger => new Vector2(0.4f, 1f),
+            PropKind.Umbrella => new Vector2(0.3f),
+            PropKind.Lifebuoy => new Vector2(0.62f),
+            PropKind.Ball => new Vector2(0.37f),
+            PropKind.FlowerBed => new Vector2(0.95f, 0.45f),
+            PropKind.Kiosk => new Vector2(1.4f, 1.3f),
+            _ => Vector2.One,
+        };
+        float turn = prop.Turn * MathF.PI / 180f, c = MathF.Abs(MathF.Cos(turn)), s = MathF.Abs(MathF.Sin(turn));
+        var reach = new Vector2(c * half.X + s * half.Y, s * half.X + c * half.Y);
+        return new GroundRect(prop.At - reach, prop.At + reach);
+    }
 
     /// <summary>The shared mesh of a prop of <paramref name="kind"/> in <paramref name="color"/> (flower beds take the flower colours).</summary>
     public static Mesh For(PropKind kind, Color color, IReadOnlyList<Color> flowers)
@@ -140,9 +148,8 @@ internal static class DressingLook
         var tilt = Matrix4x4.CreateRotationX(-0.75f);
         b.AddBox(new Vector3(0.76f, 0.07f, 0.8f), Matrix4x4.CreateTranslation(0f, 0f, 0.4f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
         b.VertexColor = color;
-        b.AddRoundedBox(new Vector3(0.68f, 0.09f, 1.38f), 0.04f, 1, Matrix4x4.CreateTranslation(0f, 0.4f, -0.27f));
-        b.AddRoundedBox(new Vector3(0.68f, 0.08f, 0.74f), 0.04f, 1,
-            Matrix4x4.CreateTranslation(0f, 0.07f, 0.38f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
+        b.AddBox(new Vector3(0.68f, 0.09f, 1.38f), Matrix4x4.CreateTranslation(0f, 0.4f, -0.27f));
+        b.AddBox(new Vector3(0.68f, 0.08f, 0.74f), Matrix4x4.CreateTranslation(0f, 0.07f, 0.38f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
         b.VertexColor = Frame;
         b.AddBox(new Vector3(0.5f, 0.1f, 0.22f), Matrix4x4.CreateTranslation(0f, 0.5f, 0.75f));
         return b;
@@ -177,7 +184,7 @@ internal static class DressingLook
     private static MeshBuilder Lifebuoy(Color color)
     {
         var b = new MeshBuilder();
-        const int bands = 4, steps = 3, tube = 6;
+        const int bands = 4, steps = 3, tube = 5;
         const float radius = 0.46f, thickness = 0.15f;
         for (int band = 0; band < bands; band++)
         {
@@ -255,17 +262,17 @@ internal static class DressingLook
     {
         var b = new MeshBuilder();
         b.VertexColor = Planter;
-        b.AddRoundedBox(new Vector3(1.9f, 0.34f, 0.9f), 0.08f, 1, Matrix4x4.CreateTranslation(0f, 0.17f, 0f));
+        b.AddBox(new Vector3(1.9f, 0.34f, 0.9f), Matrix4x4.CreateTranslation(0f, 0.17f, 0f));
         b.VertexColor = Soil;
         b.AddBox(new Vector3(1.7f, 0.04f, 0.7f), Matrix4x4.CreateTranslation(0f, 0.35f, 0f));
         b.VertexColor = Bush;
         foreach (float x in (ReadOnlySpan<float>)[-0.55f, 0f, 0.55f])
-            b.AddSphere(0.3f, 6, 4, Matrix4x4.CreateScale(1f, 0.8f, 1f) * Matrix4x4.CreateTranslation(x, 0.52f, 0.05f));
+            b.AddSphere(0.3f, 5, 3, Matrix4x4.CreateScale(1f, 0.8f, 1f) * Matrix4x4.CreateTranslation(x, 0.52f, 0.05f));
         for (int i = 0; i < 8; i++)
         {
             b.VertexColor = flowers[i % flowers.Count];
             float x = -0.72f + i * 0.205f, z = i % 2 == 0 ? -0.2f : 0.16f;
-            b.AddSphere(0.11f, 5, 3, Matrix4x4.CreateTranslation(x, 0.7f + 0.06f * (i % 3), z));
+            b.AddSphere(0.12f, 4, 2, Matrix4x4.CreateTranslation(x, 0.7f + 0.06f * (i % 3), z));
         }
         return b;
     }
@@ -275,7 +282,7 @@ internal static class DressingLook
     {
         var b = new MeshBuilder();
         b.VertexColor = Cream;
-        b.AddRoundedBox(new Vector3(2.4f, 1.9f, 1.6f), 0.08f, 1, Matrix4x4.CreateTranslation(0f, 0.95f, 0.1f));
+        b.AddBox(new Vector3(2.4f, 1.9f, 1.6f), Matrix4x4.CreateTranslation(0f, 0.95f, 0.1f));
         b.VertexColor = color;
         b.AddBox(new Vector3(2.6f, 0.14f, 0.5f), Matrix4x4.CreateTranslation(0f, 1.0f, -0.8f));
         b.AddBox(new Vector3(2.5f, 0.9f, 0.1f), Matrix4x4.CreateTranslation(0f, 0.5f, -0.72f));
@@ -294,7 +301,7 @@ internal static class DressingLook
             Face(b, d, cc, new Vector3((x0 + x1) / 2f, low - 0.22f, front), c);
         }
         b.VertexColor = color;
-        b.AddRoundedBox(new Vector3(1.5f, 0.5f, 0.12f), 0.06f, 1, Matrix4x4.CreateTranslation(0f, 2.55f, 0.5f));
+        b.AddBox(new Vector3(1.5f, 0.5f, 0.12f), Matrix4x4.CreateTranslation(0f, 2.55f, 0.5f));
         b.VertexColor = Color.FromBytes(232, 180, 110);
         b.AddCylinder(0.12f, 0.5f, 6, false, Matrix4x4.CreateTranslation(0f, 3.05f, 0.5f));
         b.VertexColor = Color.FromBytes(255, 170, 200);
