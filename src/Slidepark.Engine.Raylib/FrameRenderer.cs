@@ -91,7 +91,10 @@ internal sealed class FrameRenderer : IDisposable
         var viewMatrix = view.View;
         var projection = view.Projection(aspect);
         var registry = RenderRegistry.For(host);
-        CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), view.Position, sun is null || sun.Shadows);
+        float pixelsPerUnitAtOne = box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        var viewForward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), view.Position, viewForward, pixelsPerUnitAtOne,
+            sun is null || sun.Shadows);
 
         float toFbX = GetRenderWidth() / (float)Math.Max(1, GetScreenWidth());
         float toFbY = GetRenderHeight() / (float)Math.Max(1, GetScreenHeight());
@@ -107,12 +110,11 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibSpace.ToRaylibLayout(viewMatrix));
 
         var eye = RaylibSpace.Point(view.Position);
-        var forward = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, view.Rotation));
+        var forward = RaylibSpace.Direction(viewForward);
         profile?.Begin(FramePass.Opaque);
         meshes.Draw(light, eye, forward, (float)host.Time.UnscaledTime, profile);
         DrawDebugLines(registry.DebugLines);
 
-        float pixelsPerUnitAtOne = box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         canvas.BeginWorld(viewMatrix, projection, pixelsPerUnitAtOne, eye);
         profile?.Begin(FramePass.Shadows);
         float strength = sun?.ShadowStrength ?? 0.5f;
@@ -148,7 +150,7 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     private void CollectMeshes(RenderRegistry registry, UI.CanvasDrawList onCanvas, LayerMask layers, in Frustum frustum,
-        Vector3 viewPosition, bool withShadows)
+        Vector3 viewPosition, Vector3 viewForward, float pixelsPerUnitAtOne, bool withShadows)
     {
         float shadowDistanceSquared = registry.ShadowDistance * registry.ShadowDistance;
         shadows.Clear();
@@ -170,7 +172,9 @@ internal sealed class FrameRenderer : IDisposable
             float radius = bounds.Extents.Length() * scale;
             if (!frustum.Intersects(RaylibSpace.Point(centre), radius)) continue;
             var material = r.SharedMaterial ?? MeshPass.FallbackMaterial;
-            meshes.Add(mesh, material, world);
+            var shown = mesh.Distant is null ? mesh
+                : mesh.ForPixelsAcross(2f * radius * pixelsPerUnitAtOne / MathF.Max(Vector3.Dot(centre - viewPosition, viewForward), 1e-3f));
+            meshes.Add(shown, material, world);
             drawn++;
             if (withShadows && r.CastShadows && !material.Transparent &&
                 Vector3.DistanceSquared(centre, viewPosition) <= shadowDistanceSquared)

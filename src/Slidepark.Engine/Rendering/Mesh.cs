@@ -62,6 +62,18 @@ public sealed class Mesh
     public Bounds Bounds { get; private set; }
 
     /// <summary>
+    /// A simpler stand-in the window draws instead while this mesh's bounds span fewer than
+    /// <see cref="DistantBelowPixels"/> pixels on screen, where the two look alike; null: none.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
+    /// <summary>Below this many pixels across its bounds, <see cref="Distant"/> is drawn.</summary>
+    public float DistantBelowPixels { get; set; }
+
+    /// <summary>What to draw while the bounds span <paramref name="pixelsAcross"/> on screen: this or its stand-in.</summary>
+    public Mesh ForPixelsAcross(float pixelsAcross) => Distant is { } far && pixelsAcross < DistantBelowPixels ? far : this;
+
+    /// <summary>
     /// Replaces the data, reusing the buffers when they are big enough. Normals, uvs and colours may be
     /// empty (then zero normals, zero uvs and white); otherwise each has one entry per position.
     /// </summary>

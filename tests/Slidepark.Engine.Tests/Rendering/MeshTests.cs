@@ -50,4 +50,17 @@ public class MeshTests
         builder.WriteTo(mesh);
         Assert.Equal(0, AllocationProbe.Measure(() => builder.WriteTo(mesh)));
     }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(47.9f, true)]
+    [InlineData(48f, false)] // the threshold itself draws the full mesh
+    [InlineData(500f, false)]
+    public void The_stand_in_is_drawn_only_below_its_size_on_screen(float pixelsAcross, bool standIn)
+    {
+        var far = new Mesh("far");
+        var near = new Mesh("near") { Distant = far, DistantBelowPixels = 48f };
+        Assert.Same(standIn ? far : near, near.ForPixelsAcross(pixelsAcross));
+        Assert.Same(far, far.ForPixelsAcross(1f)); // no stand-in of its own
+    }
 }

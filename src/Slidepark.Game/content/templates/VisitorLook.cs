@@ -42,8 +42,13 @@ internal static class VisitorLook
 
     public static readonly Material Material = new("Visitor", Color.White) { Glossiness = 0.35f, Specular = true };
 
-    public static readonly Mesh Arm = new MeshBuilder { VertexColor = Skin }
-        .AddCapsule(0.055f, ArmLength, 4, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f)).ToMesh("VisitorArm");
+    /// <summary>
+    /// Below this many pixels across its bounds a part is drawn with fewer sides (the stand-in's outline stays
+    /// within half a pixel of the full one); the game's board camera always shows visitors smaller than this.
+    /// </summary>
+    public const float DistantBelowPixels = 48f;
+
+    public static readonly Mesh Arm = WithDistant(BuildArm(4), BuildArm(3));
 
     private static readonly Dictionary<int, (Mesh Body, Mesh Leg)> Meshes = new();
     private static readonly object Gate = new();
@@ -55,27 +60,38 @@ internal static class VisitorLook
         lock (Gate)
         {
             if (Meshes.TryGetValue(key, out var meshes)) return meshes;
-            meshes = (BuildBody(SuitColors[key]), BuildLeg(SuitColors[key]));
+            var suit = SuitColors[key];
+            meshes = (WithDistant(BuildBody(suit, 6, 7), BuildBody(suit, 5, 6)), WithDistant(BuildLeg(suit, 4), BuildLeg(suit, 3)));
             Meshes[key] = meshes;
             return meshes;
         }
     }
 
-    private static Mesh BuildBody(Color suit)
+    private static Mesh WithDistant(Mesh near, Mesh far)
+    {
+        near.Distant = far;
+        near.DistantBelowPixels = DistantBelowPixels;
+        return near;
+    }
+
+    private static Mesh BuildArm(int sides) => new MeshBuilder { VertexColor = Skin }
+        .AddCapsule(0.055f, ArmLength, sides, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f)).ToMesh("VisitorArm");
+
+    private static Mesh BuildBody(Color suit, int torsoSides, int headSides)
     {
         var builder = new MeshBuilder { VertexColor = suit };
         // a plump torso in the suit's colour
-        builder.AddCapsule(0.17f, 0.5f, 6, 2, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
+        builder.AddCapsule(0.17f, 0.5f, torsoSides, 2, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
         // a big round head, friendly from far away, its crown in the hair's colour
         builder.VertexColor = Skin;
-        builder.AddSphere(0.16f, 7, 4, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
+        builder.AddSphere(0.16f, headSides, 4, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
         return Recolor(builder, Hair, 0.67f).ToMesh("VisitorBody");
     }
 
-    private static Mesh BuildLeg(Color suit)
+    private static Mesh BuildLeg(Color suit, int sides)
     {
         var builder = new MeshBuilder { VertexColor = Skin };
-        builder.AddCapsule(0.065f, LegLength + 0.04f, 4, 1, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f));
+        builder.AddCapsule(0.065f, LegLength + 0.04f, sides, 1, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f));
         // the suit's colour on the top of the leg
         return Recolor(builder, suit, -0.1f).ToMesh("VisitorLeg");
     }
