@@ -156,6 +156,15 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         camera.Camera.UpdatePose();
     }
 
+    public void ScrollToStand(int levelNumber)
+    {
+        if (!Exists(Aquapark) || Aquapark.AquaparkLevels.Length == 0) return;
+        var stands = Aquapark.AquaparkLevels;
+        int index = Array.FindIndex(stands, s => s.LevelNumber == levelNumber);
+        // a level without a stand of its own (a random one) shows the last stands
+        SetScrollPosition(AquaparkTemplate.ScrollToStand(index >= 0 ? index : stands.Length - 1, stands.Length));
+    }
+
     /// <summary>The park's part of the <c>--dump-state</c> summary.</summary>
     public Dictionary<string, object?> StateSummary()
     {

@@ -42,6 +42,8 @@ public sealed class AquaparkState : IState
         playerController.Disable();
         inputController.EnableEventSystem();
         aquaparkManager.ShowAquapark();
+        // the park opens on the stand of the level the player comes from, and the next one to open
+        aquaparkManager.ScrollToStand(levelsGenerator.CurrentLevelNumber);
         // a stand opened from the level (its next-level button) changes which stand to act on next
         aquaparkManager.Aquapark?.UpdateHighlight();
         InitializeDrawWindow();

@@ -40,6 +40,9 @@ public interface IAquaparkManager : IService, ISaveable
     /// <summary>Puts the park camera at a point of its track, 0 to 1.</summary>
     void SetScrollPosition(float normalizedPosition);
 
+    /// <summary>Puts the park camera over the stand of <paramref name="levelNumber"/> and the next one.</summary>
+    void ScrollToStand(int levelNumber);
+
     /// <summary>Shows on every stand its level's income per second times the park multiplier.</summary>
     void UpdateIncomeData();
 }

@@ -30,4 +30,29 @@ public class AquaparkScrollTests
         game.Step(60);
         Assert.Equal(1f, park.CurrentCameraPathPosition);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void The_park_opens_on_the_stand_of_the_level_left_and_the_next_one_below_the_counters(int level)
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.MapButtonKey, TutorialManager.BoxKey, TutorialManager.QuestKey,
+            TutorialManager.SpeedGateKey, TutorialManager.RingsGateKey, TutorialManager.GoldGateKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        if (level != 1) game.LoadLevel(level);
+        game.Manager().SetScrollPosition(0f);
+        game.States.Enter<AquaparkState>();
+        game.Step(120);  // the view's blend from the level
+
+        var park = game.Park();
+        foreach (int number in new[] { level, level + 1 })
+        {
+            if (park.GetLevel(number) is not { } stand) continue;
+            // the sign and its buttons: on the screen, under the gold and gem counters (the top 7 %)
+            foreach (var part in new[] { stand.LevelNumberText.Transform, stand.BuyButton.Transform, stand.PlayButton.Transform })
+                Assert.InRange(game.CanvasPoint(part.Position).Y, 100f, 1920f * 0.9f);
+        }
+    }
 }

@@ -30,6 +30,18 @@ public static class AquaparkTemplate
         return (start + offset, end + offset);
     }
 
+    /// <summary>
+    /// The point of the view's track that puts a stand and the next one in the middle of the screen, clear of
+    /// the counters at the top: halfway between them.
+    /// </summary>
+    public static float ScrollToStand(int standIndex, int stands)
+    {
+        var (start, end) = CameraTrack(stands);
+        if (end.Z <= start.Z) return 0f;
+        float target = AquaparkLook.StandZ(Math.Clamp(standIndex, 0, Math.Max(0, stands - 1))) + AquaparkLook.StandSpacing * 0.5f;
+        return Math.Clamp((target - AquaparkLook.RoadStart + 1f) / (end.Z - start.Z), 0f, 1f);
+    }
+
     public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data)
     {
         var root = new SceneObject(host, "Aquapark");
