@@ -190,42 +190,60 @@ public static class BotSoak
     }
 
     /// <summary>
-    /// Level 1 to 10 and back through the developer menu, round after round, in one session: the heap after a
-    /// full collection back at level 1 after each round, and how many replaced levels are still reachable.
+    /// In one session: level 1 to 10 and back through the developer menu, round after round, then as many new
+    /// games through the developer menu's clear saves (each after a full board on the highest level). The heap
+    /// after a full collection after each round; returns how many levels left (all but the last) are still
+    /// reachable.
     /// </summary>
     private static int LevelSwitchMemory(int seed, int rounds)
     {
-        var (heaps, levels, alive) = SwitchRounds(seed, rounds);
+        var (switches, cleared, levels, alive) = SwitchRounds(seed, rounds);
         Console.WriteLine($"level switches in one session, 1 -> 2 -> ... -> 10 -> 1, {rounds} rounds: heap after a full collection at level 1 " +
-                          $"(MB) {string.Join(" ", heaps.Select(Mb))}; replaced levels still reachable: {alive} of {levels}");
+                          $"(MB) {string.Join(" ", switches.Select(Mb))}");
+        Console.WriteLine($"then {rounds} new games by clearing the saves (a full board on the highest level before each): heap after a full " +
+                          $"collection at each new level 1 (MB) {string.Join(" ", cleared.Select(Mb))}");
+        Console.WriteLine($"levels left still reachable: {alive} of {levels}, not counting the last one left (the map-button tutorial's " +
+                          "routine may hold it until it ends)");
         return alive;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (List<double> Heaps, int Levels, int Alive) SwitchRounds(int seed, int rounds)
+    private static (List<double> Switches, List<double> Cleared, int Levels, int Alive) SwitchRounds(int seed, int rounds)
     {
-        var heaps = new List<double>();
-        var replaced = new List<WeakReference>();
-        using (var game = new BenchGame(seed))
+        var switches = new List<double>();
+        var cleared = new List<double>();
+        var left = new List<WeakReference>();
+        using var game = new BenchGame(seed);
+        game.RunToLevelLoop();
+        game.Menu.MarkTutorialCompleted();
+        var hand = new SoakHand(game);
+        int count = game.Services.GetService<ILevelsGenerator>().StartingLevelTemplatesCount;
+        void SwitchTo(int n)
         {
-            game.RunToLevelLoop();
-            game.Menu.MarkTutorialCompleted();
-            var hand = new SoakHand(game);
-        using var watch = new LevelWatch(game);
-            int count = game.Services.GetService<ILevelsGenerator>().StartingLevelTemplatesCount;
-            heaps.Add(Heap());
-            for (int round = 0; round < rounds; round++)
-            {
-                foreach (int n in Enumerable.Range(2, count - 1).Append(1))
-                {
-                    replaced.Add(new WeakReference(game.Level));
-                    if (!hand.SwitchTo(n)) throw new InvalidOperationException($"Level {n} did not load from the developer menu.");
-                    game.Host.RunFrames(60);
-                }
-                heaps.Add(Heap());
-            }
-            return (heaps, replaced.Count, replaced.Count(r => r.IsAlive));
+            left.Add(new WeakReference(game.Level));
+            if (!hand.SwitchTo(n)) throw new InvalidOperationException($"Level {n} did not load from the developer menu.");
+            game.Host.RunFrames(60);
         }
+        switches.Add(Heap());
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (int n in Enumerable.Range(2, count - 1).Append(1)) SwitchTo(n);
+            switches.Add(Heap());
+        }
+        for (int round = 0; round < rounds; round++)
+        {
+            SwitchTo(count);
+            game.FillBoard();
+            game.Host.RunFrames(300);
+            left.Add(new WeakReference(game.Level));
+            game.Menu.ClearSaves();
+            if (!game.Host.RunUntil(() => game.State is LevelLoopState && game.Level.Data.LevelNumber == 1, 1200))
+                throw new InvalidOperationException("No level 1 after the saves were cleared.");
+            game.Host.RunFrames(120);
+            game.Menu.MarkTutorialCompleted();
+            cleared.Add(Heap());
+        }
+        return (switches, cleared, left.Count - 1, left.SkipLast(1).Count(r => r.IsAlive));
     }
 
     private static double Heap()
