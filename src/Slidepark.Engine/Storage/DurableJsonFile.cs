@@ -256,13 +256,25 @@ internal sealed class DurableJsonFile
     /// <summary>The bytes a write puts on disk, valid until the next call.</summary>
     public ReadOnlyMemory<byte> Serialize(JsonObject root)
     {
+        root.WriteTo(BeginBytes());
+        return EndBytes();
+    }
+
+    /// <summary>A writer for the file's next bytes, over the buffer of the last ones; <see cref="EndBytes"/> hands them over.</summary>
+    public Utf8JsonWriter BeginBytes()
+    {
         fileBytes.ResetWrittenCount();
         if (fileWriter is null)
             fileWriter = new Utf8JsonWriter(fileBytes);
         else
             fileWriter.Reset();
-        root.WriteTo(fileWriter);
-        fileWriter.Flush();
+        return fileWriter;
+    }
+
+    /// <summary>What was written since <see cref="BeginBytes"/>, valid until it is called again.</summary>
+    public ReadOnlyMemory<byte> EndBytes()
+    {
+        fileWriter!.Flush();
         return fileBytes.WrittenMemory;
     }
 }

@@ -28,9 +28,10 @@ public sealed class SaveFile
     private Task<string?>? backgroundWrite;
     private long backgroundVersion;
 
-    // Each value's JSON as it was last stored here: a save of the whole game stores every value, and most
-    // are unchanged, so those are compared in a reused buffer instead of being built into a new tree
-    // (the file is still written, so the backup keeps following the saves).
+    // Each value's JSON as it was last stored here, written into the file as it stands: a save of the
+    // whole game stores every value, most of them unchanged, and neither kind is built into a tree (the
+    // root keeps the key's place with a null). A value read from the file and not stored since stays a
+    // node of the root. The file is written on every save, so the backup keeps following the saves.
     private readonly Dictionary<string, byte[]> storedJson = new();
     private readonly ArrayBufferWriter<byte> valueJson = new(1024);
     private readonly Utf8JsonWriter valueWriter;
@@ -87,11 +88,12 @@ public sealed class SaveFile
         storedJson.TryGetValue(key, out byte[]? stored);
         if (stored is null || !json.SequenceEqual(stored))
         {
-            root[key] = JsonNode.Parse(json);
             if (stored is not null && stored.Length == json.Length)
                 json.CopyTo(stored);
             else
                 storedJson[key] = json.ToArray();
+            if (!root.TryGetPropertyValue(key, out JsonNode? node) || node is not null)
+                root[key] = null;
         }
         Changed();
     }
@@ -108,6 +110,8 @@ public sealed class SaveFile
         ArgumentNullException.ThrowIfNull(key);
         if (!root.TryGetPropertyValue(key, out JsonNode? node))
             return defaultValue;
+        if (storedJson.TryGetValue(key, out byte[]? stored))
+            node = JsonNode.Parse(stored);
         var repairs = new List<string>();
         bool read = SaveValueReader.TryRead(node, typeof(T), $"Save value '{key}'", repairs, out object? value);
         if (repairs.Count > 0)
@@ -169,7 +173,7 @@ public sealed class SaveFile
         if (file.IsBlocked)
             return false;
         long writing = version;
-        Report(file.WriteBytes(file.Serialize(root)), writing);
+        Report(file.WriteBytes(Serialize()), writing);
         return !HasUnwrittenChanges;
     }
 
@@ -186,7 +190,7 @@ public sealed class SaveFile
         if (!HasUnwrittenChanges)
             return true;
         // the file's buffer is reused: no write starts before this one is reported (see above)
-        var bytes = file.Serialize(root);
+        var bytes = Serialize();
         backgroundVersion = version;
         backgroundWrite = Task.Run(() => file.WriteBytes(bytes));
         return true;
@@ -225,6 +229,26 @@ public sealed class SaveFile
             return;
         ((IAsyncResult)backgroundWrite).AsyncWaitHandle.WaitOne();
         CompleteWrite();
+    }
+
+    // The file's bytes: the root's keys in order, a stored value as its JSON, a value read from the file as its node.
+    private ReadOnlyMemory<byte> Serialize()
+    {
+        var writer = file.BeginBytes();
+        writer.WriteStartObject();
+        for (int i = 0; i < root.Count; i++)
+        {
+            var (key, node) = root.GetAt(i);
+            writer.WritePropertyName(key);
+            if (storedJson.TryGetValue(key, out byte[]? stored))
+                writer.WriteRawValue(stored, skipInputValidation: true);
+            else if (node is null)
+                writer.WriteNullValue();
+            else
+                node.WriteTo(writer);
+        }
+        writer.WriteEndObject();
+        return file.EndBytes();
     }
 
     private void Changed()

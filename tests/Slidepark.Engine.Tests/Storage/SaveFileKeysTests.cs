@@ -104,19 +104,25 @@ public sealed class SaveFileKeysTests : IDisposable
     }
 
     [Fact]
-    public void Saving_unchanged_values_into_a_batch_allocates_nothing()
+    public void Saving_into_a_batch_values_that_are_unchanged_or_as_long_as_before_allocates_nothing()
     {
         var file = fixture.Open();
         var board = new List<int> { 1, 2, 3 };
         file.Save("gold", 10UL);
         file.Save("board", board);
-        using var batch = file.Batch();
-
-        Assert.Equal(0, AllocationProbe.Measure(() =>
+        ulong gold = 10;
+        using (file.Batch())
         {
-            file.Save("gold", 10UL);
-            file.Save("board", board);
-        }));
+            Assert.Equal(0, AllocationProbe.Measure(() =>
+            {
+                gold = gold == 10 ? 11UL : 10UL;
+                file.Save("gold", gold);
+                file.Save("board", board);
+            }));
+        }
+
+        Assert.Equal(gold, fixture.Open().Load("gold", 0UL));
+        Assert.Equal(gold, file.Load("gold", 0UL));
     }
 
     [Fact]
