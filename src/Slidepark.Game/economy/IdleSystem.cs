@@ -9,6 +9,7 @@ public sealed partial class IdleSystem : Component
     private IReadOnlyList<Upgrade> upgrades = [];
     private Level? level;
     private SaveLoadManager? saveLoadManager;
+    private readonly Dictionary<int, int> savedLevels = new();
 
     public IReadOnlyList<Upgrade> Upgrades => upgrades;
 
@@ -47,9 +48,10 @@ public sealed partial class IdleSystem : Component
     public void Save()
     {
         if (saveLoadManager is null || level is null) return;
-        var levels = new Dictionary<int, int>();
-        foreach (var upgrade in upgrades) levels[upgrade.Id] = upgrade.CurrentLevel;
-        saveLoadManager.Save(Key, levels);
+        // filled again at every save of the game (about once a second while gold comes in)
+        savedLevels.Clear();
+        foreach (var upgrade in upgrades) savedLevels[upgrade.Id] = upgrade.CurrentLevel;
+        saveLoadManager.Save(Key, savedLevels);
     }
 
     public Upgrade? GetUpgradeById(int id)
