@@ -57,6 +57,13 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     {
         AquaparkIncomeManager.Load();
         UpgradesManager.Load();
+        // loaded again (the saves cleared for a new game): the park's name goes with the rest
+        if (UIFactory?.UI is { } ui && Exists(ui))
+        {
+            ui.DrawWindow.Drawer.Clear();
+            ui.DrawWindow.Drawer.Load();
+            if (Exists(Aquapark)) Aquapark.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
+        }
     }
 
     /// <summary>Skips the drawing when the interface is gone and the buildings when the park is (both while quitting).</summary>

@@ -159,6 +159,11 @@ public sealed class DeveloperMenuTests
         game.Currencies.Gold.Set(1000);
         game.Currencies.Gems.Set(40);
         game.Levels.CurrentLevel!.MergeSystem.BuyItem();
+        var drawer = game.UI().DrawWindow.Drawer;
+        var stroke = drawer.AddLine();  // the park's name
+        stroke.AddPoint(new System.Numerics.Vector2(-100f, 0f));
+        stroke.AddPoint(new System.Numerics.Vector2(100f, 0f));
+        drawer.MarkAsDirty();
         game.Engine.SetFocus(false);
         game.Engine.SetFocus(true);
         Assert.True(File.Exists(game.SaveFilePath));
@@ -168,6 +173,7 @@ public sealed class DeveloperMenuTests
         Assert.Equal((0UL, 0UL), (game.Currencies.Gold.Amount, game.Currencies.Gems.Amount));
         Assert.False(game.Tutorial.IsTutorialCompleted);
         Assert.Empty(Board(game));
+        Assert.Empty(drawer.Lines);
 
         game.Engine.SetFocus(false);
         game.Engine.Quit();
@@ -175,6 +181,7 @@ public sealed class DeveloperMenuTests
         Assert.Equal((0UL, 0UL), (next.Currencies.Gold.Amount, next.Currencies.Gems.Amount));
         Assert.False(next.Tutorial.IsTutorialCompleted);
         Assert.Empty(Board(next));
+        Assert.Empty(next.UI().DrawWindow.Drawer.Lines);
     }
 
     [Fact]
