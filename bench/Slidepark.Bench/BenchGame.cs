@@ -14,10 +14,14 @@ public sealed class BenchGame : IDisposable
     private readonly GameApp app;
 
     /// <param name="saveFolder">A folder to reuse (a restart, kept on dispose); a throwaway one otherwise.</param>
-    public BenchGame(int seed = 1, string? saveFolder = null)
+    /// <param name="tutorialsDone">Tutorial flag keys saved as done before the game starts (a throwaway folder only).</param>
+    public BenchGame(int seed = 1, string? saveFolder = null, IReadOnlyList<string>? tutorialsDone = null)
     {
         ownsFolder = saveFolder is null;
         SaveFolder = saveFolder ?? Directory.CreateTempSubdirectory("slidepark-bench-").FullName;
+        // a save as an earlier session left it: those tutorials were played
+        if (ownsFolder && tutorialsDone is { Count: > 0 })
+            File.WriteAllText(System.IO.Path.Combine(SaveFolder, "save.json"), "{" + string.Join(",", tutorialsDone.Select(k => $"\"{k}\": true")) + "}");
         Host = new EngineHost(new EngineHostOptions { Seed = seed, Log = new Log { WriteToConsole = false } });
         // calls made between frames resume their awaits on the engine's thread, as game code does
         previousContext = SynchronizationContext.Current;
@@ -52,9 +56,9 @@ public sealed class BenchGame : IDisposable
     /// Boots to the level loop, marks the onboarding done and loads <paramref name="levelNumber"/> through the
     /// developer menu, then buys pieces until the board is full and lets the board settle.
     /// </summary>
-    public static BenchGame PlayingFullBoard(int levelNumber, int settleFrames = 300)
+    public static BenchGame PlayingFullBoard(int levelNumber, int settleFrames = 300, IReadOnlyList<string>? tutorialsDone = null)
     {
-        var game = new BenchGame();
+        var game = new BenchGame(tutorialsDone: tutorialsDone);
         game.RunToLevelLoop();
         game.Menu.MarkTutorialCompleted();
         game.Menu.LoadLevel(levelNumber);

@@ -68,10 +68,11 @@ public sealed class SteadyPlay : IDisposable
     private readonly CanvasDrawList list = new();
     private readonly Currency gold;
 
-    public SteadyPlay(int levelNumber, PlayOptions options)
+    /// <param name="tutorialsDone">Tutorials the save starts with as played (the game's tutorial flag keys).</param>
+    public SteadyPlay(int levelNumber, PlayOptions options, IReadOnlyList<string>? tutorialsDone = null)
     {
         Options = options;
-        Game = BenchGame.PlayingFullBoard(levelNumber);
+        Game = BenchGame.PlayingFullBoard(levelNumber, tutorialsDone: tutorialsDone);
         gold = Game.Services.GetService<ICurrencyController>().Gold;
         var merge = Merge;
         Pieces = merge.Grid.ItemsCount;
