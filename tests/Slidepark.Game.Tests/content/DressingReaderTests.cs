@@ -76,25 +76,30 @@ public class DressingReaderTests
     }
 
     [Fact]
-    public void Each_prop_stands_where_its_spot_lies_and_props_alike_share_one_mesh()
+    public void Each_prop_stands_where_its_spot_lies_the_still_ones_in_one_mesh_the_floats_sharing_theirs()
     {
-        var dressing = ReadLevel1("""
+        var level = ReadLevel1("""
             { "Props": [
-                { "Kind": "Lifebuoy", "At": [4, 0] }, { "Kind": "Lounger", "At": [-7, 0] }, { "Kind": "Lounger", "At": [-7, 3] },
-                { "Kind": "Palm", "At": [-12, 0] }, { "Kind": "Fence", "At": [-12, 16], "To": [-4, 16] }, { "Kind": "Lounger", "At": [-7, 6] } ] }
+                { "Kind": "Lifebuoy", "At": [4, 0] }, { "Kind": "Lounger", "At": [-7, 0] }, { "Kind": "Ball", "At": [-4, -6] },
+                { "Kind": "Palm", "At": [-12, 0] }, { "Kind": "Fence", "At": [-12, 16], "To": [-4, 16] },
+                { "Kind": "Lifebuoy", "At": [4, 4] }, { "Kind": "Lifebuoy", "At": [4, 8] } ] }
             """).Layout;
-        using var host = new EngineHost(new EngineHostOptions { Seed = 1, Log = new Log { WriteToConsole = false } });
-        var root = DressingTemplate.Build(host, new SceneObject(host, "Level").Transform, dressing.Pool, dressing.Dressing);
-        var parts = root.Transform.Children.Select(c => c.SceneObject).ToArray();
-        float Height(string name) => parts.Single(p => p.Name == name).Transform.Position.Y;
+        var placements = DressingTemplate.Placements(level.Pool, level.Dressing).ToArray();
+        float Height(PropKind kind) => placements.First(p => p.Prop.Kind == kind).ToLevel.Translation.Y;
+        Assert.Equal(0.02f, Height(PropKind.Lifebuoy), 3);                    // on the water
+        Assert.Equal(DressingLook.DeckTop, Height(PropKind.Lounger), 3);       // on the deck, 3 wide beyond the water
+        Assert.Equal(MainScene.LawnTop, Height(PropKind.Palm), 3);             // past the deck, on the lawn
+        Assert.Equal(4, placements.Count(p => p.Prop.Kind == PropKind.Fence)); // 8 long: four panels
 
-        Assert.Equal(0.02f, Height("Lifebuoy 0"), 3);                     // on the water
-        Assert.Equal(DressingLook.DeckTop, Height("Lounger 1"), 3);        // on the deck, 3 wide beyond the water
-        Assert.Equal(MainScene.LawnTop, Height("Palm 3"), 3);              // past the deck, on the lawn
-        Assert.Equal(4, parts.Count(p => p.Name.StartsWith("Fence 4.")));  // 8 long: four panels
-        Mesh MeshOf(string name) => parts.Single(p => p.Name == name).GetComponent<MeshFilter>()!.Mesh!;
-        Assert.Same(MeshOf("Lounger 1"), MeshOf("Lounger 5"));     // the same colour: drawn together
-        Assert.NotSame(MeshOf("Lounger 1"), MeshOf("Lounger 2"));  // the next accent colour
-        Assert.All(parts, p => Assert.Same(DressingLook.Material, p.GetComponent<MeshRenderer>()!.SharedMaterial));
+        using var host = new EngineHost(new EngineHostOptions { Seed = 1, Log = new Log { WriteToConsole = false } });
+        var root = DressingTemplate.Build(host, new SceneObject(host, "Level").Transform, level.Pool, level.Dressing);
+        var parts = root.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(["Lifebuoy 0", "Ball 1", "Lifebuoy 2", "Lifebuoy 3", "Props 0"], parts.Select(p => p.SceneObject.Name));
+        int still = placements.Where(p => !DressingLook.Floats(p.Prop.Kind)).Sum(p => p.Mesh.TriangleCount);
+        Assert.Equal(still, parts[4].Mesh!.TriangleCount);
+        Assert.Same(parts[0].Mesh, parts[3].Mesh);      // the accent colours come round again: drawn together
+        Assert.NotSame(parts[0].Mesh, parts[2].Mesh);   // the next accent colour
+        Assert.All(parts, p => Assert.Same(DressingLook.Material, p.SharedMaterial));
+        Assert.All(parts.SkipLast(1), p => Assert.NotNull(p.SceneObject.GetComponent<Bobbing>()));
     }
 }

@@ -19,7 +19,7 @@ public class DressingViewTests
         var camera = game.Engine.Cameras.Main!;
         game.RunUntil(() => Vector3.Distance(camera.Transform.Position, eye) < 0.01f, what: "the camera on the level");
         var root = level.Transform;
-        var props = root.Children.Single(c => c.SceneObject.Name == "Dressing").SceneObject.GetComponentsInChildren<MeshRenderer>();
+        var props = DressingTemplate.Placements(level.Data.Layout.Pool, level.Data.Layout.Dressing).ToArray();
         Assert.NotEmpty(props);
 
         // what must stay in sight: the board with its pieces and gifts, the tracks, the towers, the pads, the gates, world buttons
@@ -38,11 +38,12 @@ public class DressingViewTests
         }
         Assert.True(targets.Count > 50, $"level {number}: only {targets.Count} points to look at");
 
-        foreach (var prop in props)
+        for (int i = 0; i < props.Length; i++)
         {
-            var bounds = prop.WorldBounds;
+            // the level stands at the world's origin, so where a prop goes in the level is where it is in the world
+            var bounds = props[i].Mesh.Bounds.Transformed(props[i].ToLevel);
             var hidden = targets.Where(t => Blocks(bounds, eye, t)).ToArray();
-            Assert.True(hidden.Length == 0, $"level {number}: {prop.SceneObject.Name} hides {hidden.Length} points, the first at {hidden.FirstOrDefault()}");
+            Assert.True(hidden.Length == 0, $"level {number}: the {props[i].Prop.Kind} at {props[i].Prop.At} hides {hidden.Length} points, the first at {hidden.FirstOrDefault()}");
         }
     }
 
