@@ -147,15 +147,17 @@ public sealed partial class TutorialManager
         tutorialMapButton.Listen(() => LevelLoopState.OnLevelStateStarted += LevelStarted,
             () => LevelLoopState.OnLevelStateStarted -= LevelStarted);
         BaseButton? pointed = null;
+        var firstStand = aquaparkManager?.Aquapark?.GetLevel(1);
         while (!started)
         {
-            // the stand's buy button until it is bought, then its play button
-            var button = stand.CurrentState == AquaparkLevel.State.Opened ? (BaseButton)stand.PlayButton : stand.BuyButton;
-            // never a hand on a grey price: the player goes back to earn it
-            bool visible = IsParkShowing && ui.AquaparkMenu.IsOpen && !ui.DrawWindow.IsOpen && CanPlayOrBuy(stand);
+            // the stand's buy button until it is bought, then its play button; never a hand on a grey
+            // price: while the gold is short it shows the way back to level 1 to earn it
+            BaseButton? button = stand.CurrentState == AquaparkLevel.State.Opened ? stand.PlayButton
+                : CanPlayOrBuy(stand) ? stand.BuyButton : firstStand?.PlayButton;
+            bool visible = IsParkShowing && ui.AquaparkMenu.IsOpen && !ui.DrawWindow.IsOpen && button is not null;
             if (visible && pointed != button)
             {
-                mapTutorialFinger.Show(button.Transform);
+                mapTutorialFinger.Show(button!.Transform);
                 pointed = button;
             }
             else if (!visible && pointed is not null)

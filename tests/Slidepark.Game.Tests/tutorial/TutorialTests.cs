@@ -120,10 +120,11 @@ public class TutorialTests
             new Pointer(game.Engine).Tap(ui.DrawWindow.SaveButtonFree.BaseRect!);
             game.Step(60);
 
-            // the second stand costs more than the player has: no hand on its grey price
+            // the second stand costs more than the player has: no hand on its grey price, but on the way back
             var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+            var first = game.Get<IAquaparkManager>().Aquapark!.GetLevel(1)!;
             Assert.True(game.Currencies.Gold.Amount < stand.Price);
-            Assert.False(ui.AquaparkMenu.TutorialTap.SceneObject.ActiveSelf);
+            Assert.Same(first.PlayButton.Transform, ui.AquaparkMenu.TutorialTap.Target);
 
             if (restart)
             {
@@ -136,9 +137,7 @@ public class TutorialTests
             }
             else
             {
-                var first = game.Get<IAquaparkManager>().Aquapark!.GetLevel(1)!;
-                Assert.True(TutorialPlacement.TryGetCanvasPoint(first.PlayButton.Transform, ui.Canvas, game.Get<ICameraManager>(), out var play));
-                new Pointer(game.Engine).Tap(play);
+                TapWhereTheHandIs(game, ui.AquaparkMenu.TutorialTap);
                 game.RunUntil(() => game.State is LevelLoopState, what: "level 1");
             }
 
