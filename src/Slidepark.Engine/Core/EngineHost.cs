@@ -29,6 +29,8 @@ public sealed record EngineHostOptions
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    private bool disposed;
+
     /// <summary>A host with every service made and nothing in its scenes yet.</summary>
     public EngineHost(EngineHostOptions? options = null)
     {
@@ -197,6 +199,4 @@ public sealed class EngineHost : IDisposable
         MainThread.RunInside(Scenes.DestroyAll);
         Log.Dispose();
     }
-
-    private bool disposed;
 }
