@@ -22,6 +22,7 @@ public class HyperCasualButton : BaseButton
     private bool wantsInteractive = true;
     private bool needsClickListener;
     private Sequence? shake;
+    private Tween? settle;
 
     /// <summary>The part scaled on press and release; none leaves the scale alone.</summary>
     public RectTransform? BaseRect { get; set; }
@@ -141,8 +142,12 @@ public class HyperCasualButton : BaseButton
     public void StopIconShake()
     {
         if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy) return;
+        // a price button is deactivated on every gold change it cannot afford: an icon already at rest, or
+        // on its way there, is left alone
+        bool atRest = MathF.Abs(Quaternion.Dot(IconRect.LocalRotation, Quaternion.Identity)) > 0.99999f;
+        if (shake is not { IsActive: true } && (settle is { IsActive: true } || atRest)) return;
         Host.Tweens.Kill(IconRect);
-        IconRect.Transform.TweenLocalRotation(Vector3.Zero, 0.2f).WithId(IconRect);
+        settle = IconRect.Transform.TweenLocalRotation(Vector3.Zero, 0.2f).WithId(IconRect);
     }
 
     public void StopIconShakeNow()

@@ -185,7 +185,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void The_icon_shakes_after_a_second_even_while_gold_changes_keep_activating_the_button()
+    public void The_icon_shakes_after_a_second_even_while_gold_changes_keep_activating_the_button_and_rests_while_they_deactivate_it()
     {
         var host = EngineFixture.Create();
         var button = Button<HyperCasualButton>(host, out _);
@@ -208,6 +208,21 @@ public sealed class ButtonTests
 
         button.Deactivate();
         host.RunFrames(20);
+        Assert.Equal(0f, Transform.ToEuler(icon.LocalRotation).Z % 360f, 2);
+
+        // a price it cannot afford deactivates it on every gold change: the resting icon is left alone
+        long least = long.MaxValue;
+        for (int run = 0; run < 4; run++) // the least of a few: an early run may carry the runtime's compiling
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 10; frame++)
+            {
+                button.Deactivate();
+                host.Step();
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(0f, Transform.ToEuler(icon.LocalRotation).Z % 360f, 2);
     }
 }
