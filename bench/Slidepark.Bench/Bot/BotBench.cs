@@ -92,6 +92,12 @@ public static class BotBench
                 goldAtQuest = l.GoldAtQuest,
                 peakGoldToDearestOffer = Math.Round(l.PeakGoldToOffer, 2),
             }),
+            // the curve every ten seconds: what a quest of any kind would have counted by then
+            samples = r.Samples.Select(s => new
+            {
+                minute = Math.Round(s.Minute, 2), level = s.Level, gold = s.Gold, earned = s.Earned,
+                visitorsBought = s.VisitorsBought, visitorMerges = s.VisitorMerges, highestPiece = s.HighestPiece,
+            }),
         }),
     }, new JsonSerializerOptions { WriteIndented = true });
 

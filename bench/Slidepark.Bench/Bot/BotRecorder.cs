@@ -24,13 +24,32 @@ public sealed class BotRecorder
     private LevelRecord? current;
     private long? waitingSince;
     private ulong earned;
+    private int visitorsBought, visitorMerges;
+    private Action<Bot>? countBought, countMerge;
 
     public BotRecorder(BenchGame game)
     {
         this.game = game;
         gold = game.Services.GetService<ICurrencyController>().Gold;
         gold.OnIncrease += amount => earned += amount;
+        // the visitor events are static: their handlers hold the recorder only weakly, so a game closed
+        // without Finish (a soak's session) is not kept alive by them
+        var weak = new WeakReference<BotRecorder>(this);
+        Action<Bot>? bought = null, merged = null;
+        bought = _ =>
+        {
+            if (weak.TryGetTarget(out var r)) r.visitorsBought++;
+            else BotsSpawner.OnVisitorBought -= bought;
+        };
+        merged = _ =>
+        {
+            if (weak.TryGetTarget(out var r)) r.visitorMerges++;
+            else BotsManager.OnMergedGlobal -= merged;
+        };
+        BotsSpawner.OnVisitorBought += countBought = bought;
+        BotsManager.OnMergedGlobal += countMerge = merged;
     }
+
 
     public long Frame { get; private set; }
     public double Minutes => Frame * game.Host.FixedDeltaTime / 60.0;
@@ -138,7 +157,9 @@ public sealed class BotRecorder
         var (fromFrame, fromEarned) = lastMinute.Peek();
         double span = (Frame - fromFrame) * game.Host.FixedDeltaTime / 60.0;
         double perMinute = span > 0 ? (earned - fromEarned) / span : 0;
-        samples.Add(new BotSample(Minutes, gold.Amount, perMinute, current?.Level ?? 0));
+        int highest = game.Services.GetService<ILevelsGenerator>().CurrentLevel is { } level && EngineObject.Exists(level)
+            ? level.MergeSystem.Grid.HighestLevelItem?.Level ?? 0 : 0;
+        samples.Add(new BotSample(Minutes, gold.Amount, perMinute, current?.Level ?? 0, earned, visitorsBought, visitorMerges, highest));
     }
 
     /// <summary>Closes the open wait, at the end of the run.</summary>
@@ -146,6 +167,8 @@ public sealed class BotRecorder
     {
         Look();
         EndWait();
+        BotsSpawner.OnVisitorBought -= countBought;
+        BotsManager.OnMergedGlobal -= countMerge;
     }
 }
 
@@ -169,4 +192,6 @@ public sealed class LevelRecord(int level, double enteredAt, int towers)
     public double GoldPerMinute => MinutesPlayed > 0 ? Earned / MinutesPlayed : 0;
 }
 
-public readonly record struct BotSample(double Minute, ulong Gold, double GoldPerMinute, int Level);
+/// <summary>The game every few seconds: gold held and earned so far, visitors bought and merged so far, the best piece on the board.</summary>
+public readonly record struct BotSample(double Minute, ulong Gold, double GoldPerMinute, int Level, ulong Earned, int VisitorsBought,
+    int VisitorMerges, int HighestPiece);

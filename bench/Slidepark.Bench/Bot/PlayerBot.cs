@@ -110,6 +110,9 @@ public sealed class PlayerBot
             if (group.IsLocked && PressWorld(group.BuyButton)) return true;
         // saving for a tower, a cell group or the next stand: nothing small is bought meanwhile
         if (SavingFor(level) is not null) return false;
+        // a hole in a bought track comes first: a bought piece lands in the first free cell
+        bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
+        if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
         if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
         if (BuyVisitor(level)) return true;
         return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
@@ -274,10 +277,10 @@ public sealed class PlayerBot
         return false;
     }
 
-    // the cheapest tower visitor that is affordable
+    // the cheapest affordable visitor of a tower whose track gives a ride
     private bool BuyVisitor(Level level)
     {
-        var buttons = level.BotsSpawners.Where(t => t.IsBought && t.AddButton is { IsInteractive: true })
+        var buttons = level.BotsSpawners.Where(t => t.IsBought && t.Path.IsReady && t.AddButton is { IsInteractive: true })
             .Select(t => t.AddButton!).OrderBy(b => b.CurrentPrice);
         foreach (var button in buttons)
             if (PressWorld(button)) return true;
@@ -318,11 +321,16 @@ public sealed class PlayerBot
             var cells = tower.Path.Cells;
             var slides = tower.Path.IsReady ? tower.Path.Slides : [];
             int k = 0;
-            while (k < cells.Count && k < slides.Count && slides[k].Cell == cells[k]) k++;
+            // the ride so far: the track's own cells, each with the kind of piece it needs
+            while (k < cells.Count && k < slides.Count && slides[k].Cell == cells[k] && slides[k].IsCorner == NeedsCorner(cells, k)) k++;
             if (k >= cells.Count) continue;
             // the ride goes on past the track's cells: the piece before turns it the wrong way
-            if (k < slides.Count && k > 0) return TurnPiece(cells[k - 1]);
             var cell = cells[k];
+            if (k < slides.Count && k > 0 && slides[k].Cell != cell)
+            {
+                if (TurnPiece(cells[k - 1])) return true;
+                continue;
+            }
             if (!Reachable(cell.Position)) continue;
             bool corner = NeedsCorner(cells, k);
             if (cell.IsFree)
@@ -341,12 +349,13 @@ public sealed class PlayerBot
             if (piece.IsCorner == corner)
             {
                 // four quarter turns without a ride through: the piece before must point elsewhere
-                if (turns.TryGetValue(cell, out int n) && n >= 4 && k > 0)
+                if (turns.GetValueOrDefault(cell) >= 4 && k > 0)
                 {
-                    turns[cell] = 0;
-                    return TurnPiece(cells[k - 1]);
+                    if (TurnPiece(cells[k - 1])) return true;
+                    continue;
                 }
-                return TurnPiece(cell);
+                if (TurnPiece(cell)) return true;
+                continue;
             }
             var free = level.MergeSystem.Grid.Cells.FirstOrDefault(c => c.IsFree && !onTrack.Contains(c) && Reachable(c.Position));
             if (free is null) continue;
@@ -365,9 +374,10 @@ public sealed class PlayerBot
         return MathF.Abs(into.X * outOf.Z - into.Z * outOf.X) > 1e-3f;
     }
 
+    /// <summary>A quick tap turning the piece a quarter; after two full turns without a ride through, that piece is left alone.</summary>
     private bool TurnPiece(Cell cell)
     {
-        if (!cell.IsOccupied || !Reachable(cell.Position)) return false;
+        if (!cell.IsOccupied || !Reachable(cell.Position) || turns.GetValueOrDefault(cell) >= 8) return false;
         turns[cell] = turns.GetValueOrDefault(cell) + 1;
         Tap(Screen(cell.Position));
         Frames(ThinkFrames);
@@ -479,6 +489,7 @@ public sealed class PlayerBot
 
     private void Drag(Vector3 from, Vector3 to)
     {
+        turns.Clear();
         var a = Screen(from);
         var b = Screen(to);
         finger.Position = a;

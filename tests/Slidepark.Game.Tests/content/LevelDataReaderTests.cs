@@ -19,8 +19,9 @@ public class LevelDataReaderTests
         Assert.Equal([1, 2, 3, 3, 3, 3, 3, 3, 4, 3], levels.Select(l => l.BotsSpawnerData.Count));
         Assert.All(levels, l => Assert.Equal(l.BotsSpawnerData.Count + 1, l.Upgrades.Count));
         Assert.Equal(new CellsGroupData(1, 2500), Assert.Single(levels[2].CellGroupsData));
-        // one quest a level, teaching what the level adds
-        Assert.Equal([QuestType.BuyVisitors, QuestType.Earn, QuestType.Earn, QuestType.MergeVisitors, QuestType.Earn], levels.Take(5).Select(l => l.LevelQuestData!.CurrentQuestType));
+        // one quest a level with something to do; level 1's teaches buying visitors, as the onboarding does
+        Assert.All(levels, l => Assert.True(l.LevelQuestData is { StepsCount: > 0 }, $"level {l.LevelNumber} has no quest"));
+        Assert.Equal(QuestType.BuyVisitors, levels[0].LevelQuestData!.CurrentQuestType);
 
         // level 1: the track runs straight from the back edge along the board
         var track = levels[0].Layout.Towers[0].Track;
