@@ -131,7 +131,10 @@ public sealed class BotRecorder
         foreach (var tower in level.BotsSpawners)
         {
             var button = tower.IsBought ? tower.AddButton : tower.OpenButton;
-            if (button is null || !button.SceneObject.ActiveInHierarchy) continue;
+            if (button is null) continue;
+            // a locked tower is on offer even while its sign is hidden (a level's first moments)
+            if (!tower.IsBought) dearest = Math.Max(dearest, button.CurrentPrice);
+            if (!button.SceneObject.ActiveInHierarchy) continue;
             anything |= button.IsInteractive;
             dearest = Math.Max(dearest, button.CurrentPrice);
         }
