@@ -32,7 +32,7 @@ public sealed partial class TutorialManager
         var hud = Hud!;
         var level = CurrentLevel;
         yield return TakePointer(tutorialBox);
-        // the box goes with its level when the player leaves it: the tutorial comes back with the next box
+        // the box goes with its level when the player leaves it: the tutorial comes back with it, as saved, at the next entry
         if (!EngineObject.Exists(box) || !EngineObject.Exists(level)) yield break;
         // 2. a light cut-out round the box, the hand on it
         Stop(tutorialQuestHint);

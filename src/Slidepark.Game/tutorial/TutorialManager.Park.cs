@@ -110,9 +110,7 @@ public sealed partial class TutorialManager
         if (!IsParkShowing)
         {
             yield return TakePointer(tutorialMapButton);
-            // the level goes when the map is pressed: nothing here holds on to it
             if (!EngineObject.Exists(level)) yield break;
-            level = null!;
             // 3. the player presses the map button
             PointAt(hud.MapButton.Transform);
             hud.MapButton.Unlock();
@@ -120,6 +118,7 @@ public sealed partial class TutorialManager
             // 4.
             StopPointing(now: true);
         }
+        // the level goes when the map is pressed: nothing here holds on to it
         level = null!;
         if (firstVisit)
         {
