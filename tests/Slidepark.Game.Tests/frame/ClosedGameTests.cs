@@ -9,7 +9,7 @@ namespace Slidepark.Game.Tests;
 [Collection(GameCollection.Name)]
 public class ClosedGameTests
 {
-    public static TheoryData<string> Places => ["the level loop", "the park, a stand bought", "level 1 after a switch to 2 and back"];
+    public static TheoryData<string> Places => ["the level loop", "the park, a stand bought", "level 1 after a switch to 2 and back", "the middle of a level's loading"];
 
     [Theory]
     [MemberData(nameof(Places))]
@@ -46,6 +46,12 @@ public class ClosedGameTests
                 game.LoadLevel(2);
                 game.LoadLevel(1);
                 break;
+            case "the middle of a level's loading":
+                game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(2);
+                game.States.Enter<LevelLoadingState>();
+                // its spawning awaits the next frame, which never comes
+                Assert.IsType<LevelLoadingState>(game.State);
+                return (new WeakReference(game.Engine), new WeakReference(game.Game));
         }
         game.Step(30);
         return (new WeakReference(game.Engine), new WeakReference(game.Game));
