@@ -66,15 +66,12 @@ public static class DressingReader
 
     private static Color ReadColor(DataReader node, string field, Color fallback)
     {
-        if (!node.Has(field)) return fallback;
-        return ParseColor(node.Field(field));
+        return node.Has(field) ? ParseColor(node.Field(field)) : fallback;
     }
 
     private static IReadOnlyList<Color> ReadColors(DataReader node, string field, IReadOnlyList<Color> fallback)
     {
-        if (!node.Has(field)) return fallback;
-        var list = node.Array(field, minCount: 1).Select(ParseColor).ToArray();
-        return list;
+        return node.Has(field) ? node.Array(field, minCount: 1).Select(ParseColor).ToArray() : fallback;
     }
 
     private static Color ParseColor(DataReader value)

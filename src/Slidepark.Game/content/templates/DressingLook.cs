@@ -201,13 +201,7 @@ internal static class DressingLook
                     b.AddVertex(outward * radius + n * thickness, n, new Vector2(i / (float)steps, j / (float)tube), c);
                 }
             }
-            for (int i = 0; i < steps; i++)
-            for (int j = 0; j < tube; j++)
-            {
-                int v = first + i * (tube + 1) + j, w = v + tube + 1;
-                b.AddFacing(v, w, v + 1);
-                b.AddFacing(w, w + 1, v + 1);
-            }
+            Stitch(b, first, steps, tube);
         }
         return b;
     }
@@ -232,13 +226,7 @@ internal static class DressingLook
                     b.AddVertex(n * radius, n, Vector2.Zero, gores[g]);
                 }
             }
-            for (int i = 0; i < slices; i++)
-            for (int j = 0; j < rings; j++)
-            {
-                int v = first + i * (rings + 1) + j, w = v + rings + 1;
-                b.AddFacing(v, w, v + 1);
-                b.AddFacing(w, w + 1, v + 1);
-            }
+            Stitch(b, first, slices, rings);
         }
         return b;
     }
@@ -307,6 +295,18 @@ internal static class DressingLook
         b.VertexColor = Color.FromBytes(255, 170, 200);
         b.AddSphere(0.24f, 6, 4, Matrix4x4.CreateTranslation(0f, 3.38f, 0.5f));
         return b;
+    }
+
+    // Joins a grid of vertices laid down column by column, (columns + 1) × (rows + 1) of them, into quads.
+    private static void Stitch(MeshBuilder b, int first, int columns, int rows)
+    {
+        for (int i = 0; i < columns; i++)
+        for (int j = 0; j < rows; j++)
+        {
+            int v = first + i * (rows + 1) + j, w = v + rows + 1;
+            b.AddFacing(v, w, v + 1);
+            b.AddFacing(w, w + 1, v + 1);
+        }
     }
 
     /// <summary>A flat triangle facing up (or out towards the eye above); the builder winds it.</summary>
