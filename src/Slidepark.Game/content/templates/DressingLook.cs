@@ -104,7 +104,7 @@ internal static class DressingLook
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3f;
-            b.AddSphere(0.17f, 5, 3, Matrix4x4.CreateTranslation(top + new Vector3(MathF.Sin(a) * 0.2f, -0.22f, MathF.Cos(a) * 0.2f)));
+            b.AddSphere(0.17f, 4, 2, Matrix4x4.CreateTranslation(top + new Vector3(MathF.Sin(a) * 0.2f, -0.22f, MathF.Cos(a) * 0.2f)));
         }
         for (int i = 0; i < 8; i++) Frond(b, top, i * MathF.Tau / 8f + 0.2f, i % 2 == 0 ? Leaf : LeafLight, 2.3f + 0.3f * (i % 3));
         return b;
@@ -143,15 +143,15 @@ internal static class DressingLook
         b.VertexColor = Frame;
         foreach (float x in (ReadOnlySpan<float>)[-0.32f, 0.32f])
         foreach (float z in (ReadOnlySpan<float>)[-0.9f, 0.45f])
-            b.AddBox(new Vector3(0.07f, 0.3f, 0.07f), Matrix4x4.CreateTranslation(x, 0.15f, z));
-        b.AddBox(new Vector3(0.76f, 0.08f, 1.45f), Matrix4x4.CreateTranslation(0f, 0.32f, -0.27f));
+            Block(b, new Vector3(0.07f, 0.3f, 0.07f), Matrix4x4.CreateTranslation(x, 0.15f, z));
+        Block(b, new Vector3(0.76f, 0.08f, 1.45f), Matrix4x4.CreateTranslation(0f, 0.32f, -0.27f));
         var tilt = Matrix4x4.CreateRotationX(-0.75f);
-        b.AddBox(new Vector3(0.76f, 0.07f, 0.8f), Matrix4x4.CreateTranslation(0f, 0f, 0.4f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
+        Block(b, new Vector3(0.76f, 0.07f, 0.8f), Matrix4x4.CreateTranslation(0f, 0f, 0.4f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
         b.VertexColor = color;
-        b.AddBox(new Vector3(0.68f, 0.09f, 1.38f), Matrix4x4.CreateTranslation(0f, 0.4f, -0.27f));
-        b.AddBox(new Vector3(0.68f, 0.08f, 0.74f), Matrix4x4.CreateTranslation(0f, 0.07f, 0.38f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
+        Block(b, new Vector3(0.68f, 0.09f, 1.38f), Matrix4x4.CreateTranslation(0f, 0.4f, -0.27f));
+        Block(b, new Vector3(0.68f, 0.08f, 0.74f), Matrix4x4.CreateTranslation(0f, 0.07f, 0.38f) * tilt * Matrix4x4.CreateTranslation(0f, 0.34f, 0.45f));
         b.VertexColor = Frame;
-        b.AddBox(new Vector3(0.5f, 0.1f, 0.22f), Matrix4x4.CreateTranslation(0f, 0.5f, 0.75f));
+        Block(b, new Vector3(0.5f, 0.1f, 0.22f), Matrix4x4.CreateTranslation(0f, 0.5f, 0.75f));
         return b;
     }
 
@@ -162,7 +162,7 @@ internal static class DressingLook
         b.VertexColor = Frame;
         b.AddCylinder(0.26f, 0.1f, 8, true, Matrix4x4.CreateTranslation(0f, 0.05f, 0f));
         b.AddCylinder(0.05f, 2.4f, 6, false, Matrix4x4.CreateTranslation(0f, 1.2f, 0f));
-        b.AddSphere(0.08f, 6, 3, Matrix4x4.CreateTranslation(0f, 2.62f, 0f));
+        b.AddSphere(0.08f, 4, 2, Matrix4x4.CreateTranslation(0f, 2.62f, 0f));
         var apex = new Vector3(0f, 2.58f, 0f);
         const int panels = 8;
         const float radius = 1.35f, rim = 2.02f;
@@ -237,11 +237,11 @@ internal static class DressingLook
         var b = new MeshBuilder();
         b.VertexColor = Frame;
         const float half = FenceSpan / 2f;
-        b.AddBox(new Vector3(0.14f, 1.05f, 0.14f), Matrix4x4.CreateTranslation(-half, 0.52f, 0f));
-        b.AddBox(new Vector3(FenceSpan, 0.08f, 0.05f), Matrix4x4.CreateTranslation(0f, 0.75f, 0f));
-        b.AddBox(new Vector3(FenceSpan, 0.08f, 0.05f), Matrix4x4.CreateTranslation(0f, 0.32f, 0f));
+        Block(b, new Vector3(0.14f, 1.05f, 0.14f), Matrix4x4.CreateTranslation(-half, 0.52f, 0f));
+        Block(b, new Vector3(FenceSpan, 0.08f, 0.05f), Matrix4x4.CreateTranslation(0f, 0.75f, 0f));
+        Block(b, new Vector3(FenceSpan, 0.08f, 0.05f), Matrix4x4.CreateTranslation(0f, 0.32f, 0f));
         for (int i = 0; i < 4; i++)
-            b.AddBox(new Vector3(0.13f, 0.86f, 0.04f), Matrix4x4.CreateTranslation(-half + (i + 1) * FenceSpan / 5f, 0.45f, -0.04f));
+            Block(b, new Vector3(0.13f, 0.86f, 0.04f), Matrix4x4.CreateTranslation(-half + (i + 1) * FenceSpan / 5f, 0.45f, -0.04f));
         return b;
     }
 
@@ -250,9 +250,9 @@ internal static class DressingLook
     {
         var b = new MeshBuilder();
         b.VertexColor = Planter;
-        b.AddBox(new Vector3(1.9f, 0.34f, 0.9f), Matrix4x4.CreateTranslation(0f, 0.17f, 0f));
+        Block(b, new Vector3(1.9f, 0.34f, 0.9f), Matrix4x4.CreateTranslation(0f, 0.17f, 0f));
         b.VertexColor = Soil;
-        b.AddBox(new Vector3(1.7f, 0.04f, 0.7f), Matrix4x4.CreateTranslation(0f, 0.35f, 0f));
+        Block(b, new Vector3(1.7f, 0.04f, 0.7f), Matrix4x4.CreateTranslation(0f, 0.35f, 0f));
         b.VertexColor = Bush;
         foreach (float x in (ReadOnlySpan<float>)[-0.55f, 0f, 0.55f])
             b.AddSphere(0.3f, 5, 3, Matrix4x4.CreateScale(1f, 0.8f, 1f) * Matrix4x4.CreateTranslation(x, 0.52f, 0.05f));
@@ -270,12 +270,12 @@ internal static class DressingLook
     {
         var b = new MeshBuilder();
         b.VertexColor = Cream;
-        b.AddBox(new Vector3(2.4f, 1.9f, 1.6f), Matrix4x4.CreateTranslation(0f, 0.95f, 0.1f));
+        Block(b, new Vector3(2.4f, 1.9f, 1.6f), Matrix4x4.CreateTranslation(0f, 0.95f, 0.1f));
         b.VertexColor = color;
-        b.AddBox(new Vector3(2.6f, 0.14f, 0.5f), Matrix4x4.CreateTranslation(0f, 1.0f, -0.8f));
-        b.AddBox(new Vector3(2.5f, 0.9f, 0.1f), Matrix4x4.CreateTranslation(0f, 0.5f, -0.72f));
+        Block(b, new Vector3(2.6f, 0.14f, 0.5f), Matrix4x4.CreateTranslation(0f, 1.0f, -0.8f));
+        Block(b, new Vector3(2.5f, 0.9f, 0.1f), Matrix4x4.CreateTranslation(0f, 0.5f, -0.72f));
         b.VertexColor = Color.FromBytes(90, 70, 60);
-        b.AddBox(new Vector3(2.0f, 0.7f, 0.04f), Matrix4x4.CreateTranslation(0f, 1.45f, -0.69f));
+        Block(b, new Vector3(2.0f, 0.7f, 0.04f), Matrix4x4.CreateTranslation(0f, 1.45f, -0.69f));
         // the awning: stripes sloping down to the front
         const int stripes = 6;
         const float width = 2.8f, back = 0.9f, front = -1.3f, high = 2.25f, low = 1.8f;
@@ -289,11 +289,11 @@ internal static class DressingLook
             Face(b, d, cc, new Vector3((x0 + x1) / 2f, low - 0.22f, front), c);
         }
         b.VertexColor = color;
-        b.AddBox(new Vector3(1.5f, 0.5f, 0.12f), Matrix4x4.CreateTranslation(0f, 2.55f, 0.5f));
+        Block(b, new Vector3(1.5f, 0.5f, 0.12f), Matrix4x4.CreateTranslation(0f, 2.55f, 0.5f));
         b.VertexColor = Color.FromBytes(232, 180, 110);
         b.AddCylinder(0.12f, 0.5f, 6, false, Matrix4x4.CreateTranslation(0f, 3.05f, 0.5f));
         b.VertexColor = Color.FromBytes(255, 170, 200);
-        b.AddSphere(0.24f, 6, 4, Matrix4x4.CreateTranslation(0f, 3.38f, 0.5f));
+        b.AddSphere(0.24f, 5, 3, Matrix4x4.CreateTranslation(0f, 3.38f, 0.5f));
         return b;
     }
 
@@ -306,6 +306,24 @@ internal static class DressingLook
             int v = first + i * (rows + 1) + j, w = v + rows + 1;
             b.AddFacing(v, w, v + 1);
             b.AddFacing(w, w + 1, v + 1);
+        }
+    }
+
+    // A box without its bottom face, which the camera above never sees: ten triangles instead of twelve.
+    private static void Block(MeshBuilder b, Vector3 size, Matrix4x4 transform)
+    {
+        var h = size / 2f;
+        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> faces =
+        [
+            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        ];
+        foreach (var (n, u, v) in faces)
+        {
+            Vector3 c = n * h, du = u * h, dv = v * h;
+            Vector3 P(Vector3 q) => Vector3.Transform(q, transform);
+            Quad(b, P(c - du - dv), P(c + du - dv), P(c + du + dv), P(c - du + dv), Vector3.Normalize(Vector3.TransformNormal(n, transform)), b.VertexColor);
         }
     }
 

@@ -59,7 +59,8 @@ public static class PoolTemplate
         var wall = Shade(tiles, 1.06f);
         Color[] mosaic = [Shade(tiles, 0.62f), Shade(tiles, 0.78f)];
         const float bandTop = Surface - 0.04f, bandBottom = Surface - 0.38f, square = 0.5f;
-        foreach (var (corner, along, length, inward) in Sides(half))
+        // the front wall faces away from the camera: only the other three are seen
+        foreach (var (corner, along, length, inward) in Sides(half).Skip(1))
         {
             var top = corner + Vector3.UnitY * DressingLook.DeckTop;
             var bottom = corner + Vector3.UnitY * -Depth;
@@ -105,7 +106,8 @@ public static class PoolTemplate
             }
         }
         var side = Shade(deck, 0.8f);
-        foreach (var (corner, along, length, inward) in Sides(outer))
+        // the deck's back face looks away from the camera
+        foreach (var (corner, along, length, inward) in Sides(outer).Where(side => side.Inward != -Vector3.UnitZ))
         {
             Vector3 bottom = corner + Vector3.UnitY * ground, top = corner + Vector3.UnitY * y;
             DressingLook.Quad(b, bottom, bottom + along * length, top + along * length, top, -inward, side);
@@ -118,11 +120,11 @@ public static class PoolTemplate
         b.VertexColor = rim;
         float y = DressingLook.DeckTop + RimHeight / 2f - 0.08f, offset = RimWidth / 2f - RimOverhang;
         float length = 2f * (half.X + offset) + RimWidth;
-        b.AddRoundedBox(new Vector3(length, RimHeight, RimWidth), 0.09f, 2, Matrix4x4.CreateTranslation(0f, y, -half.Y - offset));
-        b.AddRoundedBox(new Vector3(length, RimHeight, RimWidth), 0.09f, 2, Matrix4x4.CreateTranslation(0f, y, half.Y + offset));
+        b.AddRoundedBox(new Vector3(length, RimHeight, RimWidth), 0.09f, 1, Matrix4x4.CreateTranslation(0f, y, -half.Y - offset));
+        b.AddRoundedBox(new Vector3(length, RimHeight, RimWidth), 0.09f, 1, Matrix4x4.CreateTranslation(0f, y, half.Y + offset));
         var side = new Vector3(RimWidth, RimHeight, 2f * (half.Y + offset) - RimWidth + 0.02f);
-        b.AddRoundedBox(side, 0.09f, 2, Matrix4x4.CreateTranslation(-half.X - offset, y, 0f));
-        b.AddRoundedBox(side, 0.09f, 2, Matrix4x4.CreateTranslation(half.X + offset, y, 0f));
+        b.AddRoundedBox(side, 0.09f, 1, Matrix4x4.CreateTranslation(-half.X - offset, y, 0f));
+        b.AddRoundedBox(side, 0.09f, 1, Matrix4x4.CreateTranslation(half.X + offset, y, 0f));
     }
 
     // The four sides of a rectangle: a corner, the direction along the side, its length and the way into the rectangle.
