@@ -68,11 +68,21 @@ public sealed class SteadyPlay : IDisposable
     private readonly CanvasDrawList list = new();
     private readonly Currency gold;
 
-    /// <param name="tutorialsDone">Tutorials the save starts with as played (the game's tutorial flag keys).</param>
-    public SteadyPlay(int levelNumber, PlayOptions options, IReadOnlyList<string>? tutorialsDone = null)
+    /// <summary>
+    /// A player with a full board has long played the tutorials: without their flags, a tutorial's dimming,
+    /// hand or card would be in every measured frame (level 1's quest card covers the board and takes the press).
+    /// </summary>
+    public static readonly string[] PlayedTutorials =
+    [
+        TutorialManager.GoldGateKey, TutorialManager.SpeedGateKey, TutorialManager.RingsGateKey, TutorialManager.NextLevelKey,
+        TutorialManager.MapButtonKey, TutorialManager.ProgressionKey, TutorialManager.BoxKey, TutorialManager.MapUpgradesKey,
+        TutorialManager.QuestKey, TutorialManager.CornersKey,
+    ];
+
+    public SteadyPlay(int levelNumber, PlayOptions options)
     {
         Options = options;
-        Game = BenchGame.PlayingFullBoard(levelNumber, tutorialsDone: tutorialsDone);
+        Game = BenchGame.PlayingFullBoard(levelNumber, tutorialsDone: PlayedTutorials);
         gold = Game.Services.GetService<ICurrencyController>().Gold;
         var merge = Merge;
         Pieces = merge.Grid.ItemsCount;

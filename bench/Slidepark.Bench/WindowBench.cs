@@ -20,19 +20,11 @@ public static class WindowBench
     /// <summary>One pass over the measured frames: its time, and its draw calls, vertices and triangles in a median frame.</summary>
     public sealed record PassStats(FramePass Pass, FrameStats Time, int DrawCalls, long Vertices, long Triangles);
 
-    private static readonly string[] PlayedTutorials =
-    [
-        TutorialManager.GoldGateKey, TutorialManager.SpeedGateKey, TutorialManager.RingsGateKey, TutorialManager.NextLevelKey,
-        TutorialManager.MapButtonKey, TutorialManager.ProgressionKey, TutorialManager.BoxKey, TutorialManager.MapUpgradesKey,
-        TutorialManager.QuestKey, TutorialManager.CornersKey,
-    ];
-
     public static Result? Run(int levelNumber, int frames, int warmUp, bool paced, bool sync, PlayOptions options,
         string? screenshot = null)
     {
-        // the window builds its own draw list. A player with a full board has long played the tutorials:
-        // without their flags, a tutorial's dimming, hand or card would be in every measured frame
-        using var play = new SteadyPlay(levelNumber, options with { DrawList = false }, PlayedTutorials);
+        // the window builds its own draw list
+        using var play = new SteadyPlay(levelNumber, options with { DrawList = false });
         var host = play.Host;
         if (!paced) host.TargetFrameRate = 0;
         var ticks = new long[frames];
