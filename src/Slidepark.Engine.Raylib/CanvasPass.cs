@@ -103,7 +103,7 @@ internal sealed partial class CanvasPass : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // the y flip turns the winding around
-        state = new DrawState(shader.Shader.Id, shader.MvpLocation, RaylibSpace.ToRaylibLayout(mvp), font.TextureId);
+        state = new DrawState(shader, RaylibSpace.ToRaylibLayout(mvp), font.TextureId);
     }
 
     private static void End() => Rlgl.EnableBackfaceCulling();

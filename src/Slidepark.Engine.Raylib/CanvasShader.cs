@@ -4,10 +4,12 @@ using static Raylib_cs.Raylib;
 namespace Slidepark.Engine.Raylib;
 
 /// <summary>
-/// One shader for everything on a canvas, so a canvas goes out in a few draw calls: solid triangles, text
-/// from the font atlas, and boxes (rounded or not), ellipses and rings as signed distances with
-/// anti-aliased or soft edges. Each vertex carries its shape: half size, corner radius or band width,
-/// softness, and the kind.
+/// The canvas's shading, so a canvas goes out in a few draw calls: solid triangles, text from the font
+/// atlas, and boxes (rounded or not), ellipses and rings as signed distances with anti-aliased or soft
+/// edges. Each vertex carries its shape: half size, corner radius or band width, softness, and the kind.
+/// Two programs share the source: one for text, one for shapes (both draw solids). A software renderer
+/// runs every branch for every pixel, so with one program each card's pixels paid the glyph sampling
+/// and each letter's the distance shapes.
 /// </summary>
 internal sealed class CanvasShader : IDisposable
 {
@@ -48,7 +50,9 @@ internal sealed class CanvasShader : IDisposable
         void main()
         {
             if (fragKind < 0.5) { finalColor = fragColor; return; }
-            if (fragKind < 1.5) { finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a); return; }
+        #ifdef TEXT
+            finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a);
+        #else
 
             vec2 p = fragTexCoord;
             vec2 b = fragShape.xy;
@@ -71,24 +75,46 @@ internal sealed class CanvasShader : IDisposable
             float fw = max(fwidth(d), 1e-4);
             float a = soft > 0.0 ? 1.0 - smoothstep(-0.5 * fw, soft, d) : clamp(0.5 - d / fw, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        #endif
         }
         """;
 
     public CanvasShader()
     {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
-        IsValid = IsShaderValid(Shader);
-        if (IsValid) MvpLocation = GetShaderLocation(Shader, "mvp");
+        // the define goes after the version line, which must come first
+        Text = Load(Fragment.Replace("#version 330\n", "#version 330\n#define TEXT\n"));
+        Shapes = Load(Fragment);
+        IsValid = IsShaderValid(Text.Shader) && IsShaderValid(Shapes.Shader);
     }
 
-    public Shader Shader { get; }
+    /// <summary>Draws solids and glyphs.</summary>
+    public CanvasProgram Text { get; }
+
+    /// <summary>Draws solids, boxes and ellipses.</summary>
+    public CanvasProgram Shapes { get; }
 
     public bool IsValid { get; }
 
-    public int MvpLocation { get; }
+    /// <summary>The program for a kind other than <see cref="Solid"/>, which both draw.</summary>
+    public CanvasProgram For(float kind) => kind < Glyph + 0.5f ? Text : Shapes;
+
+    private static CanvasProgram Load(string fragment)
+    {
+        var shader = LoadShaderFromMemory(Vertex, fragment);
+        return new CanvasProgram(shader, IsShaderValid(shader) ? GetShaderLocation(shader, "mvp") : -1);
+    }
 
     public void Dispose()
     {
-        if (IsValid) UnloadShader(Shader);
+        if (IsShaderValid(Text.Shader)) UnloadShader(Text.Shader);
+        if (IsShaderValid(Shapes.Shader)) UnloadShader(Shapes.Shader);
     }
+}
+
+/// <summary>One of the canvas's programs and where its matrix goes.</summary>
+internal sealed class CanvasProgram(Shader shader, int mvpLocation)
+{
+    public Shader Shader { get; } = shader;
+
+    public int MvpLocation { get; } = mvpLocation;
 }

@@ -63,18 +63,38 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
     public void Flush(in DrawState state)
     {
         if (count == 0) return;
-        Rlgl.EnableShader(state.Shader);
-        Rlgl.SetUniformMatrix(state.MvpLocation, state.Mvp);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(state.Texture);
         Rlgl.EnableVertexArray(vao);
         fixed (CanvasVertex* p = vertices) Rlgl.UpdateVertexBuffer(vbo, p, count * sizeof(CanvasVertex), 0);
-        Rlgl.DrawVertexArray(0, count);
-        profile?.CountDraw(count, count / 3);
+        // in order, one call per run of triangles one program draws: solids go with either
+        CanvasProgram? program = null;
+        int start = 0;
+        for (int i = 0; i < count; i += 3)
+        {
+            float kind = vertices[i].Kind;
+            if (kind == CanvasShader.Solid) continue;
+            var wanted = state.Shaders.For(kind);
+            if (program is not null && wanted != program)
+            {
+                DrawRun(program, state.Mvp, start, i);
+                start = i;
+            }
+            program = wanted;
+        }
+        DrawRun(program ?? state.Shaders.Shapes, state.Mvp, start, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         count = 0;
+    }
+
+    private void DrawRun(CanvasProgram program, in Matrix4x4 mvp, int from, int to)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        Rlgl.SetUniformMatrix(program.MvpLocation, mvp);
+        Rlgl.DrawVertexArray(from, to - from);
+        profile?.CountDraw(to - from, (to - from) / 3);
     }
 
     public void Dispose()
@@ -85,4 +105,4 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
 }
 
 /// <summary>What a flush draws with: the shader, its mvp (Raylib layout) and the font atlas.</summary>
-internal readonly record struct DrawState(uint Shader, int MvpLocation, Matrix4x4 Mvp, uint Texture);
+internal readonly record struct DrawState(CanvasShader Shaders, Matrix4x4 Mvp, uint Texture);
