@@ -89,9 +89,7 @@ public sealed class SellArea : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (PieceOf(other) is not { } item) return;
-        AddItem(item);
-        Log.Info($"Sell area: {other.SceneObject.Name} entered");
+        if (PieceOf(other) is { } item) AddItem(item);
     }
 
     protected override void OnTriggerExit(Collider other)
