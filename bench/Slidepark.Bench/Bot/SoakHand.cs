@@ -79,7 +79,16 @@ public sealed class SoakHand(BenchGame game)
     private void NameThePark(Game.UI ui)
     {
         var place = game.Services.GetService<IAquaparkManager>().Aquapark?.DrawingPlace;
-        if (!ui.DrawWindow.IsOpen && place is not null && place.ChangeNameButton.BaseRect is { } board) Tap(Screen(board.Transform.Position));
+        if (!ui.DrawWindow.IsOpen && place?.ChangeNameButton.BaseRect is { } board)
+        {
+            // the board stands at the entrance: the wheel towards the player goes back there
+            for (int notch = 0; notch < 30 && !Reaches(board.Transform.Position, place.ChangeNameButton); notch++)
+            {
+                finger.Wheel = -1f;
+                Frames(25);
+            }
+            if (Reaches(board.Transform.Position, place.ChangeNameButton)) Tap(Screen(board.Transform.Position));
+        }
         Frames(40);
         if (!ui.DrawWindow.IsOpen || ui.DrawWindow.Drawer.GetComponent<RectTransform>() is not { } surface) return;
         if (ui.DrawWindow.Drawer.Lines.Count > 0) Press(ui.DrawWindow.ClearButton);
@@ -108,6 +117,9 @@ public sealed class SoakHand(BenchGame game)
         Tap(at);
         return true;
     }
+
+    private bool Reaches(Vector3 world, HyperCasualButton button) =>
+        Host.EventSystem.PressTargetAt(Screen(world))?.GetComponentInParent<HyperCasualButton>() == button;
 
     private Vector2 Screen(Vector3 world)
     {
