@@ -104,5 +104,5 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
     }
 }
 
-/// <summary>What a flush draws with: the shader, its mvp (Raylib layout) and the font atlas.</summary>
+/// <summary>What a flush draws with: the canvas's programs, the mvp (Raylib layout) and the font atlas.</summary>
 internal readonly record struct DrawState(CanvasShader Shaders, Matrix4x4 Mvp, uint Texture);

@@ -28,6 +28,8 @@ internal sealed unsafe class MeshPass : IDisposable
     private readonly LitShader[] shaders = [new(LitSurface.Matte), new(LitSurface.Glossy), new(LitSurface.Water)];
     private readonly LitShader[] instancedShaders =
         [new(LitSurface.Matte, true), new(LitSurface.Glossy, true), new(LitSurface.Water, true)];
+    private readonly Shader defaultShader;
+    private readonly bool canShade, canInstance;
     private readonly FrameProfile? profile;
     private readonly Dictionary<BatchKey, int> batchIds = new();
     private RlMaterial material;
@@ -61,9 +63,6 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     public GpuMeshCache Meshes => meshes;
-
-    private readonly Shader defaultShader;
-    private readonly bool canShade, canInstance;
 
     /// <summary>Adds a mesh to draw with an engine local-to-world matrix.</summary>
     public void Add(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 engineLocalToWorld) => Add(mesh, mat, engineLocalToWorld, Color.White);
