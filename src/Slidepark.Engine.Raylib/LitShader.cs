@@ -98,11 +98,11 @@ internal sealed unsafe class LitShader : IDisposable
                 n = normalize(n + vec3(r1 * 0.05 + r2 * 0.03, 0.0, (r1 - r2) * 0.04));
                 float crest = smoothstep(0.65, 1.0, r1 * 0.55 + r2 * 0.7 + 0.35);
                 base.rgb = mix(base.rgb, vec3(1.0), crest * 0.12);
-                // caustic light: two warped wave fronts whose zero lines cross in a drifting net
-                vec2 c = fragPosition.xz * 0.8;
-                float w1 = abs(sin(c.x * 1.7 + sin(c.y * 1.3 + time * 0.6) * 1.2 + time * 0.35));
-                float w2 = abs(sin(c.y * 1.9 + sin(c.x * 1.1 - time * 0.5) * 1.2 - time * 0.3));
-                float net = (1.0 - smoothstep(0.0, 0.16, w1)) + (1.0 - smoothstep(0.0, 0.16, w2));
+                // caustic light: two sets of lines bent by the ripples cross in a drifting net (no more sines)
+                vec2 c = fragPosition.xz;
+                float w1 = abs(fract(c.x * 0.43 + r1 * 0.3 + time * 0.05) - 0.5);
+                float w2 = abs(fract(c.y * 0.48 - r2 * 0.5 - time * 0.04) - 0.5);
+                float net = (1.0 - smoothstep(0.0, 0.05, w1)) + (1.0 - smoothstep(0.0, 0.05, w2));
                 base.rgb += vec3(0.9, 1.0, 1.0) * min(net, 1.2) * 0.13;
             }
         #endif
