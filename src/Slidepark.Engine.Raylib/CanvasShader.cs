@@ -7,9 +7,9 @@ namespace Slidepark.Engine.Raylib;
 /// The canvas's shading, so a canvas goes out in a few draw calls: solid triangles, text from the font
 /// atlas, and boxes (rounded or not), ellipses and rings as signed distances with anti-aliased or soft
 /// edges. Each vertex carries its shape: half size, corner radius or band width, softness, and the kind.
-/// Two programs share the source: one for text, one for shapes (both draw solids). A software renderer
+/// Three programs share the source: text, boxes, ellipses (each draws solids too). A software renderer
 /// runs every branch for every pixel, so with one program each card's pixels paid the glyph sampling
-/// and each letter's the distance shapes.
+/// and the ellipse, each letter's both distance shapes.
 /// </summary>
 internal sealed class CanvasShader : IDisposable
 {
@@ -58,13 +58,13 @@ internal sealed class CanvasShader : IDisposable
             vec2 b = fragShape.xy;
             float soft = fragShape.w;
             float d;
-            if (fragKind < 2.5)
+        #ifdef BOX
             {
                 float r = fragShape.z;
                 vec2 q = abs(p) - b + r;
                 d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
             }
-            else
+        #else
             {
                 float k0 = length(p / b);
                 float k1 = length(p / (b * b));
@@ -72,6 +72,7 @@ internal sealed class CanvasShader : IDisposable
                 float band = fragShape.z;
                 if (band > 0.0) d = abs(d + band * 0.5) - band * 0.5;
             }
+        #endif
             float fw = max(fwidth(d), 1e-4);
             float a = soft > 0.0 ? 1.0 - smoothstep(-0.5 * fw, soft, d) : clamp(0.5 - d / fw, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb, fragColor.a * a);
@@ -83,20 +84,24 @@ internal sealed class CanvasShader : IDisposable
     {
         // the define goes after the version line, which must come first
         Text = Load(Fragment.Replace("#version 330\n", "#version 330\n#define TEXT\n"));
-        Shapes = Load(Fragment);
-        IsValid = IsShaderValid(Text.Shader) && IsShaderValid(Shapes.Shader);
+        Boxes = Load(Fragment.Replace("#version 330\n", "#version 330\n#define BOX\n"));
+        Ellipses = Load(Fragment);
+        IsValid = IsShaderValid(Text.Shader) && IsShaderValid(Boxes.Shader) && IsShaderValid(Ellipses.Shader);
     }
 
     /// <summary>Draws solids and glyphs.</summary>
     public CanvasProgram Text { get; }
 
-    /// <summary>Draws solids, boxes and ellipses.</summary>
-    public CanvasProgram Shapes { get; }
+    /// <summary>Draws solids and boxes.</summary>
+    public CanvasProgram Boxes { get; }
+
+    /// <summary>Draws solids, ellipses and rings.</summary>
+    public CanvasProgram Ellipses { get; }
 
     public bool IsValid { get; }
 
-    /// <summary>The program for a kind other than <see cref="Solid"/>, which both draw.</summary>
-    public CanvasProgram For(float kind) => kind < Glyph + 0.5f ? Text : Shapes;
+    /// <summary>The program for a kind other than <see cref="Solid"/>, which every one draws.</summary>
+    public CanvasProgram For(float kind) => kind < Glyph + 0.5f ? Text : kind < Box + 0.5f ? Boxes : Ellipses;
 
     private static CanvasProgram Load(string fragment)
     {
@@ -106,8 +111,8 @@ internal sealed class CanvasShader : IDisposable
 
     public void Dispose()
     {
-        if (IsShaderValid(Text.Shader)) UnloadShader(Text.Shader);
-        if (IsShaderValid(Shapes.Shader)) UnloadShader(Shapes.Shader);
+        foreach (var program in (ReadOnlySpan<CanvasProgram>)[Text, Boxes, Ellipses])
+            if (IsShaderValid(program.Shader)) UnloadShader(program.Shader);
     }
 }
 

@@ -82,7 +82,7 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
             }
             program = wanted;
         }
-        DrawRun(program ?? state.Shaders.Shapes, state.Mvp, start, count);
+        DrawRun(program ?? state.Shaders.Boxes, state.Mvp, start, count);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
