@@ -106,7 +106,8 @@ public sealed class BotRecorder
         var (anything, dearest) = Offer(level);
         if (anything) EndWait();
         else waitingSince ??= Frame;
-        if (dearest > 0) record.PeakGoldToOffer = Math.Max(record.PeakGoldToOffer, gold.Amount / (double)dearest);
+        // a level's first second is left out: its towers' prices are set only after the gold brought in shows
+        if (dearest > 0 && since > 1.0 / 60) record.PeakGoldToOffer = Math.Max(record.PeakGoldToOffer, gold.Amount / (double)dearest);
         record.PeakGold = Math.Max(record.PeakGold, gold.Amount);
         record.Earned = earned - record.EarnedBefore;
     }
@@ -127,16 +128,15 @@ public sealed class BotRecorder
                         || hud.NextLevelButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true }
                         || level.GiftItemsAutoSpawner?.CurrentItem is not null && merge.Grid.IsFree
                         || merge.Items.GroupBy(i => (i.IsCorner, i.Level)).Any(g => g.Count() > 1 && g.Key.Level < level.Data.MergeSystemData.ItemTemplates.Count);
-        ulong dearest = merge.CurrentProgress.CurrentPrice;
+        // a tower's price (or its next visitor's) and the merge are on offer even while their signs are
+        // hidden (a level's first moments, a gate's introduction)
+        ulong dearest = Math.Max(merge.CurrentProgress.CurrentPrice, level.BotsManager.MergeUpgrade?.Price ?? 0);
         foreach (var tower in level.BotsSpawners)
         {
             var button = tower.IsBought ? tower.AddButton : tower.OpenButton;
             if (button is null) continue;
-            // a locked tower is on offer even while its sign is hidden (a level's first moments)
-            if (!tower.IsBought) dearest = Math.Max(dearest, button.CurrentPrice);
-            if (!button.SceneObject.ActiveInHierarchy) continue;
-            anything |= button.IsInteractive;
             dearest = Math.Max(dearest, button.CurrentPrice);
+            if (button.SceneObject.ActiveInHierarchy) anything |= button.IsInteractive;
         }
         foreach (var group in merge.Grid.CellsGroups)
         {

@@ -324,8 +324,8 @@ public sealed class PlayerBot
             // the ride so far: the track's own cells, each with the kind of piece it needs
             while (k < cells.Count && k < slides.Count && slides[k].Cell == cells[k] && slides[k].IsCorner == NeedsCorner(cells, k)) k++;
             if (k >= cells.Count) continue;
-            // the ride goes on past the track's cells: the piece before turns it the wrong way
             var cell = cells[k];
+            // the ride goes on past the track's cells: the piece before turns it the wrong way
             if (k < slides.Count && k > 0 && slides[k].Cell != cell)
             {
                 if (TurnPiece(cells[k - 1])) return true;
