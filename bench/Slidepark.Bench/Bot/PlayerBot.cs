@@ -27,6 +27,9 @@ public sealed class PlayerBot
     /// <summary>A tower or cell group this many minutes of income away is saved for.</summary>
     public const double SaveMinutes = 2;
 
+    /// <summary>Frames a piece that would not move is left alone (half a minute).</summary>
+    public const int HeldFrames = 30 * 60;
+
     /// <summary>Frames between two shopping trips to the park (three minutes).</summary>
     public const int ParkShoppingFrames = 3 * 60 * 60;
 
@@ -37,6 +40,7 @@ public sealed class PlayerBot
     private bool officeVisited;
     private long nextParkShopping;
     private readonly Dictionary<Cell, int> turns = new();
+    private readonly Dictionary<Cell, long> held = new();
     private float parkWheel = 1f;
 
     public PlayerBot(BenchGame game, BotRecorder recorder)
@@ -300,8 +304,9 @@ public sealed class PlayerBot
             if (group.Count < 2) continue;
             // the target is the one on a track when there is one, so the track keeps a piece there
             var target = group.LastOrDefault(i => onTrack.Contains(i.Cell!)) ?? group[^1];
-            var source = group.First(i => i != target);
-            Drag(source.Cell!.Position, target.Cell!.Position);
+            var source = group.FirstOrDefault(i => i != target && !IsHeld(i.Cell!));
+            if (source is null) continue;
+            DragOff(source.Cell!, target.Cell!);
             return true;
         }
         return false;
@@ -342,7 +347,7 @@ public sealed class PlayerBot
                     if (corner && BuyCorner()) return true;
                     continue;
                 }
-                Drag(spare.Cell!.Position, cell.Position);
+                DragOff(spare.Cell!, cell);
                 return true;
             }
             if (cell.Child is not Item piece || !piece.IsInteractable) continue;
@@ -358,8 +363,8 @@ public sealed class PlayerBot
                 continue;
             }
             var free = level.MergeSystem.Grid.Cells.FirstOrDefault(c => c.IsFree && !onTrack.Contains(c) && Reachable(c.Position));
-            if (free is null) continue;
-            Drag(cell.Position, free.Position);
+            if (free is null || IsHeld(cell)) continue;
+            DragOff(cell, free);
             return true;
         }
         return false;
@@ -486,6 +491,16 @@ public sealed class PlayerBot
         finger.Held = false;
         Frames(1);
     }
+
+    // a piece that stays where it was after a drag (a tutorial holding it) is left alone for a while
+    private void DragOff(Cell from, Cell to)
+    {
+        var before = from.Child;
+        Drag(from.Position, to.Position);
+        if (from.Child == before && before is not null) held[from] = recorder.Frame + HeldFrames;
+    }
+
+    private bool IsHeld(Cell cell) => held.GetValueOrDefault(cell) > recorder.Frame;
 
     private void Drag(Vector3 from, Vector3 to)
     {
