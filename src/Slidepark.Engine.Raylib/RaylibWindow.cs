@@ -52,9 +52,9 @@ public sealed class RaylibWindow
     public bool Run(EngineHost host)
     {
         var clock = Stopwatch.StartNew();
-        if (!Display.IsAvailable())
+        if (Display.Problem() is { } noDisplay)
         {
-            host.Log.Error("No display to open the window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+            host.Log.Error($"{noDisplay}; use --headless, or run under xvfb-run.");
             return false;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);

@@ -46,10 +46,13 @@ public sealed class RunTests : IDisposable
         Assert.Contains("could not be written", errors.ToString());
     }
 
-    [Fact]
-    public void Without_a_display_the_window_says_so_and_exits_instead_of_crashing()
+    [SkippableTheory]
+    [InlineData(null, "DISPLAY is not set")]
+    // set, but no X server answers there: the window library would crash inside its own start
+    [InlineData(":987", "the display :987 cannot be opened")]
+    public void Without_a_display_the_window_says_so_and_exits_instead_of_crashing(string? display, string reason)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux needs a display");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -60,12 +63,13 @@ public sealed class RunTests : IDisposable
         foreach (var a in new[] { "--showcase", "--frames", "5", "--save-dir", Path.Combine(folder, "save") }) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null) start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not stop");
-        Assert.Equal(1, process.ExitCode);
-        Assert.Contains("No display", output.Result + errors.Result);
+        Assert.True(process.ExitCode == 1, $"exit code {process.ExitCode}: {output.Result}{errors.Result}");
+        Assert.Contains($"No display to open the window on ({reason})", output.Result + errors.Result);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public WindowFactAttribute()
     {
-        if (!Display.IsAvailable() && !IsDisplayRequired)
-            Skip = "no display (DISPLAY is not set), so the window cannot open here; run the tests under xvfb-run";
+        if (!IsDisplayRequired && Display.Problem() is { } problem)
+            Skip = $"{problem}, so the window cannot open here; run the tests under xvfb-run";
     }
 }

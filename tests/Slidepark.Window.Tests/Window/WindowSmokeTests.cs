@@ -124,8 +124,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     }
 
     // only reached without a display when REQUIRE_DISPLAY=1 asked for the window
-    private static void RequireDisplay() =>
-        Assert.True(Display.IsAvailable(), "REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): run the tests under xvfb-run.");
+    private static void RequireDisplay()
+    {
+        if (Display.Problem() is { } problem) Assert.Fail($"REQUIRE_DISPLAY=1 but: {problem}. Run the tests under xvfb-run.");
+    }
 
     private static (int ExitCode, string Log) RunGame(params string[] args)
     {
