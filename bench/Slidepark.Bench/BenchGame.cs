@@ -78,11 +78,12 @@ public sealed class BenchGame : IDisposable
     {
         var gates = Level.SceneObject.GetComponentsInChildren<Gate>(includeInactive: true);
         if (gates.Count == 0) return;
-        foreach (var gate in gates) gate.HideInfo();
         var tutorial = Services.GetService<ITutorialManager>();
-        tutorial.TryToStopSpeedGateIntroduction();
-        tutorial.TryToStopGoldGateIntroduction();
-        tutorial.TryToStopRingGateIntroduction();
+        foreach (var gate in gates)
+        {
+            gate.HideInfo();
+            tutorial.StopGateIntroduction(gate);
+        }
         Host.RunFrames(120);
     }
 

@@ -148,7 +148,8 @@ public readonly struct DataReader
     public T Enum<T>(string name) where T : struct, System.Enum
     {
         string text = String(name);
-        if (System.Enum.TryParse<T>(text, ignoreCase: false, out var value) && System.Enum.IsDefined(value)) return value;
+        // by name only: a number would pick whichever kind happens to sit at that place
+        if (System.Enum.TryParse<T>(text, ignoreCase: false, out var value) && System.Enum.GetName(value) == text) return value;
         throw Error(Join(name), $"expected one of {string.Join(", ", System.Enum.GetNames<T>())}, got \"{text}\"");
     }
 

@@ -136,18 +136,19 @@ public static class LevelDataReader
     private static GateLayout ReadGate(DataReader node, BoardLayout board)
     {
         int cell = node.Int("Cell", min: 0, max: board.CellCount - 1);
-        var buff = node.Object("Buff");
-        return new GateLayout
+        var kind = node.Enum<GateKind>("Kind");
+        if (!GateKinds.TryGet(kind, out _)) throw node.Fail("Kind", $"expected a gate kind the game can build, got \"{kind}\", which has no entry");
+        var buffNode = node.Object("Buff");
+        var buff = new BuffData
         {
-            Kind = node.Enum<GateKind>("Kind"),
-            Cell = cell,
-            Buff = new BuffData
-            {
-                IncomeMultiplier = buff.Float("IncomeMultiplier", 1f, 0f, 1000f),
-                SpeedMultiplier = buff.Float("SpeedMultiplier", 1f, 0.1f, 10f),
-                DestroyType = buff.Has("DestroyType") ? buff.Enum<Buff.DestroyType>("DestroyType") : Buff.DestroyType.None,
-            },
+            IncomeMultiplier = buffNode.Float("IncomeMultiplier", 1f, 0f, 1000f),
+            SpeedMultiplier = buffNode.Float("SpeedMultiplier", 1f, 0.1f, 10f),
+            DestroyType = buffNode.Has("DestroyType") ? buffNode.Enum<Buff.DestroyType>("DestroyType") : Buff.DestroyType.None,
         };
+        // a card would promise riders something the gate does not give
+        if (!GateKinds.DoesSomething(buff))
+            throw node.Fail("Buff", "expected a buff that changes a rider's income or speed, got x1 income and x1 speed");
+        return new GateLayout { Kind = kind, Cell = cell, Buff = buff };
     }
 
     private static LevelLayout ReadLayout(DataReader root)

@@ -93,12 +93,9 @@ public sealed class SlideparkGame : IDisposable
         state["gifts"] = GiftsStats.For(Host).ToDump();
         if (services.GetService<ITutorialManager>() is TutorialManager tutorial)
         {
-            state["tutorial"] = new Dictionary<string, bool>
+            var flags = new Dictionary<string, bool>
             {
                 ["IsTutorialCompleted"] = tutorial.IsTutorialCompleted,
-                [TutorialManager.GoldGateKey] = tutorial.IsGoldGateTutorialCompleted,
-                [TutorialManager.SpeedGateKey] = tutorial.IsSpeedGateTutorialCompleted,
-                [TutorialManager.RingsGateKey] = tutorial.IsRingsGateTutorialCompleted,
                 [TutorialManager.NextLevelKey] = tutorial.IsNextLevelTutorialCompleted,
                 [TutorialManager.MapButtonKey] = tutorial.IsMapButtonTutorialCompleted,
                 [TutorialManager.ProgressionKey] = tutorial.IsProgressionTutorialCompleted,
@@ -107,6 +104,8 @@ public sealed class SlideparkGame : IDisposable
                 [TutorialManager.QuestKey] = tutorial.IsQuestTutorialCompleted,
                 [TutorialManager.CornersKey] = tutorial.IsCornersTutorialCompleted,
             };
+            foreach (var kind in GateKinds.All) flags[kind.IntroductionKey] = tutorial.IsGateIntroduced(kind.Kind);
+            state["tutorial"] = flags;
             state["tutorialsRunning"] = tutorial.RunningTutorials.ToArray();
             state["onboardingStep"] = tutorial.OnboardingStep;
         }

@@ -5,9 +5,9 @@ namespace Slidepark.Game;
 
 /// <summary>
 /// Something a gate gives a sliding visitor: a factor on its pay and on its speed while it lasts. A buff
-/// lives as a child of the visitor that carries it; a visitor holds at most one of each kind.
+/// lives as a child of the visitor that carries it; a visitor holds at most one of each gate's kind.
 /// </summary>
-public abstract class Buff : Component
+public class Buff : Component
 {
     public enum DestroyType
     {
@@ -18,13 +18,17 @@ public abstract class Buff : Component
         OnFall = 1,
     }
 
+    /// <summary>The kind of gate that gave it.</summary>
+    public GateKind Kind { get; private set; }
+
     public float IncomeMultiplier { get; private set; } = 1f;
     public float SpeedMultiplier { get; private set; } = 1f;
     public DestroyType CurrentDestroyType { get; private set; } = DestroyType.None;
 
-    /// <summary>Set by the buff's template from its data.</summary>
-    public void Setup(BuffData data)
+    /// <summary>Set by the buff's template from its data, each time the buff is handed out.</summary>
+    public void Setup(GateKind kind, BuffData data)
     {
+        Kind = kind;
         IncomeMultiplier = data.IncomeMultiplier;
         SpeedMultiplier = data.SpeedMultiplier;
         CurrentDestroyType = data.DestroyType;
@@ -33,12 +37,15 @@ public abstract class Buff : Component
     /// <summary>The template that made it, which takes it back when it stops.</summary>
     internal BuffTemplate? Origin { get; set; }
 
-    public abstract void Activate(Bot bot);
+    public virtual void Activate(Bot bot) { }
 
-    public abstract void Stop(Bot bot);
+    /// <summary>Called after each payment the buff multiplied; true when it is used up and comes off.</summary>
+    public virtual bool Paid(Bot bot) => false;
+
+    public void Stop(Bot bot) => Release();
 
     /// <summary>Takes the buff off its visitor: back to its template's pool, or destroyed when it has none.</summary>
-    protected void Release()
+    private void Release()
     {
         if (Origin is { } template) template.Release(this);
         else Destroy(SceneObject);
@@ -53,43 +60,17 @@ public sealed record BuffData
     public Buff.DestroyType DestroyType { get; init; } = Buff.DestroyType.None;
 }
 
-/// <summary>Pays more: the gold gate's buff.</summary>
-public sealed class GoldBuff : Buff
-{
-    public override void Activate(Bot bot) { }
-
-    public override void Stop(Bot bot) => Release();
-}
-
-/// <summary>Pays more until the fall: the rings gate's buff.</summary>
-public sealed class RingBuff : Buff
-{
-    public override void Activate(Bot bot) { }
-
-    public override void Stop(Bot bot) => Release();
-}
-
-/// <summary>Rides faster until the fall: the speed gate's buff.</summary>
-public sealed class SpeedBuff : Buff
-{
-    public override void Activate(Bot bot) { }
-
-    public override void Stop(Bot bot) => Release();
-}
-
 /// <summary>
-/// Makes a buff of one kind with its values, as a child of the visitor that takes it. Stopped buffs wait in
-/// the template's pool for the next visitor: a gate hands out a buff on every ride.
+/// Makes the buff of one gate's kind with its values, as a child of the visitor that takes it. Stopped buffs
+/// wait in the template's pool for the next visitor: a gate hands out a buff on every ride.
 /// </summary>
-public abstract class BuffTemplate
+public sealed class BuffTemplate(GateKind kind, BuffData data)
 {
     private readonly Stack<Buff> pool = new();
 
-    protected BuffTemplate(BuffData data) => Data = data;
+    public BuffData Data { get; } = data;
 
-    public BuffData Data { get; }
-
-    public abstract Type Kind { get; }
+    public GateKind Kind { get; } = kind;
 
     /// <summary>Where stopped buffs wait (the gate that hands them out), so they go with its level.</summary>
     public Transform? PoolParent { get; set; }
@@ -100,14 +81,16 @@ public abstract class BuffTemplate
         {
             if (!EngineObject.Exists(pooled) || pooled.Host != host) continue;
             pooled.Transform.SetParent(parent, worldPositionStays: false);
+            // a buff that counted something on its last rider starts afresh
+            pooled.Setup(Kind, Data);
             return pooled;
         }
-        var buff = Create(host, parent);
+        var o = new SceneObject(host, $"{Kind} Buff", parent);
+        var buff = o.AddComponent(GateKinds.Of(Kind).NewBuff());
+        buff.Setup(Kind, Data);
         buff.Origin = this;
         return buff;
     }
-
-    protected abstract Buff Create(EngineHost host, Transform parent);
 
     // a buff draws and updates nothing, so a waiting one stays active: no activation walk each ride
     internal void Release(Buff buff)
@@ -120,21 +103,5 @@ public abstract class BuffTemplate
         }
         buff.Transform.SetParent(PoolParent, worldPositionStays: false);
         pool.Push(buff);
-    }
-}
-
-/// <inheritdoc/>
-public sealed class BuffTemplate<T> : BuffTemplate where T : Buff, new()
-{
-    public BuffTemplate(BuffData data) : base(data) { }
-
-    public override Type Kind => typeof(T);
-
-    protected override Buff Create(EngineHost host, Transform parent)
-    {
-        var o = new SceneObject(host, typeof(T).Name, parent);
-        var buff = o.AddComponent<T>();
-        buff.Setup(Data);
-        return buff;
     }
 }

@@ -6,10 +6,10 @@ using Slidepark.Engine.Tweening;
 namespace Slidepark.Game;
 
 /// <summary>
-/// An arch over a track that gives every sliding visitor passing under it a buff. A quick tap on it (press
-/// and release within <see cref="QuickTapWindow"/>) shows what it does.
+/// An arch over a track that gives every sliding visitor passing under it the buff of its kind. A quick tap
+/// on it (press and release within <see cref="QuickTapWindow"/>) shows what it does.
 /// </summary>
-public abstract class Gate : Component
+public sealed class Gate(BuffTemplate buff) : Component
 {
     /// <summary>Physics layer of the gates, which the player controller's ray looks for.</summary>
     public const int GatesLayer = 10;
@@ -37,7 +37,10 @@ public abstract class Gate : Component
 
     public bool IsReadyForTutorial => isReadyForTutorial;
 
-    protected ITutorialManager? TutorialManager => tutorialManager;
+    /// <summary>What the gate hands out; its kind is the gate's.</summary>
+    public BuffTemplate Buff { get; } = buff;
+
+    public GateKind Kind => Buff.Kind;
     public bool IsInfoShown => InfoPanel is { ActiveSelf: true };
 
     public void Construct(IVibrationController? vibration, ITutorialManager? tutorial)
@@ -61,15 +64,17 @@ public abstract class Gate : Component
 
     public void HideInfo() => InfoPanel?.SetActive(false);
 
-    protected abstract void OnBotDetected(Bot bot);
-
-    protected abstract void OnCloseButtonClick();
+    private void OnCloseButtonClick()
+    {
+        HideInfo();
+        tutorialManager?.StopGateIntroduction(this);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Bot.Tag) || currentBots.Contains(other.SceneObject)) return;
         currentBots.Add(other.SceneObject);
-        if (other.GetComponent<Bot>() is { } bot) OnBotDetected(bot);
+        if (other.GetComponent<Bot>() is { } bot) bot.ApplyBuff(Buff);
         vibrationController?.TriggerLightImpact();
         OnBotEnter?.Invoke();
     }
@@ -122,56 +127,5 @@ public abstract class Gate : Component
         Host.Tweens.Kill(this);
         if (TutorialInfoButton is not null) Host.Tweens.Kill(TutorialInfoButton);
         if (CloseButton is not null) CloseButton.OnClickUp -= OnCloseButtonClick;
-    }
-}
-
-/// <summary>Gives the gold buff.</summary>
-public sealed class GoldGate : Gate
-{
-    public BuffTemplate? GoldBuff { get; set; }
-
-    protected override void OnBotDetected(Bot bot)
-    {
-        if (GoldBuff is not null) bot.ApplyBuff(GoldBuff);
-    }
-
-    protected override void OnCloseButtonClick()
-    {
-        HideInfo();
-        TutorialManager?.TryToStopGoldGateIntroduction();
-    }
-}
-
-/// <summary>Gives the rings buff.</summary>
-public sealed class RingsGate : Gate
-{
-    public BuffTemplate? RingBuffTemplate { get; set; }
-
-    protected override void OnBotDetected(Bot bot)
-    {
-        if (RingBuffTemplate is not null) bot.ApplyBuff(RingBuffTemplate);
-    }
-
-    protected override void OnCloseButtonClick()
-    {
-        HideInfo();
-        TutorialManager?.TryToStopRingGateIntroduction();
-    }
-}
-
-/// <summary>Gives the speed buff.</summary>
-public sealed class SpeedGate : Gate
-{
-    public BuffTemplate? SpeedBuff { get; set; }
-
-    protected override void OnBotDetected(Bot bot)
-    {
-        if (SpeedBuff is not null) bot.ApplyBuff(SpeedBuff);
-    }
-
-    protected override void OnCloseButtonClick()
-    {
-        HideInfo();
-        TutorialManager?.TryToStopSpeedGateIntroduction();
     }
 }

@@ -122,8 +122,6 @@ public sealed record PoolLayout
     public Vector2 Size { get; init; }
 }
 
-public enum GateKind { GoldGate, RingsGate, SpeedGate }
-
 /// <summary>A gate over the piece in a board cell, giving the buff of its kind.</summary>
 public sealed record GateLayout
 {

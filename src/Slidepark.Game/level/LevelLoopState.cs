@@ -61,9 +61,7 @@ public sealed class LevelLoopState : IState
         tutorialManager.TryToStartTutorial();
         tutorialManager.TryToStartMapButtonTutorial();
         tutorialManager.TryToStartNextLevelTutorial();
-        tutorialManager.TryToStartGoldGateIntroduction();
-        tutorialManager.TryToStartSpeedGateIntroduction();
-        tutorialManager.TryToStartRingGateIntroduction();
+        tutorialManager.TryToStartGateIntroduction();
         tutorialManager.TryToStartProgressionTutorial();
         tutorialManager.TryToStartMultipliersTutorial();
         tutorialManager.TryToStartLevelQuestTutorial();

@@ -13,12 +13,11 @@ public interface ITutorialManager : IService, ISaveable
     bool IsMapUpgradesTutorialCompleted { get; }
     bool IsCornersTutorialCompleted { get; }
 
-    void TryToStartRingGateIntroduction();
-    void TryToStartSpeedGateIntroduction();
-    void TryToStartGoldGateIntroduction();
-    void TryToStopRingGateIntroduction();
-    void TryToStopSpeedGateIntroduction();
-    void TryToStopGoldGateIntroduction();
+    /// <summary>Introduces the first gate of the level whose kind the player has not met yet.</summary>
+    void TryToStartGateIntroduction();
+
+    /// <summary>The gate's card was closed: its kind is introduced, the level's camera and the HUD come back.</summary>
+    void StopGateIntroduction(Gate gate);
     void TryToStartNextLevelTutorial();
 
     void Construct(IUIFactory uiFactory, IRoutineRunner routineRunner, ILevelsGenerator levelsGenerator,

@@ -4,35 +4,29 @@ using Slidepark.Engine;
 namespace Slidepark.Game;
 
 // A gate's introduction: its camera comes in and its info panel shows; closing the panel sets the flag
-// of that kind of gate. Levels 3, 4 and 5 introduce the speed, rings and gold gates once.
+// of that kind of gate. The first level with a gate of a kind not yet introduced introduces it, once.
 public sealed partial class TutorialManager
 {
     /// <summary>Seconds after a level's entry before its gate is introduced.</summary>
     public const float GateIntroductionDelay = 1f;
 
-    public void TryToStartGoldGateIntroduction() => TryToStartGateIntroduction<GoldGate>(5, IsGoldGateTutorialCompleted);
+    private readonly HashSet<GateKind> introducedGates = new();
 
-    public void TryToStartSpeedGateIntroduction() => TryToStartGateIntroduction<SpeedGate>(3, IsSpeedGateTutorialCompleted);
+    /// <summary>Whether the player has closed the card of a gate of that kind.</summary>
+    public bool IsGateIntroduced(GateKind kind) => introducedGates.Contains(kind);
 
-    public void TryToStartRingGateIntroduction() => TryToStartGateIntroduction<RingsGate>(4, IsRingsGateTutorialCompleted);
-
-    public void TryToStopGoldGateIntroduction() => StopGateIntroduction(() => IsGoldGateTutorialCompleted = true);
-
-    public void TryToStopSpeedGateIntroduction() => StopGateIntroduction(() => IsSpeedGateTutorialCompleted = true);
-
-    public void TryToStopRingGateIntroduction() => StopGateIntroduction(() => IsRingsGateTutorialCompleted = true);
-
-    private void TryToStartGateIntroduction<T>(int levelNumber, bool completed) where T : Gate
+    public void TryToStartGateIntroduction()
     {
-        if (CurrentLevelNumber != levelNumber || completed) return;
-        var gate = CurrentLevel!.Gates.FirstOrDefault();
-        if (gate is null)
+        if (CurrentLevel is not { } level) return;
+        foreach (var gate in level.Gates)
         {
-            Abandon(gateIntroduction, $"a gate ({typeof(T).Name})");
+            if (IsGateIntroduced(gate.Kind)) continue;
+            StartGateIntroduction(gate, GateIntroductionDelay, null);
             return;
         }
-        StartGateIntroduction(gate, GateIntroductionDelay, null);
     }
+
+    public void StopGateIntroduction(Gate gate) => StopGateIntroduction(() => introducedGates.Add(gate.Kind));
 
     public void StartGateIntroduction(Gate gate, float delay, Action? onComplete) =>
         Run(gateIntroduction, GateIntroduction(gate, delay, onComplete));

@@ -48,9 +48,6 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     private readonly Slot tutorialCorners = new("Corners");
 
     public bool IsTutorialCompleted { get; private set; }
-    public bool IsGoldGateTutorialCompleted { get; private set; }
-    public bool IsSpeedGateTutorialCompleted { get; private set; }
-    public bool IsRingsGateTutorialCompleted { get; private set; }
     public bool IsNextLevelTutorialCompleted { get; private set; }
     public bool IsMapButtonTutorialCompleted { get; private set; }
     public bool IsProgressionTutorialCompleted { get; private set; }
@@ -221,9 +218,9 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public void Load()
     {
         IsTutorialCompleted = playerProgressManager.PlayerProgress.IsTutorialCompleted;
-        IsGoldGateTutorialCompleted = saveLoadManager.Load(GoldGateKey, false);
-        IsSpeedGateTutorialCompleted = saveLoadManager.Load(SpeedGateKey, false);
-        IsRingsGateTutorialCompleted = saveLoadManager.Load(RingsGateKey, false);
+        introducedGates.Clear();
+        foreach (var kind in GateKinds.All)
+            if (saveLoadManager.Load(kind.IntroductionKey, false)) introducedGates.Add(kind.Kind);
         IsNextLevelTutorialCompleted = saveLoadManager.Load(NextLevelKey, false);
         IsMapButtonTutorialCompleted = saveLoadManager.Load(MapButtonKey, false);
         IsProgressionTutorialCompleted = saveLoadManager.Load(ProgressionKey, false);
@@ -237,9 +234,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public void Save()
     {
         playerProgressManager.PlayerProgress.IsTutorialCompleted = IsTutorialCompleted;
-        saveLoadManager.Save(GoldGateKey, IsGoldGateTutorialCompleted);
-        saveLoadManager.Save(SpeedGateKey, IsSpeedGateTutorialCompleted);
-        saveLoadManager.Save(RingsGateKey, IsRingsGateTutorialCompleted);
+        foreach (var kind in GateKinds.All) saveLoadManager.Save(kind.IntroductionKey, IsGateIntroduced(kind.Kind));
         saveLoadManager.Save(NextLevelKey, IsNextLevelTutorialCompleted);
         saveLoadManager.Save(MapButtonKey, IsMapButtonTutorialCompleted);
         saveLoadManager.Save(ProgressionKey, IsProgressionTutorialCompleted);

@@ -154,6 +154,14 @@ public sealed partial class Bot : Character
         if (multiplier is { } custom) income = Utilities.MultiplyCeiling(income, custom);
         income = ApplyBuffsMultipliers(income);
         AddMoney(income);
+        CountBuffsPayment();
+    }
+
+    // a buff that lasts a number of payments comes off after the one that used it up
+    private void CountBuffsPayment()
+    {
+        for (int i = currentBuffs.Count - 1; i >= 0; i--)
+            if (currentBuffs[i].Paid(this)) RemoveBuff(currentBuffs[i]);
     }
 
     private ulong ApplyBuffsMultipliers(ulong income)
@@ -171,13 +179,11 @@ public sealed partial class Bot : Character
         OnMoneyGiven?.Invoke(this, income);
     }
 
-    /// <summary>True when a buff of exactly the type of <paramref name="buff"/> is active.</summary>
-    public bool ContainsBuff(Buff buff) => ContainsBuff(buff.GetType());
-
-    public bool ContainsBuff(Type type)
+    /// <summary>True when a buff of that gate's kind is active.</summary>
+    public bool ContainsBuff(GateKind kind)
     {
         for (int i = 0; i < currentBuffs.Count; i++)
-            if (currentBuffs[i].GetType() == type) return true;
+            if (currentBuffs[i].Kind == kind) return true;
         return false;
     }
 

@@ -177,7 +177,7 @@ public sealed class DesktopControlsTests
         PressKey(game, "Escape");
 
         Assert.False(gate.IsInfoShown);
-        Assert.True(game.Tutorial.IsSpeedGateTutorialCompleted);
+        Assert.True(game.Tutorial.IsGateIntroduced(GateKind.SpeedGate));
         Assert.True(ui.HUD.IsOpen);
         Assert.False(ui.QuitWindow.IsOpen);
     }

@@ -6,8 +6,8 @@ namespace Slidepark.Game.Tests;
 [Collection(GameCollection.Name)]
 public class IncomeModifierTests
 {
-    private static readonly BuffTemplate Gold = new BuffTemplate<GoldBuff>(new BuffData { IncomeMultiplier = 2f });
-    private static readonly BuffTemplate Speed = new BuffTemplate<SpeedBuff>(new BuffData { SpeedMultiplier = 1.5f, DestroyType = Buff.DestroyType.OnFall });
+    private static readonly BuffTemplate Gold = new BuffTemplate(GateKind.GoldGate, new BuffData { IncomeMultiplier = 2f });
+    private static readonly BuffTemplate Speed = new BuffTemplate(GateKind.SpeedGate, new BuffData { SpeedMultiplier = 1.5f, DestroyType = Buff.DestroyType.OnFall });
 
     private static Bot Rider(Level level)
     {
@@ -32,11 +32,11 @@ public class IncomeModifierTests
         bot.ApplyBuff(Gold);
         bot.ApplyBuff(Gold);
         bot.ApplyBuff(Speed);
-        Assert.Equal([typeof(GoldBuff), typeof(SpeedBuff)], bot.CurrentBuffs.Select(b => b.GetType()));
+        Assert.Equal([GateKind.GoldGate, GateKind.SpeedGate], bot.CurrentBuffs.Select(b => b.Kind));
         Assert.Equal(1.5f, bot.CharacterMovement.SpeedUp, 4);
 
         bot.StartFall();
-        Assert.Equal([typeof(GoldBuff)], bot.CurrentBuffs.Select(b => b.GetType()));
+        Assert.Equal([GateKind.GoldGate], bot.CurrentBuffs.Select(b => b.Kind));
         Assert.Equal(1f, bot.CharacterMovement.SpeedUp, 4);
     }
 
@@ -47,8 +47,8 @@ public class IncomeModifierTests
         var level = VisitorPlay.StartWithTrack(game);
         var bot = Rider(level);
         bot.StartSlide();
-        bot.ApplyBuff(new BuffTemplate<SpeedBuff>(new BuffData { SpeedMultiplier = 0.5f, DestroyType = Buff.DestroyType.OnFall }));
-        bot.ApplyBuff(new BuffTemplate<RingBuff>(new BuffData { SpeedMultiplier = 0.5f, DestroyType = Buff.DestroyType.OnFall }));
+        bot.ApplyBuff(new BuffTemplate(GateKind.SpeedGate, new BuffData { SpeedMultiplier = 0.5f, DestroyType = Buff.DestroyType.OnFall }));
+        bot.ApplyBuff(new BuffTemplate(GateKind.RingsGate, new BuffData { SpeedMultiplier = 0.5f, DestroyType = Buff.DestroyType.OnFall }));
         Assert.Equal(0.25f, bot.CharacterMovement.SpeedUp, 4);
 
         bot.RemoveBuff(bot.CurrentBuffs[^1]);
@@ -62,7 +62,7 @@ public class IncomeModifierTests
     {
         using var game = new GameHost().Start();
         var level = VisitorPlay.StartWithTrack(game, 3);
-        var gate = Assert.IsType<SpeedGate>(Assert.Single(level.Gates));
+        Assert.Equal(GateKind.SpeedGate, Assert.Single(level.Gates).Kind);
         int entered = 0;
         void OnEnter() => entered++;
         Gate.OnBotEnter += OnEnter;
@@ -71,7 +71,7 @@ public class IncomeModifierTests
             level.BotsSpawners[0].TryToBuyVisitor();
             var bot = VisitorPlay.Visitors(level).Single();
             game.RunUntil(() => bot.CurrentBuffs.Count > 0, maxFrames: 60 * 30, what: "the speed buff");
-            Assert.IsType<SpeedBuff>(bot.CurrentBuffs[0]);
+            Assert.Equal(GateKind.SpeedGate, bot.CurrentBuffs[0].Kind);
             Assert.Equal(1.5f, bot.CharacterMovement.SpeedUp, 4);
             game.RunUntil(() => bot.CurrentAction is Bot.FallState, maxFrames: 60 * 30, what: "the fall");
             Assert.Equal(1f, bot.CharacterMovement.SpeedUp, 4);

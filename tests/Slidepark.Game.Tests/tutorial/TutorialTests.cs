@@ -181,13 +181,13 @@ public class TutorialTests
         game.Step(60);
         Assert.True(gate.IsInfoShown);
         Assert.False(hud.IsOpen);
-        Assert.False(game.Tutorial.IsSpeedGateTutorialCompleted);
+        Assert.False(game.Tutorial.IsGateIntroduced(GateKind.SpeedGate));
 
         game.Step(90);  // the gate's camera arrives
         var close = gate.CloseButton!.BaseRect!;
         new Pointer(game.Engine).Tap(VisitorPlay.CanvasPoint(game, close.Transform.TransformPoint(new Vector3(0f, close.SizeDelta.Y / 2f, 0f))));
         Assert.False(gate.IsInfoShown);
-        Assert.True(game.Tutorial.IsSpeedGateTutorialCompleted);
+        Assert.True(game.Tutorial.IsGateIntroduced(GateKind.SpeedGate));
         game.Step(30);
         Assert.True(hud.IsOpen);
 
@@ -199,20 +199,24 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Level_3_without_a_gate_ends_the_introduction_with_an_error_and_leaves_its_flag()
+    public void A_level_with_two_kinds_of_gate_introduces_each_kind_once_on_its_own_entry()
     {
-        using var game = new GameHost(readContentFile: path =>
-            path.EndsWith("level3.json", StringComparison.Ordinal)
-                ? System.Text.RegularExpressions.Regex.Replace(ContentFiles.Read(path), "\"Gates\": \\[.*?\n  \\]", "\"Gates\": []",
-                    System.Text.RegularExpressions.RegexOptions.Singleline)
-                : ContentFiles.Read(path),
-            tutorialsDone: [TutorialManager.BoxKey]).Start();
-        game.Tutorial.CompleteTutorial();
-        var level = game.LoadLevel(3);
-        Assert.Empty(level.Gates);
-        game.Step(90);
-        Assert.Contains(game.Messages(LogLevel.Error), m => m.StartsWith("Gate introduction tutorial:", StringComparison.Ordinal));
-        Assert.False(game.Tutorial.IsSpeedGateTutorialCompleted);
+        using var game = AfterOnboarding(TutorialManager.BoxKey, TutorialManager.QuestKey);
+        var number = game.Game.Content.Levels.First(l => l.Layout.Gates.Select(g => g.Kind).Distinct().Count() > 1).LevelNumber;
+        var other = game.Game.Content.Levels.First(l => l.LevelNumber != number).LevelNumber;
+        for (int entry = 0; entry < 3; entry++)
+        {
+            if (entry > 0) game.LoadLevel(other);
+            var gates = game.LoadLevel(number).Gates;
+            game.Step(60);
+            // the first entry shows the first gate, the second the gate of the other kind, the third none
+            Assert.Equal(gates.Select((_, i) => i == entry), gates.Select(g => g.IsInfoShown));
+            if (entry == gates.Count) break;
+            game.Step(90);  // the gate's camera arrives
+            var close = gates[entry].CloseButton!.BaseRect!;
+            new Pointer(game.Engine).Tap(VisitorPlay.CanvasPoint(game, close.Transform.TransformPoint(new Vector3(0f, close.SizeDelta.Y / 2f, 0f))));
+            Assert.True(game.Tutorial.IsGateIntroduced(gates[entry].Kind));
+        }
         Assert.True(game.UI().HUD.IsOpen);
     }
 

@@ -30,7 +30,7 @@ public class PaymentTests
         var bot = level.BotsManager.SpawnBot(level.BotsSpawners[0].Path.InitialPoint.Position, 1);
         bot.SetSpawner(level.BotsSpawners[0]);
         bot.StartSlide();
-        if (goldBuff) bot.ApplyBuff(new BuffTemplate<GoldBuff>(new BuffData { IncomeMultiplier = 2f }));
+        if (goldBuff) bot.ApplyBuff(new BuffTemplate(GateKind.GoldGate, new BuffData { IncomeMultiplier = 2f }));
         ulong before = game.Currencies.Gold.Amount;
 
         bot.GiveMoney(slideLevel, multiplier);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Physics;
@@ -24,7 +23,8 @@ public static class GateTemplate
     {
         var root = new SceneObject(host, layout.Kind.ToString(), parent) { Layer = Gate.GatesLayer };
         root.Transform.Position = cellPosition + new Vector3(0f, PieceLook.FloorHeight, 0f);
-        var (color, sign, title, text) = Appearance(layout);
+        var kind = GateKinds.Of(layout.Kind);
+        var color = kind.Color;
         var paint = Look.Opaque($"{layout.Kind}Paint", color, 0.6f);
         var white = Look.Opaque("GateWhite", Color.White, 0.4f);
         for (int s = -1; s <= 1; s += 2)
@@ -33,7 +33,7 @@ public static class GateTemplate
         var signObject = new SceneObject(host, "Sign", root.Transform);
         signObject.Transform.LocalPosition = new Vector3(0f, Height + 0.05f, -0.16f);
         var label = signObject.AddComponent<TextMesh3D>();
-        label.Text = sign;
+        label.Text = kind.Sign(layout.Buff);
         label.Size = 0.42f;
         label.FaceCamera = true;
         label.Color = Color.White;
@@ -43,28 +43,9 @@ public static class GateTemplate
         trigger.Size = new Vector3(Width, Height, 0.6f);
         trigger.Center = new Vector3(0f, Height / 2f, 0f);
 
-        var gate = layout.Kind switch
-        {
-            GateKind.GoldGate => (Gate)root.AddComponent(new GoldGate { GoldBuff = new BuffTemplate<GoldBuff>(layout.Buff) }),
-            GateKind.RingsGate => root.AddComponent(new RingsGate { RingBuffTemplate = new BuffTemplate<RingBuff>(layout.Buff) }),
-            _ => root.AddComponent(new SpeedGate { SpeedBuff = new BuffTemplate<SpeedBuff>(layout.Buff) }),
-        };
-        foreach (var buff in new[] { (gate as GoldGate)?.GoldBuff, (gate as RingsGate)?.RingBuffTemplate, (gate as SpeedGate)?.SpeedBuff })
-            if (buff is not null) buff.PoolParent = root.Transform;
-        BuildInfo(host, root.Transform, gate, color, title, text);
+        var gate = root.AddComponent(new Gate(new BuffTemplate(layout.Kind, layout.Buff) { PoolParent = root.Transform }));
+        BuildInfo(host, root.Transform, gate, color, kind.Title, kind.Describe(layout.Buff));
         return gate;
-    }
-
-    private static (Color Color, string Sign, string Title, string Text) Appearance(GateLayout layout)
-    {
-        string income = layout.Buff.IncomeMultiplier.ToString("0.#", CultureInfo.InvariantCulture);
-        string speed = layout.Buff.SpeedMultiplier.ToString("0.#", CultureInfo.InvariantCulture);
-        return layout.Kind switch
-        {
-            GateKind.GoldGate => (UIStyle.Gold, $"x{income}", "GOLD GATE", $"Riders passing it earn x{income}"),
-            GateKind.RingsGate => (UIStyle.Pink, $"x{income}", "RINGS GATE", $"Riders earn x{income} until they fall"),
-            _ => (UIStyle.Blue, ">>", "SPEED GATE", $"Riders slide x{speed} faster until they fall"),
-        };
     }
 
     // A card over the gate, facing the camera, hidden until the gate is tapped.
