@@ -125,7 +125,9 @@ public static class LevelDataReader
         node.Int("QuestId", LevelQuestData.QuestId, LevelQuestData.QuestId, LevelQuestData.QuestId);
         return new LevelQuestData
         {
-            CurrentQuestType = node.Enum<QuestType>("CurrentQuestType"),
+            CurrentQuestType = node.Enum<QuestType>("CurrentQuestType") is var type && QuestTypes.TryGet(type, out _)
+                ? type
+                : throw node.Fail("CurrentQuestType", $"expected a quest type the game can count, got \"{type}\", which has no entry"),
             Description = node.String("Description"),
             StepsCount = node.ULong("StepsCount") is > 0 and var steps ? steps : throw node.Fail("StepsCount", "expected at least 1 step, got 0"),
             FailsCount = node.ULong("FailsCount", 1),

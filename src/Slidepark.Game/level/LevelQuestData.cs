@@ -1,15 +1,5 @@
 namespace Slidepark.Game;
 
-public enum QuestType
-{
-    Earn = 0,
-    ReachTileLevel = 1,
-    BuyVisitors = 2,
-    BuySlides = 3,
-    MergeVisitors = 4,
-    MergeSlides = 5,
-}
-
 /// <summary>The level's one quest as authored: its kind and its goal.</summary>
 public sealed record LevelQuestData
 {
