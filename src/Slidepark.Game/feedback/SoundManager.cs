@@ -10,11 +10,10 @@ namespace Slidepark.Game;
 /// </summary>
 public sealed class SoundManager : Component, ISoundManager
 {
-    /// <summary>Game seconds since the start before an activated money zone is heard.</summary>
-    public const float ZoneSoundAfterSeconds = 2f;
-
     private IPlayerProgressManager? playerProgressManager;
+    private readonly Dictionary<Sound, SoundEffect> bySound = new();
     private SoundEffect[] effects = [];
+    private readonly List<Action> listening = new();
 
     public bool IsSoundEnabled { get; private set; } = true;
 
@@ -23,34 +22,26 @@ public sealed class SoundManager : Component, ISoundManager
     /// <summary>The source shared by effects without one of their own.</summary>
     public AudioSource? SfxAudioSource { get; private set; }
 
-    public SoundEffect? Fireworks { get; private set; }
-    public SoundEffect? Coins { get; private set; }
-    public SoundEffect? Click { get; private set; }
-    public SoundEffect? Pop { get; private set; }
-    public SoundEffect? Thud { get; private set; }
-    public SoundEffect? Chime { get; private set; }
-    public SoundEffect? Swoosh { get; private set; }
-    public SoundEffect? WaterSplash { get; private set; }
-    public SoundEffect? WaterSwoosh { get; private set; }
-    public SoundEffect? Jump { get; private set; }
-    public SoundEffect? Win { get; private set; }
-    public SoundEffect? Magic { get; private set; }
-    public SoundEffect? Cash { get; private set; }
-
-    /// <summary>Every effect, in the order above (absent ones left out).</summary>
+    /// <summary>Every effect, in the order of <see cref="Sounds.Effects"/>.</summary>
     public IReadOnlyList<SoundEffect> Effects => effects;
 
+    /// <summary>The effect of a sound, when the template built it.</summary>
+    public SoundEffect? Effect(Sound sound) => bySound.GetValueOrDefault(sound);
+
     /// <summary>Set by the template: the shared source and the effects.</summary>
-    public void Setup(AudioSource? sfx, SoundEffect? fireworks, SoundEffect? coins, SoundEffect? click, SoundEffect? pop,
-        SoundEffect? thud, SoundEffect? chime, SoundEffect? swoosh, SoundEffect? waterSplash, SoundEffect? waterSwoosh,
-        SoundEffect? jump, SoundEffect? win, SoundEffect? magic, SoundEffect? cash)
+    public void Setup(AudioSource? sfx, IReadOnlyDictionary<Sound, SoundEffect> built)
     {
         SfxAudioSource = sfx;
-        (Fireworks, Coins, Click, Pop, Thud, Chime, Swoosh, WaterSplash, WaterSwoosh, Jump, Win, Magic, Cash) =
-            (fireworks, coins, click, pop, thud, chime, swoosh, waterSplash, waterSwoosh, jump, win, magic, cash);
-        effects = new[] { fireworks, coins, click, pop, thud, chime, swoosh, waterSplash, waterSwoosh, jump, win, magic, cash }
-            .OfType<SoundEffect>().ToArray();
+        bySound.Clear();
+        foreach (var (sound, effect) in built) bySound[sound] = effect;
+        effects = Sounds.Effects.Select(e => Effect(e.Sound)).OfType<SoundEffect>().ToArray();
     }
+
+    /// <summary>Plays a variant of the sound on top of what plays, at a slightly different pitch.</summary>
+    public void Play(Sound sound, float volume) => Effect(sound)?.Play(volume, true);
+
+    /// <summary>Starts a random variant of the sound over its own last one.</summary>
+    public void Restart(Sound sound, float volume) => Effect(sound)?.StopAndPlayRandom(volume, true, false);
 
     public void Construct(IPlayerProgressManager playerProgressManager)
     {
@@ -97,89 +88,14 @@ public sealed class SoundManager : Component, ISoundManager
         return counts;
     }
 
-    protected override void OnEnable() => Subscribe(true);
-
-    protected override void OnDisable() => Subscribe(false);
-
-    // The event table: what the player does and sees, and the sound of each.
-    private void Subscribe(bool on)
+    protected override void OnEnable()
     {
-        if (on)
-        {
-            Game.Fireworks.OnPlay += OnFireworks;
-            MergeSystem.OnItemPickedGlobal += OnPicked;
-            MergeSystem.OnItemDroppedGlobal += OnDropped;
-            MergeSystem.OnItemBoughtGlobal += OnBought;
-            MergeSystem.OnMergeGlobal += OnMerged;
-            GiftItemsProducer.OnItemThrownGlobal += OnThrown;
-            GiftItemsAutoSpawner.OnGiftItemSpawned += OnBoxPlaced;
-            SellArea.OnSoldGlobal += OnSold;
-            NewItemWindow.OnOpened += OnNewItem;
-            HUD.OnMapButtonClickedGlobal += OnMapButton;
-            AquaparkLevel.OnLevelStartRequested += OnLevelStartRequested;
-            BaseButton.OnClickGlobal += OnButton;
-            Bot.OnMoneyGiven += OnPaid;
-            Bot.OnStartSlide += OnStartSlide;
-            Bot.OnSplash += OnSplash;
-            Bot.OnBuff += OnBuff;
-            BotsSpawner.OnVisitorBought += OnVisitorBought;
-            BotsManager.OnMergedGlobal += OnVisitorsMerged;
-            GridMoneyMultiplier.OnActivated += OnZoneActivated;
-            Slide.OnRotate += OnRotated;
-        }
-        else
-        {
-            Game.Fireworks.OnPlay -= OnFireworks;
-            MergeSystem.OnItemPickedGlobal -= OnPicked;
-            MergeSystem.OnItemDroppedGlobal -= OnDropped;
-            MergeSystem.OnItemBoughtGlobal -= OnBought;
-            MergeSystem.OnMergeGlobal -= OnMerged;
-            GiftItemsProducer.OnItemThrownGlobal -= OnThrown;
-            GiftItemsAutoSpawner.OnGiftItemSpawned -= OnBoxPlaced;
-            SellArea.OnSoldGlobal -= OnSold;
-            NewItemWindow.OnOpened -= OnNewItem;
-            HUD.OnMapButtonClickedGlobal -= OnMapButton;
-            AquaparkLevel.OnLevelStartRequested -= OnLevelStartRequested;
-            BaseButton.OnClickGlobal -= OnButton;
-            Bot.OnMoneyGiven -= OnPaid;
-            Bot.OnStartSlide -= OnStartSlide;
-            Bot.OnSplash -= OnSplash;
-            Bot.OnBuff -= OnBuff;
-            BotsSpawner.OnVisitorBought -= OnVisitorBought;
-            BotsManager.OnMergedGlobal -= OnVisitorsMerged;
-            GridMoneyMultiplier.OnActivated -= OnZoneActivated;
-            Slide.OnRotate -= OnRotated;
-        }
+        foreach (var entry in Sounds.Events) listening.Add(entry.Listen(this));
     }
 
-    private void OnFireworks() => Fireworks?.Play(0.45f, true);
-    private void OnPicked() => Pop?.Play(0.35f, true);
-    private void OnDropped() => Thud?.Play(0.45f, true);
-    private void OnBought() => Pop?.Play(0.35f, true);
-    private void OnMerged() => Chime?.Play(0.4f, true);
-    private void OnThrown(GiftItemsProducer box, Item item) => Pop?.Play(0.45f, true);
-    private void OnBoxPlaced() => Magic?.Play(0.35f, true);
-    private void OnSold(SellArea area, ulong gold) => Cash?.Play(0.5f, true);
-    private void OnNewItem() => Win?.Play(0.45f, true);
-    private void OnMapButton() => Swoosh?.Play(0.4f, true);
-    private void OnLevelStartRequested(AquaparkLevel level) => Swoosh?.Play(0.4f, true);
-    private void OnButton() => Click?.Play(0.3f, true);
-    private void OnPaid(Bot bot, ulong gold) => Coins?.StopAndPlayRandom(0.25f, true, false);
-    private void OnStartSlide() => Jump?.StopAndPlayRandom(0.12f, true, false);
-    private void OnSplash(Bot bot) => WaterSplash?.StopAndPlayRandom(0.22f, true, false);
-    private void OnBuff() => WaterSwoosh?.StopAndPlayRandom(0.2f, true, false);
-    private void OnVisitorBought(Bot bot) => Pop?.Play(0.35f, true);
-    private void OnRotated(Item item) => Swoosh?.Play(0.25f, true);
-
-    // zones that light up while the level is set up at start-up stay quiet
-    private void OnZoneActivated()
+    protected override void OnDisable()
     {
-        if (Time.Time > ZoneSoundAfterSeconds) Magic?.Play(0.3f, true);
-    }
-
-    private void OnVisitorsMerged(Bot bot)
-    {
-        Pop?.Play(0.35f, true);
-        Win?.Play(0.3f, true);
+        foreach (var stop in listening) stop();
+        listening.Clear();
     }
 }

@@ -36,18 +36,30 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void Every_sound_has_one_entry_and_its_effect_in_the_game()
+    {
+        foreach (var sound in Enum.GetValues<Sound>())
+            Assert.True(Sounds.TryGet(sound, out var entry) && entry.Sound == sound, $"{sound} has no entry");
+        Assert.Equal(Sounds.Effects.Count, Sounds.Effects.Select(e => e.Name).Distinct().Count());
+        var (game, _, _) = GiftsGame.Start(1);
+        using var _ = game;
+        var sounds = (SoundManager)game.Get<ISoundManager>();
+        Assert.All(Enum.GetValues<Sound>(), s => Assert.NotNull(sounds.Effect(s)));
+    }
+
+    [Fact]
     public void Payments_closer_than_the_tick_interval_are_one_tick()
     {
         var (game, _, _) = GiftsGame.Start(1);
         using var _ = game;
         var sounds = (SoundManager)game.Get<ISoundManager>();
-        int ticks = sounds.Coins!.TimesPlayed;
-        for (int i = 0; i < 100; i++) sounds.Coins.StopAndPlayRandom(0.2f, true, false);  // a hundred visitors paid in one frame
-        Assert.Equal(ticks + 1, sounds.Coins.TimesPlayed);
-        Assert.Equal("Coin", sounds.Coins.AudioSource!.Clip!.Name[..4]);
+        int ticks = sounds.Effect(Sound.Coins)!.TimesPlayed;
+        for (int i = 0; i < 100; i++) sounds.Effect(Sound.Coins)!.StopAndPlayRandom(0.2f, true, false);  // a hundred visitors paid in one frame
+        Assert.Equal(ticks + 1, sounds.Effect(Sound.Coins)!.TimesPlayed);
+        Assert.Equal("Coin", sounds.Effect(Sound.Coins)!.AudioSource!.Clip!.Name[..4]);
         game.Step(10);
-        sounds.Coins.StopAndPlayRandom(0.2f, true, false);
-        Assert.Equal(ticks + 2, sounds.Coins.TimesPlayed);
+        sounds.Effect(Sound.Coins)!.StopAndPlayRandom(0.2f, true, false);
+        Assert.Equal(ticks + 2, sounds.Effect(Sound.Coins)!.TimesPlayed);
     }
 
     // Each row: a player's action through the game's own operations, and the effect it must sound.
@@ -115,7 +127,7 @@ public class SoundManagerTests
         for (int i = 0; i < 4; i++) level.MergeSystem.BuyItem();
         level.BotsSpawners[0].TryToBuyVisitor();
 
-        game.RunUntil(() => sounds.Coins!.TimesPlayed > 0 && sounds.Jump!.TimesPlayed > 0 && sounds.WaterSplash!.TimesPlayed > 0,
+        game.RunUntil(() => sounds.Effect(Sound.Coins)!.TimesPlayed > 0 && sounds.Effect(Sound.Jump)!.TimesPlayed > 0 && sounds.Effect(Sound.WaterSplash)!.TimesPlayed > 0,
             maxFrames: 3600, what: "a ride with its sounds");
     }
 
@@ -126,18 +138,18 @@ public class SoundManagerTests
         using var _ = game;
         var sounds = (SoundManager)game.Get<ISoundManager>();
         var zone = level.Zones.First(z => z.Cells.All(c => c.IsFree));
-        int before = sounds.Magic!.TimesPlayed;
-        Assert.True(game.Engine.Time.Time < SoundManager.ZoneSoundAfterSeconds, "level 2 is played within the game's first two seconds");
+        int before = sounds.Effect(Sound.Magic)!.TimesPlayed;
+        Assert.True(game.Engine.Time.Time < Sounds.ZoneSoundAfterSeconds, "level 2 is played within the game's first two seconds");
         var pieces = zone.Cells.Select(cell => level.MergeSystem.SpawnItem(8, cell, 0f)).ToList();
         game.Step();
         Assert.Equal(GridMoneyMultiplier.Status.Active, zone.CurrentStatus);
-        Assert.Equal(before, sounds.Magic.TimesPlayed);
+        Assert.Equal(before, sounds.Effect(Sound.Magic)!.TimesPlayed);
 
         pieces[0].Destruct();
-        game.RunUntil(() => game.Engine.Time.Time > SoundManager.ZoneSoundAfterSeconds, what: "two seconds of play");
+        game.RunUntil(() => game.Engine.Time.Time > Sounds.ZoneSoundAfterSeconds, what: "two seconds of play");
         level.MergeSystem.SpawnItem(8, zone.Cells[0], 0f);
         game.Step();
         Assert.Equal(GridMoneyMultiplier.Status.Active, zone.CurrentStatus);
-        Assert.Equal(before + 1, sounds.Magic.TimesPlayed);
+        Assert.Equal(before + 1, sounds.Effect(Sound.Magic)!.TimesPlayed);
     }
 }

@@ -15,7 +15,7 @@ public class GiftBoxTests
         var spawner = level.GiftItemsAutoSpawner!;
         var box = Assert.IsType<GiftItemsProducer>(spawner.CurrentItem);
         Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount, box.CurrentAmount);
-        Assert.Equal(1, ((SoundManager)game.Get<ISoundManager>()).Magic!.TimesPlayed);  // the box came with its sound
+        Assert.Equal(1, ((SoundManager)game.Get<ISoundManager>()).Effect(Sound.Magic)!.TimesPlayed);  // the box came with its sound
         Assert.Same(box.Transform, game.UI().HUD.TutorialTap.Target);  // the hand on it, in a cut-out
         Assert.Same(box.Transform, game.UI().HUD.TutorialMask.Target);
         var grid = level.MergeSystem.Grid;
