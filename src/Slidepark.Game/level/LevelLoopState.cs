@@ -20,6 +20,7 @@ public sealed class LevelLoopState : IState
     private readonly IPlayerProgressManager playerProgressManager;
     private readonly IEffectsFactory effectsFactory;
     private readonly IGraphicsManager graphicsManager;
+    private BotsManager? watchedBots;
 
     public LevelLoopState(GameStateMachine gameStateMachine, IUIFactory uiFactory, IPlayerController playerController,
         ILevelsGenerator levelsGenerator, ICameraManager cameraManager, IAquaparkManager aquaparkManager,
@@ -51,7 +52,13 @@ public sealed class LevelLoopState : IState
         // before the level starts its quests: a quest saved as completed completes again as they start
         QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
         QuestsManager.Quest.OnCompleted += OnQuestCompleted;
-        if (EngineObject.Exists(level)) level.Initialize();
+        if (EngineObject.Exists(level))
+        {
+            level.Initialize();
+            watchedBots = level.BotsManager;
+            watchedBots.OnMergeInFlightChanged -= OnMergeInFlightChanged;
+            watchedBots.OnMergeInFlightChanged += OnMergeInFlightChanged;
+        }
         uiFactory.UI?.ShowHUD();
         UpdateMapButton();
         UpdateNextLevelButton();
@@ -88,6 +95,8 @@ public sealed class LevelLoopState : IState
     {
         updateProvider.OnUpdate -= OnUpdate;
         QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
+        if (watchedBots is not null) watchedBots.OnMergeInFlightChanged -= OnMergeInFlightChanged;
+        watchedBots = null;
         if (uiFactory.UI is { } ui)
         {
             ui.HUD.OnSettingsButtonClicked -= ui.ShowSettingsWindow;
@@ -98,6 +107,12 @@ public sealed class LevelLoopState : IState
         }
         tutorialManager.TryToStopProgressionTutorial();
         tutorialManager.StopLevelQuestTutorial();
+    }
+
+    // the next-level button, like the map button, waits for a merged visitor to reach its track
+    private void OnMergeInFlightChanged()
+    {
+        if (tutorialManager.IsNextLevelTutorialCompleted) UpdateNextLevelButton();
     }
 
     private void OnMergeButtonClicked()
@@ -129,8 +144,9 @@ public sealed class LevelLoopState : IState
         if (tutorialManager.IsNextLevelTutorialCompleted)
         {
             button.SceneObject.SetActive(true);
-            if (questsDone) button.Unlock();
-            else button.Lock();
+            if (!questsDone) button.Lock();
+            else if (level.BotsManager.IsMergeInFlight) button.Lock(BotsManager.MergeInProgressReason);
+            else button.Unlock();
         }
         else
         {

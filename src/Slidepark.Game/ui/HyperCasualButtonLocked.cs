@@ -11,11 +11,17 @@ public class HyperCasualButtonLocked : HyperCasualButton, ILockable
 
     public bool IsLocked { get; private set; }
 
+    /// <summary>Why the button is locked ("a merge in progress"), when whoever locked it said; none otherwise.</summary>
+    public string? LockReason { get; private set; }
+
     public event Action? OnUnlocked;
 
-    public void Lock()
+    public void Lock() => Lock(null);
+
+    public void Lock(string? reason)
     {
         IsLocked = true;
+        LockReason = reason;
         LockImage?.SceneObject.SetActive(true);
         ToNonInteractive();
     }
@@ -23,6 +29,7 @@ public class HyperCasualButtonLocked : HyperCasualButton, ILockable
     public void Unlock()
     {
         IsLocked = false;
+        LockReason = null;
         LockImage?.SceneObject.SetActive(false);
         ToInteractive();
         OnUnlocked?.Invoke();

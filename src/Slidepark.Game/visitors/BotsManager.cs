@@ -23,6 +23,9 @@ public sealed class BotsManager : Component
     public const float MergePointDistance = 11f;
     public const string MergedBotTweenId = "MergedBot";
 
+    /// <summary>What the buttons that leave the level say while a merged visitor is on its way.</summary>
+    public const string MergeInProgressReason = "a merge in progress";
+
     // a level's list stays once made, so the enumeration order is the order levels first appeared
     private readonly Dictionary<int, List<Bot>> activeBots = new();
     private readonly List<int> levelOrder = new();
@@ -35,14 +38,24 @@ public sealed class BotsManager : Component
     private ITutorialManager? tutorialManager;
     private Level? level;
     private System.Action<ulong>? goldChanged;
+    private int mergesInFlight;
 
-    /// <summary>Raised when a visitor is added.</summary>
+    /// <summary>Raised when a visitor is added, and when a merge is paid (the towers' records change then).</summary>
     public event System.Action? OnChange;
 
     /// <summary>Raised when a merge produces its visitor, with the new visitor.</summary>
     public static event Action<Bot>? OnMergedGlobal;
 
     public bool IsMerging { get; private set; }
+
+    /// <summary>
+    /// From a merge's payment until its visitor reaches its track (a new merge may start meanwhile): the
+    /// buttons that leave the level stay locked.
+    /// </summary>
+    public bool IsMergeInFlight => mergesInFlight > 0;
+
+    /// <summary>Raised when <see cref="IsMergeInFlight"/> changes.</summary>
+    public event System.Action? OnMergeInFlightChanged;
     public IdleSystem.Upgrade? MergeUpgrade => mergeUpgrade;
 
     /// <summary>Every active visitor by level, in the order the levels first appeared.</summary>
@@ -185,17 +198,23 @@ public sealed class BotsManager : Component
         IsMerging = true;
         var hud = uiFactory?.UI?.HUD;
         bool mapTutorialDone = tutorialManager?.IsMapButtonTutorialCompleted ?? false;
-        if (mapTutorialDone) hud?.MapButton.Lock();
+        if (mapTutorialDone) hud?.MapButton.Lock(MergeInProgressReason);
+        mergesInFlight++;
         for (int i = bots.Count - 1; i >= 0; i--) RemoveBot(bots[i]);
 
         var first = bots[0];
         var merged = SpawnBot(HiddenPoint, first.LevelNumber + 1);
         if (first.BotsSpawner is { } spawner) merged.SetSpawner(spawner);
+        // counted from the moment it is paid for, so a save during the flight (a quit, the next level, the
+        // coalesced save) keeps the merged visitor, not neither of them
+        merged.BotsSpawner?.RegisterVisitor(merged);
 
         currencyController.Gold.Reduce(mergeUpgrade.Price);
         mergeUpgrade.LevelUp();
         UpdateMergeButtonInteractivity();
         UpdateMergeButtonData();
+        OnChange?.Invoke();
+        if (mergesInFlight == 1) OnMergeInFlightChanged?.Invoke();
 
         var camera = cameraManager?.Camera;
         var mergePoint = camera is not null ? camera.GetCenterPoint(MergePointDistance) : first.Transform.Position;
@@ -233,11 +252,14 @@ public sealed class BotsManager : Component
 
     private void OnMergedBotArrived(Bot merged, bool mapTutorialDone)
     {
-        if (!Exists(merged)) return;
-        merged.StartMoveToSlide();
-        merged.BotsSpawner?.RegisterVisitor(merged);
-        AddBot(merged);
+        if (Exists(merged))
+        {
+            merged.StartMoveToSlide();
+            AddBot(merged);
+        }
+        if (--mergesInFlight > 0) return;
         if (mapTutorialDone) uiFactory?.UI?.HUD.MapButton.Unlock();
+        OnMergeInFlightChanged?.Invoke();
     }
 
     public void UpdateMergeButtonInteractivity()

@@ -185,8 +185,9 @@ public sealed partial class BotsSpawner : Building
         visitors.RemoveAt(0);
         released.StartMoveToSlide();
         upgrade.LevelUp();
-        level.BotsManager.AddBot(bot);
+        // the record first: adding to the manager makes the park's income for this level follow the records
         CurrentBoughtVisitorsProgress.AddVisitor(bot.LevelNumber);
+        level.BotsManager.AddBot(bot);
         OnVisitorBought?.Invoke(bot);
     }
 

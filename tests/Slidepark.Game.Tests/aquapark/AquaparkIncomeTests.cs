@@ -142,4 +142,24 @@ public class AquaparkLevelIncomeTests
         Assert.Equal(income, second.Income().LevelsIncomeData[1]);
         Assert.DoesNotContain(second.Messages(Slidepark.Engine.LogLevel.Error), m => m.Contains("Park income"));
     }
+
+    [Fact]
+    public void The_level_income_follows_every_purchase_and_merge_at_once()
+    {
+        using var game = new GameHost(readContentFile: ParkFixture.LevelOneMultiplier(2f)).Start();
+        game.AllowSaving();
+        game.Currencies.Gold.Set(1_000_000);
+        var level = game.Levels.CurrentLevel!;
+        var income = game.Income();
+
+        for (int bought = 1; bought <= 3; bought++)
+        {
+            level.BotsSpawners[0].TryToBuyVisitor();
+            Assert.Equal(2UL * (ulong)bought, income.LevelsIncomeData[1]);
+        }
+        // three of level 1 paid for as one of level 2: 2 × 1 × 2, before the new visitor is shown
+        level.BotsManager.TryToMergeBots();
+        Assert.True(level.BotsManager.IsMerging);
+        Assert.Equal(4UL, income.LevelsIncomeData[1]);
+    }
 }

@@ -88,4 +88,86 @@ public class MergeTests
         Assert.Equal([made], VisitorPlay.Visitors(level));
         Assert.Equal(2, level.BotsManager.MergeUpgrade.CurrentLevel);
     }
+
+    public static TheoryData<string> Leavings => ["quit", "next level", "coalesced save, then a crash"];
+
+    // the merge is paid at once and its visitor reaches the track some 1.5 s later: whatever ends the game or
+    // the level in between, the towers' saved counts hold the three or the merged one, never neither
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void A_level_left_during_a_merge_has_the_merged_visitor_after_a_restart(string leaving)
+    {
+        using var folder = new TempFolder();
+        var first = new GameHost(saveFolder: folder, tutorialsDone: [TutorialManager.BoxKey, TutorialManager.NextLevelKey]).Start();
+        var level = VisitorPlay.StartWithTrack(first);
+        var tower = level.BotsSpawners[0];
+        for (int i = 0; i < 3; i++) Add(level, tower, 1);
+        first.Currencies.Gold.Set(level.BotsManager.MergeUpgrade!.Price);
+        first.Step();
+        int writes = 0;
+        first.Game.SaveFile.Written += () => writes++;
+        var hud = first.Get<IUIFactory>().UI!.HUD;
+        new Pointer(first.Engine).Tap(hud.MergeButton.BaseRect!);
+        Assert.True(level.BotsManager.IsMerging);
+
+        switch (leaving)
+        {
+            case "quit":
+                first.Step(20);
+                first.Engine.Quit();
+                break;
+            case "next level":
+                first.Step(20);
+                first.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
+                break;
+            default:
+                first.RunUntil(() =>
+                {
+                    first.Game.SaveFile.WaitForWrite();
+                    return writes > 0;
+                }, what: "the coalesced save");
+                Assert.DoesNotContain(VisitorPlay.Visitors(level), v => v.LevelNumber == 2);
+                break;
+        }
+        first.Game.SaveFile.WaitForWrite();
+        first.Dispose();
+
+        using var next = new GameHost(saveFolder: folder).Start();
+        var again = VisitorPlay.LoadLevel(next, 1);
+        var counts = again.BotsSpawners[0].CurrentBoughtVisitorsProgress;
+        Assert.Equal(0, counts.GetDataBy(1)?.Count ?? 0);
+        Assert.Equal(1, counts.GetDataBy(2)?.Count ?? 0);
+        Assert.Equal([2], VisitorPlay.Visitors(again).Select(v => v.LevelNumber));
+    }
+
+    [Fact]
+    public void The_buttons_that_leave_the_level_stay_locked_until_the_last_merged_visitor_reaches_its_track_and_say_why()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.NextLevelKey, TutorialManager.MapButtonKey]).Start();
+        var level = VisitorPlay.StartWithTrack(game);
+        var tower = level.BotsSpawners[0];
+        for (int i = 0; i < 6; i++) Add(level, tower, 1);
+        level.QuestsManager.DebugCompleteQuest();
+        game.RunUntil(() => level.QuestsManager.IsAllQuestsCompleted, what: "the quest");
+        var hud = game.Get<IUIFactory>().UI!.HUD;
+        game.RunUntil(() => !hud.NextLevelButton.IsLocked && !hud.MapButton.IsLocked, what: "both buttons open");
+        var bots = level.BotsManager;
+
+        game.Currencies.Gold.Set(1_000_000);
+        bots.TryToMergeBots();
+        game.RunUntil(() => !bots.IsMerging, what: "the first merge's visitor shown");
+        bots.TryToMergeBots();  // a second merge while the first visitor walks to its track
+        foreach (var button in new[] { hud.MapButton, hud.NextLevelButton })
+        {
+            Assert.True(button.IsLocked);
+            Assert.Equal(BotsManager.MergeInProgressReason, button.LockReason);
+        }
+        game.RunUntil(() => VisitorPlay.Visitors(level).Count(v => v.LevelNumber == 2) == 1, what: "the first arrival");
+        Assert.True(hud.NextLevelButton.IsLocked && hud.MapButton.IsLocked);
+
+        game.RunUntil(() => !bots.IsMergeInFlight, what: "the second arrival");
+        Assert.False(hud.NextLevelButton.IsLocked);
+        Assert.False(hud.MapButton.IsLocked);
+        Assert.Null(hud.NextLevelButton.LockReason);
+    }
 }
