@@ -1,10 +1,13 @@
 using System.Numerics;
+using Slidepark.Engine;
 using Slidepark.Engine.Physics;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
 
 /// <summary>While a level is played, tells the gate under the pointer when the pointer goes down on it and comes up on it.</summary>
+// right after the input controller, so the board knows a press is a gate's before it reads the press
+[ExecutionOrder(-900)]
 public sealed class PlayerController : Component, IPlayerController
 {
     private readonly RaycastHit[] hits = new RaycastHit[1];
@@ -13,6 +16,8 @@ public sealed class PlayerController : Component, IPlayerController
     private IInputController? inputController;
 
     public bool IsEnabled { get; private set; } = true;
+
+    public bool IsPressOnGate { get; private set; }
 
     public GameStateMachine? GameStateMachine => gameStateMachine;
     public ICameraManager? CameraManager => cameraManager;
@@ -37,8 +42,10 @@ public sealed class PlayerController : Component, IPlayerController
 
     protected override void Update()
     {
+        // held through the release frame, so the board's release sees it too
+        if (inputController is null || !(inputController.GetPointerHeld || inputController.GetPointerUp)) IsPressOnGate = false;
         if (!IsEnabled || inputController is null || gameStateMachine?.CurrentState is not LevelLoopState) return;
-        if (inputController.GetPointerDown) FindGate()?.TriggerClickDown();
+        if (inputController.GetPointerDown) IsPressOnGate = FindGate()?.TriggerClickDown() ?? false;
         else if (inputController.GetPointerUp) FindGate()?.TriggerClickUp();
     }
 

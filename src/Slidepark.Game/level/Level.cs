@@ -122,6 +122,7 @@ public sealed class Level : Component
             services.GetService<IEffectsFactory>(), services.GetService<IUIFactory>(),
             services.GetService<ITutorialManager>(), services.GetService<SaveLoadManager>(), services.GetService<ScoreTextSpawner>(),
             services.GetService<IAquaparkManager>(), services.GetService<IRoutineRunner>());
+        MergeSystem.PlayerController = services.GetService<IPlayerController>();
     }
 
     public void Construct(ICurrencyController currencyController, ICameraManager cameraManager, IInputController inputController,

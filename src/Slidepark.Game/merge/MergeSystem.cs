@@ -59,6 +59,9 @@ public sealed partial class MergeSystem : Component
     public bool IsItemPicked { get; private set; }
     public int MaxMergedLevel { get; private set; }
     public bool IsActive { get; set; } = true;
+
+    /// <summary>The player's hand in the level: a press that a gate takes is not the board's. Set by the level.</summary>
+    public IPlayerController? PlayerController { get; set; }
     public bool IsRotationAllowed => isRotationAllowed;
     public bool IsPickedItemReadyForRotation => isPickedItemReadyForRotation;
 
@@ -167,7 +170,10 @@ public sealed partial class MergeSystem : Component
     protected override void Update()
     {
         if (!IsActive || inputController is null) return;
-        if (inputController.GetPointerDownOnScene) TryPickItem();
+        if (inputController.GetPointerDownOnScene)
+        {
+            if (PlayerController is not { IsPressOnGate: true }) TryPickItem();
+        }
         else if (inputController.GetPointerUp)
         {
             TryToRotatePicked();

@@ -108,6 +108,30 @@ public class IncomeModifierTests
     }
 
     [Fact]
+    public void A_quick_tap_that_a_gate_takes_leaves_the_pieces_under_it_alone()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.SpeedGateKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = VisitorPlay.LoadLevel(game, 3);
+        var merge = level.MergeSystem;
+        merge.ShowCornerSlides();
+        // corners of different levels everywhere: a press the board took would pick one, a release turn it
+        var corners = merge.Grid.Cells.Where(c => c.IsFree).Select((c, i) => merge.SpawnCorner(i + 1, c, 0f)).ToArray();
+        game.Step();
+        var picked = new List<Item>();
+        merge.OnItemPicked += picked.Add;
+        var gate = level.Gates[0];
+        var at = VisitorPlay.CanvasPoint(game, gate.Transform.Position + new Vector3(0f, GateTemplate.Height * 0.5f, 0f));
+
+        new Pointer(game.Engine).Tap(at);
+        game.Step(30);
+
+        Assert.True(gate.IsInfoShown);
+        Assert.Empty(picked);
+        Assert.All(corners, c => Assert.Equal(0f, c.SavedRotation, 1));
+    }
+
+    [Fact]
     public void A_zone_gives_its_multiplier_when_full_and_takes_it_back_when_a_merge_empties_one_of_its_cells()
     {
         using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey]).Start();
