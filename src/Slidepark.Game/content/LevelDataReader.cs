@@ -12,6 +12,8 @@ public static class LevelDataReader
     {
         var root = DataReader.Parse(file, json);
         var layout = ReadLayout(root);
+        if (ReturnPathCheck.FindCrossing(layout) is { } crossing)
+            throw root.Fail("ReturnPath", $"expected a way back clear of every other finish and money trigger, got {crossing}");
         var towers = root.Array("Towers", minCount: 1);
         var spawners = towers.Select(ReadSpawner).ToArray();
         var ids = new HashSet<int>();

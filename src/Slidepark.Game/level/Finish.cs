@@ -73,6 +73,9 @@ public sealed class Finish : Component
         if (IsLocked || !other.CompareTag(Bot.Tag) || currentBots.Contains(other.SceneObject)) return;
         currentBots.Add(other.SceneObject);
         if (other.GetComponent<Bot>() is not { } bot) return;
+        // a visitor swimming or running back has been paid for this lap: a track built across the way back
+        // (a corner at the board's edge) must not pay it again, nor throw it back onto the path
+        if (bot.CurrentAction is Bot.BackToStartState) return;
         // an empty board has no level to pay with: that visitor is not paid here
         if (level?.MergeSystem.Grid.HighestLevelItem is { } highest) bot.GiveMoney((ulong)Math.Max(highest.Level, 0), Multiplier);
         Shake();

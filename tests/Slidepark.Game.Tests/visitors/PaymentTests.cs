@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Slidepark.Game.Tests;
 
 /// <summary>What a visitor is paid: its income by level, the order of the multipliers, and a whole ride.</summary>
@@ -71,5 +72,58 @@ public class PaymentTests
         game.RunUntil(() => bot.CurrentAction is Bot.SwimBackToStartState, maxFrames: 60 * 60, what: "the swim");
 
         Assert.Empty(payments.All);
+    }
+
+    private static Level LevelTwoWithBothTracks(GameHost game)
+    {
+        game.Tutorial.CompleteTutorial();
+        var level = VisitorPlay.LoadLevel(game, 2);
+        game.Currencies.Gold.Set(100_000_000);
+        level.BotsSpawners[1].TryToBuy();
+        foreach (var tower in level.BotsSpawners)
+            foreach (var cell in tower.Path.Cells) level.MergeSystem.SpawnItem(1, cell, 0f);
+        // off the tracks: the finish pays with level 3, every piece with level 1
+        level.MergeSystem.SpawnItem(3, level.MergeSystem.Grid.Cells.First(c => c.IsFree), 0f);
+        game.RunUntil(() => level.BotsSpawners.All(t => t.Path.IsReady), what: "both tracks");
+        return level;
+    }
+
+    [Fact]
+    public void A_visitor_of_level_twos_second_tower_is_paid_at_one_finish_a_lap()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.CornersKey]).Start();
+        var level = LevelTwoWithBothTracks(game);
+        using var payments = new VisitorPlay.Payments();
+        level.BotsSpawners[1].TryToBuyVisitor();
+        var bot = VisitorPlay.Visitors(level).Single();
+
+        game.RunUntil(() => bot.CurrentAction is Bot.SwimBackToStartState, maxFrames: 60 * 60, what: "the swim");
+        game.RunUntil(() => bot.CurrentAction is Bot.SlideState, maxFrames: 60 * 60, what: "the next ride");
+
+        // every piece pays the income once; a finish pays at least three times it
+        Assert.Equal(1, payments.All.Count(p => p.Amount >= 3 * bot.Income));
+        Assert.Equal(level.BotsSpawners[1].Path.Slides.Count, payments.All.Count(p => p.Amount == bot.Income));
+    }
+
+    // a track the player turns across the way back puts its finish there; the swimmers pass it unpaid
+    [Fact]
+    public void A_visitor_on_its_way_back_is_not_paid_by_a_finish_it_swims_through()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.CornersKey]).Start();
+        var level = LevelTwoWithBothTracks(game);
+        var tower = level.BotsSpawners[0];
+        var bot = level.BotsManager.SpawnBot(tower.Path.InitialPoint.Position, 1);
+        bot.SetSpawner(tower);
+        level.BotsManager.AddBot(bot);
+        bot.StartSwimBackToStart();
+        game.Step();
+        using var payments = new VisitorPlay.Payments();
+        var finish = level.BotsSpawners[1].Path.Finish!.Transform.Position;
+        bot.Teleport(new Vector3(finish.X, level.WaterLevel, finish.Z));
+
+        game.Step(5);
+
+        Assert.Empty(payments.All);
+        Assert.IsType<Bot.SwimBackToStartState>(bot.CurrentAction);
     }
 }

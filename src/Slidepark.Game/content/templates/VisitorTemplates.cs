@@ -23,6 +23,9 @@ public static class VisitorTemplates
 
     public const float ColliderRadius = 0.25f;
 
+    /// <summary>Height of the collider's centre above the visitor's feet.</summary>
+    public const float ColliderHeight = 0.35f;
+
     private static readonly Template<Bot>[] Templates = Enumerable.Range(1, Levels).Select(Create).ToArray();
 
     public static string Id(int level) => Prefix + level;
@@ -42,7 +45,7 @@ public static class VisitorTemplates
         var collider = root.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = ColliderRadius;
-        collider.Center = new Vector3(0f, 0.35f, 0f);
+        collider.Center = new Vector3(0f, ColliderHeight, 0f);
 
         var figure = new SceneObject(host, "Figure", root.Transform);
         figure.Transform.LocalScale = new Vector3(VisitorLook.Scale(level));
