@@ -11,12 +11,15 @@ public class GameContentTests : IDisposable
         replaced.FirstOrDefault(r => r.Path == path) is { Json: { } json } ? json : ContentFiles.Read(path);
 
     [Fact]
-    public void The_shipped_content_has_ten_authored_levels_and_one_random_level()
+    public void The_shipped_content_queues_every_authored_level_in_order_and_numbers_each_level_once()
     {
         var content = GameContent.Load(host);
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"levels/level{n}"), content.StartingLevels.Select(r => r.Id));
-        Assert.Equal(["levels/random1"], content.RandomLevels.Select(r => r.Id));
-        Assert.Equal(Enumerable.Range(1, 11), content.Levels.Select(l => l.LevelNumber));
+        int authored = ContentFiles.List("levels").Count;
+        Assert.Equal(Enumerable.Range(1, authored).Select(n => $"levels/level{n}"), content.StartingLevels.Select(r => r.Id));
+        Assert.Equal(ContentFiles.List("random").Select(f => "levels/" + f["random/".Length..^".json".Length]), content.RandomLevels.Select(r => r.Id));
+        Assert.NotEmpty(content.RandomLevels);
+        Assert.Equal(Enumerable.Range(1, authored), content.Levels.Take(authored).Select(l => l.LevelNumber));
+        Assert.Equal(content.Levels.Count, content.Levels.Select(l => l.LevelNumber).Distinct().Count());
         Assert.All(content.StartingLevels.Concat(content.RandomLevels), r => Assert.True(host.Assets.Contains(r)));
     }
 

@@ -13,10 +13,12 @@ public class LevelDataReaderTests
     public void The_shipped_levels_read_with_one_upgrade_per_tower_and_the_merge_upgrade_last()
     {
         var files = ContentFiles.List("levels");
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"levels/level{n}.json").Order(StringComparer.Ordinal), files);
+        Assert.Equal(Enumerable.Range(1, files.Count).Select(n => $"levels/level{n}.json").Order(StringComparer.Ordinal), files);
         var levels = files.Select(f => Read(f, ContentFiles.Read(f))).OrderBy(l => l.LevelNumber).ToArray();
-        Assert.Equal(Enumerable.Range(1, 10), levels.Select(l => l.LevelNumber));
-        Assert.Equal([1, 2, 3, 3, 3, 3, 3, 3, 4, 3], levels.Select(l => l.BotsSpawnerData.Count));
+        Assert.Equal(Enumerable.Range(1, files.Count), levels.Select(l => l.LevelNumber));
+        // the first levels bring one tower each, then the board grows before the towers do
+        int[] towers = [1, 2, 3, 3, 3, 3, 3, 3, 4, 3];
+        Assert.Equal(towers, levels.Take(towers.Length).Select(l => l.BotsSpawnerData.Count));
         Assert.All(levels, l => Assert.Equal(l.BotsSpawnerData.Count + 1, l.Upgrades.Count));
         Assert.Equal(new CellsGroupData(1, 2500), Assert.Single(levels[2].CellGroupsData));
         // one quest a level with something to do; level 1's teaches buying visitors, as the onboarding does

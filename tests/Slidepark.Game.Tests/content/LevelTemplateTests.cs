@@ -22,7 +22,7 @@ public class LevelTemplateTests
     {
         using var host = HostWithPieces();
         var ids = LevelTemplate.RegisterShippedLevels(host.Assets);
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"levels/level{n}").Order(StringComparer.Ordinal), ids);
+        Assert.Equal(ContentFiles.List("levels").Select(f => f[..^".json".Length]), ids);
 
         var level = host.Assets.Get<Template<Level>>(new("levels/level3")).Instantiate(host);
         var grid = level.MergeSystem.Grid;

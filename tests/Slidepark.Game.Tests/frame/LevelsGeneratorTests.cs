@@ -18,9 +18,10 @@ public class LevelsGeneratorTests
         return new GameHost(saveFolder: folder);
     }
 
+    // an index past the authored levels (1000) picks the last one (-1)
     [Theory]
     [InlineData(2, 2, 3)]
-    [InlineData(12, 9, 10)]
+    [InlineData(1000, -1, -1)]
     [InlineData(3, 3, 4)]
     [InlineData(-3, 0, 1)]
     public void The_saved_index_picks_the_level_to_spawn(int savedIndex, int expectedIndex, int expectedLevel)
@@ -28,6 +29,8 @@ public class LevelsGeneratorTests
         using var game = StartWith(p => p.CurrentLevelIndex = savedIndex).Start();
         try
         {
+            int last = game.Levels.StartingLevelTemplatesCount - 1;
+            if (expectedIndex < 0) (expectedIndex, expectedLevel) = (last, last + 1);
             Assert.Equal(expectedIndex, game.Levels.CurrentLevelIndex);
             Assert.Equal(expectedLevel, game.Levels.CurrentLevel!.Data.LevelNumber);
             Assert.Equal(expectedIndex, game.Get<IPlayerProgressManager>().PlayerProgress.CurrentLevelIndex);

@@ -19,7 +19,7 @@ public class SellPadViewTests
         var hud = game.UI().HUD;
         RectTransform[] buttons = [hud.MergeButton.BaseRect!, hud.SlidesIdleButtonsGroup.IdleButtonProgress.BaseRect!, hud.SwapButton.BaseRect!];
         int levels = game.Levels.StartingLevelTemplatesCount;
-        Assert.True(levels >= 10);
+        Assert.Equal(game.Game.Content.StartingLevels.Count, levels);
         var covered = new List<string>();
         for (int number = 1; number <= levels; number++)
         {
