@@ -40,9 +40,10 @@ public static class QuestTypes
             Listen = (source, step) =>
             {
                 if (source.Gold is not { } gold) return () => { };
-                gold.OnIncrease += step.Raise;
-                return () => gold.OnIncrease -= step.Raise;
+                gold.OnIncrease += step.Add;
+                return () => gold.OnIncrease -= step.Add;
             },
+            Amount = (_, step) => step.TakeSum(),
         },
         new()
         {

@@ -7,20 +7,20 @@ namespace Slidepark.Game.Tests;
 public class QuestProgressTests
 {
     [Fact]
-    public void Earn_counts_each_gold_increase_and_several_in_one_frame_once_with_the_last_amount()
+    public void Earn_counts_every_gold_increase_also_several_in_one_frame()
     {
         using var game = QuestGame.Start(QuestType.Earn, 1000);
         var gold = game.Currencies.Gold;
         var seen = new List<ulong>();
 
-        foreach (var increases in new[] { new ulong[] { 300 }, [300], [100, 150], [500] })
+        foreach (var increases in new[] { new ulong[] { 300 }, [100, 150], [200], [500] })
         {
             foreach (var amount in increases) gold.Add(amount);
             game.Step(3);
             seen.Add(game.QuestProgress());
         }
 
-        Assert.Equal([300UL, 600, 750, 1000], seen);
+        Assert.Equal([300UL, 550, 750, 1000], seen);
         Assert.True(game.Quest().IsCompleted);
         Assert.Same(game.Quest(), Assert.Single(game.Quests().CompletedQuests));
         Assert.True(game.Quests().IsAllQuestsCompleted);
@@ -29,6 +29,24 @@ public class QuestProgressTests
         game.Game.AddState(state);
         var dumped = Assert.Single((IReadOnlyList<Dictionary<string, object>>)state["quests"]!);
         Assert.Equal(["id=0", "type=Earn", "currentStepsCount=1000", "stepsCount=1000", "completed=True"], dumped.Select(p => $"{p.Key}={p.Value}"));
+    }
+
+    [Fact]
+    public void Earn_counts_increases_in_every_frame_also_while_it_waits_after_a_step()
+    {
+        using var game = QuestGame.Start(QuestType.Earn, 100000);
+        game.Step(3);
+
+        // a payment every frame, as a crowd of riders makes: the quest reads every other frame
+        for (int i = 0; i < 30; i++)
+        {
+            game.Currencies.Gold.Add(10);
+            game.Currencies.Gold.Add(1);
+            game.Step();
+        }
+        game.Step(3);
+
+        Assert.Equal(330UL, game.QuestProgress());
     }
 
     [Fact]
