@@ -56,13 +56,29 @@ public sealed partial class MergeSystem
         }
 
         /// <summary>I + D × (K × (1² + … + (L − 1)²) + c × p), each term as 32-bit, summed unsigned.</summary>
-        public ulong GetPrice(int level)
+        public ulong GetPrice(int level) => PriceAt(level, CurrentLevel * CurrentProgress);
+
+        /// <summary>
+        /// What a piece of <paramref name="level"/> sells for: the price at the term of the last purchase, so
+        /// a piece bought and sold at once gives back what it cost and never more (the current term already
+        /// counts that purchase). Before any purchase, the first term.
+        /// </summary>
+        public ulong GetSellPrice(int level)
+        {
+            int term;
+            if (CurrentProgress > 0) term = CurrentLevel * (CurrentProgress - 1);
+            else if (CurrentLevel > 1) term = (CurrentLevel - 1) * (TargetProgressAtLevel(CurrentLevel - 1) - 1);
+            else term = 0;
+            return PriceAt(level, term);
+        }
+
+        private ulong PriceAt(int level, int term)
         {
             unchecked
             {
                 ulong sum = 0;
                 for (int j = 1; j < level; j++) sum += (ulong)(long)(data.ProgressIncrement * j * j);
-                sum += (ulong)(long)(CurrentLevel * CurrentProgress);
+                sum += (ulong)(long)term;
                 return data.InitialPrice + data.PriceIncrement * sum;
             }
         }

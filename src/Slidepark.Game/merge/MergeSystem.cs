@@ -79,6 +79,17 @@ public sealed partial class MergeSystem : Component
     public IdleProgress CornersProgress => idleProgressCorners;
     public int CurrentMergeLevel => idleProgress.CurrentLevel;
     public ulong GetPrice(int level) => idleProgress.GetPrice(level);
+
+    /// <summary>
+    /// What a piece gives at a sell area: the straight price of its level at the last purchase's term; a
+    /// corner never more than the corners' own price for it, so no purchase sells back at a gain.
+    /// </summary>
+    public ulong GetSellPrice(Item item)
+    {
+        ulong price = idleProgress.GetSellPrice(item.Level);
+        if (item.IsCorner && idleProgressCorners.IsInitialized) price = Math.Min(price, idleProgressCorners.GetSellPrice(item.Level));
+        return price;
+    }
     public ulong InitialPrice => data.InitialPrice;
     public ulong InitialCornerPrice => dataCorners.InitialPrice;
     public ulong CurrentCornerPrice => idleProgressCorners.CurrentPrice;

@@ -7,7 +7,7 @@ namespace Slidepark.Game;
 
 /// <summary>
 /// A pad beside the board that fades in while a piece is dragged; a piece released over it is sold for
-/// the straight-piece price of its level.
+/// the straight-piece price of its level (<see cref="MergeSystem.GetSellPrice"/>).
 /// </summary>
 public sealed class SellArea : Component
 {
@@ -107,7 +107,7 @@ public sealed class SellArea : Component
     {
         // a piece already sold by an overlapping area is gone: it is credited once
         if (!IsInSellArea(item) || !EngineObject.Exists(item) || MergeSystem is null) return;
-        ulong price = MergeSystem.GetPrice(item.Level);
+        ulong price = MergeSystem.GetSellPrice(item);
         currencyController?.Gold.Add(price);
         uiFactory?.UI?.AttractableParticlesSystemUI?.Play(item.Transform.Position, CoinsFor(item.Level));
         var stats = GiftsStats.For(Host);

@@ -47,6 +47,50 @@ public class SellAreaTests
         void Record(SellArea a, ulong price) => sold.Add(price);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_bought_and_sold_at_once_never_gives_more_than_it_cost(bool corner)
+    {
+        var (game, level, _) = GiftsGame.Start(3, boxTutorialDone: true);
+        using var __ = game;
+        var merge = level.MergeSystem;
+        var area = merge.SellAreas[0];
+        Item? bought = null;
+        merge.OnItemBought += item => bought = item;
+        // the straights' buy level well ahead of the corners', as in play
+        game.Currencies.Gold.Set(10_000_000);
+        for (int i = 0; i < 14; i++)
+        {
+            merge.BuyItem();
+            bought!.Destruct();
+            game.Step();
+        }
+
+        merge.SpawnItem(8, merge.Grid.Cells[^1], 0f);  // the board's last piece is not for sale
+        var cost = new List<ulong>();
+        var back = new List<ulong>();
+        for (int i = 0; i < 8; i++)
+        {
+            ulong before = game.Currencies.Gold.Amount;
+            if (corner) merge.BuyCorner();
+            else merge.BuyItem();
+            ulong paid = before - game.Currencies.Gold.Amount;
+            // released over the area
+            Assert.True(merge.TryPickItem(bought!));
+            area.AddItem(bought!);
+            Assert.True(merge.TryDropItem(bought!.Cell));
+            game.Step();
+            Assert.False(EngineObject.Exists(bought));
+            cost.Add(paid);
+            back.Add(game.Currencies.Gold.Amount - (before - paid));
+        }
+
+        // a straight gives back exactly its price, over a change of buy level too; a corner at most its own
+        Assert.All(cost.Zip(back), p => Assert.True(p.Second <= p.First, $"paid {p.First}, sold for {p.Second}"));
+        if (!corner) Assert.Equal(cost, back);
+    }
+
     [Fact]
     public void A_piece_released_beside_the_sell_area_is_not_sold()
     {
