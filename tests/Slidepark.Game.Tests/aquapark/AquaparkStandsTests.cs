@@ -15,7 +15,7 @@ public class AquaparkStandsTests
         { 2, 1, [Opened, Opened, Locked], 2 },
         { 2, 2, [Opened, Opened, Unlocked], 3 },
         { 3, 3, [Opened, Opened, Opened, Unlocked], 4 },
-        { 10, 10, [Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened], 0 },
+        { -1, -1, [], 0 },   // the last stand opened and its quest done: every stand open, none to point at
     };
 
     [Theory]
@@ -23,6 +23,11 @@ public class AquaparkStandsTests
     public void Stand_states_and_the_highlight_follow_the_progress(int last, int quest, AquaparkLevel.State[] expected, int highlighted)
     {
         using var game = new GameHost().Start();
+        if (last < 0)
+        {
+            last = quest = game.Game.Content.ParkLevels.Count;
+            expected = Enumerable.Repeat(Opened, last).ToArray();
+        }
         game.Progress().LastOpenedLevelNumber = last;
         game.Progress().LevelNumberWithLastCompletedQuest = quest;
 

@@ -49,7 +49,7 @@ public class LevelsGeneratorTests
         var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
         progress.CurrentLevelIndex = 99;
 
-        var spawn = game.Levels.SpawnStartingLevel(10);
+        var spawn = game.Levels.SpawnStartingLevel(game.Levels.StartingLevelTemplatesCount);
         game.Step(3);
 
         Assert.True(spawn.IsCompletedSuccessfully);
