@@ -69,6 +69,8 @@ public sealed class GiftItemsAutoSpawner : Component
             // the level's saved box first: a box the player began before a restart is the one to introduce
             while (level is not { IsLoaded: true }) yield return null;
             if (CurrentItem is GiftItemsProducer restored && EngineObject.Exists(restored)) tutorialManager.TryToStartBoxTutorial(restored);
+            // its box was used up before: the pieces it gave are on the board, and no second one comes
+            else if (tutorialManager.IsBoxTutorialBoxOpened) tutorialManager.TryToResumeBoxTutorial();
             else SpawnTutorialBox();
             yield return null;
         }

@@ -30,6 +30,12 @@ public interface ITutorialManager : IService, ISaveable
     /// <summary>Offers a newly placed box to the box tutorial, which runs once.</summary>
     void TryToStartBoxTutorial(GiftItemsProducer box);
 
+    /// <summary>The box tutorial's box was used up before a restart: the tutorial goes on at buying a visitor, with no new box.</summary>
+    bool IsBoxTutorialBoxOpened { get; }
+
+    /// <summary>Goes on with the box tutorial after its box was used up (a restart, another level).</summary>
+    void TryToResumeBoxTutorial();
+
     void TryToStartMultipliersTutorial();
     void TryToStartMapButtonTutorial();
     void StopMapButtonTutorial();

@@ -19,32 +19,57 @@ public sealed partial class TutorialManager
     /// <summary>A board with more pieces than this is cleared, so the box's pieces find room.</summary>
     public const int BoxTutorialMaxPieces = 3;
 
+    // the steps a restart resumes at: the box shown (the board was made room on once), the box used up
+    private const int BoxShownStep = 2, BoxOpenedStep = 3;
+
     public void TryToStartBoxTutorial(GiftItemsProducer box)
     {
         if (IsBoxTutorialCompleted) return;
         Run(tutorialBox, Box(box));
     }
 
-    private IEnumerator Box(GiftItemsProducer box)
+    public bool IsBoxTutorialBoxOpened => !IsBoxTutorialCompleted && ReachedStep(tutorialBox) >= BoxOpenedStep;
+
+    public void TryToResumeBoxTutorial()
+    {
+        if (!IsBoxTutorialBoxOpened) return;
+        Run(tutorialBox, Box(null));
+    }
+
+    /// <param name="box">The box to tap open; none when it was used up before a restart.</param>
+    private IEnumerator Box(GiftItemsProducer? box)
     {
         // 1.
         yield return Until(() => Ui is not null);
         var hud = Hud!;
         var level = CurrentLevel;
         yield return TakePointer(tutorialBox);
-        // the box goes with its level when the player leaves it: the tutorial comes back with it, as saved, at the next entry
-        if (!EngineObject.Exists(box) || !EngineObject.Exists(level)) yield break;
-        // 2. a light cut-out round the box, the hand on it
-        Stop(tutorialQuestHint);
-        box.ShowTutorial();
-        hud.TutorialMask.Show(box.Transform);
-        hud.TutorialMask.SetSize(BoxMaskSize);
-        hud.TutorialMask.SetAlpha(BoxMaskAlpha);
-        hud.TutorialTap.Show(box.Transform);
-        if (level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces) level.MergeSystem.Grid.Clear();
-        yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
+        if (!EngineObject.Exists(level)) yield break;
+        if (box is not null)
+        {
+            // the box goes with its level when the player leaves it: the tutorial comes back with it, as saved, at the next entry
+            if (!EngineObject.Exists(box)) yield break;
+            // 2. a light cut-out round the box, the hand on it
+            Stop(tutorialQuestHint);
+            box.ShowTutorial();
+            hud.TutorialMask.Show(box.Transform);
+            hud.TutorialMask.SetSize(BoxMaskSize);
+            hud.TutorialMask.SetAlpha(BoxMaskAlpha);
+            hud.TutorialTap.Show(box.Transform);
+            // room for the box's pieces, made once: after a restart the board holds what the box gave
+            if (ReachedStep(tutorialBox) < BoxShownStep && level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces)
+                level.MergeSystem.Grid.Clear();
+            Reach(tutorialBox, BoxShownStep);
+            yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
+            // used up, not taken away with its level
+            if (EngineObject.Exists(level) && box.CurrentAmount <= 0) Reach(tutorialBox, BoxOpenedStep);
+            hud.TutorialMask.ResetAlpha();
+        }
+        else
+        {
+            Stop(tutorialQuestHint);
+        }
         // 3. then a visitor
-        hud.TutorialMask.ResetAlpha();
         if (!EngineObject.Exists(level) || level != CurrentLevel)
         {
             StopPointing(now: true);
@@ -73,7 +98,11 @@ public sealed partial class TutorialManager
         tutorialBox.Release();
         StopPointing();
         TryToStartLevelQuestTutorial();
-        Completed(() => IsBoxTutorialCompleted = true);
+        Completed(() =>
+        {
+            IsBoxTutorialCompleted = true;
+            reachedSteps.Remove(tutorialBox.Name);
+        });
         Log.Info("BoxTutorialCompleted");
     }
 }

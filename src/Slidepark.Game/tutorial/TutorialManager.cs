@@ -23,6 +23,9 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public const string QuestKey = "IsQuestTutorialCompleted";
     public const string CornersKey = "IsCornersTutorialCompleted";
 
+    /// <summary>Key of the step each unfinished tutorial that resumes after a restart has reached (by tutorial name).</summary>
+    public const string StepsKey = "TutorialSteps";
+
     /// <summary>The short pause between two steps.</summary>
     public const float StepPause = 0.35f;
 
@@ -46,6 +49,9 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     private readonly Slot tutorialQuestHint = new("Quest hint");
     private readonly Slot tutorialMapUpgrades = new("Map upgrades");
     private readonly Slot tutorialCorners = new("Corners");
+
+    // the box and the corners tutorials give pieces and gifts: after a restart they go on from here
+    private readonly Dictionary<string, int> reachedSteps = new();
 
     public bool IsTutorialCompleted { get; private set; }
     public bool IsNextLevelTutorialCompleted { get; private set; }
@@ -213,6 +219,17 @@ public sealed partial class TutorialManager : Component, ITutorialManager
 
     private static WaitUntil Until(Func<bool> condition) => new(condition);
 
+    /// <summary>The step <paramref name="slot"/>'s tutorial had reached when it was last saved; 0 when it has not begun.</summary>
+    private int ReachedStep(Slot slot) => reachedSteps.GetValueOrDefault(slot.Name);
+
+    /// <summary>Records that <paramref name="slot"/>'s tutorial has reached <paramref name="step"/>, and saves soon.</summary>
+    private void Reach(Slot slot, int step)
+    {
+        if (ReachedStep(slot) >= step) return;
+        reachedSteps[slot.Name] = step;
+        saveLoadManager.SaveSoon();
+    }
+
     // ---- saving ----
 
     public void Load()
@@ -228,6 +245,10 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         IsMapUpgradesTutorialCompleted = saveLoadManager.Load(MapUpgradesKey, false);
         IsQuestTutorialCompleted = saveLoadManager.Load(QuestKey, false);
         IsCornersTutorialCompleted = saveLoadManager.Load(CornersKey, false);
+        reachedSteps.Clear();
+        if (saveLoadManager.Load<Dictionary<string, int>?>(StepsKey, null) is { } steps)
+            foreach (var (name, step) in steps)
+                if (step > 0) reachedSteps[name] = step;
     }
 
     /// <summary>The onboarding flag goes into the record; the rest are written once the onboarding is done.</summary>
@@ -242,6 +263,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         saveLoadManager.Save(MapUpgradesKey, IsMapUpgradesTutorialCompleted);
         saveLoadManager.Save(QuestKey, IsQuestTutorialCompleted);
         saveLoadManager.Save(CornersKey, IsCornersTutorialCompleted);
+        saveLoadManager.Save(StepsKey, reachedSteps);
     }
 
     /// <summary>A flag worth keeping changed: the game is saved shortly (nothing reaches the disk before the onboarding ends).</summary>

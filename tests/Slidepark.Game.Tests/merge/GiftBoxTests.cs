@@ -142,6 +142,58 @@ public class GiftBoxTests
         Assert.Same(restored.Transform, again.UI().HUD.TutorialTap.Target);
     }
 
+    public static TheoryData<int> TapsBeforeTheQuit => [1, GiftItemsAutoSpawner.TutorialBoxAmount];
+
+    // the box's pieces stay, no second box comes, and the tutorial goes on where it was: at the box while it
+    // has pieces, else at buying a visitor
+    [Theory]
+    [MemberData(nameof(TapsBeforeTheQuit))]
+    public void A_restart_during_the_box_tutorial_keeps_the_board_and_brings_no_second_box(int taps)
+    {
+        using var folder = new TempFolder();
+        var (game, level, pointer) = GiftsGame.Start(folder: folder);
+        var box = (GiftItemsProducer)level.GiftItemsAutoSpawner!.CurrentItem!;
+        // pieces the player had besides: three, which the tutorial's clearing leaves
+        for (int i = 0; i < TutorialManager.BoxTutorialMaxPieces; i++)
+            level.MergeSystem.SpawnItem(8, level.MergeSystem.Grid.Cells.Last(c => c.IsFree), 0f);
+        for (int i = 0; i < taps; i++)
+        {
+            pointer.Tap(box.Middle());
+            game.Step(20);
+        }
+        game.Step(30);
+        var pieces = level.MergeSystem.Items.Select(p => (level.MergeSystem.Grid.GetIndex(p.Cell!), p.Level)).Order().ToArray();
+        Assert.Equal(TutorialManager.BoxTutorialMaxPieces + taps, pieces.Length);
+        ulong gold = game.Currencies.Gold.Amount;
+        game.Engine.Quit();
+        game.Game.SaveFile.WaitForWrite();
+        game.Dispose();
+
+        var (again, level2, _) = GiftsGame.Start(folder: folder);
+        using var __ = again;
+        var merge = level2.MergeSystem;
+        Assert.Equal(pieces, merge.Items.Select(p => (merge.Grid.GetIndex(p.Cell!), p.Level)).Order());
+        Assert.Contains("Box", again.Tutorial.RunningTutorials);
+        var hud = again.UI().HUD;
+        var spawner = level2.GiftItemsAutoSpawner!;
+        if (taps < GiftItemsAutoSpawner.TutorialBoxAmount)
+        {
+            var restored = Assert.IsType<GiftItemsProducer>(spawner.CurrentItem);
+            Assert.Equal(GiftItemsAutoSpawner.TutorialBoxAmount - taps, restored.CurrentAmount);
+            Assert.Same(restored.Transform, hud.TutorialTap.Target);
+            return;
+        }
+        Assert.False(EngineObject.Exists(spawner.CurrentItem));
+        Assert.Equal(0, GiftsStats.For(again.Engine).BoxesPlaced);
+        var add = level2.GetFirstSpawnerAddButton!;
+        Assert.Same(add.Transform, hud.TutorialTap.Target);
+        Assert.True(again.Currencies.Gold.Amount >= Math.Max(gold, level2.GetFirstSpawnerBuyPrice(1)));
+        new Pointer(again.Engine).Tap(again.CanvasPoint(add.Transform.Position));
+        again.Step(30);
+        Assert.True(again.Tutorial.IsBoxTutorialCompleted);
+        Assert.False(EngineObject.Exists(spawner.CurrentItem));
+    }
+
     [Theory]
     [InlineData(-7, "skipped a saved box in cell -7")]
     [InlineData(999, "skipped a saved box in cell 999")]

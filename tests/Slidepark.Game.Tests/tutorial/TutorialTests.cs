@@ -270,4 +270,90 @@ public class TutorialTests
         Assert.True(ui.HUD.SlidesIdleButtonsGroup.SceneObject.ActiveSelf);
         Assert.Equal("TAP TO SPEED UP!", taps.TextField.Value);
     }
+
+    public static TheoryData<string> CornerQuits => ["the present opened", "the corner claimed", "a corner bought", "the corner turned"];
+
+    // the present is not placed again, the pieces stay as they were, and the tutorial goes on at its next step
+    [Theory]
+    [MemberData(nameof(CornerQuits))]
+    public void A_restart_during_the_corners_tutorial_goes_on_at_its_next_step(string quitAfter)
+    {
+        string[] done = [TutorialManager.BoxKey, TutorialManager.QuestKey, TutorialManager.NextLevelKey];
+        using var folder = new TempFolder();
+        var game = new GameHost(saveFolder: folder, tutorialsDone: done).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(2);
+        var ui = game.UI();
+        var merge = level.MergeSystem;
+        merge.SpawnItem(3, merge.Grid.GetCell(10), 0f);
+        game.Currencies.Gold.Set(level.BotsSpawners[1].Price);
+        Assert.True(level.BotsSpawners[1].TryToBuy());
+        game.Step(5);
+        var gift = Assert.IsType<GiftCornerSlidesUnlock>(merge.Grid.GetCell(1).Child);
+        var pointer = TestPointer.On(game);
+        pointer.Press(gift.Transform.Position + Vector3.UnitY * 0.5f);
+        pointer.Release();
+        game.RunUntil(() => ui.NewItemWindow.IsOpen && !ui.NewItemWindow.IsAnimating, what: "the new-item window");
+        if (quitAfter != "the present opened")
+        {
+            new Pointer(game.Engine).Tap(ui.NewItemWindow.ClaimButton.BaseRect!);
+            game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.SwapButton.Transform && ui.HUD.IsOpen, what: "the hand on the swap button");
+            game.Step(20);
+        }
+        if (quitAfter is "a corner bought" or "the corner turned")
+        {
+            TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+            var buyCorner = ui.HUD.CornersIdleButtonsGroup.IdleButtonProgress;
+            game.RunUntil(() => ui.HUD.TutorialTap.Target == buyCorner.Transform, what: "the hand on the corner buy button");
+            game.Step(20);
+            TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+            game.RunUntil(() => ui.HUD.TutorialViewMultiTaps.SceneObject.ActiveSelf, what: "the rotate caption");
+        }
+        if (quitAfter == "the corner turned")
+        {
+            var corner = merge.Items.Last(i => i.IsCorner);
+            pointer = TestPointer.On(game);
+            pointer.Press(corner.Transform.Position);
+            pointer.Release();
+            game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.SwapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
+                what: "the hand on the swap button again");
+        }
+        game.Step(30);
+        var pieces = merge.Items.Select(i => (merge.Grid.GetIndex(i.Cell!), i.Level, i.IsCorner)).Order().ToArray();
+        ulong gold = game.Currencies.Gold.Amount;
+        game.Engine.Quit();
+        game.Game.SaveFile.WaitForWrite();
+        game.Dispose();
+
+        using var again = new GameHost(saveFolder: folder).Start();
+        var level2 = again.LoadLevel(2);
+        again.Step(30);
+        ui = again.UI();
+        merge = level2.MergeSystem;
+        Assert.DoesNotContain(merge.Grid.Cells, c => c.Child is GiftCornerSlidesUnlock);
+        Assert.Equal(pieces, merge.Items.Select(i => (merge.Grid.GetIndex(i.Cell!), i.Level, i.IsCorner)).Order());
+        Assert.Equal(gold, again.Currencies.Gold.Amount);
+        switch (quitAfter)
+        {
+            case "the present opened":
+                again.RunUntil(() => ui.NewItemWindow.IsOpen, what: "the new-item window again");
+                Assert.Equal(TutorialManager.CornerUnlockedCaption, ui.NewItemWindow.HeaderText.Value);
+                break;
+            case "the corner claimed":
+                again.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.SwapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
+                    what: "the hand on the swap button");
+                break;
+            case "a corner bought":
+                var taps = ui.HUD.TutorialViewMultiTaps;
+                again.RunUntil(() => taps.SceneObject.ActiveSelf, what: "the rotate caption");
+                Assert.Equal(TutorialManager.QuickTapToRotate, taps.TextField!.Value);
+                Assert.True(((Item)ui.HUD.TutorialMask.Target!.SceneObject.GetComponent<Item>()!).IsCorner);
+                break;
+            default:
+                Assert.True(again.Tutorial.IsCornersTutorialCompleted);
+                Assert.True(ui.HUD.SwapButton.SceneObject.ActiveSelf);
+                break;
+        }
+        Assert.Empty(again.Messages(LogLevel.Error));
+    }
 }
