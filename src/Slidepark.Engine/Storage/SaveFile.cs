@@ -141,6 +141,34 @@ public sealed class SaveFile
         return true;
     }
 
+    /// <summary>The keys stored, in the file's order.</summary>
+    public IReadOnlyList<string> Keys => root.Select(p => p.Key).ToArray();
+
+    /// <summary>
+    /// Moves the value under <paramref name="from"/> to <paramref name="to"/> as it stands, and writes the
+    /// file. Nothing moves (false) when <paramref name="from"/> is absent or <paramref name="to"/> holds a
+    /// value already: a value is never overwritten by a rename.
+    /// </summary>
+    public bool RenameKey(string from, string to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        if (from == to || !root.TryGetPropertyValue(from, out JsonNode? node) || root.ContainsKey(to))
+            return false;
+        root.Remove(from);
+        if (storedJson.Remove(from, out byte[]? stored))
+        {
+            storedJson[to] = stored;
+            root[to] = null;
+        }
+        else
+        {
+            root[to] = node;
+        }
+        Changed();
+        return true;
+    }
+
     /// <summary>Forgets every value and deletes the file with its backup (files moved aside as unreadable stay).</summary>
     public void DeleteFile()
     {

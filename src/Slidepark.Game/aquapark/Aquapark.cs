@@ -25,6 +25,29 @@ public sealed class Aquapark : Component
     /// <summary>Set by the template: the stands in road order.</summary>
     public AquaparkLevel[] AquaparkLevels { get; set; } = [];
 
+    /// <summary>
+    /// Set by the template: builds the stand of the level after the last one built (its index is the count
+    /// built so far), with its stretch of road and lawn; null when no level has that number.
+    /// </summary>
+    public Func<int, AquaparkLevel?>? StandBuilder { get; set; }
+
+    /// <summary>Stands closer than this to the park view's point along the road are shown; the others are switched off.</summary>
+    public float ShownDistance { get; set; } = 110f;
+
+    /// <summary>Raised when stands were added, so the park view's track reaches the last one.</summary>
+    public event Action? OnStandsAdded;
+
+    private ICurrencyController? currencyController;
+    private readonly List<SceneObject?> rowDressing = new();
+
+    /// <summary>The road, lawn and trees by the stand at <paramref name="index"/>, shown and hidden with it.</summary>
+    public void SetRowDressing(int index, SceneObject dressing)
+    {
+        while (rowDressing.Count <= index) rowDressing.Add(null);
+        rowDressing[index] = dressing;
+    }
+    private int shownFirst = -1, shownLast = -1;
+
     /// <summary>Set by the template: the looks a visitor is picked from.</summary>
     public Template<AquaparkVisitor>[] AquaparkVisitorsTemplates { get; set; } = [];
 
@@ -41,6 +64,7 @@ public sealed class Aquapark : Component
     public void Construct(ICurrencyController currencyController, IPlayerProgressManager playerProgressManager, SaveLoadManager saveLoadManager)
     {
         this.playerProgressManager = playerProgressManager;
+        this.currencyController = currencyController;
         foreach (var stand in AquaparkLevels) stand.Construct(currencyController);
         IdleBuildingsManager.Construct(currencyController, saveLoadManager);
     }
@@ -53,14 +77,9 @@ public sealed class Aquapark : Component
     /// <summary>Each stand's state follows from the progress: opened up to the last opened level, the next one unlocked once its quest is done.</summary>
     public void Initialize()
     {
-        var (last, quest) = Progress();
-        foreach (var stand in AquaparkLevels)
-        {
-            int n = stand.LevelNumber;
-            if (n <= last) stand.SetOpened();
-            else if (n == last + 1 && n == quest + 1) stand.SetUnlocked();
-            else stand.SetLocked();
-        }
+        var (last, _) = Progress();
+        EnsureStands(last + 1);
+        foreach (var stand in AquaparkLevels) ApplyProgress(stand);
         IdleBuildingsManager.Initialize();
         UpdateHighlight();
         CreateVisitors();
@@ -94,11 +113,75 @@ public sealed class Aquapark : Component
         else if (quest < last) GetLevel(last)?.ShowHighlight();
     }
 
+    /// <summary>
+    /// The stand of level <paramref name="level"/>. The road goes on as far as the player has come: the stands
+    /// up to the one after the last opened level are built when first asked for.
+    /// </summary>
     public AquaparkLevel? GetLevel(int level)
     {
+        if (level > AquaparkLevels.Length && level <= Progress().Last + 1) EnsureStands(level);
+        // the stands stand in level order from 1
+        if (level >= 1 && level <= AquaparkLevels.Length && AquaparkLevels[level - 1].LevelNumber == level) return AquaparkLevels[level - 1];
         foreach (var stand in AquaparkLevels)
             if (stand.LevelNumber == level) return stand;
         return null;
+    }
+
+    /// <summary>Builds stands until there are <paramref name="count"/> (or no level has the next number).</summary>
+    public void EnsureStands(int count)
+    {
+        if (StandBuilder is null || AquaparkLevels.Length >= count) return;
+        var added = new List<AquaparkLevel>();
+        while (AquaparkLevels.Length + added.Count < count && StandBuilder(AquaparkLevels.Length + added.Count) is { } stand)
+        {
+            if (currencyController is not null) stand.Construct(currencyController);
+            added.Add(stand);
+        }
+        if (added.Count == 0) return;
+        AquaparkLevels = [.. AquaparkLevels, .. added];
+        if (playerProgressManager is not null)
+            foreach (var stand in added) ApplyProgress(stand);
+        shownFirst = shownLast = -1;
+        OnStandsAdded?.Invoke();
+    }
+
+    /// <summary>
+    /// Shows only the stands near the park view's point along the road (<paramref name="viewZ"/>), so a park of
+    /// many stands draws no more than one of a few. Cheap when the range has not changed.
+    /// </summary>
+    public void ShowStandsNear(float viewZ)
+    {
+        int count = AquaparkLevels.Length;
+        if (count == 0) return;
+        int first = Math.Clamp((int)MathF.Floor((viewZ - ShownDistance - AquaparkLook.FirstStandZ) / AquaparkLook.StandSpacing), 0, count - 1);
+        int last = Math.Clamp((int)MathF.Ceiling((viewZ + ShownDistance - AquaparkLook.FirstStandZ) / AquaparkLook.StandSpacing), 0, count - 1);
+        if (first == shownFirst && last == shownLast) return;
+        if (shownFirst < 0)
+        {
+            for (int i = 0; i < count; i++) Show(i, i >= first && i <= last);
+        }
+        else
+        {
+            // only the stands that cross the edges of the range change
+            for (int i = Math.Min(first, shownFirst); i <= Math.Max(last, shownLast); i++) Show(i, i >= first && i <= last);
+        }
+        shownFirst = first;
+        shownLast = last;
+    }
+
+    private void Show(int index, bool shown)
+    {
+        AquaparkLevels[index].SceneObject.SetActive(shown);
+        if (index < rowDressing.Count && rowDressing[index] is { } dressing) dressing.SetActive(shown);
+    }
+
+    private void ApplyProgress(AquaparkLevel stand)
+    {
+        var (last, quest) = Progress();
+        int n = stand.LevelNumber;
+        if (n <= last) stand.SetOpened();
+        else if (n == last + 1 && n == quest + 1) stand.SetUnlocked();
+        else stand.SetLocked();
     }
 
     /// <summary>Moves every visitor one frame, while the park shows.</summary>

@@ -1,3 +1,4 @@
+using Slidepark.Engine.Splines;
 using Slidepark.Engine.Scenes;
 
 namespace Slidepark.Game;
@@ -78,13 +79,19 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     /// <summary>Finds the park among the active scene's top objects and wires it; starts the income collection.</summary>
     public void Initialize()
     {
-        if (Exists(Aquapark)) Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
+        if (Exists(Aquapark))
+        {
+            Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
+            Aquapark.OnStandsAdded -= ReachLastStand;
+        }
         Aquapark = Utilities.GetComponentInTopChildren<Aquapark>(Host.Scenes.ActiveScene);
         if (Aquapark is not null)
         {
             Aquapark.Construct(CurrencyController!, PlayerProgressManager!, SaveLoadManager!);
+            Aquapark.OnStandsAdded += ReachLastStand;
             Aquapark.Load();
             Aquapark.Initialize();
+            ReachLastStand();
             Aquapark.OnNextLevelUnlocked += NextLevelUnlocked;
             Aquapark.IdleBuildingsManager.OnBuildingPurchased -= BuildingPurchased;
             Aquapark.IdleBuildingsManager.OnBuildingPurchased += BuildingPurchased;
@@ -136,7 +143,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         float drag = inputSlider.Axis.Y;
-        if (drag != 0f) scrollVelocity = drag * -ScrollSpeed;
+        // a drag moves the park as far on a long road as on the first ten stands' one
+        if (drag != 0f) scrollVelocity = drag * -ScrollSpeed * TrackScale();
         else scrollVelocity *= MathF.Exp(-ScrollDamping * dt);
         if (MathF.Abs(scrollVelocity) < 1e-4f) scrollVelocity = 0f;
         if (scrollVelocity == 0f) return;
@@ -151,7 +159,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     /// </summary>
     public void ScrollBy(float normalizedDelta)
     {
-        if (IsScrollAllowed) scrollVelocity += normalizedDelta * ScrollDamping;
+        if (IsScrollAllowed) scrollVelocity += normalizedDelta * ScrollDamping * TrackScale();
     }
 
     public void SetScrollPosition(float normalizedPosition)
@@ -161,6 +169,31 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         camera.SetPathPosition(currentCameraPathPosition);
         // the track camera is not the live one, so nothing else moves it; the park view follows its object
         camera.Camera.UpdatePose();
+        if (Exists(Aquapark)) Aquapark.ShowStandsNear(camera.Transform.Position.Z + AquaparkTemplate.ViewAhead);
+    }
+
+    /// <summary>The park view's track over the first ten stands' length over its own, so scrolling keeps its speed in the world.</summary>
+    private float TrackScale()
+    {
+        if (!Exists(Aquapark)) return 1f;
+        var (start, end) = AquaparkTemplate.CameraTrack(Aquapark.AquaparkLevels.Length);
+        var (_, reference) = AquaparkTemplate.CameraTrack(ReferenceStands);
+        float length = end.Z - start.Z, referenceLength = reference.Z - start.Z;
+        return length <= referenceLength || length <= 0f ? 1f : referenceLength / length;
+    }
+
+    /// <summary>How many stands the scroll speed is set for.</summary>
+    public const int ReferenceStands = 10;
+
+    // stands were added: the park view's track runs on to the last one, the view staying where it was
+    private void ReachLastStand()
+    {
+        if (!Exists(Aquapark) || cameraManager?.GetAquaparkCamera() is not { } camera || camera.Camera.Track is not { PointCount: 2 } track) return;
+        var (start, end) = AquaparkTemplate.CameraTrack(Aquapark.AquaparkLevels.Length);
+        float z = track.EvaluatePosition(currentCameraPathPosition).Z;
+        track.SetPoint(1, new SplinePoint(end));
+        float length = end.Z - start.Z;
+        SetScrollPosition(length > 0f ? (z - start.Z) / length : 0f);
     }
 
     public void ScrollToStand(int levelNumber)
@@ -198,7 +231,11 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     {
         UpgradesManager.OnUpgradeBought -= UpgradeBought;
         AquaparkIncomeManager?.Stop();
-        if (Exists(Aquapark)) Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
+        if (Exists(Aquapark))
+        {
+            Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
+            Aquapark.OnStandsAdded -= ReachLastStand;
+        }
     }
 
     private void NextLevelUnlocked() => OnNextLevelUnlocked?.Invoke();

@@ -13,14 +13,21 @@ public sealed class GameContent
 {
     public const string QueuesFile = "queues.json";
 
+    /// <summary>The authored levels whose boards are lessons of their own; the generated levels stand on the others.</summary>
+    public const int LessonLevels = 2;
+
     private GameContent(IReadOnlyList<AssetReference> starting, IReadOnlyList<AssetReference> random, IReadOnlyList<LevelData> levels,
-        AquaparkData park)
+        AquaparkData park, GeneratedLevels? generated)
     {
         StartingLevels = starting;
         RandomLevels = random;
         Levels = levels;
         Park = park;
+        Generated = generated;
     }
+
+    /// <summary>The levels after the authored ones, made from their number; none without two boards to stand on.</summary>
+    public GeneratedLevels? Generated { get; }
 
     /// <summary>The authored levels in play order.</summary>
     public IReadOnlyList<AssetReference> StartingLevels { get; }
@@ -34,8 +41,13 @@ public sealed class GameContent
     /// <summary>The park's buildings, shop and renaming price, from "aquapark.json".</summary>
     public AquaparkData Park { get; }
 
-    /// <summary>The levels with a stand in the park: the authored ones.</summary>
+    /// <summary>The levels whose stands the park is built with: the authored ones.</summary>
     public IReadOnlyList<LevelData> ParkLevels => Levels.Take(StartingLevels.Count).ToArray();
+
+    /// <summary>The level with a stand of number <paramref name="number"/>: authored or generated; null for any other number.</summary>
+    public LevelData? ParkLevel(int number) =>
+        number >= 1 && number <= StartingLevels.Count ? Levels[number - 1]
+        : Generated is not null && LevelNumbers.IsGenerated(number, StartingLevels.Count) ? Generated.Data(number) : null;
 
     /// <summary>Reads and checks the shipped content and registers its templates; throws <see cref="ContentDataException"/>.</summary>
     public static GameContent Load(EngineHost host) => Load(host, ContentFiles.Read);
@@ -68,8 +80,19 @@ public sealed class GameContent
         }
         var starting = startingFiles.Select(Register).ToArray();
         var random = randomFiles.Select(Register).ToArray();
+        // a level's number is its place: the authored ones count from 1, the random ones have their own
+        for (int i = 0; i < levels.Count; i++)
+        {
+            int expected = i < starting.Length ? i + 1 : LevelNumbers.RandomNumber(i - starting.Length);
+            if (levels[i].LevelNumber != expected)
+                throw new ContentDataException($"{levels[i].Source}: LevelNumber: expected {expected}, its place in the queues, got {levels[i].LevelNumber}");
+        }
         var park = AquaparkDataReader.Read(readFile(AquaparkDataReader.File));
-        return new GameContent(starting, random, levels, park);
+        var grounds = startingFiles.Skip(LessonLevels).Concat(randomFiles).Select(f => (f.Path, f.Json)).ToArray();
+        var generated = starting.Length > 0 && grounds.Length >= 2
+            ? new GeneratedLevels(host, grounds, levels[starting.Length - 1], starting.Length)
+            : null;
+        return new GameContent(starting, random, levels, park, generated);
     }
 
     private static Template<Item>? PieceTemplate(EngineHost host, string id)

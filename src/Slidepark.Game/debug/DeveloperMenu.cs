@@ -83,7 +83,7 @@ public sealed class DeveloperMenu : Component
 
     public void LoadRandomLevel()
     {
-        if (Find<ILevelsGenerator>() is { } generator) LoadLevel(generator.StartingLevelTemplatesCount + 1);
+        if (Find<ILevelsGenerator>() is { RandomLevelTemplatesCount: > 0 }) LoadLevel(LevelNumbers.RandomNumber(0));
     }
 
     /// <summary>Deletes the saves and starts a new game at once: every service forgets its state and level 1 is loaded afresh.</summary>

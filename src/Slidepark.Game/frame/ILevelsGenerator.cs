@@ -5,7 +5,7 @@ public interface ILevelsGenerator : IService, ISaveable
 {
     Level? CurrentLevel { get; }
 
-    /// <summary>1-based: the zero-based index over both queues plus one.</summary>
+    /// <summary>1-based; see <see cref="LevelNumbers"/> for which level a number names.</summary>
     int CurrentLevelNumber { get; }
 
     int LastOpenedLevelNumber { get; }
@@ -24,6 +24,12 @@ public interface ILevelsGenerator : IService, ISaveable
     Task RespawnCurrentLevel();
     Task SpawnStartingLevel(int startingLevelIndex);
     Task SpawnRandomLevel(int randomLevelIndex);
+
+    /// <summary>Spawns the level the number names (authored, generated or random); a number of no level spawns nothing and still saves.</summary>
+    Task SpawnLevelByNumber(int number);
+
+    /// <summary>Whether <paramref name="number"/> names a level of this game.</summary>
+    bool HasLevel(int number);
     void SpawnNextLevel();
 
     void IncrementCurrentLevelNumber();

@@ -31,10 +31,7 @@ public sealed class LevelLoadingState : IState
         }
         try
         {
-            // the numbers after the authored levels are those of the random queue
-            int index = levelNumberToLoad - 1, starting = levelsGenerator.StartingLevelTemplatesCount;
-            if (index < starting) await levelsGenerator.SpawnStartingLevel(index);
-            else await levelsGenerator.SpawnRandomLevel(index - starting);
+            await levelsGenerator.SpawnLevelByNumber(levelNumberToLoad);
         }
         catch (Exception e)
         {

@@ -4,15 +4,17 @@ using Slidepark.Engine.Scenes;
 namespace Slidepark.Game;
 
 /// <summary>
-/// Levels from asset references: first the authored levels in order, then the random levels. The position
-/// is kept in the player-progress record (<see cref="PlayerProgress.CurrentLevelIndex"/>).
+/// Levels from asset references: first the authored levels in order, then the levels made from their
+/// number (<see cref="GeneratedLevels"/>); the random levels have numbers of their own
+/// (<see cref="LevelNumbers"/>). The position is kept in the player-progress record as the level's number
+/// minus one (<see cref="PlayerProgress.CurrentLevelIndex"/>).
 /// </summary>
 public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
 {
     private IPlayerProgressManager playerProgressManager = null!;
     private ISceneLoader sceneLoader = null!;
     private IAssetsProvider assetsProvider = null!;
-    private int currentLevelIndex;
+    private int currentLevelNumber = 1;
 
     /// <summary>Set by the scene: the authored levels in play order.</summary>
     public LevelsQueueSequnetial<AssetReference> StartingLevelTemplatesQueue { get; set; } = new([]);
@@ -20,10 +22,13 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
     /// <summary>Set by the scene: the levels played after the authored ones (may be empty).</summary>
     public LevelsQueueRandom<AssetReference> RandomLevelTemplatesQueue { get; set; } = null!;
 
+    /// <summary>Set by the scene: the levels after the authored ones; without it the game ends with the random queue.</summary>
+    public IGeneratedLevels? GeneratedLevels { get; set; }
+
     public Level? CurrentLevel { get; private set; }
     public AssetReference CurrentLevelReference { get; private set; }
-    public int CurrentLevelIndex => currentLevelIndex;
-    public int CurrentLevelNumber => currentLevelIndex + 1;
+    public int CurrentLevelIndex => currentLevelNumber - 1;
+    public int CurrentLevelNumber => currentLevelNumber;
     public int LastOpenedLevelNumber { get; private set; }
     public int StartingLevelTemplatesCount => StartingLevelTemplatesQueue.Count;
     public int RandomLevelTemplatesCount => RandomLevelTemplatesQueue.Count;
@@ -48,17 +53,27 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
         var progress = playerProgressManager.PlayerProgress;
         int n = StartingLevelTemplatesCount;
         int i = progress.CurrentLevelIndex;
-        currentLevelIndex = RandomLevelTemplatesQueue.IsFits(i - n) ? i : LevelTemplatesQueue<AssetReference>.Clamp(i, n - 1);
-        StartingLevelTemplatesQueue.Initialize(currentLevelIndex);
-        RandomLevelTemplatesQueue.Initialize(i - n);
+        int number = i == int.MaxValue ? i : i + 1;
+        if (!(LevelNumbers.IsRandom(number) && RandomLevelTemplatesQueue.IsFits(LevelNumbers.RandomIndex(number))) && !IsGenerated(number))
+            number = LevelTemplatesQueue<AssetReference>.Clamp(i, n - 1) + 1;
+        currentLevelNumber = number;
+        StartingLevelTemplatesQueue.Initialize(number - 1);
+        RandomLevelTemplatesQueue.Initialize(LevelNumbers.IsRandom(number) ? LevelNumbers.RandomIndex(number) : 0);
         LastOpenedLevelNumber = progress.LastOpenedLevelNumber;
     }
+
+    /// <summary>Whether <paramref name="number"/> names a level this game has.</summary>
+    public bool HasLevel(int number) =>
+        StartingLevelTemplatesQueue.IsFits(number - 1) || IsGenerated(number)
+        || (LevelNumbers.IsRandom(number) && RandomLevelTemplatesQueue.IsFits(LevelNumbers.RandomIndex(number)));
+
+    private bool IsGenerated(int number) => GeneratedLevels is not null && LevelNumbers.IsGenerated(number, StartingLevelTemplatesCount);
 
     /// <summary>Writes the position into the progress record; the progress manager stores it.</summary>
     public void Save()
     {
         var progress = playerProgressManager.PlayerProgress;
-        progress.CurrentLevelIndex = currentLevelIndex;
+        progress.CurrentLevelIndex = CurrentLevelIndex;
         progress.LastOpenedLevelNumber = LastOpenedLevelNumber;
     }
 
@@ -71,18 +86,29 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
     public async Task RespawnCurrentLevel()
     {
         if (IsEmpty) return;
-        int n = StartingLevelTemplatesCount;
-        if (StartingLevelTemplatesQueue.IsFits(currentLevelIndex))
+        if (StartingLevelTemplatesQueue.IsFits(CurrentLevelIndex))
         {
             await SpawnLevel(StartingLevelTemplatesQueue.CurrentLevel);
-            currentLevelIndex = StartingLevelTemplatesQueue.CurrentLevelIndex;
+            currentLevelNumber = StartingLevelTemplatesQueue.CurrentLevelIndex + 1;
         }
-        else
+        else if (IsGenerated(currentLevelNumber))
+        {
+            await SpawnLevel(GeneratedLevels!.Reference(currentLevelNumber));
+        }
+        else if (!RandomLevelTemplatesQueue.IsEmpty)
         {
             await SpawnLevel(RandomLevelTemplatesQueue.CurrentLevel);
-            currentLevelIndex = n + RandomLevelTemplatesQueue.CurrentLevelIndex;
+            currentLevelNumber = LevelNumbers.RandomNumber(RandomLevelTemplatesQueue.CurrentLevelIndex);
         }
         Save();
+    }
+
+    /// <summary>Spawns the level <paramref name="number"/> names, whichever kind it is; a number of no level spawns nothing and still saves.</summary>
+    public Task SpawnLevelByNumber(int number)
+    {
+        if (LevelNumbers.IsRandom(number)) return SpawnRandomLevel(LevelNumbers.RandomIndex(number));
+        if (IsGenerated(number)) return SpawnGeneratedLevel(number);
+        return SpawnStartingLevel(number - 1);
     }
 
     public async Task SpawnStartingLevel(int startingLevelIndex)
@@ -90,7 +116,7 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
         if (IsEmpty) return;
         if (StartingLevelTemplatesQueue.IsFits(startingLevelIndex))
         {
-            currentLevelIndex = startingLevelIndex;
+            currentLevelNumber = startingLevelIndex + 1;
             await SpawnLevel(StartingLevelTemplatesQueue.SelectLevelTemplateBy(startingLevelIndex));
         }
         Save();
@@ -101,8 +127,18 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
         if (IsEmpty) return;
         if (RandomLevelTemplatesQueue.IsFits(randomLevelIndex))
         {
-            currentLevelIndex = StartingLevelTemplatesCount + randomLevelIndex;
+            currentLevelNumber = LevelNumbers.RandomNumber(randomLevelIndex);
             await SpawnLevel(RandomLevelTemplatesQueue.SelectLevelTemplateBy(randomLevelIndex));
+        }
+        Save();
+    }
+
+    private async Task SpawnGeneratedLevel(int number)
+    {
+        if (IsGenerated(number))
+        {
+            currentLevelNumber = number;
+            await SpawnLevel(GeneratedLevels!.Reference(number));
         }
         Save();
     }
@@ -123,15 +159,21 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
     {
         if (IsEmpty) return;
         int n = StartingLevelTemplatesCount;
-        if (!StartingLevelTemplatesQueue.IsFits(currentLevelIndex + 1) && !RandomLevelTemplatesQueue.IsEmpty)
+        // after the authored levels come the generated ones, one number after another
+        if (!LevelNumbers.IsRandom(currentLevelNumber) && currentLevelNumber >= n && IsGenerated(currentLevelNumber + 1))
+        {
+            currentLevelNumber++;
+            await SpawnLevel(GeneratedLevels!.Reference(currentLevelNumber));
+        }
+        else if (!StartingLevelTemplatesQueue.IsFits(currentLevelNumber) && !RandomLevelTemplatesQueue.IsEmpty)
         {
             await SpawnLevel(RandomLevelTemplatesQueue.SelectNextLevelTemplate());
-            currentLevelIndex = n + RandomLevelTemplatesQueue.CurrentLevelIndex;
+            currentLevelNumber = LevelNumbers.RandomNumber(RandomLevelTemplatesQueue.CurrentLevelIndex);
         }
         else
         {
             await SpawnLevel(StartingLevelTemplatesQueue.SelectNextLevelTemplate());
-            currentLevelIndex = StartingLevelTemplatesQueue.CurrentLevelIndex;
+            currentLevelNumber = StartingLevelTemplatesQueue.CurrentLevelIndex + 1;
         }
         Save();
     }

@@ -47,6 +47,27 @@ public sealed class SaveFileKeysTests : IDisposable
     }
 
     [Fact]
+    public void RenameKey_moves_a_value_read_from_the_file_and_a_value_stored_since_but_never_overwrites()
+    {
+        var file = fixture.Open();
+        file.Save("read", new List<int> { 1, 2 });
+        file.Save("kept", 7);
+        file = fixture.Open();
+        file.Save("stored", 3);
+
+        Assert.True(file.RenameKey("read", "read2"));
+        Assert.True(file.RenameKey("stored", "stored2"));
+        Assert.False(file.RenameKey("read2", "kept"));
+        Assert.False(file.RenameKey("missing", "other"));
+
+        var reopened = fixture.Open();
+        Assert.Equal(["kept", "read2", "stored2"], reopened.Keys.Order());
+        Assert.Equal([1, 2], reopened.Load("read2", new List<int>()));
+        Assert.Equal(3, reopened.Load("stored2", 0));
+        Assert.Equal(7, reopened.Load("kept", 0));
+    }
+
+    [Fact]
     public void DeleteKey_removes_the_value_from_the_file()
     {
         var file = fixture.Open();

@@ -15,7 +15,9 @@ public class AquaparkStandsTests
         { 2, 1, [Opened, Opened, Locked], 2 },
         { 2, 2, [Opened, Opened, Unlocked], 3 },
         { 3, 3, [Opened, Opened, Opened, Unlocked], 4 },
-        { -1, -1, [], 0 },   // the last stand opened and its quest done: every stand open, none to point at
+        // the last authored level's quest done (-1): the road goes on, the first generated level's stand waits to be bought
+        { -1, -1, [], 0 },
+        { 14, 13, [Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Opened, Locked], 14 },
     };
 
     [Theory]
@@ -26,7 +28,8 @@ public class AquaparkStandsTests
         if (last < 0)
         {
             last = quest = game.Game.Content.ParkLevels.Count;
-            expected = Enumerable.Repeat(Opened, last).ToArray();
+            expected = [.. Enumerable.Repeat(Opened, last), Unlocked];
+            highlighted = last + 1;
         }
         game.Progress().LastOpenedLevelNumber = last;
         game.Progress().LevelNumberWithLastCompletedQuest = quest;

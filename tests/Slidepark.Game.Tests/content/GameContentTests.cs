@@ -19,7 +19,8 @@ public class GameContentTests : IDisposable
         Assert.Equal(ContentFiles.List("random").Select(f => "levels/" + f["random/".Length..^".json".Length]), content.RandomLevels.Select(r => r.Id));
         Assert.NotEmpty(content.RandomLevels);
         Assert.Equal(Enumerable.Range(1, authored), content.Levels.Take(authored).Select(l => l.LevelNumber));
-        Assert.Equal(content.Levels.Count, content.Levels.Select(l => l.LevelNumber).Distinct().Count());
+        // the random levels have numbers of their own, after every number a generated level can have
+        Assert.Equal(content.RandomLevels.Select((_, k) => LevelNumbers.RandomNumber(k)), content.Levels.Skip(authored).Select(l => l.LevelNumber));
         Assert.All(content.StartingLevels.Concat(content.RandomLevels), r => Assert.True(host.Assets.Contains(r)));
     }
 

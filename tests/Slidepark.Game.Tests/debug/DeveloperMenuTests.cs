@@ -140,11 +140,10 @@ public sealed class DeveloperMenuTests
     {
         using var game = new GameHost().Start();
         game.Step(30);
-        int starting = game.Levels.StartingLevelTemplatesCount;
         var random = game.Levels.RandomLevelTemplatesQueue.SelectLevelTemplateBy(0);
 
         OpenMenu(game).Tap(DeveloperMenuTemplate.RandomLevelAt);
-        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevelIndex == starting, what: "the random level");
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevelNumber == LevelNumbers.RandomNumber(0), what: "the random level");
 
         Assert.Equal(random, game.Levels.CurrentLevelReference);
         Assert.True(Engine.EngineObject.Exists(game.Levels.CurrentLevel));

@@ -18,10 +18,13 @@ public class LevelsGeneratorTests
         return new GameHost(saveFolder: folder);
     }
 
-    // an index past the authored levels (1000) picks the last one (-1)
+    // past the authored levels come the generated ones; an index of no level picks the last authored one (-1)
     [Theory]
     [InlineData(2, 2, 3)]
-    [InlineData(1000, -1, -1)]
+    [InlineData(12, 12, 13)]
+    [InlineData(LevelNumbers.FirstRandomNumber - 1, LevelNumbers.FirstRandomNumber - 1, LevelNumbers.FirstRandomNumber)]
+    [InlineData(LevelNumbers.FirstRandomNumber + 40, -1, -1)]
+    [InlineData(int.MaxValue, -1, -1)]
     [InlineData(3, 3, 4)]
     [InlineData(-3, 0, 1)]
     public void The_saved_index_picks_the_level_to_spawn(int savedIndex, int expectedIndex, int expectedLevel)
@@ -58,9 +61,9 @@ public class LevelsGeneratorTests
     }
 
     [Fact]
-    public void After_the_last_authored_level_the_next_level_comes_from_the_random_queue()
+    public void The_next_level_follows_in_number_order_past_the_authored_levels_into_the_generated_ones()
     {
-        using var game = new GameHost().Start();
+        using var game = StartWith(p => p.CurrentLevelIndex = 8).Start();
         var spawns = new List<int>();
         game.Levels.OnLevelSpawned += level => spawns.Add(level.Data.LevelNumber);
 
@@ -70,10 +73,29 @@ public class LevelsGeneratorTests
             game.Step(3);
         }
 
-        Assert.Equal([2, 3, 4], spawns);
-        Assert.Equal(3, game.Levels.CurrentLevelIndex);
-        Assert.Equal(4, game.Levels.CurrentLevelNumber);
+        Assert.Equal([10, 11, 12], spawns);
+        Assert.Equal(11, game.Levels.CurrentLevelIndex);
+        Assert.Equal(12, game.Levels.CurrentLevelNumber);
+        Assert.Equal(11, game.Get<IPlayerProgressManager>().PlayerProgress.CurrentLevelIndex);
         Assert.Single(game.Engine.Scenes.ActiveScene.RootObjects, o => o.GetComponent<Level>() is not null);
+        Directory.Delete(game.SaveFolder, true);
+    }
+
+    [Fact]
+    public void A_random_level_played_leads_on_to_a_random_level_under_its_own_number()
+    {
+        using var game = new GameHost().Start();
+        var spawn = game.Levels.SpawnLevelByNumber(LevelNumbers.RandomNumber(0));
+        game.Step(3);
+        Assert.True(spawn.IsCompletedSuccessfully);
+        Assert.Equal(LevelNumbers.RandomNumber(0), game.Levels.CurrentLevel!.Data.LevelNumber);
+
+        game.Levels.SpawnNextLevel();
+        game.Step(3);
+
+        // one random level: the queue gives it again
+        Assert.Equal(LevelNumbers.RandomNumber(0), game.Levels.CurrentLevelNumber);
+        Assert.Equal(LevelNumbers.RandomNumber(0), game.Levels.CurrentLevel!.Data.LevelNumber);
     }
 
     [Fact]

@@ -28,4 +28,30 @@ public class LevelLoopStateTests
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2 again");
         Assert.Equal(3, game.Levels.LastOpenedLevelNumber);
     }
+
+    [Fact]
+    public void After_the_last_authored_levels_quest_the_next_level_button_leads_on_to_level_11_and_its_stand()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.NextLevelKey]).Start();
+        var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
+        while (game.Levels.LastOpenedLevelNumber < 10) game.Levels.IncrementCurrentLevelNumber();
+        game.LoadLevel(10);
+        var button = game.Get<IUIFactory>().UI.HUD.NextLevelButton;
+
+        var quests = game.Levels.CurrentLevel!.QuestsManager;
+        quests.DebugCompleteQuest();
+        game.RunUntil(() => progress.LevelNumberWithLastCompletedQuest == 10, what: "level 10's quest");
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+        Assert.False(button.IsLocked);
+
+        game.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 11, what: "level 11");
+        Assert.Equal(11, progress.LastOpenedLevelNumber);
+        Assert.Equal(AquaparkLevel.State.Opened, game.Park().GetLevel(11)!.CurrentState);
+        // the next stand waits behind level 11's quest, so the button shows, locked
+        game.Step(30);
+        Assert.NotNull(game.Park().GetLevel(12));
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+        Assert.True(button.IsLocked);
+    }
 }

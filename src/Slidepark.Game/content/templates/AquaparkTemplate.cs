@@ -20,6 +20,9 @@ public static class AquaparkTemplate
     public const float ViewPitch = 52f;
     public const float ViewDistance = 52f;
 
+    /// <summary>How far along the road the view's middle lies ahead of the camera.</summary>
+    public static float ViewAhead => ViewDistance * MathF.Cos(ViewPitch * MathF.PI / 180f);
+
     /// <summary>The road points the park view's track passes over: the entrance, then the last stand.</summary>
     public static (Vector3 Start, Vector3 End) CameraTrack(int stands)
     {
@@ -42,7 +45,11 @@ public static class AquaparkTemplate
         return Math.Clamp((target - AquaparkLook.RoadStart + 1f) / (end.Z - start.Z), 0f, 1f);
     }
 
-    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data)
+    /// <summary>
+    /// Builds the park with a stand for each of <paramref name="levels"/>; the road goes on later with a stand
+    /// for each further level <paramref name="levelOf"/> gives (by number), as far as the player comes.
+    /// </summary>
+    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data, Func<int, LevelData?>? levelOf = null)
     {
         var root = new SceneObject(host, "Aquapark");
         var park = root.AddComponent<Aquapark>();
@@ -52,6 +59,22 @@ public static class AquaparkTemplate
         BuildEntrance(host, root.Transform);
         park.DrawingPlace = BuildNameBoard(host, root.Transform);
         park.AquaparkLevels = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
+        if (levelOf is not null)
+        {
+            park.StandBuilder = index =>
+            {
+                if (levelOf(index + 1) is not { } level) return null;
+                if (index >= levels.Count) BuildPath(host, root.Transform, index);
+                if (index >= rows)
+                {
+                    park.SetRowDressing(index, BuildRow(host, root.Transform, index));
+                    // the grove across the road's end moves on with it
+                    if (root.Transform.Find(RoadEndName) is { } grove)
+                        grove.LocalPosition = new Vector3(0f, 0f, AquaparkLook.RoadEnd(index + 1) - AquaparkLook.RoadEnd(rows));
+                }
+                return BuildStand(host, root.Transform, level, index);
+            };
+        }
         var spawn = new SceneObject(host, "Visitors", root.Transform);
         spawn.Transform.Position = new Vector3(0f, AquaparkLook.Ground, AquaparkLook.RoadStart);
         park.VisitorsSpawnPoint = spawn.Transform;
@@ -79,14 +102,51 @@ public static class AquaparkTemplate
             Look.Part(host, parent, s < 0 ? "Road Edge Left" : "Road Edge Right", AquaparkLook.Unit, edge,
                 new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, (start + end) / 2f),
                 new Vector3(0.4f, 0.14f, end - start), castShadows: false);
-        for (int i = 0; i < stands; i++)
-        {
-            float side = AquaparkLook.Side(i), length = AquaparkLook.StandX - 3f - AquaparkLook.RoadWidth / 2f;
-            Look.Part(host, parent, $"Path {i + 1}", AquaparkLook.Unit, road,
-                new Vector3(side * (AquaparkLook.RoadWidth / 2f + length / 2f), g + 0.02f, AquaparkLook.StandZ(i)),
-                new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
-        }
+        for (int i = 0; i < stands; i++) BuildPath(host, parent, i);
     }
+
+    private static void BuildPath(EngineHost host, Transform parent, int i)
+    {
+        var road = Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f);
+        float side = AquaparkLook.Side(i), length = AquaparkLook.StandX - 3f - AquaparkLook.RoadWidth / 2f;
+        Look.Part(host, parent, $"Path {i + 1}", AquaparkLook.Unit, road,
+            new Vector3(side * (AquaparkLook.RoadWidth / 2f + length / 2f), AquaparkLook.Ground + 0.02f, AquaparkLook.StandZ(i)),
+            new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
+    }
+
+    /// <summary>
+    /// A row past the first ones: the road's stretch by it, the lawn under it and the trees and bushes beside
+    /// it, and the road's end moved on (the trees across the old end stay, as a grove beside the road).
+    /// </summary>
+    private static SceneObject BuildRow(EngineHost host, Transform parent, int row)
+    {
+        // the road's stretch from the end of the row before to its own end
+        float g = AquaparkLook.Ground, to = AquaparkLook.RoadEnd(row + 1), from = to - AquaparkLook.StandSpacing, middle = (from + to) / 2f;
+        var o = new SceneObject(host, $"Row {row + 1}", parent);
+        var t = o.Transform;
+        // a touch below the main lawn, so where the two overlap they do not flicker
+        Look.Part(host, t, "Lawn", AquaparkLook.Unit, Look.Opaque("Lawn", MainScene.LawnColor, 0.05f),
+            new Vector3(0f, g - 0.51f, middle + 10f), new Vector3(240f, 1f, AquaparkLook.StandSpacing + 0.05f), castShadows: false);
+        Look.Part(host, t, "Road", AquaparkLook.Unit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
+            new Vector3(0f, g + 0.02f, middle), new Vector3(AquaparkLook.RoadWidth, 0.1f, AquaparkLook.StandSpacing + 0.05f), castShadows: false);
+        var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, t, "Road Edge", AquaparkLook.Unit, edge, new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, middle),
+                new Vector3(0.4f, 0.14f, AquaparkLook.StandSpacing + 0.05f), castShadows: false);
+        int n = 1000 + row * 8;
+        for (float z = from; z < to; z += 5.5f)
+            for (int s = -1; s <= 1; s += 2)
+                Tree(host, t, n++, new Vector3(s * (17.5f + Jitter(n * 3 + s + 1) * 4f), g, z + Jitter(n * 7 + 3) * 2f));
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var at = new Vector3(s * (13.5f + Jitter(row * 13 + s) * 2f), g + 0.4f, AquaparkLook.StandZ(row) + AquaparkLook.StandSpacing / 2f);
+            float size = 0.9f + Jitter(row * 17 + s) * 0.5f;
+            Look.Part(host, t, "Bush", AquaparkLook.Crown, AquaparkLook.LeavesLightMaterial, at, new Vector3(size * 1.4f, size, size * 1.2f));
+        }
+        return o;
+    }
+
+    private const string RoadEndName = "Road End";
 
     // a round plaza before an arch over the start of the road, with flower beds, in the park's colours
     private static void BuildEntrance(EngineHost host, Transform parent)
@@ -349,8 +409,9 @@ public static class AquaparkTemplate
             for (int s = -1; s <= 1; s += 2)
                 Tree(host, parent, n++, new Vector3(s * (17.5f + Jitter(n * 3 + s + 1) * 4f), AquaparkLook.Ground, z + Jitter(n * 7 + 3) * 2f));
         }
+        var grove = new SceneObject(host, RoadEndName, parent).Transform;
         for (float x = -14f; x <= 14f; x += 4.6f)
-            Tree(host, parent, n++, new Vector3(x, AquaparkLook.Ground, end + 4f + Jitter(n * 11) * 3f));
+            Tree(host, grove, n++, new Vector3(x, AquaparkLook.Ground, end + 4f + Jitter(n * 11) * 3f));
         var bush = AquaparkLook.LeavesLightMaterial;
         for (int row = 0; row < rows; row++)
         {

@@ -31,6 +31,7 @@ public static class InitialScene
         var levels = Service<LevelsGeneratorAssets>(host, root, "Levels Generator");
         levels.StartingLevelTemplatesQueue = new LevelsQueueSequnetial<AssetReference>(content.StartingLevels);
         levels.RandomLevelTemplatesQueue = new LevelsQueueRandom<AssetReference>(content.RandomLevels, host.Random);
+        levels.GeneratedLevels = content.Generated;
         Service<InputSlider>(host, root, "Input Slider");
         Service<PlayerController>(host, root, "Player Controller");
         Service<VibrationController>(host, root, "Vibration Controller");

@@ -22,14 +22,17 @@ public static class MainScene
     /// <summary>Height of the grass: the foot of a pool's deck.</summary>
     public const float LawnTop = -1.4f;
 
-    /// <summary>Builds the scene with one park stand per level in <paramref name="parkLevels"/>.</summary>
-    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels, AquaparkData parkData)
+    /// <summary>
+    /// Builds the scene with one park stand per level in <paramref name="parkLevels"/>; the park adds the stands
+    /// of the levels after them from <paramref name="levelOf"/> as the player comes to them.
+    /// </summary>
+    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels, AquaparkData parkData, Func<int, LevelData?>? levelOf = null)
     {
         BuildCamera(host);
         BuildSun(host);
         BuildLawn(host);
         BuildParkCameras(host, parkLevels.Count);
-        AquaparkTemplate.Build(host, parkLevels, parkData);
+        AquaparkTemplate.Build(host, parkLevels, parkData, levelOf);
         UIRootTemplate.Template.Instantiate(host);
     }
 
