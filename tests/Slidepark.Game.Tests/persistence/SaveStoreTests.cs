@@ -38,7 +38,7 @@ public class SaveStoreTests
         Assert.False(saved.RootElement.GetProperty(TutorialManager.CornersKey).GetBoolean());
         Assert.Equal(
             ["CurrentLevelIndex", "GemsAmount", "GoldAmount", "IsSoundEnabled", "IsTutorialCompleted", "IsVibroEnabled",
-             "LastOpenedLevelNumber", "LevelNumberWithLastCompletedQuest"],
+             "LastOpenedLevelNumber", "LevelNumberWithLastCompletedQuest", "LevelNumbering"],
             record.EnumerateObject().Select(p => p.Name).Order());
         Assert.Contains("Tutorial is completed!", game.Messages());
     }
