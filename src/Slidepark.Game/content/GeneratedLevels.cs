@@ -49,7 +49,7 @@ public sealed class GeneratedLevels : IGeneratedLevels
         if (!LevelNumbers.IsGenerated(number, authoredCount))
             throw new ArgumentOutOfRangeException(nameof(number), number, "not the number of a generated level");
         if (made.TryGetValue(number, out var data)) return data;
-        data = LevelDataReader.Read(AssetId(number) + ".json", Json(number), PieceTemplate);
+        data = Read(number, Json(number));
         made[number] = data;
         return data;
     }
@@ -65,10 +65,37 @@ public sealed class GeneratedLevels : IGeneratedLevels
         return reference;
     }
 
-    /// <summary>The level file of generated level <paramref name="number"/>.</summary>
+    /// <summary>How many layouts a number may try before one passes every check of a level file.</summary>
+    public const int MaxAttempts = 32;
+
+    /// <summary>
+    /// The level file of generated level <paramref name="number"/>: the first of its layouts (each from the
+    /// number and the attempt) that passes every check of a level file, so the same number gives the same one.
+    /// </summary>
     public string Json(int number)
     {
-        var random = new EngineRandom(Seed(number));
+        ContentDataException? refused = null;
+        for (int attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            string json = Layout(number, attempt);
+            try
+            {
+                Read(number, json);
+                return json;
+            }
+            catch (ContentDataException e)
+            {
+                refused = e;
+            }
+        }
+        throw new ContentDataException($"{AssetId(number)}: no layout of {MaxAttempts} passed the checks; the last: {refused?.Message}");
+    }
+
+    private LevelData Read(int number, string json) => LevelDataReader.Read(AssetId(number) + ".json", json, PieceTemplate);
+
+    private string Layout(int number, int attempt)
+    {
+        var random = new EngineRandom(Seed(number) + attempt * 7919);
         var level = (JsonObject)grounds[GroundIndex(number)].Json.DeepClone();
         var board = level["Board"]!;
         int columns = (int)board["Columns"]!, rows = (int)board["Rows"]!;

@@ -32,7 +32,8 @@ public class LevelLoopStateTests
     [Fact]
     public void After_the_last_authored_levels_quest_the_next_level_button_leads_on_to_level_11_and_its_stand()
     {
-        using var game = new GameHost(tutorialsDone: [TutorialManager.NextLevelKey]).Start();
+        // the gates' cards are read: none of them takes the screen
+        using var game = new GameHost(tutorialsDone: [TutorialManager.NextLevelKey, TutorialManager.GoldGateKey, TutorialManager.SpeedGateKey, TutorialManager.RingsGateKey]).Start();
         var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
         while (game.Levels.LastOpenedLevelNumber < 10) game.Levels.IncrementCurrentLevelNumber();
         game.LoadLevel(10);
@@ -41,8 +42,7 @@ public class LevelLoopStateTests
         var quests = game.Levels.CurrentLevel!.QuestsManager;
         quests.DebugCompleteQuest();
         game.RunUntil(() => progress.LevelNumberWithLastCompletedQuest == 10, what: "level 10's quest");
-        Assert.True(button.SceneObject.ActiveInHierarchy);
-        Assert.False(button.IsLocked);
+        game.RunUntil(() => button.SceneObject.ActiveInHierarchy && !button.IsLocked, what: "the next-level button open");
 
         game.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 11, what: "level 11");
