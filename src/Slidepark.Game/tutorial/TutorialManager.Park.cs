@@ -12,6 +12,9 @@ public sealed partial class TutorialManager
     public const float NameBoardScroll = 0.05f;
     public const float SecondStandScroll = 0.1225f;
 
+    // the map-button tutorial's step after the park's naming was offered
+    private const int MapNamedStep = 6;
+
     /// <summary>The park menu's hand, over the second stand's button while the map-button tutorial waits for level 2.</summary>
     private TutorialViewTap? mapTutorialFinger;
 
@@ -99,7 +102,9 @@ public sealed partial class TutorialManager
             yield break;
         }
         var draw = ui.DrawWindow;
-        bool firstVisit = draw.Drawer.Lines.Count == 0;
+        // the park's free naming is offered once, drawn or not: a park left unnamed is not a first visit again
+        // (a saved drawing from before the step was kept says the same)
+        bool firstVisit = ReachedStep(tutorialMapButton) < MapNamedStep && draw.Drawer.Lines.Count == 0;
         if (!firstVisit && !CanPlayOrBuy(stand))
         {
             // back from a visit that found the second stand too dear: the level is free to play until the
@@ -134,6 +139,7 @@ public sealed partial class TutorialManager
             yield return Until(() => named);
             tutorialMapButton.Release();
             draw.SetNormal();
+            Reach(tutorialMapButton, MapNamedStep);
         }
         // 6. then on to the second stand and level 2
         aquaparkManager?.SetScrollPosition(SecondStandScroll);
@@ -169,7 +175,11 @@ public sealed partial class TutorialManager
         // 7.
         tutorialMapButton.Release();
         DestroyMapFinger();
-        Completed(() => IsMapButtonTutorialCompleted = true);
+        Completed(() =>
+        {
+            IsMapButtonTutorialCompleted = true;
+            reachedSteps.Remove(tutorialMapButton.Name);
+        });
         Log.Info("Map button tutorial is completed");
     }
 

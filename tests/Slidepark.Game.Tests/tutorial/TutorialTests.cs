@@ -171,6 +171,64 @@ public class TutorialTests
         }
     }
 
+    // the naming was offered once, whether the player drew or not: back in level 1 it is free to play, and the
+    // map does not open the naming again
+    [Theory]
+    [InlineData("closed", false)]
+    [InlineData("saved empty", true)]
+    public void A_park_left_unnamed_still_lets_level_1_play_until_the_second_stand_is_affordable(string naming, bool restart)
+    {
+        using var folder = new TempFolder();
+        static string WithQuest(string path) => QuestGame.WithQuest(path, QuestType.Earn, 50);
+        string[] done = [TutorialManager.BoxKey, TutorialManager.QuestKey];
+        var game = new GameHost(saveFolder: folder, readContentFile: WithQuest, tutorialsDone: done).Start();
+        try
+        {
+            game.Tutorial.CompleteTutorial();
+            var ui = game.UI();
+            game.Currencies.Gold.Add(50);
+            game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.MapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
+                what: "the hand on the map button");
+            game.Step(20);
+            TapWhereTheHandIs(game, ui.HUD.TutorialTap);
+            game.RunUntil(() => ui.DrawWindow.IsOpen && !ui.DrawWindow.IsAnimating, what: "the name drawing");
+            new Pointer(game.Engine).Tap((naming == "closed" ? ui.DrawWindow.CloseButton : ui.DrawWindow.SaveButtonFree).BaseRect!);
+            game.Step(60);
+            var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+            Assert.True(game.Currencies.Gold.Amount < stand.Price);
+
+            if (restart)
+            {
+                game.StepWithSaves(150);
+                game.Engine.Quit();
+                game.Game.SaveFile.WaitForWrite();
+                game.Dispose();
+                game = new GameHost(saveFolder: folder, readContentFile: WithQuest).Start();
+                ui = game.UI();
+            }
+            else
+            {
+                TapWhereTheHandIs(game, ui.AquaparkMenu.TutorialTap);
+                game.RunUntil(() => game.State is LevelLoopState, what: "level 1");
+            }
+
+            game.Step(180);
+            Assert.Equal(1, game.Levels.CurrentLevelNumber);
+            Assert.False(ui.HUD.TutorialMask.SceneObject.ActiveInHierarchy);
+            Assert.False(ui.HUD.MapButton.IsLocked);
+            // the map, pressed on the player's own, shows the park without the naming
+            new Pointer(game.Engine).Tap(ui.HUD.MapButton.BaseRect!);
+            game.RunUntil(() => game.State is AquaparkState, what: "the park");
+            game.Step(60);
+            Assert.False(ui.DrawWindow.IsOpen);
+            Assert.Empty(game.Messages(LogLevel.Error));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
     [Fact]
     public void A_gate_is_introduced_on_entering_level_3_and_closing_its_panel_sets_the_flag_and_brings_the_hud_back()
     {

@@ -103,11 +103,13 @@ public class MergeTests
         var tower = level.BotsSpawners[0];
         for (int i = 0; i < 3; i++) Add(level, tower, 1);
         first.Currencies.Gold.Set(level.BotsManager.MergeUpgrade!.Price);
-        first.Step();
+        // what was waiting to be saved is on disk: the next write is one made during the merge
+        var store = first.Get<SaveLoadManager>();
+        for (int i = 0; i < 600 && store.IsSaveSoonPending; i++) first.StepWithSaves(1);
+        Assert.False(store.IsSaveSoonPending);
         int writes = 0;
         first.Game.SaveFile.Written += () => writes++;
-        var hud = first.Get<IUIFactory>().UI!.HUD;
-        new Pointer(first.Engine).Tap(hud.MergeButton.BaseRect!);
+        level.BotsManager.TryToMergeBots();
         Assert.True(level.BotsManager.IsMerging);
 
         switch (leaving)
