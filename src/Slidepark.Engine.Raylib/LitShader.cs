@@ -23,16 +23,20 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPosition;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragRim;
+        RIM
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragRim = rim(fragPosition, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -45,10 +49,13 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec3 viewPosition;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragRim;
+        RIM
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -59,6 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 m = mat3(instanceTransform);
             vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
+            fragRim = rim(fragPosition, fragNormal);
             gl_Position = mvp * world;
         }
         """;
@@ -69,6 +77,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in float fragRim;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -86,7 +95,6 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = -lightDirection;
-            vec3 toEye = normalize(viewPosition - fragPosition);
             vec4 base = colDiffuse * fragColor;
 
         #ifdef WATER
@@ -110,18 +118,26 @@ internal sealed unsafe class LitShader : IDisposable
             float wrap = max((dot(n, toLight) + 0.4) / 1.4, 0.0);
             vec3 color = base.rgb * (ambientColor + lightColor * wrap);
         #ifdef GLOSSY
-            vec3 h = normalize(toLight + toEye);
+            vec3 h = normalize(toLight + normalize(viewPosition - fragPosition));
             color += lightColor * (pow(max(dot(n, h), 0.0), shininess) * specularStrength);
         #endif
-            // a soft rim keeps rounded shapes readable against the water
-            float facing = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = facing * facing * facing;
-            color += rim * 0.08;
-            // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces
+            color += fragRim;
+            // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces: the slope of
+            // 1 at the knee and the limit of 1.0 of an exponential curve, without its cost per pixel
             vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            color = min(color, 0.8) + over / (1.0 + 5.0 * over);
             color += emission;
             finalColor = vec4(color, base.a);
+        }
+        """;
+
+    // a soft rim keeps rounded shapes readable against the water; it changes slowly across a face, so each
+    // vertex works it out and the pixels between share it (either side of the face: abs)
+    private const string Rim = """
+        float rim(vec3 position, vec3 normal)
+        {
+            float facing = 1.0 - abs(dot(normal, normalize(viewPosition - position)));
+            return facing * facing * facing * 0.08;
         }
         """;
 
@@ -138,7 +154,7 @@ internal sealed unsafe class LitShader : IDisposable
         };
         // the defines go after the version line, which must come first
         string fragment = Fragment.Replace("#version 330\n", "#version 330\n" + defines);
-        Shader = LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
+        Shader = LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("RIM", Rim), fragment);
         IsValid = IsShaderValid(Shader);
         if (!IsValid) return;
         InstanceTransform = instanced ? GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
