@@ -21,6 +21,12 @@ public static class Program
                                                     finishes the GPU work after each pass, so each time is its own;
                                                     --screenshot saves the middle measured frame; --coins N sends
                                                     N coins flying to the gold counter every 90 frames
+          floor --like WORKLOAD [--frames N] [--rounds N]
+                                                    the window's frame against the floor of its workload: the
+                                                    draw calls, triangles and pixels of a median frame of the
+                                                    game (WORKLOAD: levelN, levelN-crowdM or parkN, as
+                                                    level3-crowd150) drawn by a bare pipeline, in turns with the
+                                                    game, unpaced; the ratio of the two (needs a display)
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
           sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,
@@ -61,6 +67,9 @@ public static class Program
                     return Alloc(rest);
                 case "window":
                     return Window(rest);
+                case "floor":
+                    return FloorBench.Run(FloorBench.Parse(StringOption(rest, "--like") ?? "level3-crowd150"),
+                        IntOption(rest, "--frames", 600), IntOption(rest, "--rounds", 2));
                 case "startup":
                     return StartupBench.Run(IntOption(rest, "--runs", 10), rest.Contains("--window"));
                 case StartupBench.ChildCommand:

@@ -17,11 +17,14 @@ public static class WindowBench
     public sealed record Result(int Level, bool Paced, bool Synced, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
         int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame, double MainThreadCpuPerFrame);
 
-    /// <summary>One pass over the measured frames: its time, and its draw calls, vertices and triangles in a median frame.</summary>
-    public sealed record PassStats(FramePass Pass, FrameStats Time, int DrawCalls, long Vertices, long Triangles);
+    /// <summary>
+    /// One pass over the measured frames: its time, and its draw calls, vertices, triangles and pixels (when
+    /// counted) in a median frame.
+    /// </summary>
+    public sealed record PassStats(FramePass Pass, FrameStats Time, int DrawCalls, long Vertices, long Triangles, long Pixels);
 
     public static Result? Run(int levelNumber, int frames, int warmUp, bool paced, bool sync, PlayOptions options,
-        string? screenshot = null)
+        string? screenshot = null, bool countPixels = false)
     {
         // the window builds its own draw list
         using var play = new SteadyPlay(levelNumber, options with { DrawList = false });
@@ -32,12 +35,14 @@ public static class WindowBench
         var passDraws = new int[FrameProfile.PassCount][];
         var passVertices = new long[FrameProfile.PassCount][];
         var passTriangles = new long[FrameProfile.PassCount][];
+        var passPixels = new long[FrameProfile.PassCount][];
         for (int p = 0; p < FrameProfile.PassCount; p++)
         {
             passTicks[p] = new long[frames];
             passDraws[p] = new int[frames];
             passVertices[p] = new long[frames];
             passTriangles[p] = new long[frames];
+            passPixels[p] = new long[frames];
         }
         int seen = 0, profiled = 0;
         long last = 0, allocated = 0;
@@ -68,7 +73,7 @@ public static class WindowBench
             seen++;
             play.Earn();
         };
-        var profile = new FrameProfile { SyncEachPass = sync };
+        var profile = new FrameProfile { SyncEachPass = sync, CountPixels = countPixels };
         profile.FrameEnded += f =>
         {
             // the frames whose step the frame-to-frame times cover
@@ -80,6 +85,7 @@ public static class WindowBench
                 passDraws[p][profiled] = f.DrawCalls(pass);
                 passVertices[p][profiled] = f.Vertices(pass);
                 passTriangles[p][profiled] = f.Triangles(pass);
+                passPixels[p][profiled] = f.Pixels(pass);
             }
             profiled++;
         };
@@ -97,7 +103,7 @@ public static class WindowBench
         int n = Math.Max(1, profiled);
         var passes = Enumerable.Range(0, FrameProfile.PassCount).Select(p => new PassStats((FramePass)p,
             new FrameStats(passTicks[p].AsSpan(0, n)), Median(passDraws[p].AsSpan(0, n)), Median(passVertices[p].AsSpan(0, n)),
-            Median(passTriangles[p].AsSpan(0, n)))).ToArray();
+            Median(passTriangles[p].AsSpan(0, n)), Median(passPixels[p].AsSpan(0, n)))).ToArray();
         load = Math.Max(load, LoadAverage());
         return new Result(levelNumber, paced, sync, options with { DrawList = false }, stats, (double)allocated / frames, slow,
             stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames, mainCpu.TotalMilliseconds / frames);
@@ -117,11 +123,14 @@ public static class WindowBench
         // binning); the rest is the driver's threads filling the pixels
         Console.WriteLine($"  processor time (all threads): {r.CpuPerFrame:0.00} ms a frame; main thread {r.MainThreadCpuPerFrame:0.00} ms, " +
                           $"the others {r.CpuPerFrame - r.MainThreadCpuPerFrame:0.00} ms");
-        Console.WriteLine($"  {"pass",-12} {"median ms",10} {"p95 ms",8} {"draws",6} {"vertices",9} {"triangles",10}");
+        bool pixels = r.Passes.Any(p => p.Pixels > 0);
+        string pixelsHeader = pixels ? $" {"pixels",9}" : "";
+        Console.WriteLine($"  {"pass",-12} {"median ms",10} {"p95 ms",8} {"draws",6} {"vertices",9} {"triangles",10}{pixelsHeader}");
         foreach (var p in r.Passes)
-            Console.WriteLine($"  {p.Pass,-12} {p.Time.Median,10:0.000} {p.Time.P95,8:0.000} {p.DrawCalls,6} {p.Vertices,9} {p.Triangles,10}");
+            Console.WriteLine($"  {p.Pass,-12} {p.Time.Median,10:0.000} {p.Time.P95,8:0.000} {p.DrawCalls,6} {p.Vertices,9} {p.Triangles,10}" +
+                              (pixels ? $" {p.Pixels,9}" : ""));
         Console.WriteLine($"  {"all",-12} {r.Passes.Sum(p => p.Time.Median),10:0.000} {"",8} {r.Passes.Sum(p => p.DrawCalls),6} " +
-                          $"{r.Passes.Sum(p => p.Vertices),9} {r.Passes.Sum(p => p.Triangles),10}");
+                          $"{r.Passes.Sum(p => p.Vertices),9} {r.Passes.Sum(p => p.Triangles),10}" + (pixels ? $" {r.Passes.Sum(p => p.Pixels),9}" : ""));
     }
 
     private static T Median<T>(Span<T> values) where T : IComparable<T>
@@ -149,7 +158,7 @@ public static class WindowBench
     }
 
     /// <summary>The machine's one-minute load average (0 where the system does not say).</summary>
-    private static double LoadAverage()
+    internal static double LoadAverage()
     {
         try
         {
