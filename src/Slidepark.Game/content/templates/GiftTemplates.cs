@@ -19,7 +19,7 @@ public static class GiftTemplates
     public const string CornersId = "gifts/corners";
     public const string BoxId = "gifts/box";
 
-    private static readonly Mesh BowMesh = BuildBow();
+    private static readonly Mesh BowMesh = Look.WithStandIn(BuildBow(12, 6, 10, 6), BuildBow(8, 4, 6, 4), 50f);
 
     public static void Register(AssetRegistry assets)
     {
@@ -112,16 +112,16 @@ public static class GiftTemplates
     }
 
     // Two standing loops leaning apart and a knot between them.
-    private static Mesh BuildBow()
+    private static Mesh BuildBow(int loopSides, int tubeSides, int knotSides, int knotRings)
     {
         var builder = new MeshBuilder();
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var loop = Matrix4x4.CreateScale(1f, 1f, 0.7f) * Matrix4x4.CreateRotationX(MathF.PI / 2f)
                 * Matrix4x4.CreateRotationZ(side * 0.6f) * Matrix4x4.CreateTranslation(side * 0.2f, 0.17f, 0f);
-            builder.AddTorus(0.17f, 0.055f, 12, 6, loop);
+            builder.AddTorus(0.17f, 0.055f, loopSides, tubeSides, loop);
         }
-        builder.AddSphere(0.1f, 10, 6, Matrix4x4.CreateTranslation(0f, 0.06f, 0f));
+        builder.AddSphere(0.1f, knotSides, knotRings, Matrix4x4.CreateTranslation(0f, 0.06f, 0f));
         return builder.ToMesh("GiftBow");
     }
 }

@@ -24,7 +24,20 @@ internal static class Look
     /// <summary>The cell's translucent background, 0.02 thick: only its top is ever seen, so a sheet at the top.</summary>
     public static readonly Mesh TileOverlay = Sheet("TileOverlay", TileSize - 0.16f, TileSize - 0.16f, 0.01f);
     public static readonly Mesh Outline = BuildOutline();
-    public static readonly Mesh Pillar = new MeshBuilder().AddCylinder(0.32f, 1f, 20).ToMesh("Pillar");
+    public static readonly Mesh Pillar = WithStandIn(new MeshBuilder().AddCylinder(0.32f, 1f, 20).ToMesh("Pillar"),
+        new MeshBuilder().AddCylinder(0.32f, 1f, 10).ToMesh("PillarFar"), 90f);
+
+    /// <summary>
+    /// <paramref name="near"/>, drawn as <paramref name="far"/> (fewer sides) while its bounds span fewer than
+    /// <paramref name="belowPixels"/> pixels on screen, where the two outlines stay within about a pixel of
+    /// each other: the driver pays for every triangle before it draws a pixel.
+    /// </summary>
+    public static Mesh WithStandIn(Mesh near, Mesh far, float belowPixels)
+    {
+        near.Distant = far;
+        near.DistantBelowPixels = belowPixels;
+        return near;
+    }
 
     public static Material Opaque(string name, Color color, float gloss = 0.25f) =>
         new(name, color) { Glossiness = gloss, Specular = gloss > 0.3f };

@@ -70,7 +70,8 @@ internal static class PieceLook
     public static readonly Mesh CornerTrough = TroughMesh("CornerTrough", CornerPoints(), 14);
 
     /// <summary>The round badge that carries the level number.</summary>
-    public static readonly Mesh Badge = new MeshBuilder().AddCylinder(0.34f, 0.06f, 28).ToMesh("PieceBadge");
+    public static readonly Mesh Badge = Look.WithStandIn(new MeshBuilder().AddCylinder(0.34f, 0.06f, 28).ToMesh("PieceBadge"),
+        new MeshBuilder().AddCylinder(0.34f, 0.06f, 14).ToMesh("PieceBadgeFar"), 60f);
 
     private static Mesh TroughMesh(string name, SplinePoint[] points, int segments) =>
         new MeshBuilder().AddTrough(new Spline(points), segments, Trough).ToMesh(name);

@@ -52,7 +52,8 @@ public static class TrackTemplate
     public static readonly Vector3 FinishCenter = new(0f, -1.1f, 0.7f);
     public static readonly Vector3 FinishSize = new(1.5f, 2.2f, 1.6f);
 
-    private static readonly Mesh FinishRing = new MeshBuilder().AddTorus(0.46f, 0.13f, 20, 8).ToMesh("FinishRing");
+    private static readonly Mesh FinishRing = Look.WithStandIn(new MeshBuilder().AddTorus(0.46f, 0.13f, 20, 8).ToMesh("FinishRing"),
+        new MeshBuilder().AddTorus(0.46f, 0.13f, 12, 5).ToMesh("FinishRingFar"), 70f);
 
     // A swim ring floating where the visitors land, with the multiplier over it, and the trigger that pays them.
     private static Finish BuildFinish(EngineHost host, Transform waterfall)

@@ -61,7 +61,7 @@ internal static class VisitorLook
         {
             if (Meshes.TryGetValue(key, out var meshes)) return meshes;
             var suit = SuitColors[key];
-            meshes = (WithDistant(BuildBody(suit, 6, 7), BuildBody(suit, 5, 6)), WithDistant(BuildLeg(suit, 4), BuildLeg(suit, 3)));
+            meshes = (WithDistant(BuildBody(suit, 6, 2, 7, 4), BuildBody(suit, 5, 1, 6, 3)), WithDistant(BuildLeg(suit, 4), BuildLeg(suit, 3)));
             Meshes[key] = meshes;
             return meshes;
         }
@@ -77,14 +77,14 @@ internal static class VisitorLook
     private static Mesh BuildArm(int sides) => new MeshBuilder { VertexColor = Skin }
         .AddCapsule(0.055f, ArmLength, sides, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f)).ToMesh("VisitorArm");
 
-    private static Mesh BuildBody(Color suit, int torsoSides, int headSides)
+    private static Mesh BuildBody(Color suit, int torsoSides, int torsoRings, int headSides, int headRings)
     {
         var builder = new MeshBuilder { VertexColor = suit };
         // a plump torso in the suit's colour
-        builder.AddCapsule(0.17f, 0.5f, torsoSides, 2, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
+        builder.AddCapsule(0.17f, 0.5f, torsoSides, torsoRings, Matrix4x4.CreateScale(1f, 1f, 0.8f) * Matrix4x4.CreateTranslation(0f, 0.2f, 0f));
         // a big round head, friendly from far away, its crown in the hair's colour
         builder.VertexColor = Skin;
-        builder.AddSphere(0.16f, headSides, 4, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
+        builder.AddSphere(0.16f, headSides, headRings, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
         return Recolor(builder, Hair, 0.67f).ToMesh("VisitorBody");
     }
 
