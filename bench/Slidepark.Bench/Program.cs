@@ -21,6 +21,10 @@ public static class Program
                                                     finishes the GPU work after each pass, so each time is its own;
                                                     --screenshot saves the middle measured frame; --coins N sends
                                                     N coins flying to the gold counter every 90 frames
+          window --soak [--rounds N] [--frames-per-level N]
+                                                    the window through many level loads: each round loads every
+                                                    level in turn through the developer menu and visits the park;
+                                                    the resident memory and the heap after each round
           floor --like WORKLOAD [--frames N] [--rounds N]
                                                     the window's frame against the floor of its workload: the
                                                     draw calls, triangles and pixels of a median frame of the
@@ -113,6 +117,7 @@ public static class Program
 
     private static int Window(string[] args)
     {
+        if (args.Contains("--soak")) return WindowSoak.Run(IntOption(args, "--rounds", 10), IntOption(args, "--frames-per-level", 240));
         int frames = IntOption(args, "--frames", 1200);
         bool paced = !args.Contains("--unpaced");
         bool sync = args.Contains("--sync");

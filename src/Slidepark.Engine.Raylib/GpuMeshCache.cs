@@ -46,7 +46,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         else if (entry.Version != mesh.Version)
         {
-            UnloadMesh(entry.Mesh);
+            Unload(entry.Mesh);
             entry.Mesh = Upload(mesh);
             entry.Version = mesh.Version;
         }
@@ -64,15 +64,20 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             if (frame - entry.LastUsed > EvictAfterFrames) evictBuffer.Add(mesh);
         foreach (var mesh in evictBuffer)
         {
-            UnloadMesh(entries[mesh].Mesh);
+            Unload(entries[mesh].Mesh);
             entries.Remove(mesh);
         }
+        // a level's meshes go together, a while after it was left: give their memory back to the system, or
+        // the allocator keeps it in pieces and the window's memory grows with every level loaded
+        if (evictBuffer.Count > 0) NativeHeap.Trim();
         evictBuffer.Clear();
     }
 
     private RlMesh Upload(EngineMesh source)
     {
         Uploads++;
+        GpuMeshes.Count++;
+        GpuMeshes.Vertices += source.VertexCount;
         int n = source.VertexCount;
         var mesh = new RlMesh(n, source.IndexCount / 3);
         mesh.AllocVertices();
@@ -100,12 +105,43 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         for (int i = 0; i < srcIndices.Length; i++) indices[i] = (ushort)srcIndices[i];
 
         UploadMesh(ref mesh, false);
+        // the GPU has its copy and nothing reads these again: kept, they doubled what each mesh holds
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    private static void FreeCpuCopy(ref RlMesh mesh)
+    {
+        MemFree(mesh.Vertices);
+        MemFree(mesh.Normals);
+        MemFree(mesh.TexCoords);
+        MemFree(mesh.Colors);
+        MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
+    }
+
+    private static void Unload(RlMesh mesh)
+    {
+        GpuMeshes.Count--;
+        GpuMeshes.Vertices -= mesh.VertexCount;
+        UnloadMesh(mesh);
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values) UnloadMesh(entry.Mesh);
+        foreach (var entry in entries.Values) Unload(entry.Mesh);
         entries.Clear();
     }
+}
+
+/// <summary>The meshes the window holds on the GPU now, over every cache (the bench's soak reads it).</summary>
+public static class GpuMeshes
+{
+    public static int Count { get; internal set; }
+
+    public static long Vertices { get; internal set; }
 }
