@@ -28,6 +28,9 @@ public static class GameWiring
         catch (SaveFolderInUseException e)
         {
             host.Log.Error(e.Message);
+            // started from the desktop, the player has no console to read it on
+            if (!options.Headless && Engine.Raylib.NoticeWindow.Show("Slidepark is already running", e.Message, host.Log, options.Frames))
+                host.Log.Info("The message was shown in a window.");
             Environment.Exit(SaveFolderError);
             throw;
         }

@@ -1,4 +1,6 @@
+using Slidepark.Engine.Raylib;
 using Slidepark.Engine.Storage;
+using Slidepark.Window.Tests.Window;
 
 namespace Slidepark.Window.Tests.CommandLine;
 
@@ -25,6 +27,25 @@ public sealed class SaveFolderTests : IDisposable
         // once the first has let go, the folder is free again
         using var third = new GameProcess("--headless", "--frames", "5", "--save-dir", folder);
         Assert.Equal(0, third.WaitForExit());
+    }
+
+    [SkippableFact]
+    public void A_second_game_started_for_the_window_shows_why_in_a_small_window_before_it_exits_2()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the child process is run the Linux way here");
+        if (Display.Problem() is { } problem)
+        {
+            Assert.False(WindowFactAttribute.IsDisplayRequired, $"REQUIRE_DISPLAY=1 but: {problem}");
+            Skip.If(true, problem);
+        }
+        using (SaveFolderLock.Acquire(folder))
+        {
+            // a desktop player has no console: the refusal comes in a window (closing itself here after 20 frames)
+            using var second = new GameProcess("--frames", "20", "--save-dir", folder);
+            Assert.Equal(2, second.WaitForExit());
+            Assert.Contains("already running", second.Output);
+            Assert.Contains("The message was shown in a window.", second.Output);
+        }
     }
 
     public void Dispose()
