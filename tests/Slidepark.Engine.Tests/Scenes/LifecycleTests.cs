@@ -201,7 +201,7 @@ public class LifecycleTests
         Assert.False(self.ActiveInHierarchy);
         Assert.False(child.ActiveInHierarchy);
         Assert.True(sibling.ActiveInHierarchy);
-        Assert.Empty(journal.Where(j => !j.StartsWith("sibling.")));
+        Assert.DoesNotContain(journal, j => !j.StartsWith("sibling."));
         Assert.Contains("sibling.Update", journal);
     }
 

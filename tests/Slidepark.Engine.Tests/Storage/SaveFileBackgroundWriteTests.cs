@@ -41,7 +41,7 @@ public sealed class SaveFileBackgroundWriteTests : IDisposable
     }
 
     [Fact]
-    public void A_write_now_waits_for_the_background_write_so_the_later_state_wins()
+    public async Task A_write_now_waits_for_the_background_write_so_the_later_state_wins()
     {
         using var hold = new ManualResetEventSlim(false);
         var fs = new FaultyFileSystem { Hold = hold };
@@ -49,9 +49,10 @@ public sealed class SaveFileBackgroundWriteTests : IDisposable
         using (file.Batch(writeInBackground: true)) file.Save("gold", 1UL);
 
         var later = Task.Run(() => file.Save("gold", 2UL));
-        Assert.False(later.Wait(50));
+        await Task.Delay(50);
+        Assert.False(later.IsCompleted);
         hold.Set();
-        Assert.True(later.Wait(10_000));
+        await later.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.False(file.HasUnwrittenChanges);
         Assert.Equal(2UL, fixture.Open().Load("gold", 0UL));

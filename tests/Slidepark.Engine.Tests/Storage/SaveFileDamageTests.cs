@@ -110,15 +110,15 @@ public sealed class SaveFileDamageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_set_aside_without_hanging_and_the_backup_is_used(string badFile, Action<string> make)
+    public async Task A_bad_file_is_set_aside_without_hanging_and_the_backup_is_used(string badFile, Action<string> make)
     {
         _ = badFile; // names the case
         File.WriteAllText(fixture.BackupPath, "{\"gold\":1}");
         make(fixture.SavePath);
 
         var open = Task.Run(() => fixture.Open());
-        Assert.True(open.Wait(TimeSpan.FromSeconds(30)), "opening the save hung");
-        var file = open.Result;
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30))) == open, "opening the save hung");
+        var file = await open;
 
         Assert.Equal(1ul, file.Load("gold", 0ul));
         Assert.Single(fixture.CorruptFiles(fixture.SavePath));
@@ -141,6 +141,7 @@ public sealed class SaveFileDamageTests : IDisposable
     }
 
     [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void A_save_without_read_permission_on_disk_stops_the_start_and_is_kept()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "file permissions are set the Unix way here");

@@ -13,7 +13,7 @@ public class AquaparkScrollTests
         park.IsScrollAllowed = true;
         park.SetScrollPosition(0.5f);
 
-        var view = game.Get<ICameraManager>().Camera.Transform;
+        var view = game.Get<ICameraManager>().Camera!.Transform;
         float z = view.Position.Z;
         park.ScrollBy(0.1f);
         game.Step(120);

@@ -72,7 +72,7 @@ public class AquaparkStandsTests
         game.Park().Initialize();
 
         Assert.False(game.Get<IAquaparkManager>().UnlockNextLevel());
-        Assert.Empty(game.Sdk.Events.Where(e => e.Name == "level_completed"));
+        Assert.DoesNotContain(game.Sdk.Events, e => e.Name == "level_completed");
     }
 
     [Fact]

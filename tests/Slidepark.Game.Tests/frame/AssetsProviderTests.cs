@@ -32,8 +32,8 @@ public class AssetsProviderTests : IDisposable
         var second = provider.Load<List<int>>(data);
 
         Assert.True(second.IsCompletedSuccessfully);
-        Assert.Same(first, second.Result);
-        Assert.Null(provider.Load<string>(data).Result);
+        Assert.Same(first, Await(second));
+        Assert.Null(Await(provider.Load<string>(data)));
         Assert.Equal(1, host.Assets.LoadCount(data));
     }
 

@@ -72,10 +72,10 @@ public sealed class RunTests : IDisposable
         Assert.Contains($"No display to open the window on ({reason})", output.Result + errors.Result);
     }
 
-    [Fact]
-    public void A_polite_kill_ends_a_run_as_a_quit_does_and_still_dumps_the_state()
+    [SkippableFact]
+    public async Task A_polite_kill_ends_a_run_as_a_quit_does_and_still_dumps_the_state()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the run is stopped with a Linux signal here");
         string dump = Path.Combine(folder, "killed.json");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -94,7 +94,8 @@ public sealed class RunTests : IDisposable
         while (!process.HasExited && DateTime.UtcNow < deadline && process.TotalProcessorTime < TimeSpan.FromSeconds(1.5)) Thread.Sleep(50);
         Assert.Equal(0, Kill(process.Id, 15));
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop on SIGTERM");
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {output.Result}{errors.Result}");
+        string said = await output + await errors;
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {said}");
         using var state = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.True(state.RootElement.GetProperty("frames").GetInt32() > 0);
     }
