@@ -37,7 +37,7 @@ public class LevelLoopStateTests
         var progress = game.Get<IPlayerProgressManager>().PlayerProgress;
         while (game.Levels.LastOpenedLevelNumber < 10) game.Levels.IncrementCurrentLevelNumber();
         game.LoadLevel(10);
-        var button = game.Get<IUIFactory>().UI.HUD.NextLevelButton;
+        var button = game.Get<IUIFactory>().UI!.HUD.NextLevelButton;
 
         var quests = game.Levels.CurrentLevel!.QuestsManager;
         quests.DebugCompleteQuest();
