@@ -103,8 +103,10 @@ public sealed class GeneratedLevels : IGeneratedLevels
         float originX = (float)origin[0]!, originZ = (float)origin[2]!;
         int Cell(int column, int row) => column * rows + row;
 
-        // towers two columns apart at least, one track each down its column; some turn into a free column
-        var towerColumns = TowerColumns(columns, random);
+        // towers where the ground's stand (so nothing around the pool hides them), one track each down its
+        // column; some turn into a free column
+        var groundColumns = ((JsonArray)level["Towers"]!).Select(t => (int)t!["Track"]!["Cells"]![0]! / rows).Distinct().Order().ToList();
+        var towerColumns = TowerColumns(groundColumns, random);
         var taken = new HashSet<int>(towerColumns);
         var tracks = new List<List<int>>();
         bool anyCorner = false;
@@ -200,22 +202,11 @@ public sealed class GeneratedLevels : IGeneratedLevels
         family["ProgressIncrement"] = from.ProgressIncrement;
     }
 
-    private static List<int> TowerColumns(int columns, EngineRandom random)
+    // all the ground's tower columns, or one fewer (never fewer than two)
+    private static List<int> TowerColumns(List<int> groundColumns, EngineRandom random)
     {
-        // as many towers as fit two columns apart, three or four; a wide board may leave a gap of three
-        int count = Math.Min(4, (columns + 1) / 2);
-        if (count > 3 && random.Range(0, 2) == 0) count = 3;
-        int slack = columns - (2 * count - 1);
-        var result = new List<int>();
-        int column = random.Range(0, Math.Min(slack, 1) + 1);
-        slack -= column;
-        for (int i = 0; i < count; i++)
-        {
-            result.Add(column);
-            int extra = slack > 0 && random.Range(0, 2) == 0 ? 1 : 0;
-            slack -= extra;
-            column += 2 + extra;
-        }
+        var result = new List<int>(groundColumns);
+        if (result.Count > 2 && random.Range(0, 3) == 0) result.RemoveAt(random.Range(1, result.Count));
         return result;
     }
 

@@ -5,7 +5,7 @@ namespace Slidepark.Game;
 
 /// <summary>
 /// A menu for testers and scripted checks, hidden from players: it adds gold and gems, saves the level and
-/// loads any authored level (or the random one) through the level-loading state, clears the saves and starts
+/// loads any level (an authored one, the random one, or any number chosen with its steps) through the level-loading state, clears the saves and starts
 /// a new game, marks the onboarding tutorial completed (so that saving works before the tutorial exists) and
 /// switches an on-screen frame counter and the debug drawing.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class DeveloperMenu : Component
     public const ulong GemsStep = 100;
 
     private bool wasHeld;
+    private bool choiceMade;
 
     /// <summary>The panel shown while the menu is open.</summary>
     public RectTransform Panel { get; set; } = null!;
@@ -40,6 +41,15 @@ public sealed class DeveloperMenu : Component
     /// <summary>Loads the first level of the random queue; hidden when the queue is empty.</summary>
     public HyperCasualButton? RandomLevelButton { get; set; }
 
+    /// <summary>Loads the level of <see cref="ChosenLevelNumber"/>, whichever kind it is.</summary>
+    public HyperCasualButton? ChosenLevelButton { get; set; }
+
+    /// <summary>Add <see cref="DeveloperMenuTemplate.ChosenLevelSteps"/> to the chosen number, in order.</summary>
+    public HyperCasualButton[] StepButtons { get; set; } = [];
+
+    /// <summary>The number the chosen-level button loads; it starts at the first level after the authored ones.</summary>
+    public int ChosenLevelNumber { get; private set; } = 1;
+
     /// <summary>A line telling what the last action did.</summary>
     public Text? Status { get; set; }
 
@@ -51,6 +61,7 @@ public sealed class DeveloperMenu : Component
         int levels = generator?.StartingLevelTemplatesCount ?? 0;
         for (int i = 0; i < LevelButtons.Length; i++) LevelButtons[i].SceneObject.SetActive(i < levels);
         RandomLevelButton?.SceneObject.SetActive(generator is { RandomLevelTemplatesCount: > 0 });
+        if (!choiceMade && generator is not null) ChooseLevel(generator.StartingLevelTemplatesCount + 1);
         Panel.SceneObject.SetActive(true);
         SetStatus("");
     }
@@ -79,6 +90,32 @@ public sealed class DeveloperMenu : Component
     {
         if (Find<ILevelsGenerator>()?.CurrentLevel is { } level && Exists(level)) level.Save();
         EnterLevel(levelNumber);
+    }
+
+    /// <summary>Moves the chosen number by <paramref name="delta"/>, kept to the numbers of levels there are.</summary>
+    public void StepChosenLevel(int delta)
+    {
+        choiceMade = true;
+        long next = (long)ChosenLevelNumber + delta;
+        ChooseLevel((int)Math.Clamp(next, 1L, LevelNumbers.LastGeneratedNumber));
+    }
+
+    /// <summary>Loads the chosen level; a number of no level says so and loads nothing.</summary>
+    public void LoadChosenLevel()
+    {
+        if (Find<ILevelsGenerator>() is not { } generator) return;
+        if (!generator.HasLevel(ChosenLevelNumber))
+        {
+            SetStatus($"No level {ChosenLevelNumber}");
+            return;
+        }
+        LoadLevel(ChosenLevelNumber);
+    }
+
+    private void ChooseLevel(int number)
+    {
+        ChosenLevelNumber = number;
+        if (ChosenLevelButton?.Text is { } text) text.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"LEVEL {number}");
     }
 
     public void LoadRandomLevel()
@@ -144,6 +181,12 @@ public sealed class DeveloperMenu : Component
             LevelButtons[i].OnClickUp += () => LoadLevel(number);
         }
         if (RandomLevelButton is not null) RandomLevelButton.OnClickUp += LoadRandomLevel;
+        if (ChosenLevelButton is not null) ChosenLevelButton.OnClickUp += LoadChosenLevel;
+        for (int i = 0; i < StepButtons.Length && i < DeveloperMenuTemplate.ChosenLevelSteps.Length; i++)
+        {
+            int step = DeveloperMenuTemplate.ChosenLevelSteps[i];
+            StepButtons[i].OnClickUp += () => StepChosenLevel(step);
+        }
         Close();
         FrameCounter.SceneObject.SetActive(false);
     }

@@ -7,13 +7,28 @@ namespace Slidepark.Game.Tests;
 [Collection(GameCollection.Name)]
 public class DressingViewTests
 {
-    public static TheoryData<int> Levels => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
+    // the authored levels and the random ones
+    public static TheoryData<int> Levels =>
+        [.. Enumerable.Range(1, ContentFiles.List("levels").Count), .. ContentFiles.List("random").Select((_, k) => LevelNumbers.RandomNumber(k))];
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void No_prop_stands_between_the_camera_and_the_board_the_towers_the_pads_or_a_world_button(int number)
     {
         using var game = new GameHost().Start();
+        CheckSightLines(game, number);
+    }
+
+    [Fact]
+    public void No_prop_hides_what_is_played_on_the_first_hundred_levels_made_from_their_number()
+    {
+        using var game = new GameHost().Start();
+        int first = game.Levels.StartingLevelTemplatesCount + 1;
+        for (int number = first; number < first + GeneratedLevelsTests.Checked; number++) CheckSightLines(game, number);
+    }
+
+    private static void CheckSightLines(GameHost game, int number)
+    {
         var level = game.LoadLevel(number);
         var eye = level.Data.Layout.Camera.Position;
         var camera = game.Engine.Cameras.Main!;

@@ -5,6 +5,9 @@ namespace Slidepark.Game.Tests;
 /// <summary>The levels after the authored ones, made from their number.</summary>
 public class GeneratedLevelsTests : IDisposable
 {
+    /// <summary>How many generated levels the checks of a level's view walk through.</summary>
+    public const int Checked = 100;
+
     private readonly EngineHost host = EngineFixture.Create();
     private readonly GameContent content;
 
@@ -31,7 +34,7 @@ public class GeneratedLevelsTests : IDisposable
     public void The_first_hundred_levels_read_as_level_files_with_tracks_that_need_corners_and_every_kind_of_gate()
     {
         var gates = new HashSet<GateKind>();
-        for (int n = First; n < First + 100; n++)
+        for (int n = First; n < First + Checked; n++)
         {
             var data = Generated.Data(n);
             var board = data.Layout.Board;

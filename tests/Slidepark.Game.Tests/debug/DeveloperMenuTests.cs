@@ -150,6 +150,26 @@ public sealed class DeveloperMenuTests
     }
 
     [Fact]
+    public void Its_steps_choose_any_level_by_number_and_its_button_loads_it()
+    {
+        using var game = new GameHost().Start();
+        game.Step(30);
+        int first = game.Levels.StartingLevelTemplatesCount + 1;
+        var menu = OpenMenu(game);
+        var developer = Menu(game);
+        Assert.Equal(first, developer.ChosenLevelNumber);
+        Assert.Equal($"LEVEL {first}", developer.ChosenLevelButton!.Text!.Value);
+
+        // from the first generated number: -10, -10 stops at 1; +10, +1 makes 12
+        int[] taps = [0, 0, 3, 2];
+        foreach (int step in taps) menu.Tap(DeveloperMenuTemplate.StepAt(step));
+        Assert.Equal(12, developer.ChosenLevelNumber);
+        menu.Tap(DeveloperMenuTemplate.ChosenLevelAt);
+        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 12, what: "level 12");
+        Assert.Equal(12, game.Levels.CurrentLevelNumber);
+    }
+
+    [Fact]
     public void Clear_saves_starts_a_new_game_that_a_focus_loss_quit_and_restart_do_not_undo()
     {
         using var game = new GameHost().Start();

@@ -21,7 +21,10 @@ public class SellPadViewTests
         int levels = game.Levels.StartingLevelTemplatesCount;
         Assert.Equal(game.Game.Content.StartingLevels.Count, levels);
         var covered = new List<string>();
-        for (int number = 1; number <= levels; number++)
+        // the authored levels, the random ones, then the first hundred made from their number
+        var numbers = Enumerable.Range(1, levels + GeneratedLevelsTests.Checked)
+            .Concat(Enumerable.Range(0, game.Levels.RandomLevelTemplatesCount).Select(LevelNumbers.RandomNumber));
+        foreach (int number in numbers)
         {
             var level = game.LoadLevel(number);
             foreach (var area in level.MergeSystem.SellAreas)

@@ -33,12 +33,21 @@ public static class DeveloperMenuTemplate
     /// <summary>The button of the random level takes the last place of the level grid.</summary>
     public static readonly Vector2 RandomLevelAt = LevelAt(MaxLevels + 1);
 
+    /// <summary>The button that loads the level chosen by number, after the random one.</summary>
+    public static readonly Vector2 ChosenLevelAt = LevelAt(MaxLevels + 2);
+
+    /// <summary>What the buttons under the level grid add to the chosen number.</summary>
+    public static readonly int[] ChosenLevelSteps = [-10, -1, 1, 10];
+
+    /// <summary>Where the button that adds <see cref="ChosenLevelSteps"/>[<paramref name="index"/>] is.</summary>
+    public static Vector2 StepAt(int index) => new(205f + 223f * index, 320f);
+
     public static DeveloperMenu Build(EngineHost host, Transform parent)
     {
         var root = UIKit.Stretch(host, parent, "DeveloperMenu");
         var panel = UIKit.Stretch(host, root.Transform, "Panel");
         UIKit.Backdrop(host, panel.Transform, 0.8f);
-        var card = UIKit.Card(host, panel.Transform, "Card", UIKit.BottomLeft, new Vector2(80f, 400f), new Vector2(920f, 1240f));
+        var card = UIKit.Card(host, panel.Transform, "Card", UIKit.BottomLeft, new Vector2(80f, 170f), new Vector2(920f, 1470f));
         var band = UIKit.Rect(host, card.Transform, "TitleBand", UIKit.TopCenter, Vector2.Zero, new Vector2(920f, 140f));
         UIKit.Fill(band, UIStyle.Ink, UIStyle.CardRadius).RaycastTarget = false;
         UIKit.Label(host, band.Transform, "Title", "DEVELOPER", UIKit.Center, Vector2.Zero, new Vector2(700f, 100f),
@@ -63,8 +72,11 @@ public static class DeveloperMenuTemplate
             levels[n - 1] = Button(host, panel, $"Level{n}", $"LEVEL {n}", LevelAt(n), new Vector2(260f, 110f), UIStyle.Orange, null);
         menu.LevelButtons = levels;
         menu.RandomLevelButton = Button(host, panel, "RandomLevel", "RANDOM", RandomLevelAt, new Vector2(260f, 110f), UIStyle.Purple, null);
+        menu.ChosenLevelButton = Button(host, panel, "ChosenLevel", "LEVEL 11", ChosenLevelAt, new Vector2(260f, 110f), UIStyle.Green, null);
+        menu.StepButtons = ChosenLevelSteps.Select((step, i) => Button(host, panel, $"Step{step}",
+            step > 0 ? $"+{step}" : $"{step}", StepAt(i), new Vector2(200f, 100f), UIStyle.InkSoft, null)).ToArray();
 
-        menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 420f),
+        menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 190f),
             new Vector2(800f, 80f), UIStyle.SmallSize, UIStyle.InkSoft);
 
         var counter = UIKit.Card(host, root.Transform, "FrameCounter", UIKit.TopLeft, new Vector2(700f, -50f), new Vector2(220f, 70f),
