@@ -5,7 +5,7 @@ public interface IPlayerController : IService
 {
     bool IsEnabled { get; }
 
-    /// <summary>The current press went down on a gate and the gate took it; the board leaves such a press alone.</summary>
+    /// <summary>The current press went down on a gate; the board leaves such a press alone.</summary>
     bool IsPressOnGate { get; }
 
     void Construct(GameStateMachine gameStateMachine, ICameraManager cameraManager, IInputController inputController);

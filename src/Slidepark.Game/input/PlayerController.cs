@@ -45,7 +45,13 @@ public sealed class PlayerController : Component, IPlayerController
         // held through the release frame, so the board's release sees it too
         if (inputController is null || !(inputController.GetPointerHeld || inputController.GetPointerUp)) IsPressOnGate = false;
         if (!IsEnabled || inputController is null || gameStateMachine?.CurrentState is not LevelLoopState) return;
-        if (inputController.GetPointerDown) IsPressOnGate = FindGate()?.TriggerClickDown() ?? false;
+        if (inputController.GetPointerDown)
+        {
+            // a press on a gate is the gate's, also one the gate lets pass (its card is open, a tap is under way)
+            var gate = FindGate();
+            IsPressOnGate = gate is not null;
+            gate?.TriggerClickDown();
+        }
         else if (inputController.GetPointerUp) FindGate()?.TriggerClickUp();
     }
 

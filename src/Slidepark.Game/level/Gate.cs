@@ -84,10 +84,10 @@ public sealed class Gate(BuffTemplate buff) : Component
         if (other.CompareTag(Bot.Tag)) currentBots.Remove(other.SceneObject);
     }
 
-    /// <summary>The pointer went down on the gate: opens the quick-tap window. True when the gate took the press.</summary>
-    public bool TriggerClickDown()
+    /// <summary>The pointer went down on the gate: opens the quick-tap window.</summary>
+    public void TriggerClickDown()
     {
-        if (IsInfoShown || isReadyForTutorial) return false;
+        if (IsInfoShown || isReadyForTutorial) return;
         if (TutorialInfoButton is { } marker)
         {
             marker.SceneObject.SetActive(true);
@@ -97,7 +97,6 @@ public sealed class Gate(BuffTemplate buff) : Component
         isReadyForTutorial = true;
         Host.Tweens.Kill(this);
         Host.Tweens.DelayedCall(QuickTapWindow, CloseQuickTapWindow, realTime: true).WithId(this);
-        return true;
     }
 
     /// <summary>The pointer came up on the gate: within the quick-tap window, the gate's introduction starts.</summary>

@@ -108,7 +108,7 @@ public class IncomeModifierTests
     }
 
     [Fact]
-    public void A_quick_tap_that_a_gate_takes_leaves_the_pieces_under_it_alone()
+    public void A_quick_tap_on_a_gate_leaves_the_pieces_under_it_alone()
     {
         using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.SpeedGateKey]).Start();
         game.Tutorial.CompleteTutorial();
