@@ -35,6 +35,8 @@ public static class Program
                                                     frame on screen (--window, needs a display), in fresh processes
           sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,
                                                     loudness and brightness (for sox or the ear)
+          music [--frames N]                        what the music costs a frame: the player's update on a bare
+                                                    engine against the same engine without it, and the device's feed
           save [--level N] [--saves N]              what a save costs a full board: the frame that starts a
                                                     coalesced save, its disk work in the background, the frames
                                                     around it, and a save written at once (focus loss, quit)
@@ -80,6 +82,8 @@ public static class Program
                     return StartupBench.Child(rest.Contains("--window"));
                 case "sounds":
                     return SoundsBench.Run(StringOption(rest, "--out") ?? Path.Combine(Path.GetTempPath(), "slidepark-sounds"));
+                case "music":
+                    return MusicBench.Run(IntOption(rest, "--frames", 20000));
                 case "save":
                     return SaveBench.Run(IntOption(rest, "--level", 3), IntOption(rest, "--saves", 50));
                 case "micro":

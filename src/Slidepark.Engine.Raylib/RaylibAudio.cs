@@ -1,5 +1,6 @@
 using Slidepark.Engine.Audio;
 using static Raylib_cs.Raylib;
+using AudioStream = Raylib_cs.AudioStream;
 using Sound = Raylib_cs.Sound;
 using Wave = Raylib_cs.Wave;
 
@@ -8,14 +9,20 @@ namespace Slidepark.Engine.Raylib;
 /// <summary>
 /// Plays the engine's clips on the audio device. Each clip is loaded once as a sound; overlapping plays
 /// use aliases of it (shared samples, their own playback). A play that starts part-way through a clip
-/// gets a short-lived sound of the rest. Without an audio device it stays silent after one warning.
+/// gets a short-lived sound of the rest. A looped play (music) is a stream fed from the clip a buffer at
+/// a time, so the seam has no gap. Without an audio device it stays silent after one warning.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     /// <summary>Most plays of one clip that sound at once; a further play cuts the oldest.</summary>
     private const int MaxVoicesPerClip = 8;
 
+    /// <summary>Frames of one of a stream's two buffers: about 93 ms, several frames of the game ahead.</summary>
+    private const int StreamFrames = 4096;
+
     private readonly Dictionary<AudioClip, ClipSounds> clips = new();
+    private readonly Dictionary<int, Stream> streams = new();
+    private bool muted;
     private readonly List<Slot> offsetSounds = new();
     private int nextVoice;
     private bool open;
@@ -34,16 +41,31 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public long StartedOrder;
     }
 
+    /// <summary>A looped play: its device stream and where in the clip the next buffer starts.</summary>
+    private sealed class Stream(AudioStream handle, LoopReader reader)
+    {
+        public readonly AudioStream Handle = handle;
+        public readonly LoopReader Reader = reader;
+    }
+
+    private readonly short[] streamBuffer = new short[StreamFrames];
+
     private readonly Dictionary<int, Slot> voices = new();
     private long playOrder;
 
     /// <inheritdoc/>
     public bool IsAvailable { get; private set; }
 
-    /// <summary>Silences every voice (they play on unheard) or lets them be heard again.</summary>
+    /// <summary>
+    /// Silences the effects (those sounding stop, new ones are not heard) or lets them be heard again.
+    /// Music streams play on: the game fades them itself.
+    /// </summary>
     public void SetMuted(bool muted)
     {
-        if (IsAvailable) SetMasterVolume(muted ? 0f : 1f);
+        this.muted = muted;
+        if (!muted || !IsAvailable) return;
+        foreach (var slot in voices.Values) StopSound(slot.Sound);
+        voices.Clear();
     }
 
     /// <summary>Opens the default device; false (and one warning) when there is none.</summary>
@@ -69,7 +91,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public AudioVoice Play(AudioClip clip, float startSeconds, float volume, float pitch)
     {
         int id = ++nextVoice;
-        if (!IsAvailable || clip.SampleCount == 0) return new AudioVoice(id);
+        if (!IsAvailable || muted || clip.SampleCount == 0) return new AudioVoice(id);
 
         Slot slot;
         int startFrame = (int)(Math.Clamp(startSeconds, 0f, clip.LengthSeconds) * clip.SampleRate);
@@ -98,15 +120,34 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     }
 
     /// <inheritdoc/>
+    public AudioVoice PlayLooped(AudioClip clip, float startSeconds, float volume)
+    {
+        int id = ++nextVoice;
+        if (!IsAvailable || clip.SampleCount == 0) return new AudioVoice(id);
+        SetAudioStreamBufferSizeDefault(StreamFrames);
+        var handle = LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        if (!IsAudioStreamValid(handle)) return new AudioVoice(id);
+        var stream = new Stream(handle, new LoopReader(clip, startSeconds));
+        // both buffers full before it starts, so the first frames do not play silence
+        Feed(stream);
+        SetAudioStreamVolume(handle, Math.Clamp(volume, 0f, 1f));
+        PlayAudioStream(handle);
+        streams[id] = stream;
+        return new AudioVoice(id);
+    }
+
+    /// <inheritdoc/>
     public void Stop(AudioVoice voice)
     {
         if (voices.Remove(voice.Id, out var slot)) StopSound(slot.Sound);
+        if (streams.Remove(voice.Id, out var stream)) Unload(stream);
     }
 
     /// <inheritdoc/>
     public void SetVolume(AudioVoice voice, float volume)
     {
         if (voices.TryGetValue(voice.Id, out var slot)) SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
+        if (streams.TryGetValue(voice.Id, out var stream)) SetAudioStreamVolume(stream.Handle, Math.Clamp(volume, 0f, 1f));
     }
 
     /// <inheritdoc/>
@@ -115,10 +156,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (voices.TryGetValue(voice.Id, out var slot)) SetSoundPitch(slot.Sound, Math.Max(0.01f, pitch));
     }
 
-    /// <summary>Once a frame: forgets finished voices and unloads finished part-way sounds.</summary>
+    /// <summary>Once a frame: refills the music streams, forgets finished voices and unloads finished part-way sounds.</summary>
     public void Update()
     {
         if (!IsAvailable) return;
+        foreach (var stream in streams.Values) Feed(stream);
         for (int i = offsetSounds.Count - 1; i >= 0; i--)
         {
             var slot = offsetSounds[i];
@@ -127,6 +169,22 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             UnloadSound(slot.Sound);
             offsetSounds.RemoveAt(i);
         }
+    }
+
+    // a stream has two buffers; each one the device has played is filled with the clip's next samples
+    private void Feed(Stream stream)
+    {
+        for (int i = 0; i < 2 && IsAudioStreamProcessed(stream.Handle); i++)
+        {
+            stream.Reader.Read(streamBuffer);
+            fixed (short* data = streamBuffer) UpdateAudioStream(stream.Handle, data, StreamFrames);
+        }
+    }
+
+    private static void Unload(Stream stream)
+    {
+        StopAudioStream(stream.Handle);
+        UnloadAudioStream(stream.Handle);
     }
 
     private ClipSounds? SoundsOf(AudioClip clip)
@@ -186,6 +244,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         open = false;
         foreach (var slot in offsetSounds) UnloadSound(slot.Sound);
         offsetSounds.Clear();
+        foreach (var stream in streams.Values) Unload(stream);
+        streams.Clear();
         foreach (var sounds in clips.Values)
         {
             // aliases first: they point at the source's samples

@@ -16,11 +16,18 @@ public sealed class AudioSource : Component
     private float startOffsetSeconds;
     private float pendingSeconds;
     private bool playing;
+    private bool looping;
 
     private readonly record struct OneShot(AudioVoice Voice, float Scale, double EndsAtSeconds);
 
     /// <summary>The source's own clip, for <see cref="Play"/>.</summary>
     public AudioClip? Clip { get; set; }
+
+    /// <summary>
+    /// The own clip plays round and round until stopped, seamlessly (music); it then keeps pitch 1.
+    /// Takes effect at the next <see cref="Play"/>.
+    /// </summary>
+    public bool Loop { get; set; }
 
     /// <summary>0..1; changes the sounds that are playing too.</summary>
     public float Volume
@@ -48,7 +55,7 @@ public sealed class AudioSource : Component
                 startedAtSeconds = NowSeconds;
             }
             pitch = p;
-            if (playing) Backend.SetPitch(voice, pitch);
+            if (playing && !looping) Backend.SetPitch(voice, pitch);
             foreach (var shot in oneShots) Backend.SetPitch(shot.Voice, pitch);
         }
     }
@@ -62,6 +69,12 @@ public sealed class AudioSource : Component
         get
         {
             if (!playing) return pendingSeconds;
+            if (looping)
+            {
+                float length = Clip?.LengthSeconds ?? 0f;
+                double at = startOffsetSeconds + (NowSeconds - startedAtSeconds);
+                return length > 0f ? (float)(at % length) : 0f;
+            }
             return startOffsetSeconds + (float)(NowSeconds - startedAtSeconds) * pitch;
         }
         set
@@ -78,7 +91,7 @@ public sealed class AudioSource : Component
     {
         get
         {
-            if (playing && Clip is not null && Time >= Clip.LengthSeconds) FinishOwn();
+            if (playing && !looping && Clip is not null && Time >= Clip.LengthSeconds) FinishOwn();
             return playing;
         }
     }
@@ -131,7 +144,8 @@ public sealed class AudioSource : Component
     {
         if (Clip is null) return;
         if (playing) Backend.Stop(voice);
-        voice = Backend.Play(Clip, from, volume, pitch);
+        looping = Loop;
+        voice = looping ? Backend.PlayLooped(Clip, from, volume) : Backend.Play(Clip, from, volume, pitch);
         playing = true;
         startedAtSeconds = NowSeconds;
         startOffsetSeconds = from;

@@ -18,6 +18,12 @@ public interface IAudioBackend
     /// <summary>Starts the clip from <paramref name="startSeconds"/> in a voice of its own.</summary>
     AudioVoice Play(AudioClip clip, float startSeconds, float volume, float pitch);
 
+    /// <summary>
+    /// Starts the clip from <paramref name="startSeconds"/> and plays it round and round, without a gap at
+    /// the seam, until stopped (music). Always at pitch 1.
+    /// </summary>
+    AudioVoice PlayLooped(AudioClip clip, float startSeconds, float volume);
+
     void Stop(AudioVoice voice);
 
     void SetVolume(AudioVoice voice, float volume);
@@ -35,6 +41,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public bool IsAvailable => false;
 
     public AudioVoice Play(AudioClip clip, float startSeconds, float volume, float pitch) => new(Interlocked.Increment(ref nextId));
+
+    public AudioVoice PlayLooped(AudioClip clip, float startSeconds, float volume) => new(Interlocked.Increment(ref nextId));
 
     public void Stop(AudioVoice voice) { }
 

@@ -12,9 +12,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Dictionary<int, Voice> playing = new();
     private readonly List<Voice> voices = new();
 
-    private sealed class Voice(AudioClip clip, double startedAt, float startSeconds)
+    private sealed class Voice(AudioClip clip, double startedAt, float startSeconds, bool looped = false)
     {
         public readonly AudioClip Clip = clip;
+        public readonly bool Looped = looped;
         public readonly double StartedAt = startedAt;
         public readonly float StartSeconds = startSeconds;
         public double StoppedAt = double.PositiveInfinity;
@@ -48,6 +49,16 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return id;
     }
 
+    public AudioVoice PlayLooped(AudioClip clip, float startSeconds, float volume)
+    {
+        var id = inner.PlayLooped(clip, startSeconds, volume);
+        var voice = new Voice(clip, Now, startSeconds, looped: true);
+        voice.Settings.Add((voice.StartedAt, volume, 1f));
+        voices.Add(voice);
+        playing[id.Id] = voice;
+        return id;
+    }
+
     public void Stop(AudioVoice voice)
     {
         inner.Stop(voice);
@@ -73,6 +84,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
         foreach (var voice in voices)
         {
             var samples = voice.Clip.Samples;
+            if (samples.Length == 0) continue;
             double position = voice.StartSeconds * voice.Clip.SampleRate;
             int first = (int)(voice.StartedAt * sampleRate);
             int setting = 0;
@@ -82,10 +94,20 @@ public sealed class RecordingAudioBackend : IAudioBackend
                 if (t >= voice.StoppedAt) break;
                 while (setting + 1 < voice.Settings.Count && voice.Settings[setting + 1].At <= t) setting++;
                 var (_, volume, pitch) = voice.Settings[setting];
+                if (voice.Looped) position %= samples.Length;
                 int index = (int)position;
-                if (index >= samples.Length - 1) break;
                 float frac = (float)(position - index);
-                mix[i] += (samples[index] + (samples[index + 1] - samples[index]) * frac) * volume;
+                if (voice.Looped)
+                {
+                    // past the last sample the loop goes on from its first
+                    float next = samples[index + 1 < samples.Length ? index + 1 : 0];
+                    mix[i] += (samples[index] + (next - samples[index]) * frac) * volume;
+                }
+                else
+                {
+                    if (index >= samples.Length - 1) break;
+                    mix[i] += (samples[index] + (samples[index + 1] - samples[index]) * frac) * volume;
+                }
                 position += pitch * voice.Clip.SampleRate / (double)sampleRate;
             }
         }

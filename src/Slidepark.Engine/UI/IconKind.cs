@@ -18,4 +18,6 @@ public enum IconKind
     SoundOff,
     VibrationOn,
     VibrationOff,
+    MusicOn,
+    MusicOff,
 }

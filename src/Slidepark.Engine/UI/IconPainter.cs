@@ -54,6 +54,8 @@ internal static class IconPainter
             case IconKind.SoundOff: Speaker(pen); Cross(pen, 0.55f, 0f, 0.3f, 0.16f); break;
             case IconKind.VibrationOn: Phone(pen); break;
             case IconKind.VibrationOff: Phone(pen); Slash(pen); break;
+            case IconKind.MusicOn: Notes(pen); break;
+            case IconKind.MusicOff: Notes(pen); Slash(pen); break;
         }
     }
 
@@ -228,6 +230,18 @@ internal static class IconPainter
         Span<Vector2> right = [pen.P(0.58f, 0.5f), pen.P(0.8f, 0.25f), pen.P(0.58f, 0f), pen.P(0.8f, -0.25f), pen.P(0.58f, -0.5f)];
         p.Polyline(left, 0.11f * pen.Half, pen.Tint);
         p.Polyline(right, 0.11f * pen.Half, pen.Tint);
+    }
+
+    // two eighth notes under one beam
+    private static void Notes(Pen pen)
+    {
+        var p = pen.Painter;
+        p.Ellipse(pen.R(-0.78f, -0.86f, -0.22f, -0.44f), pen.Tint);
+        p.Ellipse(pen.R(0.28f, -0.66f, 0.84f, -0.24f), pen.Tint);
+        p.RoundedRectangle(pen.R(-0.34f, -0.62f, -0.2f, 0.62f), 0.04f * pen.Half, pen.Tint);
+        p.RoundedRectangle(pen.R(0.72f, -0.42f, 0.86f, 0.82f), 0.04f * pen.Half, pen.Tint);
+        Span<Vector2> beam = [pen.P(-0.34f, 0.4f), pen.P(0.86f, 0.6f), pen.P(0.86f, 0.86f), pen.P(-0.34f, 0.66f)];
+        p.Polygon(beam, pen.Tint);
     }
 
     private static void Slash(Pen pen)

@@ -10,6 +10,7 @@ namespace Slidepark.Game;
 public sealed class SoundEffect : Component
 {
     private AudioSource? audioSource;
+    private SoundManager? manager;
     private AudioClip[] sounds = [];
     private int currentSoundIndex;
     private float initialVolume = 1f, initialPitch = 1f;
@@ -34,6 +35,7 @@ public sealed class SoundEffect : Component
 
     public void Initialize(SoundManager soundManager)
     {
+        manager = soundManager;
         audioSource = GetComponent<AudioSource>() ?? soundManager.SfxAudioSource;
         if (audioSource is null) return;
         initialVolume = audioSource.Volume;
@@ -45,6 +47,7 @@ public sealed class SoundEffect : Component
         if (!TryToStart(randomizePitch) || audioSource is null) return;
         audioSource.Volume = initialVolume;
         audioSource.PlayOneShot(NextRoundRobin(), volume);
+        manager?.EffectPlayed(initialVolume * volume);
     }
 
     public void PlayRandom(bool randomizePitch)
@@ -52,6 +55,7 @@ public sealed class SoundEffect : Component
         if (!TryToStart(randomizePitch) || audioSource is null) return;
         audioSource.Volume = initialVolume;
         audioSource.PlayOneShot(sounds[Host.Random.Range(0, sounds.Length)], 1f);
+        manager?.EffectPlayed(initialVolume);
     }
 
     public void StopAndPlay(float volume, bool randomizePitch, bool randomizeTime) =>
@@ -71,6 +75,7 @@ public sealed class SoundEffect : Component
         audioSource.Time = randomizeTime ? Host.Random.Range(0f, clip.LengthSeconds) : 0f;
         audioSource.Volume = volume;
         audioSource.Play();
+        manager?.EffectPlayed(audioSource.Volume);
     }
 
     private bool TryToStart(bool randomizePitch)

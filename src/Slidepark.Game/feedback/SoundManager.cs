@@ -6,7 +6,8 @@ namespace Slidepark.Game;
 /// <summary>
 /// Plays the game's sounds. It is never asked to: it listens to the game's global events and plays the
 /// matching effect. Muting deactivates the manager's own object, which silences every effect under it and
-/// drops its event subscriptions; unmuting brings both back.
+/// drops its event subscriptions; unmuting brings both back. The music has a switch of its own and plays
+/// from an object beside this one, so muting the effects leaves it be.
 /// </summary>
 public sealed class SoundManager : Component, ISoundManager
 {
@@ -18,6 +19,13 @@ public sealed class SoundManager : Component, ISoundManager
     public bool IsSoundEnabled { get; private set; } = true;
 
     public event Action<bool>? OnSoundToggled;
+
+    public event Action<bool>? OnMusicToggled;
+
+    /// <summary>The background music; set by the scene.</summary>
+    public MusicPlayer? Music { get; set; }
+
+    public bool IsMusicEnabled => Music?.IsEnabled ?? false;
 
     /// <summary>The source shared by effects without one of their own.</summary>
     public AudioSource? SfxAudioSource { get; private set; }
@@ -49,6 +57,18 @@ public sealed class SoundManager : Component, ISoundManager
         foreach (var effect in SceneObject.GetComponentsInChildren<SoundEffect>()) effect.Initialize(this);
     }
 
+    public void FollowGameStates(GameStateMachine gameStateMachine) => Music?.Follow(gameStateMachine);
+
+    public void ToggleMusic()
+    {
+        if (Music is null) return;
+        Music.SetEnabled(!Music.IsEnabled);
+        OnMusicToggled?.Invoke(Music.IsEnabled);
+    }
+
+    /// <summary>An effect started at this volume; the music makes room for a loud one.</summary>
+    public void EffectPlayed(float volume) => Music?.Duck(volume);
+
     public void ToggleSounds()
     {
         if (IsSoundEnabled) DisableSound();
@@ -61,11 +81,14 @@ public sealed class SoundManager : Component, ISoundManager
         if (playerProgressManager?.PlayerProgress is not { } progress) return;
         if (progress.IsSoundEnabled) EnableSound();
         else DisableSound();
+        Music?.SetEnabled(progress.IsMusicEnabled);
     }
 
     public void Save()
     {
-        if (playerProgressManager?.PlayerProgress is { } progress) progress.IsSoundEnabled = IsSoundEnabled;
+        if (playerProgressManager?.PlayerProgress is not { } progress) return;
+        progress.IsSoundEnabled = IsSoundEnabled;
+        if (Music is not null) progress.IsMusicEnabled = Music.IsEnabled;
     }
 
     private void EnableSound()

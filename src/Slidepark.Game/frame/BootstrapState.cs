@@ -52,6 +52,7 @@ public sealed class BootstrapState : IState
         vibrationController.Construct(playerProgressManager);
         var soundManager = registry.RegisterServiceComponent<ISoundManager>()!;
         soundManager.Construct(playerProgressManager);
+        soundManager.FollowGameStates(gameStateMachine);
         saveLoadManager.WatchForChanges(currencyController, vibrationController, soundManager);
         var effectsFactory = registry.RegisterServiceComponent<IEffectsFactory>()!;
         effectsFactory.Construct(assetsProvider, cameraManager);

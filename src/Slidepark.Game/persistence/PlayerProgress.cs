@@ -19,6 +19,7 @@ public sealed class PlayerProgress
     public int CurrentLevelIndex { get; set; }
     public bool IsVibroEnabled { get; set; } = true;
     public bool IsSoundEnabled { get; set; } = true;
+    public bool IsMusicEnabled { get; set; } = true;
     public ulong GoldAmount { get; set; }
     public ulong GemsAmount { get; set; }
     public bool IsTutorialCompleted { get; set; }

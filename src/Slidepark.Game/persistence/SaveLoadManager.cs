@@ -122,7 +122,7 @@ public sealed class SaveLoadManager : Component
 
     /// <summary>
     /// Save-soon on the changes the services report themselves: gold and gems (every purchase and sale
-    /// moves them) and the two settings.
+    /// moves them) and the settings' switches.
     /// </summary>
     public void WatchForChanges(ICurrencyController currencies, IVibrationController vibration, ISoundManager sound)
     {
@@ -130,6 +130,7 @@ public sealed class SaveLoadManager : Component
         currencies.Gems.OnChanged += OnAmountChanged;
         vibration.OnVibroToggled += OnSettingToggled;
         sound.OnSoundToggled += OnSettingToggled;
+        sound.OnMusicToggled += OnSettingToggled;
     }
 
     private void OnAmountChanged(ulong _) => SaveSoon();

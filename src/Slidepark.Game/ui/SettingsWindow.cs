@@ -2,7 +2,7 @@ using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
-/// <summary>The settings card: sound and vibration switches whose icons follow their state, and a close button.</summary>
+/// <summary>The settings card: sound, music and vibration switches whose icons follow their state, and a close button.</summary>
 public sealed class SettingsWindow : UIWindow
 {
     public IVibrationController? VibrationController { get; set; }
@@ -13,18 +13,23 @@ public sealed class SettingsWindow : UIWindow
 
     public SettingsCasualButton SoundsButton { get; set; } = null!;
 
+    public SettingsCasualButton MusicButton { get; set; } = null!;
+
     public SettingsCasualButton VibroButton { get; set; } = null!;
 
     public override HyperCasualButton? BackButton => CloseButton;
 
     public Sprite? SoundsOn { get; set; }
     public Sprite? SoundsOff { get; set; }
+    public Sprite? MusicOn { get; set; }
+    public Sprite? MusicOff { get; set; }
     public Sprite? VibroOn { get; set; }
     public Sprite? VibroOff { get; set; }
 
     public event Action? OnCloseButtonClicked;
     public event Action? OnVibroButtonClicked;
     public event Action? OnSoundButtonClicked;
+    public event Action? OnMusicButtonClicked;
 
     public void Construct(IVibrationController vibrationController, ISoundManager soundManager)
     {
@@ -44,6 +49,8 @@ public sealed class SettingsWindow : UIWindow
         else DisplaySoundsOff();
     }
 
+    public void UpdateUISettingsMusicButton() => SetIcon(MusicButton, SoundManager is { IsMusicEnabled: true } ? MusicOn : MusicOff);
+
     public void DisplaySoundsOn() => SetIcon(SoundsButton, SoundsOn);
     public void DisplaySoundsOff() => SetIcon(SoundsButton, SoundsOff);
     public void DisplayVibroOn() => SetIcon(VibroButton, VibroOn);
@@ -53,6 +60,7 @@ public sealed class SettingsWindow : UIWindow
     {
         UpdateUISettingsVibroButton();
         UpdateUISettingsSoundButton();
+        UpdateUISettingsMusicButton();
     }
 
     protected override void SignEvents()
@@ -60,6 +68,7 @@ public sealed class SettingsWindow : UIWindow
         CloseButton.OnClickUp += OnCloseButtonClick;
         VibroButton.OnClickUp += OnVibroButtonClick;
         SoundsButton.OnClickUp += OnSoundButtonClick;
+        MusicButton.OnClickUp += OnMusicButtonClick;
     }
 
     protected override void RemoveEvents()
@@ -67,6 +76,7 @@ public sealed class SettingsWindow : UIWindow
         CloseButton.OnClickUp -= OnCloseButtonClick;
         VibroButton.OnClickUp -= OnVibroButtonClick;
         SoundsButton.OnClickUp -= OnSoundButtonClick;
+        MusicButton.OnClickUp -= OnMusicButtonClick;
     }
 
     private void OnCloseButtonClick()
@@ -88,6 +98,13 @@ public sealed class SettingsWindow : UIWindow
         SoundManager?.ToggleSounds();
         UpdateUISettingsSoundButton();
         OnSoundButtonClicked?.Invoke();
+    }
+
+    private void OnMusicButtonClick()
+    {
+        SoundManager?.ToggleMusic();
+        UpdateUISettingsMusicButton();
+        OnMusicButtonClicked?.Invoke();
     }
 
     private static void SetIcon(SettingsCasualButton button, Sprite? sprite)

@@ -17,6 +17,13 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return v;
     }
 
+    public AudioVoice PlayLooped(AudioClip clip, float startSeconds, float volume)
+    {
+        var v = new AudioVoice(++next);
+        Calls.Add($"loop {v.Id} {clip.Name} from {startSeconds:0.###} vol {volume:0.###}");
+        return v;
+    }
+
     public void Stop(AudioVoice voice) => Calls.Add($"stop {voice.Id}");
     public void SetVolume(AudioVoice voice, float volume) => Calls.Add($"volume {voice.Id} {volume:0.###}");
     public void SetPitch(AudioVoice voice, float pitch) => Calls.Add($"pitch {voice.Id} {pitch:0.###}");

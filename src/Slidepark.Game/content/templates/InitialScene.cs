@@ -35,7 +35,10 @@ public static class InitialScene
         Service<InputSlider>(host, root, "Input Slider");
         Service<PlayerController>(host, root, "Player Controller");
         Service<VibrationController>(host, root, "Vibration Controller");
-        SoundsTemplate.Build(Service<SoundManager>(host, root, "Sound Manager"));
+        var sounds = Service<SoundManager>(host, root, "Sound Manager");
+        SoundsTemplate.Build(sounds);
+        // beside the effects, not under them: the sound switch silences the effects only
+        sounds.Music = Service<MusicPlayer>(host, root, "Music");
         Service<EffectsFactory>(host, root, "Effects Factory");
         var curtainManager = Service<LoadingCurtainManager>(host, root, "Loading Curtain Manager");
         curtainManager.LoadingCurtain = LoadingCurtainTemplate.Build(host, curtainManager.Transform);

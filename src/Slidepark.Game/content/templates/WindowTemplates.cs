@@ -17,10 +17,13 @@ internal static class WindowTemplates
 
         window.SoundsOn = Sprite.IconOf(IconKind.SoundOn);
         window.SoundsOff = Sprite.IconOf(IconKind.SoundOff);
+        window.MusicOn = Sprite.IconOf(IconKind.MusicOn);
+        window.MusicOff = Sprite.IconOf(IconKind.MusicOff);
         window.VibroOn = Sprite.IconOf(IconKind.VibrationOn);
         window.VibroOff = Sprite.IconOf(IconKind.VibrationOff);
-        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(-200f, 0f), UIStyle.Blue, IconKind.SoundOn, "SOUND");
-        window.VibroButton = Toggle(host, card.Transform, "VibroButton", new Vector2(200f, 0f), UIStyle.Purple, IconKind.VibrationOn, "VIBRATION");
+        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(-270f, 0f), UIStyle.Blue, IconKind.SoundOn, "SOUND");
+        window.MusicButton = Toggle(host, card.Transform, "MusicButton", new Vector2(0f, 0f), UIStyle.Green, IconKind.MusicOn, "MUSIC");
+        window.VibroButton = Toggle(host, card.Transform, "VibroButton", new Vector2(270f, 0f), UIStyle.Purple, IconKind.VibrationOn, "VIBRATION");
         return window;
     }
 
@@ -160,10 +163,10 @@ internal static class WindowTemplates
     private static SettingsCasualButton Toggle(EngineHost host, Transform card, string name, Vector2 position, Color color,
         IconKind icon, string caption)
     {
-        var button = UIKit.RoundIconButton<SettingsCasualButton>(host, card, name, UIKit.Center, position, 240f, color, icon);
+        var button = UIKit.RoundIconButton<SettingsCasualButton>(host, card, name, UIKit.Center, position, 220f, color, icon);
         button.IconField = button.IconRect!.SceneObject.GetComponent<Image>();
-        UIKit.Label(host, card, name + "Label", caption, UIKit.Center, position + new Vector2(0f, -185f),
-            new Vector2(340f, 80f), UIStyle.LabelSize, UIStyle.Ink);
+        UIKit.Label(host, card, name + "Label", caption, UIKit.Center, position + new Vector2(0f, -175f),
+            new Vector2(260f, 80f), UIStyle.LabelSize, UIStyle.Ink);
         return button;
     }
 }
