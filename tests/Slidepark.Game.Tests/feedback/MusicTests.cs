@@ -46,11 +46,11 @@ public class MusicTests
         var music = sounds.Music!;
         game.Step(FadeFrames);
 
-        sounds.Coins!.StopAndPlayRandom(0.25f, true, false);   // a visitor paying: the music stays
+        sounds.Restart(Sound.Coins, 0.25f);   // a visitor paying: the music stays
         game.Step(6);
         Assert.Equal(MusicPlayer.Volume, music.BeachVolume, 3);
 
-        sounds.Chime!.Play(0.4f, true);                       // a merge
+        sounds.Play(Sound.Chime, 0.4f);                     // a merge
         game.Step(6);
         Assert.Equal(MusicPlayer.Volume * MusicPlayer.DuckedLevel, music.BeachVolume, 3);
         game.Step(60);
