@@ -37,7 +37,7 @@ public class SaveStoreTests
         Assert.Equal(0, record.GetProperty("CurrentLevelIndex").GetInt32());
         Assert.False(saved.RootElement.GetProperty(TutorialManager.CornersKey).GetBoolean());
         Assert.Equal(
-            ["CurrentLevelIndex", "GemsAmount", "GoldAmount", "IsSoundEnabled", "IsTutorialCompleted", "IsVibroEnabled",
+            ["CurrentLevelIndex", "GemsAmount", "GoldAmount", "IsMusicEnabled", "IsSoundEnabled", "IsTutorialCompleted", "IsVibroEnabled",
              "LastOpenedLevelNumber", "LevelNumberWithLastCompletedQuest", "LevelNumbering"],
             record.EnumerateObject().Select(p => p.Name).Order());
         Assert.Contains("Tutorial is completed!", game.Messages());
