@@ -83,9 +83,10 @@ public static class QuestTypes
             Type = QuestType.MergeVisitors,
             Listen = (_, step) =>
             {
+                // counted when paid, in the same save as the towers' counts, not when the new visitor shows
                 void Merged(Bot _) => step.Raise(1);
-                BotsManager.OnMergedGlobal += Merged;
-                return () => BotsManager.OnMergedGlobal -= Merged;
+                BotsManager.OnMergePaidGlobal += Merged;
+                return () => BotsManager.OnMergePaidGlobal -= Merged;
             },
         },
         new()

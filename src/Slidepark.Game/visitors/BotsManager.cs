@@ -46,6 +46,9 @@ public sealed class BotsManager : Component
     /// <summary>Raised when a merge produces its visitor, with the new visitor.</summary>
     public static event Action<Bot>? OnMergedGlobal;
 
+    /// <summary>Raised when a merge is paid for, with the new visitor (not shown yet): what is counted of a merge counts here.</summary>
+    public static event Action<Bot>? OnMergePaidGlobal;
+
     public bool IsMerging { get; private set; }
 
     /// <summary>
@@ -214,6 +217,7 @@ public sealed class BotsManager : Component
         UpdateMergeButtonInteractivity();
         UpdateMergeButtonData();
         OnChange?.Invoke();
+        OnMergePaidGlobal?.Invoke(merged);
         if (mergesInFlight == 1) OnMergeInFlightChanged?.Invoke();
 
         var camera = cameraManager?.Camera;

@@ -57,4 +57,28 @@ public class QuestVisitorTests
         game.Step(120);
         Assert.Equal(1UL, game.QuestProgress());
     }
+
+    // the merge is paid, and counted, before its visitor is shown: a quit in between keeps the step
+    [Fact]
+    public void A_merge_counts_its_step_when_paid_so_a_quit_before_the_new_visitor_shows_keeps_it()
+    {
+        using var folder = new TempFolder();
+        var game = QuestGame.Start(QuestType.MergeVisitors, 2, folder);
+        var level = VisitorPlay.StartWithTrack(game);
+        for (int i = 0; i < 3; i++)
+        {
+            level.BotsSpawners[0].TryToBuyVisitor();
+            game.Step(2);
+        }
+        level.BotsManager.TryToMergeBots();
+        game.Step(5);
+        Assert.True(level.BotsManager.IsMerging);
+        game.Engine.Quit();
+        game.Game.SaveFile.WaitForWrite();
+        game.Dispose();
+
+        using var again = QuestGame.Start(QuestType.MergeVisitors, 2, folder);
+        again.Step(5);
+        Assert.Equal(1UL, again.QuestProgress());
+    }
 }
