@@ -228,7 +228,7 @@ internal sealed unsafe class MeshPass : IDisposable
         return new Color(c.R * t.R, c.G * t.G, c.B * t.B, alpha);
     }
 
-    private static bool IsWater(EngineMaterial m) => string.Equals(m.Texture, "water", StringComparison.OrdinalIgnoreCase);
+    private static bool IsWater(EngineMaterial m) => string.Equals(m.Texture, EngineMaterial.WaterTexture, StringComparison.OrdinalIgnoreCase);
 
     private static LitSurface SurfaceOf(EngineMaterial m) =>
         IsWater(m) ? LitSurface.Water : m.Specular ? LitSurface.Glossy : LitSurface.Matte;

@@ -43,6 +43,9 @@ public sealed class Material
     /// <summary>Whether the surface shows a specular highlight of the light.</summary>
     public bool Specular { get => specular; set => Set(ref specular, value); }
 
+    /// <summary>The texture of flowing water, which the backend draws with its own ripples.</summary>
+    public const string WaterTexture = "water";
+
     /// <summary>Name of a texture the backend provides (drawn procedurally there), or none.</summary>
     public string? Texture { get => texture; set => Set(ref texture, value); }
 

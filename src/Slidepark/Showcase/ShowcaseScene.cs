@@ -35,7 +35,7 @@ internal static class ShowcaseScene
         light.Ambient = Color.FromHex("#6E7C8C");
 
         Add(host, "Pool", new MeshBuilder().AddBox(new Vector3(60f, 0.2f, 60f)).ToMesh("Pool"),
-            new Material("Water", Water) { Texture = "water", Specular = true, Glossiness = 0.8f }, new Vector3(0, -1.3f, 0));
+            new Material("Water", Water) { Texture = Material.WaterTexture, Specular = true, Glossiness = 0.8f }, new Vector3(0, -1.3f, 0));
 
         var board = new SceneObject(host, "Board");
         var tiles = new MeshBuilder();
@@ -90,7 +90,7 @@ internal static class ShowcaseScene
         Add(host, "Trough", trough, new Material(name, color) { Specular = true, Glossiness = 0.85f }, Vector3.Zero, root.Transform);
         var water = new MeshBuilder().AddRibbon(spline, straight ? 2 : 12, 0.44f, height: 0.05f).ToMesh(name + " water");
         Add(host, "Water", water,
-            new Material("Slide water", new Color(0.55f, 0.9f, 1f, 0.75f)) { Transparent = true, Texture = "water", Specular = true, Glossiness = 0.9f },
+            new Material("Slide water", new Color(0.55f, 0.9f, 1f, 0.75f)) { Transparent = true, Texture = Material.WaterTexture, Specular = true, Glossiness = 0.9f },
             new Vector3(0, 0.02f, 0), root.Transform);
 
         var label = new SceneObject(host, "Level", root.Transform);

@@ -35,7 +35,7 @@ public static class PoolTemplate
         var water = Look.Part(host, root.Transform, "Water", surface.ToMesh("Water"), Look.Transparent("Water", Look.WaterColor.WithAlpha(0.8f)),
             new Vector3(0f, Surface, 0f), castShadows: false);
         water.SharedMaterial!.Glossiness = 0.8f;
-        water.SharedMaterial.Texture = "water";
+        water.SharedMaterial.Texture = Material.WaterTexture;
         water.SharedMaterial.Specular = true;
         return root;
     }

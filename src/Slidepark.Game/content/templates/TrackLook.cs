@@ -23,7 +23,7 @@ internal static class TrackLook
     /// <summary>A track's own water: its texture scrolls with the flow.</summary>
     public static Material Water(string name) => new(name, WaterColor.WithAlpha(0.82f))
     {
-        Transparent = true, Glossiness = 0.9f, Specular = true, Texture = "water",
+        Transparent = true, Glossiness = 0.9f, Specular = true, Texture = Material.WaterTexture,
     };
 
     // The fall leaves along +z at the origin and drops to the pool below the board.
