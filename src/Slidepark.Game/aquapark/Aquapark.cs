@@ -12,6 +12,7 @@ public sealed class Aquapark : Component
     private IPlayerProgressManager? playerProgressManager;
 
     private readonly List<AquaparkVisitor> visitors = new();
+    private readonly HashSet<AquaparkLevel> standsWithVisitors = new();
 
     /// <summary>Set by the template: the park's authored data.</summary>
     public AquaparkData Data { get; set; } = new();
@@ -69,7 +70,7 @@ public sealed class Aquapark : Component
         IdleBuildingsManager.Construct(currencyController, saveLoadManager);
     }
 
-    // a stand is bought only in the park shown, so the park is awake by then; OnDestroy runs only for an awake park
+    // a stand bought while the park sleeps (from a level) gets its visitors when the park shows; OnDestroy runs only for an awake park
     protected override void Awake() => AquaparkLevel.OnOpened += SpawnVisitorsForLevel;
 
     public void Load() => IdleBuildingsManager.Load();
@@ -191,21 +192,29 @@ public sealed class Aquapark : Component
         foreach (var visitor in visitors) visitor.UpdateMovement();
     }
 
-    /// <summary>Visitors for the opened stands, the highest-numbered first, so with too many stands those get them.</summary>
+    /// <summary>
+    /// Visitors for the opened stands that have none yet, the highest-numbered first, so with too many stands
+    /// those get them. A stand opened while the park was away (the next-level button) gets its own here.
+    /// </summary>
     public void CreateVisitors()
     {
-        if (visitors.Count > 0) return;
         for (int i = AquaparkLevels.Length - 1; i >= 0; i--)
-        {
-            if (AquaparkLevels[i].CurrentState != AquaparkLevel.State.Opened) continue;
-            for (int v = 0; v < VisitorsPerOpenedLevel; v++) SpawnVisitor(AquaparkLevels[i]);
-        }
+            if (AquaparkLevels[i].CurrentState == AquaparkLevel.State.Opened) SpawnVisitorsForLevel(AquaparkLevels[i]);
+    }
+
+    /// <summary>Sends every visitor away (a new game); the opened stands get theirs again from <see cref="CreateVisitors"/>.</summary>
+    public void ClearVisitors()
+    {
+        foreach (var visitor in visitors)
+            if (Exists(visitor)) Destroy(visitor.SceneObject);
+        visitors.Clear();
+        standsWithVisitors.Clear();
     }
 
     public void SpawnVisitorsForLevel(AquaparkLevel level)
     {
         // stands of another running game (tests run several) are not ours
-        if (level.Host != Host || Array.IndexOf(AquaparkLevels, level) < 0) return;
+        if (level.Host != Host || Array.IndexOf(AquaparkLevels, level) < 0 || !standsWithVisitors.Add(level)) return;
         for (int v = 0; v < VisitorsPerOpenedLevel; v++) SpawnVisitor(level);
     }
 
@@ -227,7 +236,11 @@ public sealed class Aquapark : Component
         visitor.Initialize(level.Transform, new Vector3(start.X + dx, start.Y, start.Z));
     }
 
-    public void Show() => SceneObject.SetActive(true);
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        CreateVisitors();
+    }
 
     public void Hide() => SceneObject.SetActive(false);
 

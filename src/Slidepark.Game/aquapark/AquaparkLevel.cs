@@ -18,6 +18,9 @@ public sealed class AquaparkLevel : Component
         Opened = 2,
     }
 
+    /// <summary>Why a button that would pay for a stand is locked while the gold falls short.</summary>
+    public const string NotEnoughGoldReason = "not enough gold";
+
     private ICurrencyController? currencyController;
     private Currency? subscribedGold;
 
@@ -62,8 +65,8 @@ public sealed class AquaparkLevel : Component
         BuyButton.SetPrice(Price);
         PlayButton.OnClickUp -= OnPlayButtonClicked;
         PlayButton.OnClickUp += OnPlayButtonClicked;
-        BuyButton.OnClickUp -= TryToBuy;
-        BuyButton.OnClickUp += TryToBuy;
+        BuyButton.OnClickUp -= BuyClicked;
+        BuyButton.OnClickUp += BuyClicked;
         TryToSignInteractivityCheck();
         UpdateBuyButtonInteractivity();
     }
@@ -74,14 +77,23 @@ public sealed class AquaparkLevel : Component
 
     public void SetOpened() => Apply(State.Opened);
 
-    /// <summary>Opens an unlocked stand when the gold covers its price, taking the price.</summary>
-    public void TryToBuy()
+    /// <summary>Whether the gold covers the price now.</summary>
+    public bool IsAffordable => currencyController is not null && currencyController.Gold.Amount >= Price;
+
+    /// <summary>
+    /// Opens an unlocked stand when the gold covers its price, taking the price: the one way a stand opens,
+    /// from its buy button in the park and from the level's next-level button alike. Returns whether it opened.
+    /// </summary>
+    public bool TryToBuy()
     {
-        if (CurrentState != State.Unlocked || currencyController is null || currencyController.Gold.Amount < Price) return;
-        currencyController.Gold.Reduce(Price);
+        if (CurrentState != State.Unlocked || !IsAffordable) return false;
+        currencyController!.Gold.Reduce(Price);
         SetOpened();
         OnOpened?.Invoke(this);
+        return true;
     }
+
+    private void BuyClicked() => TryToBuy();
 
     public void OnPlayButtonClicked()
     {
@@ -102,8 +114,7 @@ public sealed class AquaparkLevel : Component
     /// <summary>The buy button works only on an unlocked stand whose price the gold covers.</summary>
     public void UpdateBuyButtonInteractivity()
     {
-        bool affordable = currencyController is not null && currencyController.Gold.Amount >= Price;
-        if (CurrentState == State.Unlocked && affordable) BuyButton.Activate();
+        if (CurrentState == State.Unlocked && IsAffordable) BuyButton.Activate();
         else BuyButton.Deactivate();
     }
 
@@ -124,7 +135,7 @@ public sealed class AquaparkLevel : Component
     {
         TryToRemoveInteractivityCheck();
         if (PlayButton is not null) PlayButton.OnClickUp -= OnPlayButtonClicked;
-        if (BuyButton is not null) BuyButton.OnClickUp -= TryToBuy;
+        if (BuyButton is not null) BuyButton.OnClickUp -= BuyClicked;
     }
 
     private void Apply(State state)

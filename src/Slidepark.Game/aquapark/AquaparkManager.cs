@@ -121,6 +121,15 @@ public sealed class AquaparkManager : Component, IAquaparkManager
 
     public bool UnlockNextLevel() => Exists(Aquapark) && Aquapark.UnlockNextLevel();
 
+    public AquaparkLevel? StandToBuy(int levelNumber) =>
+        Exists(Aquapark) && Aquapark.GetLevel(levelNumber) is { CurrentState: not AquaparkLevel.State.Opened } stand ? stand : null;
+
+    public bool TryToOpenStand(int levelNumber)
+    {
+        if (!Exists(Aquapark) || Aquapark.GetLevel(levelNumber) is not { } stand) return false;
+        return stand.CurrentState == AquaparkLevel.State.Opened || stand.TryToBuy();
+    }
+
     public void UpdateIncomeData()
     {
         if (!Exists(Aquapark)) return;

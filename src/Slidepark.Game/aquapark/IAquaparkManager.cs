@@ -31,6 +31,15 @@ public interface IAquaparkManager : IService, ISaveable
     /// <summary>Unlocks the stand after the last opened level; returns whether a stand changed.</summary>
     bool UnlockNextLevel();
 
+    /// <summary>The stand of <paramref name="levelNumber"/> while it is not open yet (its price still to pay); none once open or without a stand.</summary>
+    AquaparkLevel? StandToBuy(int levelNumber);
+
+    /// <summary>
+    /// Opens the stand of <paramref name="levelNumber"/> by paying its price, as its buy button in the park
+    /// does (<see cref="AquaparkLevel.TryToBuy"/>); true when it is open, now or before.
+    /// </summary>
+    bool TryToOpenStand(int levelNumber);
+
     /// <summary>Scrolls the park camera along its track by this frame's slider input.</summary>
     void UpdateScroll();
 

@@ -19,6 +19,8 @@ public sealed class EffectsFactory : Component, IEffectsFactory
     public bool IsInitialized { get; private set; }
 
     public Fireworks? Fireworks { get; private set; }
+
+    private bool fireworksWaiting;
     public VisualEffect? Smoke { get; private set; }
     public VisualEffect? Confetti { get; private set; }
 
@@ -50,6 +52,12 @@ public sealed class EffectsFactory : Component, IEffectsFactory
 
     private void Celebrate() => Fireworks?.StartFireworks();
 
+    public void StartFireworks()
+    {
+        if (Fireworks is { } fireworks) fireworks.StartFireworks();
+        else fireworksWaiting = true;
+    }
+
     private void PuffAtVisitor(Bot bot) => Smoke?.Play(bot.Transform.Position);
 
     private async Task Create()
@@ -62,6 +70,8 @@ public sealed class EffectsFactory : Component, IEffectsFactory
             var fireworks = await Instantiate<Fireworks>(EffectTemplates.FireworksId);
             fireworks.Construct(CameraManager?.Camera?.Camera);
             Fireworks = fireworks;
+            if (fireworksWaiting) fireworks.StartFireworks();
+            fireworksWaiting = false;
             Smoke = await Instantiate<VisualEffect>(EffectTemplates.SmokeId);
             Confetti = await Instantiate<VisualEffect>(EffectTemplates.ConfettiId);
         }

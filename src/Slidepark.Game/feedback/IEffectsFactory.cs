@@ -11,6 +11,9 @@ public interface IEffectsFactory : IService
     /// <summary>The fireworks, or null until they are created.</summary>
     Fireworks? Fireworks { get; }
 
+    /// <summary>Sets the fireworks off now, or as soon as they are created: a celebration asked for at start-up is not lost.</summary>
+    void StartFireworks();
+
     /// <summary>The smoke puff, or null until it is created.</summary>
     VisualEffect? Smoke { get; }
 

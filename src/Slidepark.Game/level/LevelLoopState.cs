@@ -21,6 +21,7 @@ public sealed class LevelLoopState : IState
     private readonly IEffectsFactory effectsFactory;
     private readonly IGraphicsManager graphicsManager;
     private BotsManager? watchedBots;
+    private bool? waitedStandAffordable;
 
     public LevelLoopState(GameStateMachine gameStateMachine, IUIFactory uiFactory, IPlayerController playerController,
         ILevelsGenerator levelsGenerator, ICameraManager cameraManager, IAquaparkManager aquaparkManager,
@@ -144,8 +145,13 @@ public sealed class LevelLoopState : IState
         if (tutorialManager.IsNextLevelTutorialCompleted)
         {
             button.SceneObject.SetActive(true);
+            // from the newest level the button opens the next stand, for its price as in the park
+            var stand = StandToPayFor(level);
+            ui.HUD.SetNextLevelPrice(questsDone ? stand?.Price : null);
+            waitedStandAffordable = stand?.IsAffordable;
             if (!questsDone) button.Lock();
             else if (level.BotsManager.IsMergeInFlight) button.Lock(BotsManager.MergeInProgressReason);
+            else if (stand is { IsAffordable: false }) button.Lock(AquaparkLevel.NotEnoughGoldReason);
             else button.Unlock();
         }
         else
@@ -155,28 +161,46 @@ public sealed class LevelLoopState : IState
         }
     }
 
+    /// <summary>The stand the next-level button must pay for: the next one, from the newest level, while it is not open.</summary>
+    private AquaparkLevel? StandToPayFor(Level level)
+    {
+        int n = level.Data.LevelNumber;
+        return n == playerProgressManager.PlayerProgress.LastOpenedLevelNumber ? aquaparkManager.StandToBuy(n + 1) : null;
+    }
+
     /// <summary>
-    /// A quest is done: the next-level button opens, and a quest of the newest level is recorded. A quest
-    /// saved as completed completes again on every load, which sets the same values again.
+    /// A quest is done: a quest of the newest level is recorded and unlocks the next stand, and the
+    /// next-level button follows. A quest saved as completed completes again on every load, which sets the
+    /// same values again; the fireworks go off only when the completion is first recorded.
     /// </summary>
     private void OnQuestCompleted(QuestsManager.Quest quest)
     {
         // only the level being played: the event is static, and a level replaced meanwhile is no concern
         if (quest.Level is not { } level || level != levelsGenerator.CurrentLevel || !EngineObject.Exists(level)) return;
-        // the button of an older level opens too: its next level is open already
-        if (tutorialManager.IsNextLevelTutorialCompleted) UpdateNextLevelButton();
         int n = level.Data.LevelNumber;
-        if (n != levelsGenerator.LastOpenedLevelNumber) return;
-        playerProgressManager.PlayerProgress.LevelNumberWithLastCompletedQuest = n;
-        // reports the unlock only when the stand changes, so a quest completed again at load reports nothing
-        aquaparkManager.UnlockNextLevel();
-        effectsFactory.Fireworks?.StartFireworks();
-        tutorialManager.ResetQuestTutorial();
+        if (n == levelsGenerator.LastOpenedLevelNumber)
+        {
+            var progress = playerProgressManager.PlayerProgress;
+            // the record moves on once: the quest changing from open to completed, or a completion saved
+            // without its record coming back; a completed quest loaded again finds it recorded
+            bool firstRecorded = progress.LevelNumberWithLastCompletedQuest < n;
+            progress.LevelNumberWithLastCompletedQuest = n;
+            // reports the unlock only when the stand changes, so a quest completed again at load reports nothing
+            aquaparkManager.UnlockNextLevel();
+            if (firstRecorded) effectsFactory.StartFireworks();
+            tutorialManager.ResetQuestTutorial();
+        }
+        // after the unlock, so the button sees the stand it may pay for; an older level's opens at once
+        if (tutorialManager.IsNextLevelTutorialCompleted) UpdateNextLevelButton();
     }
 
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up
     private void OnUpdate()
     {
+        // the next-level button follows the gold while the next stand waits for its price
+        if (waitedStandAffordable is { } wasAffordable && EngineObject.Exists(levelsGenerator.CurrentLevel)
+            && StandToPayFor(levelsGenerator.CurrentLevel)?.IsAffordable != wasAffordable && tutorialManager.IsNextLevelTutorialCompleted)
+            UpdateNextLevelButton();
         if (inputController.GetPointerDownOnScene)
         {
             uiFactory.UI?.HUD.TapMeter.Add();
@@ -199,13 +223,19 @@ public sealed class LevelLoopState : IState
     {
         var level = levelsGenerator.CurrentLevel;
         if (!EngineObject.Exists(level)) return;
-        level.Save();
         int n = level.Data.LevelNumber;
         if (n == playerProgressManager.PlayerProgress.LastOpenedLevelNumber)
         {
-            aquaparkManager.Aquapark?.GetLevel(n + 1)?.SetOpened();
+            // the next stand is paid for here as in the park; too dear, nothing happens
+            if (!aquaparkManager.TryToOpenStand(n + 1))
+            {
+                if (tutorialManager.IsNextLevelTutorialCompleted) UpdateNextLevelButton();
+                return;
+            }
             levelsGenerator.IncrementCurrentLevelNumber();
+            aquaparkManager.SaveChanges();
         }
+        level.Save();
         gameStateMachine.GetState<LevelLoadingState>().SetLevelNumberToLoad(n + 1);
         gameStateMachine.Enter<LevelLoadingState>();
     }

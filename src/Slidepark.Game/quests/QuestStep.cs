@@ -26,6 +26,13 @@ public sealed class QuestStep
     /// <summary>Adds to the sum the next step reads: every gold increase counts, however many come in a frame or while the quest waits between steps.</summary>
     public void Add(ulong amount) => sum = ulong.MaxValue - sum < amount ? ulong.MaxValue : sum + amount;
 
+    /// <summary>Forgets what came before: a quest counts from its start.</summary>
+    public void Reset()
+    {
+        raisedFrame = -1;
+        sum = 0;
+    }
+
     /// <summary>The sum added since the last read, which it empties.</summary>
     public ulong TakeSum()
     {

@@ -33,6 +33,7 @@ public sealed class QuestsAdapter : Component
         var source = Source;
         step ??= new QuestStep(() => Time.FrameCount);
         var s = step;
+        s.Reset();
         questsManager.AssignConditions(LevelQuestData.QuestId, s.Take, null, () => entry.Amount(source, s), entry.Accumulates);
     }
 

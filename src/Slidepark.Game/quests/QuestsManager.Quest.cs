@@ -173,8 +173,11 @@ public sealed partial class QuestsManager
             IsFinished = true;
             IsCompleted = true;
             if (Level?.QuestsManager is { } manager && !manager.CompletedQuests.Contains(this)) manager.CompletedQuests.Add(this);
-            PlayOnItems((item, done) => item.PlayCompleteAnimation(done), () => OnCompleted?.Invoke(this));
+            // the completion counts at once (its record, the next stand); the card's animation only shows it,
+            // so a level left while it plays loses nothing
+            foreach (var item in QuestsViewItems) item.PlayCompleteAnimation(null);
             Level?.Log.Info($"<color=green>Quest {Data.Description} is completed!</color>");
+            OnCompleted?.Invoke(this);
         }
 
         public void ConsiderOneStepFailed()

@@ -192,19 +192,39 @@ public sealed partial class TutorialManager
         button.Lock();
         yield return QuestCompleted(tutorialNextLevel, level);
         if (!EngineObject.Exists(level)) yield break;
+        // the button pays for the next stand: its price shows, and the hand waits until the gold covers it
+        int number = level.Data.LevelNumber;
+        var stand = aquaparkManager?.StandToBuy(number + 1);
         level = null!;
-        // 2.
-        hud.MapButton.StopIconShake();
-        hud.MapButton.ToNonInteractive();
-        yield return Wait(2f);
-        yield return TakePointer(tutorialNextLevel);
-        // 3.
-        PointAt(button.Transform);
-        button.Unlock();
+        hud.SetNextLevelPrice(stand?.Price);
+        bool InLevel() => CurrentLevelNumber == number;
         bool clicked = false;
-        void Clicked() => clicked = true;
+        // a press counts once it opened the stand (the gold may have gone meanwhile)
+        void Clicked() => clicked = stand is null || stand.CurrentState == AquaparkLevel.State.Opened;
         tutorialNextLevel.Listen(() => button.OnClickUp += Clicked, () => button.OnClickUp -= Clicked);
-        yield return Until(() => clicked);
+        while (!clicked)
+        {
+            if (stand is { IsAffordable: false, CurrentState: not AquaparkLevel.State.Opened })
+            {
+                // meanwhile the level plays on, the map open as ever
+                ReleasePointer(tutorialNextLevel);
+                if (!hud.MapButton.IsLocked) hud.MapButton.ToInteractive();
+                button.Lock(AquaparkLevel.NotEnoughGoldReason);
+                yield return Until(() => !InLevel() || stand.IsAffordable || stand.CurrentState == AquaparkLevel.State.Opened);
+                if (!InLevel()) yield break;
+            }
+            // 2.
+            hud.MapButton.StopIconShake();
+            hud.MapButton.ToNonInteractive();
+            yield return Wait(2f);
+            yield return TakePointer(tutorialNextLevel);
+            if (!InLevel()) yield break;
+            // 3.
+            PointAt(button.Transform);
+            button.Unlock();
+            yield return Until(() => clicked || !InLevel() || stand is { IsAffordable: false, CurrentState: not AquaparkLevel.State.Opened });
+            if (!InLevel() && !clicked) yield break;
+        }
         // 4.
         tutorialNextLevel.Release();
         StopPointing(now: true);

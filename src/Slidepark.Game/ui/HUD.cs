@@ -1,4 +1,5 @@
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -13,6 +14,9 @@ public sealed class HUD : UIWindow
     public HyperCasualButton SettingsButton { get; set; } = null!;
 
     public HyperCasualButtonLocked NextLevelButton { get; set; } = null!;
+
+    /// <summary>Set by the template: the amount on the tag under the next-level button, shown while the next stand is to be paid.</summary>
+    public Text NextLevelPrice { get; set; } = null!;
 
     public IdleButtonsGroup SlidesIdleButtonsGroup { get; set; } = null!;
 
@@ -68,6 +72,14 @@ public sealed class HUD : UIWindow
         TutorialMultipliersHint.Construct(inputController, cameraManager);
         TutorialQuestHint.Construct(inputController, cameraManager);
         TutorialMask.HideNow();
+    }
+
+    /// <summary>Shows what the next-level button costs (the next stand's price), or hides the tag when it costs nothing.</summary>
+    public void SetNextLevelPrice(ulong? price)
+    {
+        var tag = NextLevelPrice.Transform.Parent!.SceneObject;
+        if (price is { } amount) NextLevelPrice.Value = Utilities.GetTranslatedValueWithAbbreviation(amount);
+        tag.SetActive(price is not null);
     }
 
     public void ShowSwapButton() => SwapButton.SceneObject.SetActive(true);

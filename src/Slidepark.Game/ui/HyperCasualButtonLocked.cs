@@ -11,6 +11,8 @@ public class HyperCasualButtonLocked : HyperCasualButton, ILockable
 
     public bool IsLocked { get; private set; }
 
+    private string? defaultHint;
+
     /// <summary>Why the button is locked ("a merge in progress"), when whoever locked it said; none otherwise.</summary>
     public string? LockReason { get; private set; }
 
@@ -22,6 +24,7 @@ public class HyperCasualButtonLocked : HyperCasualButton, ILockable
     {
         IsLocked = true;
         LockReason = reason;
+        SetHint(reason);
         LockImage?.SceneObject.SetActive(true);
         ToNonInteractive();
     }
@@ -33,6 +36,14 @@ public class HyperCasualButtonLocked : HyperCasualButton, ILockable
         LockImage?.SceneObject.SetActive(false);
         ToInteractive();
         OnUnlocked?.Invoke();
+    }
+
+    // the bubble says the reason given, else what the template wrote in it
+    private void SetHint(string? reason)
+    {
+        if (HintPopup?.Message is not { } message) return;
+        defaultHint ??= message.Value;
+        message.Value = reason is { Length: > 0 } ? char.ToUpperInvariant(reason[0]) + reason[1..] + "!" : defaultHint;
     }
 
     protected override void InactiveUp()

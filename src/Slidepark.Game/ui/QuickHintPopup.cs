@@ -1,12 +1,16 @@
 using System.Numerics;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
 /// <summary>A small bubble that pops up beside a control ("Complete the quest first") and pops away.</summary>
 public sealed class QuickHintPopup : Component
 {
+    /// <summary>Set by the template: the bubble's text, when a caller changes what it says.</summary>
+    public Text? Message { get; set; }
+
     public void Show(float duration)
     {
         SceneObject.SetActive(true);

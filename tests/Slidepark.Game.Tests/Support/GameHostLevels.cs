@@ -15,6 +15,18 @@ internal static class GameHostLevels
         return game.Levels.CurrentLevel!;
     }
 
+    /// <summary>
+    /// Makes the next stand of the level on screen ready to be paid for by the next-level button: unlocked,
+    /// as a completed quest leaves it, and the gold for its price added. Returns its price.
+    /// </summary>
+    public static ulong ReadyNextStand(this GameHost game)
+    {
+        var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(game.Levels.CurrentLevel!.Data.LevelNumber + 1)!;
+        stand.SetUnlocked();
+        game.Currencies.Gold.Add(stand.Price);
+        return stand.Price;
+    }
+
     /// <summary>The canvas point under a world point, as the pointer plays it.</summary>
     public static Vector2 CanvasPoint(this GameHost game, Vector3 world)
     {

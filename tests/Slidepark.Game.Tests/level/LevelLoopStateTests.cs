@@ -4,29 +4,52 @@ namespace Slidepark.Game.Tests;
 public class LevelLoopStateTests
 {
     [Fact]
-    public void Next_level_from_the_newest_level_opens_the_next_one_and_from_an_older_one_only_loads_it()
+    public void Next_level_from_the_newest_level_pays_for_the_next_stand_and_from_an_older_one_only_loads_it()
     {
         using var game = new GameHost().Start();
         var loop = game.States.GetState<LevelLoopState>();
         var progress = game.Get<IPlayerProgressManager>();
+        var park = game.Get<IAquaparkManager>().Aquapark!;
+        var gold = game.Currencies.Gold;
 
+        // the quest not done: the stand is not for sale, so the button opens nothing even with the gold
+        gold.Set(1_000_000);
+        loop.OnNextLevelButtonClicked();
+        game.Step(30);
+        Assert.Equal(1, game.Levels.CurrentLevel!.Data.LevelNumber);
+        Assert.Equal(1_000_000UL, gold.Amount);
+
+        // for sale, one coin short: nothing happens, nothing is paid
+        ulong price = game.ReadyNextStand();
+        gold.Set(price - 1);
+        loop.OnNextLevelButtonClicked();
+        game.Step(30);
+        Assert.Equal(1, game.Levels.CurrentLevel!.Data.LevelNumber);
+        Assert.Equal(price - 1, gold.Amount);
+        Assert.Equal(AquaparkLevel.State.Unlocked, park.GetLevel(2)!.CurrentState);
+
+        gold.Set(price + 7);
         loop.OnNextLevelButtonClicked();
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+        Assert.Equal(7UL, gold.Amount);
+        Assert.Equal(AquaparkLevel.State.Opened, park.GetLevel(2)!.CurrentState);
         Assert.Equal(2, progress.PlayerProgress.LastOpenedLevelNumber);
         Assert.Equal(2, game.Levels.LastOpenedLevelNumber);
 
-        loop.OnNextLevelButtonClicked();
-        game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 3, what: "level 3");
-        Assert.Equal(3, game.Levels.LastOpenedLevelNumber);
-        Assert.Equal(25, game.Levels.CurrentLevel!.MergeSystem.Grid.Cells.Count);
+        // the stand bought this way has its walkers in the park, as one bought there
+        game.Get<IAquaparkManager>().ShowAquapark();
+        Assert.Equal(2 * park.VisitorsPerOpenedLevel, park.Visitors.Count);
+        game.Get<IAquaparkManager>().HideAquapark();
 
-        // back on level 1 through the level loading state, as the developer menu does: the next one opens nothing new
+        // back on level 1 through the level loading state, as the developer menu does: the next one is open, free
         game.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(1);
         game.States.Enter<LevelLoadingState>();
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 1, what: "level 1");
+        gold.Set(0);
         loop.OnNextLevelButtonClicked();
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2 again");
-        Assert.Equal(3, game.Levels.LastOpenedLevelNumber);
+        Assert.Equal(2, game.Levels.LastOpenedLevelNumber);
+        Assert.Equal(0UL, gold.Amount);
     }
 
     [Fact]

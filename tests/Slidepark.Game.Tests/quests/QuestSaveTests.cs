@@ -9,12 +9,16 @@ namespace Slidepark.Game.Tests;
 public class QuestSaveTests
 {
     [Fact]
-    public void A_completed_quest_comes_back_completed_and_completes_once_more_with_the_same_results()
+    public void A_completed_quest_comes_back_completed_and_completes_once_more_with_the_same_results_and_no_second_celebration()
     {
+        int fireworks = 0;
+        void Fired() => fireworks++;
+        Fireworks.OnPlay += Fired;
         using var first = QuestGame.Start(QuestType.Earn, 100);
         first.Tutorial.CompleteTutorial();
         first.Currencies.Gold.Add(100);
         first.Step(60);
+        Assert.Equal(1, fireworks);
         Assert.True(first.Quest().IsCompleted);
         Assert.Equal(1, first.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
         first.Engine.Quit();
@@ -37,11 +41,12 @@ public class QuestSaveTests
             Assert.Same(quest, Assert.Single(next.Quests().CompletedQuests));
             Assert.Same(quest, Assert.Single(completions).Quest);
             Assert.Equal(1, next.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
+            // the next stand waits for its price, as it did before the restart
             var button = next.Get<IUIFactory>().UI!.HUD.NextLevelButton;
             Assert.True(button.SceneObject.ActiveSelf);
-            Assert.False(button.IsLocked);
+            Assert.Equal(AquaparkLevel.NotEnoughGoldReason, button.LockReason);
 
-            // away and back, with the HUD shown as the level starts: OnCompleted follows the item's animation
+            // away and back, with the HUD shown as the level starts: OnCompleted comes at once, the item's animation with it
             foreach (int number in new[] { 2, 1 })
             {
                 next.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(number);
@@ -51,15 +56,18 @@ public class QuestSaveTests
             next.Step(60);
             Assert.Equal(2, completions.Count);
             Assert.Same(next.Quest(), Assert.Single(next.Quests().CompletedQuests));
-            Assert.True(completions[1].Frame > animations[^1], "OnCompleted waits for the item's animation");
+            Assert.Equal(animations[^1], completions[1].Frame);
             Assert.Equal(1, next.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
             Assert.True(button.SceneObject.ActiveSelf);
-            Assert.False(button.IsLocked);
+            Assert.Equal(AquaparkLevel.NotEnoughGoldReason, button.LockReason);
+            // celebrated once, when it was completed: not after the restart, not on coming back
+            Assert.Equal(1, fireworks);
         }
         finally
         {
             QuestsManager.Quest.OnCompleted -= Completed;
             QuestsViewItem.OnCompletePlayStarted -= Played;
+            Fireworks.OnPlay -= Fired;
         }
     }
 

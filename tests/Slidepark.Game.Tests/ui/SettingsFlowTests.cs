@@ -61,7 +61,11 @@ public sealed class SettingsFlowTests
         var ui = game.UI();
         var pointer = new Pointer(game.Engine);
         Settle(game);
-        if (route == "next level") game.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
+        if (route == "next level")
+        {
+            game.ReadyNextStand();
+            game.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
+        }
         else
         {
             pointer.Hold(Slidepark.Engine.Input.Key.Q, Slidepark.Engine.Input.Key.F, Slidepark.Engine.Input.Key.J);

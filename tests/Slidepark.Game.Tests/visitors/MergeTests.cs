@@ -107,6 +107,9 @@ public class MergeTests
         var store = first.Get<SaveLoadManager>();
         for (int i = 0; i < 600 && store.IsSaveSoonPending; i++) first.StepWithSaves(1);
         Assert.False(store.IsSaveSoonPending);
+        // and a write still on its way from before is not taken for one made during the merge
+        first.Game.SaveFile.WaitForWrite();
+        first.Step();
         int writes = 0;
         first.Game.SaveFile.Written += () => writes++;
         level.BotsManager.TryToMergeBots();
@@ -120,6 +123,7 @@ public class MergeTests
                 break;
             case "next level":
                 first.Step(20);
+                first.ReadyNextStand();
                 first.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
                 break;
             default:

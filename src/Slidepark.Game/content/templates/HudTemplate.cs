@@ -36,6 +36,7 @@ internal static class HudTemplate
         hud.MapButton = SideButton(host, t, "MapButton", UIKit.TopLeft, new Vector2(32f, -300f), UIStyle.Blue, IconKind.Map, "MAP");
         hud.NextLevelButton = SideButton(host, t, "NextLevelButton", UIKit.TopRight, new Vector2(-32f, -300f), UIStyle.Green,
             IconKind.Arrow, "NEXT");
+        hud.NextLevelPrice = PriceTag(host, hud.NextLevelButton.Transform);
         hud.MapButton.SceneObject.SetActive(false);
         hud.NextLevelButton.SceneObject.SetActive(false);
 
@@ -119,10 +120,26 @@ internal static class HudTemplate
         hint.RaycastTarget = false;
         var hintRect = hint.RectTransform;
         hintRect.Pivot = new Vector2(anchor.X < 0.5f ? 0f : 1f, 1f);
-        UIKit.Label(host, hint.Transform, "Text", "Complete the quest first!", UIKit.Center, Vector2.Zero, new Vector2(370f, 90f),
-            UIStyle.SmallSize, Color.White);
+        var message = UIKit.Label(host, hint.Transform, "Text", "Complete the quest first!", UIKit.Center, Vector2.Zero,
+            new Vector2(370f, 90f), UIStyle.SmallSize, Color.White);
         button.HintPopup = hint.SceneObject.AddComponent<QuickHintPopup>();
+        button.HintPopup.Message = message;
         return button;
+    }
+
+    // under a side button, what pressing it costs: a dark pill with the coin and the amount
+    private static Text PriceTag(EngineHost host, Transform button)
+    {
+        var pill = UIKit.Card(host, button, "Price", UIKit.BottomCenter, new Vector2(0f, -64f), new Vector2(170f, 58f), UIStyle.Ink, 29f);
+        pill.RaycastTarget = false;
+        var left = new Vector2(0f, 0.5f);
+        var coin = UIKit.Icon(host, pill.Transform, "Coin", IconKind.Coin, left, new Vector2(30f, 0f), 40f, UIStyle.Gold);
+        coin.RectTransform.Pivot = UIKit.Center;
+        var price = UIKit.Label(host, pill.Transform, "Amount", "0", left, new Vector2(56f, 0f), new Vector2(104f, 48f),
+            UIStyle.SmallSize, Color.White, TextAlignment.MiddleLeft);
+        price.RectTransform.Pivot = left;
+        pill.SceneObject.SetActive(false);
+        return price;
     }
 
     private static IdleButtonsGroup BuyGroup(EngineHost host, Transform parent, string name, string title, Color color, Color dark,
