@@ -65,6 +65,8 @@ public class LevelLoopStateTests
         var quests = game.Levels.CurrentLevel!.QuestsManager;
         quests.DebugCompleteQuest();
         game.RunUntil(() => progress.LevelNumberWithLastCompletedQuest == 10, what: "level 10's quest");
+        // the button pays for level 11's stand
+        game.Currencies.Gold.Add(game.Park().GetLevel(11)!.Price);
         game.RunUntil(() => button.SceneObject.ActiveInHierarchy && !button.IsLocked, what: "the next-level button open");
 
         game.States.GetState<LevelLoopState>().OnNextLevelButtonClicked();
