@@ -31,7 +31,7 @@ internal sealed partial class CanvasPass : IDisposable
     public CanvasDrawList List => list;
 
     /// <summary>Lays out and collects every canvas for this frame.</summary>
-    public void Build(EngineHost host) => host.Canvases.BuildDrawList(list);
+    public void Build(IWindowHost host) => host.Canvases.BuildDrawList(list);
 
     /// <summary>The screen-space batches, clipped to the game area.</summary>
     public void DrawScreen(Letterbox box)

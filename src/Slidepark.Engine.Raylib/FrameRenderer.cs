@@ -45,7 +45,7 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Shakes the drawn view a little for impact haptics.</summary>
     public CameraNudge Nudge { get; } = new();
 
-    public void Draw(EngineHost host, Letterbox box, double nowSeconds)
+    public void Draw(IWindowHost host, Letterbox box, double nowSeconds)
     {
         profile?.Begin(FramePass.Cull);
         ClearBackground(Bars);
@@ -72,7 +72,7 @@ internal sealed class FrameRenderer : IDisposable
             ClearBackground(RaylibColors.From(background));
         else DrawRectangleV(new Vector2(box.X, box.Y), new Vector2(box.Width, box.Height), RaylibColors.From(background));
 
-        var sun = RenderRegistry.For(host).MainLight is { IsActiveAndEnabled: true } s ? s : null;
+        var sun = host.Renderables.MainLight is { IsActiveAndEnabled: true } s ? s : null;
         var light = Light(sun);
         Draw3D(host, view, box, camera?.CullingMask ?? LayerMask.Everything, sun, light);
         // models in canvases are lit as the camera sees the scene lit: the sun turned into the view
@@ -84,13 +84,13 @@ internal sealed class FrameRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private void Draw3D(EngineHost host, in SceneView view, Letterbox box, LayerMask layers, DirectionalLight? sun,
+    private void Draw3D(IWindowHost host, in SceneView view, Letterbox box, LayerMask layers, DirectionalLight? sun,
         in LightSetup light)
     {
         float aspect = box.Width / box.Height;
         var viewMatrix = view.View;
         var projection = view.Projection(aspect);
-        var registry = RenderRegistry.For(host);
+        var registry = host.Renderables;
         float pixelsPerUnitAtOne = box.Height / (2f * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
         var viewForward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         CollectMeshes(registry, canvas.List, layers, new Frustum(viewMatrix * projection), view.Position, viewForward, pixelsPerUnitAtOne,

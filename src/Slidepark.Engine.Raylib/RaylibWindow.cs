@@ -49,7 +49,7 @@ public sealed class RaylibWindow
     public Letterbox Letterbox { get; private set; }
 
     /// <summary>Runs until the window closes or the engine quits. False when no window could be opened.</summary>
-    public bool Run(EngineHost host)
+    public bool Run(IWindowHost host)
     {
         var clock = Stopwatch.StartNew();
         if (Display.Problem() is { } noDisplay)
@@ -203,7 +203,7 @@ public sealed class RaylibWindow
         if (options.Preferences is { } preferences) WindowPlacementStore.Save(preferences, placer.Current());
     }
 
-    private void ApplyVSync(EngineHost host)
+    private void ApplyVSync(IWindowHost host)
     {
         if (host.VSync == appliedVSync) return;
         appliedVSync = host.VSync;
@@ -211,7 +211,7 @@ public sealed class RaylibWindow
         else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    private void PollFocus(EngineHost host, RaylibInput? input, RaylibAudio? audio)
+    private void PollFocus(IWindowHost host, RaylibInput? input, RaylibAudio? audio)
     {
         bool focused = IsWindowFocused();
         if (focused == hadFocus) return;
@@ -223,7 +223,7 @@ public sealed class RaylibWindow
         host.SetFocus(focused);
     }
 
-    private void TakeDueScreenshots(EngineHost host)
+    private void TakeDueScreenshots(IWindowHost host)
     {
         long frame = host.Time.FrameCount;
         while (screenshots.Count > 0 && screenshots.Peek().Frame <= frame)
@@ -250,7 +250,7 @@ public sealed class RaylibWindow
         };
     }
 
-    private void SaveScreenshot(EngineHost host, string path)
+    private void SaveScreenshot(IWindowHost host, string path)
     {
         // the read-back only sees what has been flushed
         Rlgl.DrawRenderBatchActive();

@@ -3,6 +3,7 @@ using Slidepark.Engine.Audio;
 using Slidepark.Engine.Cameras;
 using Slidepark.Engine.Input;
 using Slidepark.Engine.Physics;
+using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Tweening;
 using Slidepark.Engine.UI;
@@ -27,7 +28,7 @@ public sealed record EngineHostOptions
 /// input and the UI event system, and steps one frame in a fixed order. Backends (the window, a script)
 /// plug in an input source and draw after each step; headless runs just step.
 /// </summary>
-public sealed class EngineHost : IDisposable
+public sealed class EngineHost : IWindowHost, IDisposable
 {
     private bool disposed;
 
@@ -97,6 +98,8 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The haptic presets; recorded on the desktop, which has no motor.</summary>
     public Haptics.Haptics Haptics { get; }
+
+    RenderRegistry IWindowHost.Renderables => RenderRegistry.For(this);
 
     /// <summary>Fills <see cref="Input"/> at the start of every frame; none in plain headless runs.</summary>
     public IInputSource? InputSource { get; set; }
