@@ -60,8 +60,9 @@ public sealed partial class MergeSystem : Component
     public int MaxMergedLevel { get; private set; }
     public bool IsActive { get; set; } = true;
 
-    /// <summary>The player's hand in the level: a press that a gate takes is not the board's. Set by the level.</summary>
+    /// <summary>The player's hand in the level: a press on a gate is not the board's. Set by the level.</summary>
     public IPlayerController? PlayerController { get; set; }
+
     public bool IsRotationAllowed => isRotationAllowed;
     public bool IsPickedItemReadyForRotation => isPickedItemReadyForRotation;
 
