@@ -1,8 +1,8 @@
 namespace Slidepark.Game;
 
 /// <summary>
-/// The park's shop: fills the upgrades window, applies what is bought (an income upgrade sets the park
-/// income multiplier) and remembers the bought ones, which never go back on sale.
+/// The park's shop: fills the upgrades window, applies what is bought (the best income upgrade bought sets
+/// the park income multiplier) and remembers the bought ones, which never go back on sale.
 /// </summary>
 public sealed class UpgradesManager
 {
@@ -36,7 +36,7 @@ public sealed class UpgradesManager
         if (saveLoadManager?.Load<List<int>?>(SaveKey, null) is { } saved) boughtUpgradesIds.AddRange(saved);
     }
 
-    /// <summary>Lists the upgrades still on sale and applies the bought ones again, in list order.</summary>
+    /// <summary>Lists the upgrades still on sale and applies the bought ones again.</summary>
     public void Initialize(UpgradesWindow upgradesWindow, IReadOnlyList<UpgradeData> upgrades)
     {
         if (this.upgradesWindow is { } previous) previous.OnItemBought -= Buy;
@@ -46,8 +46,7 @@ public sealed class UpgradesManager
         upgradesWindow.ClearItems();
         upgradesWindow.AddItems(upgrades);
         upgradesWindow.ClearItems(boughtUpgradesIds);
-        foreach (var upgrade in upgrades)
-            if (boughtUpgradesIds.Contains(upgrade.Id)) Apply(upgrade);
+        ApplyBought();
     }
 
     /// <summary>Nothing is written until something is bought.</summary>
@@ -59,16 +58,21 @@ public sealed class UpgradesManager
     private void Buy(UpgradesWindowItem item)
     {
         if (boughtUpgradesIds.Contains(item.Data.Id)) return;
-        Apply(item.Data);
         boughtUpgradesIds.Add(item.Data.Id);
+        ApplyBought();
         upgradesWindow?.RemoveViewItem(item);
         OnUpgradeBought?.Invoke(item.Data);
         item.Hide();
     }
 
-    // the new multiplier replaces the old one
-    private void Apply(UpgradeData upgrade)
+    // the best bought income upgrade sets the multiplier, in whatever order they were bought: a purchase
+    // never lowers the income, and a restart gives what play gave; with none bought it is 1
+    private void ApplyBought()
     {
-        if (upgrade.UpgradeType == UpgradeData.Type.IncomeUpgrade) aquaparkManager?.AquaparkIncomeManager.SetIncomeMultiplier(upgrade.Value);
+        ulong multiplier = 1;
+        foreach (var upgrade in upgrades)
+            if (upgrade.UpgradeType == UpgradeData.Type.IncomeUpgrade && boughtUpgradesIds.Contains(upgrade.Id))
+                multiplier = Math.Max(multiplier, upgrade.Value);
+        aquaparkManager?.AquaparkIncomeManager.SetIncomeMultiplier(multiplier);
     }
 }

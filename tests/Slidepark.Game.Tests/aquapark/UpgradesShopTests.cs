@@ -48,8 +48,10 @@ public class UpgradesShopTests
         Assert.Equal([first.Data.Id, next.Data.Id], game.Manager().UpgradesManager.BoughtUpgradesIds);
     }
 
-    [Fact]
-    public void Nothing_is_stored_before_a_purchase_and_bought_upgrades_stay_bought_after_a_restart_in_list_order()
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(1, 3)]
+    public void A_second_upgrade_never_lowers_the_multiplier_and_a_restart_keeps_what_play_had(int firstId, int secondId)
     {
         string folder = ParkFixture.SaveFolderWith("{}");
         using (var first = new GameHost(saveFolder: folder).Start())
@@ -58,13 +60,15 @@ public class UpgradesShopTests
             first.Get<SaveLoadManager>().SaveAll();
             Assert.False(first.Game.SaveFile.HasKey(first.Manager().UpgradesManager.SaveKey));
             first.States.Enter<AquaparkState>();
-            // the later upgrade first: until the restart the last one bought holds
-            var third = Item(first, 3);
-            var first1 = Item(first, 1);
-            first.Currencies.Gold.Set(third.Data.Price + first1.Data.Price);
-            third.OnButtonClicked();
-            first1.OnButtonClicked();
-            Assert.Equal(first1.Data.Value, first.Income().CurrentIncomeMultiplier);
+            var a = Item(first, firstId);
+            var b = Item(first, secondId);
+            first.Currencies.Gold.Set(a.Data.Price + b.Data.Price);
+            a.OnButtonClicked();
+            Assert.Equal(a.Data.Value, first.Income().CurrentIncomeMultiplier);
+            first.Step(30);
+            b.OnButtonClicked();
+            // the park's x5 whichever came first, x2 bought after it changes nothing
+            Assert.Equal(5UL, first.Income().CurrentIncomeMultiplier);
             first.Get<SaveLoadManager>().SaveAll();
         }
         using var second = new GameHost(saveFolder: folder).Start();
