@@ -65,6 +65,15 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             ui.DrawWindow.Drawer.Load();
             if (Exists(Aquapark)) Aquapark.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
         }
+        // and so do its stands, buildings, walkers and shop: the park is built again from what is stored
+        if (Exists(Aquapark))
+        {
+            Aquapark.Load();
+            Aquapark.ClearVisitors();
+            Aquapark.Initialize();
+            if (UIFactory?.UI is { } root) UpgradesManager.Initialize(root.UpgradesWindow, Aquapark.Data.Upgrades);
+            UpdateIncomeData();
+        }
     }
 
     /// <summary>Skips the drawing when the interface is gone and the buildings when the park is (both while quitting).</summary>

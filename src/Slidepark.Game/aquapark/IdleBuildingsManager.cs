@@ -61,7 +61,11 @@ public sealed class IdleBuildingsManager : Component
         for (int i = 0; i < IdleBuildings.Length; i++)
         {
             if (bought.Contains(i)) IdleBuildings[i].Unlock();
-            else IdleBuildings[i].Lock();
+            else
+            {
+                IdleBuildings[i].MarkAsNotBought();
+                IdleBuildings[i].Lock();
+            }
         }
     }
 

@@ -204,6 +204,36 @@ public sealed class DeveloperMenuTests
     }
 
     [Fact]
+    public void Clear_saves_builds_the_park_again_from_nothing()
+    {
+        // a park well on: stand 2 open, a building and the x5 upgrade bought, level 1 earning in the park
+        string folder = ParkFixture.SaveFolderWith("""
+            { "progress": { "LastOpenedLevelNumber": 2, "LevelNumberWithLastCompletedQuest": 1, "IsTutorialCompleted": true },
+              "idleBuildings": [0], "UpgradesWindow.0": [3], "AquaparkIncomeData": { "1": 10 } }
+            """);
+        using var game = new GameHost(saveFolder: folder).Start();
+        var park = game.Park();
+        game.States.Enter<AquaparkState>();
+        game.Step(30);
+        Assert.Equal(AquaparkLevel.State.Opened, park.GetLevel(2)!.CurrentState);
+        Assert.Equal(5UL, game.Income().CurrentIncomeMultiplier);
+
+        game.Get<SaveLoadManager>().ClearAllSaves();
+        game.Step(30);
+
+        Assert.Equal(AquaparkLevel.State.Opened, park.GetLevel(1)!.CurrentState);
+        Assert.Equal(AquaparkLevel.State.Locked, park.GetLevel(2)!.CurrentState);
+        Assert.DoesNotContain(park.IdleBuildingsManager.IdleBuildings, b => b.IsBought);
+        Assert.Equal(0UL, park.IdleBuildingsManager.IncomePerSec);
+        Assert.Equal(1UL, game.Income().CurrentIncomeMultiplier);
+        Assert.Equal(0UL, game.Income().IncomePerSecond);
+        Assert.Empty(game.Manager().UpgradesManager.BoughtUpgradesIds);
+        Assert.All(game.UI().UpgradesWindow.ViewItems, i => Assert.True(i.SceneObject.ActiveSelf));
+        // the walkers of the one open stand
+        Assert.Equal(park.VisitorsPerOpenedLevel, park.Visitors.Count(Slidepark.Engine.EngineObject.Exists));
+    }
+
+    [Fact]
     public void The_frame_counter_switches_and_counts()
     {
         using var game = new GameHost().Start();

@@ -33,6 +33,9 @@ public abstract class Building : Component
 
     public void MarkAsBought() => IsBought = true;
 
+    /// <summary>Not bought after all: a save that does not list it (the saves cleared for a new game).</summary>
+    public void MarkAsNotBought() => IsBought = false;
+
     /// <summary>The subclass's reaction to a purchase.</summary>
     protected abstract void OnBought();
 
