@@ -57,6 +57,9 @@ public sealed class AquaparkState : IState
     public void Exit()
     {
         RemoveEvents();
+        // a window open as the park is left (the developer menu loads a level over it) closes with it, so
+        // the next visit scrolls
+        aquaparkManager.IsScrollAllowed = true;
         tutorialManager.StopNextLevelTutorial();
         tutorialManager.StopMapUpgradesTutorial();
     }
@@ -144,12 +147,12 @@ public sealed class AquaparkState : IState
         aquaparkManager.SaveChanges();
     }
 
-    // the board shows the new name at once, and the park is saved with it
+    // the board shows the new name at once; it is saved with the gold paid for it, in the game's one write
     private void DrawingSaved()
     {
         CloseDrawWindow();
         if (uiFactory.UI is { } ui) aquaparkManager.Aquapark?.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
-        aquaparkManager.Save();
+        aquaparkManager.SaveChanges();
     }
 
     private void OpenUpgradesWindow()

@@ -74,7 +74,8 @@ public sealed class Drawer : Component
     public void Save()
     {
         if (!isSaveNeeded || saveLoadManager is null) return;
-        var data = lines.Select(l => new LineSaveData
+        // a press that drew nothing (the one on SAVE starts a stroke) is no stroke
+        var data = lines.Where(l => l.PointCount >= 2).Select(l => new LineSaveData
         {
             Points = l.Points.ToArray(),
             Color = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Color.A),

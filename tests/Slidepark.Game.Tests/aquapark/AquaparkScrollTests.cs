@@ -32,6 +32,38 @@ public class AquaparkScrollTests
     }
 
     [Theory]
+    [InlineData("office")]
+    [InlineData("name")]
+    public void A_level_loaded_from_the_developer_menu_over_a_park_window_leaves_the_next_visit_scrolling(string window)
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.MapButtonKey, TutorialManager.MapUpgradesKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        game.States.Enter<AquaparkState>();
+        game.Step(30);
+        var state = game.States.GetState<AquaparkState>();
+        // whatever the first visit opened is closed first, as the player would
+        state.CloseDrawWindow();
+        game.Step(30);
+        if (window == "office") new Pointer(game.Engine).Tap(game.UI().AquaparkMenu.OfficeButton.BaseRect!);
+        else state.OpenDrawWindow();
+        game.Step(30);
+        Assert.False(game.Manager().IsScrollAllowed);
+
+        game.UI().SceneObject.GetComponentInChildren<DeveloperMenu>(true)!.LoadLevel(1);
+        game.RunUntil(() => game.State is LevelLoopState, what: "level 1");
+        game.States.GetState<LevelLoopState>().OnMapButtonClicked();
+        game.RunUntil(() => game.State is AquaparkState, what: "the park");
+        game.Step(30);
+
+        var park = game.Manager();
+        Assert.True(park.IsScrollAllowed);
+        float at = park.CurrentCameraPathPosition;
+        park.ScrollBy(0.1f);
+        game.Step(120);
+        Assert.NotEqual(at, park.CurrentCameraPathPosition);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(9)]

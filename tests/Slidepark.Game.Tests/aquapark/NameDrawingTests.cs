@@ -47,6 +47,25 @@ public class NameDrawingTests
         Assert.False(game.Get<IAquaparkManager>().IsScrollAllowed);
     }
 
+    [Fact]
+    public void Strokes_of_fewer_than_two_points_are_not_stored()
+    {
+        using var game = OpenDrawing(ParkFixture.SaveFolderWith("{}"));
+        var window = game.UI().DrawWindow;
+        var drawer = window.Drawer;
+        var pointer = new Pointer(game.Engine);
+        Stroke(game, pointer, new(-200f, -50f), new(0f, 80f), new(200f, -50f));
+        // what a press on SAVE starts, and a stroke that got one point in
+        drawer.AddLine();
+        drawer.AddLine().AddPoint(new Vector2(10f, 10f));
+        window.SetFree();
+        pointer.Tap(window.SaveButtonFree.BaseRect!);
+        game.Get<SaveLoadManager>().SaveAll();
+
+        var saved = game.Game.SaveFile.Load<LineSaveData[]?>(Drawer.SaveKey, null);
+        Assert.Equal([3], saved!.Select(l => l.Points.Length));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
