@@ -93,18 +93,8 @@ public sealed class SlideparkGame : IDisposable
         state["gifts"] = GiftsStats.For(Host).ToDump();
         if (services.GetService<ITutorialManager>() is TutorialManager tutorial)
         {
-            var flags = new Dictionary<string, bool>
-            {
-                ["IsTutorialCompleted"] = tutorial.IsTutorialCompleted,
-                [TutorialManager.NextLevelKey] = tutorial.IsNextLevelTutorialCompleted,
-                [TutorialManager.MapButtonKey] = tutorial.IsMapButtonTutorialCompleted,
-                [TutorialManager.ProgressionKey] = tutorial.IsProgressionTutorialCompleted,
-                [TutorialManager.BoxKey] = tutorial.IsBoxTutorialCompleted,
-                [TutorialManager.MapUpgradesKey] = tutorial.IsMapUpgradesTutorialCompleted,
-                [TutorialManager.QuestKey] = tutorial.IsQuestTutorialCompleted,
-                [TutorialManager.CornersKey] = tutorial.IsCornersTutorialCompleted,
-            };
-            foreach (var kind in GateKinds.All) flags[kind.IntroductionKey] = tutorial.IsGateIntroduced(kind.Kind);
+            var flags = new Dictionary<string, bool> { ["IsTutorialCompleted"] = tutorial.IsTutorialCompleted };
+            foreach (var (key, value) in tutorial.Flags) flags[key] = value;
             state["tutorial"] = flags;
             state["tutorialsRunning"] = tutorial.RunningTutorials.ToArray();
             state["onboardingStep"] = tutorial.OnboardingStep;

@@ -235,16 +235,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public void Load()
     {
         IsTutorialCompleted = playerProgressManager.PlayerProgress.IsTutorialCompleted;
-        introducedGates.Clear();
-        foreach (var kind in GateKinds.All)
-            if (saveLoadManager.Load(kind.IntroductionKey, false)) introducedGates.Add(kind.Kind);
-        IsNextLevelTutorialCompleted = saveLoadManager.Load(NextLevelKey, false);
-        IsMapButtonTutorialCompleted = saveLoadManager.Load(MapButtonKey, false);
-        IsProgressionTutorialCompleted = saveLoadManager.Load(ProgressionKey, false);
-        IsBoxTutorialCompleted = saveLoadManager.Load(BoxKey, false);
-        IsMapUpgradesTutorialCompleted = saveLoadManager.Load(MapUpgradesKey, false);
-        IsQuestTutorialCompleted = saveLoadManager.Load(QuestKey, false);
-        IsCornersTutorialCompleted = saveLoadManager.Load(CornersKey, false);
+        LoadFlags();
         reachedSteps.Clear();
         if (saveLoadManager.Load<Dictionary<string, int>?>(StepsKey, null) is { } steps)
             foreach (var (name, step) in steps)
@@ -255,14 +246,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     public void Save()
     {
         playerProgressManager.PlayerProgress.IsTutorialCompleted = IsTutorialCompleted;
-        foreach (var kind in GateKinds.All) saveLoadManager.Save(kind.IntroductionKey, IsGateIntroduced(kind.Kind));
-        saveLoadManager.Save(NextLevelKey, IsNextLevelTutorialCompleted);
-        saveLoadManager.Save(MapButtonKey, IsMapButtonTutorialCompleted);
-        saveLoadManager.Save(ProgressionKey, IsProgressionTutorialCompleted);
-        saveLoadManager.Save(BoxKey, IsBoxTutorialCompleted);
-        saveLoadManager.Save(MapUpgradesKey, IsMapUpgradesTutorialCompleted);
-        saveLoadManager.Save(QuestKey, IsQuestTutorialCompleted);
-        saveLoadManager.Save(CornersKey, IsCornersTutorialCompleted);
+        SaveFlags();
         saveLoadManager.Save(StepsKey, reachedSteps);
     }
 
