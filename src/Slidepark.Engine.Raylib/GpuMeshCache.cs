@@ -106,22 +106,24 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         UploadMesh(ref mesh, false);
         // the GPU has its copy and nothing reads these again: kept, they doubled what each mesh holds
-        FreeCpuCopy(ref mesh);
+        FreeVertexCopy(ref mesh);
         return mesh;
     }
 
-    private static void FreeCpuCopy(ref RlMesh mesh)
+    /// <summary>
+    /// Frees the CPU copy of the vertices. The indices stay: Raylib's DrawMesh draws indexed only while the
+    /// mesh has them, and without them it would draw the vertices as a triangle list.
+    /// </summary>
+    private static void FreeVertexCopy(ref RlMesh mesh)
     {
         MemFree(mesh.Vertices);
         MemFree(mesh.Normals);
         MemFree(mesh.TexCoords);
         MemFree(mesh.Colors);
-        MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
-        mesh.Indices = null;
     }
 
     private static void Unload(RlMesh mesh)
