@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Slidepark.Engine.Raylib;
 
@@ -41,5 +43,44 @@ public static unsafe class Display
             if (attempt < OpenAttempts) Thread.Sleep(200 * attempt);
         }
         return $"No display to open the window on (the display {x} cannot be opened)";
+    }
+
+    private static Log? guardLog;
+    private static string guardDisplay = "";
+    private static bool guarded;
+
+    /// <summary>
+    /// The display can still refuse the window library's own connection after <see cref="Problem"/> found it
+    /// open (a busy X server now and then does), and Raylib then crashes instead of failing. Its log line
+    /// of that failure comes first: this stops the program there with the "no display" line and exit code 1.
+    /// Raylib's other log lines are printed as Raylib prints them.
+    /// </summary>
+    public static void GuardWindowStart(Log log)
+    {
+        guardLog = log;
+        guardDisplay = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (guarded) return;
+        guarded = true;
+        Raylib_cs.Raylib.SetTraceLogCallback(&OnRaylibLog);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        string message = Logging.GetLogMessage((nint)text, (nint)args);
+        string prefix = (TraceLogLevel)level switch
+        {
+            TraceLogLevel.Trace => "TRACE: ",
+            TraceLogLevel.Debug => "DEBUG: ",
+            TraceLogLevel.Info => "INFO: ",
+            TraceLogLevel.Warning => "WARNING: ",
+            TraceLogLevel.Error => "ERROR: ",
+            TraceLogLevel.Fatal => "FATAL: ",
+            _ => "",
+        };
+        Console.WriteLine(prefix + message);
+        if (!message.Contains("Failed to initialize GLFW", StringComparison.Ordinal)) return;
+        guardLog?.Error($"No display to open the window on (the display {guardDisplay} refused the window); use --headless, or run under xvfb-run.");
+        Environment.Exit(1);
     }
 }

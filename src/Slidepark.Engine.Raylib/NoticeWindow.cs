@@ -27,6 +27,7 @@ public static class NoticeWindow
     public static bool Show(string title, string message, Log log, int? maxFrames = null)
     {
         if (Display.Problem() is not null) return false;
+        Display.GuardWindowStart(log);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.HiddenWindow);
         InitWindow(Width, Height, title);

@@ -57,6 +57,7 @@ public sealed class RaylibWindow
             host.Log.Error($"{noDisplay}; use --headless, or run under xvfb-run.");
             return false;
         }
+        Display.GuardWindowStart(host.Log);
         SetTraceLogLevel(TraceLogLevel.Warning);
         string? rendererName = options.Multisampling ? GraphicsProbe.RendererName() : null;
         bool msaa = options.Multisampling && !GraphicsProbe.IsSoftware(rendererName);

@@ -42,6 +42,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"distinct colours: board {board}");
         Assert.True(board >= 12, $"the board shows only {board} colours");
         Assert.True(DistinctColours(image, 0, 0, 540, 960) >= 40, "the screen is nearly one colour");
+        // below the board the pool's water shows, blue (meshes drawn from the wrong vertices leave it grey)
+        var (r, _, b) = MeanColour(image, 170, 680, 370, 740);
+        output.WriteLine($"pool below the board: red {r:0}, blue {b:0}");
+        Assert.True(b - r > 50, $"the water below the board is not blue (red {r:0}, blue {b:0})");
     }
 
     [WindowFact]
@@ -111,6 +115,21 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(540, placement.RootElement.GetProperty("width").GetInt32());
         Assert.Equal(960, placement.RootElement.GetProperty("height").GetInt32());
         Assert.False(placement.RootElement.GetProperty("fullscreen").GetBoolean());
+    }
+
+    private static (double R, double G, double B) MeanColour(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++, n++)
+        {
+            int rgb = image.Rgb(x, y);
+            r += rgb >> 16 & 0xFF;
+            g += rgb >> 8 & 0xFF;
+            b += rgb & 0xFF;
+        }
+        return (r / n, g / n, b / n);
     }
 
     /// <summary>Colours in a region, each channel cut to 5 bits so that noise does not count.</summary>
