@@ -12,15 +12,21 @@ public static unsafe class Display
     /// <summary>True when <see cref="Problem"/> finds nothing in the way.</summary>
     public static bool IsAvailable() => Problem() is null;
 
+    // the connection that answered, held for as long as the process runs (see Problem)
+    private static nint held;
+
     /// <summary>
     /// Why no window can open, or null when one can. On Linux a window needs an X display that answers:
     /// with none, or with one that is set but cannot be opened, Raylib crashes inside InitWindow instead of
     /// failing, so the display is opened here once first. A busy X server can refuse a client now and then,
-    /// so a refusal is tried again a few times before it counts.
+    /// so a refusal is tried again a few times before it counts. The connection that answers stays open: an
+    /// X server resets when its last client leaves and refuses new ones meanwhile, so closing it would turn
+    /// away the window library's own connection that comes right after.
     /// </summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (held != 0) return null;
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x))
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
@@ -28,16 +34,14 @@ public static unsafe class Display
                 : null;
         // left loaded: the window library loads the same one; without it, the window library says what is missing
         if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib) ||
-            !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(xlib, "XCloseDisplay", out var close)) return null;
+            !NativeLibrary.TryGetExport(xlib, "XOpenDisplay", out var open)) return null;
         var openDisplay = (delegate* unmanaged<byte*, nint>)open;
-        var closeDisplay = (delegate* unmanaged<nint, int>)close;
         for (int attempt = 1; attempt <= OpenAttempts; attempt++)
         {
             nint display = openDisplay(null); // null: the one DISPLAY names
             if (display != 0)
             {
-                closeDisplay(display);
+                held = display;
                 return null;
             }
             if (attempt < OpenAttempts) Thread.Sleep(200 * attempt);
