@@ -25,6 +25,12 @@ public sealed partial class TutorialManager
     public void TryToStartBoxTutorial(GiftItemsProducer box)
     {
         if (IsBoxTutorialCompleted) return;
+        // its box was opened already: a later box leaves it at buying a visitor
+        if (IsBoxTutorialBoxOpened)
+        {
+            if (!tutorialBox.IsRunning) TryToResumeBoxTutorial();
+            return;
+        }
         Run(tutorialBox, Box(box));
     }
 

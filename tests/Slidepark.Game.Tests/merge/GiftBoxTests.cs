@@ -188,10 +188,13 @@ public class GiftBoxTests
         var add = level2.GetFirstSpawnerAddButton!;
         Assert.Same(add.Transform, hud.TutorialTap.Target);
         Assert.True(again.Currencies.Gold.Amount >= Math.Max(gold, level2.GetFirstSpawnerBuyPrice(1)));
+        // the next regular box does not take the tutorial back to a box
+        Assert.True(spawner.TryToSpawn());
+        again.Step(5);
+        Assert.Same(add.Transform, hud.TutorialTap.Target);
         new Pointer(again.Engine).Tap(again.CanvasPoint(add.Transform.Position));
         again.Step(30);
         Assert.True(again.Tutorial.IsBoxTutorialCompleted);
-        Assert.False(EngineObject.Exists(spawner.CurrentItem));
     }
 
     [Theory]
