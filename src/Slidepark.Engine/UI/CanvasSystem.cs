@@ -125,8 +125,7 @@ public sealed class CanvasSystem
                     size, canvas.SortOrder);
                 maskDepth = 0;
                 onScreenCanvas = !canvas.IsWorldSpace;
-                var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * size);
-                Visit(canvas.Transform, rootMatrix, isRoot: true, false, default, 1f, true, true, false, default, list);
+                DrawNode(canvas.Transform, Inherited.Root(canvas), list);
                 list.EndBatch();
             }
         }
@@ -151,23 +150,50 @@ public sealed class CanvasSystem
         for (int i = orderedCount; i < ordered.Length && ordered[i] is not null; i++) ordered[i] = null!;
     }
 
-    /// <summary>
-    /// One node of a canvas tree: its placement, groups and graphics, then its children in order. Draws into
-    /// <paramref name="list"/> when given, else records hit candidates.
-    /// </summary>
-    private void Visit(Transform t, in Matrix3x2 parentToCanvas, bool isRoot, bool hasParentRect, Rect parentRect,
-        float alpha, bool blocks, bool interactable, bool hasClip, Rect clip, CanvasDrawList? list)
+    /// <summary>What a node of a canvas tree hands down to its children: where it sits and what its groups and masks decided.</summary>
+    private struct Inherited
     {
+        public Matrix3x2 ToCanvas;
+        public bool IsRoot;
+        public bool HasRect;
+        public Rect Rect;
+        public float Alpha;
+        public bool Blocks;
+        public bool Interactable;
+        public bool HasClip;
+        public Rect Clip;
+
+        public static Inherited Root(Canvas canvas) => new()
+        {
+            ToCanvas = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * canvas.Size),
+            IsRoot = true,
+            Alpha = 1f,
+            Blocks = true,
+            Interactable = true,
+        };
+    }
+
+    /// <summary>
+    /// Places an active node from its parent's state and applies its groups: false for an inactive node,
+    /// whose subtree counts for nothing. Its mask, if any, is given back for the caller to apply.
+    /// </summary>
+    private static bool Enter(Transform t, in Inherited parent, out Inherited node, out RectMask? mask)
+    {
+        node = default;
+        mask = null;
         var so = t.SceneObject;
-        if (!so.ActiveSelf || so.IsDestroyed) return;
+        if (!so.ActiveSelf || so.IsDestroyed) return false;
         var rt = so.GetComponent<RectTransform>();
         Rect localRect = default;
         Vector2 pivot = new(t.LocalPosition.X, t.LocalPosition.Y);
-        if (rt is not null) rt.Place(hasParentRect, parentRect, out localRect, out pivot);
-        var toCanvas = isRoot ? parentToCanvas : RectTransform.NodeToParent(t, pivot) * parentToCanvas;
+        if (rt is not null) rt.Place(parent.HasRect, parent.Rect, out localRect, out pivot);
+        node = parent;
+        node.ToCanvas = parent.IsRoot ? parent.ToCanvas : RectTransform.NodeToParent(t, pivot) * parent.ToCanvas;
+        node.IsRoot = false;
+        node.HasRect = rt is not null;
+        node.Rect = localRect;
 
         var components = so.Components;
-        RectMask? mask = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -175,67 +201,99 @@ public sealed class CanvasSystem
                 case CanvasGroup g when g.Enabled && !g.IsDestroyed:
                     if (g.IgnoreParentGroups)
                     {
-                        alpha = g.Alpha;
-                        blocks = g.BlocksRaycasts;
-                        interactable = g.Interactable;
+                        node.Alpha = g.Alpha;
+                        node.Blocks = g.BlocksRaycasts;
+                        node.Interactable = g.Interactable;
                     }
                     else
                     {
-                        alpha *= g.Alpha;
-                        blocks &= g.BlocksRaycasts;
-                        interactable &= g.Interactable;
+                        node.Alpha *= g.Alpha;
+                        node.Blocks &= g.BlocksRaycasts;
+                        node.Interactable &= g.Interactable;
                     }
                     break;
                 case RectMask m when m.Enabled && !m.IsDestroyed:
                     mask = m;
                     break;
-                case MeshRenderer r when list is not null && onScreenCanvas:
-                    list.MarkOnScreenCanvas(r);
-                    break;
             }
         }
-        if (list is not null && alpha <= 0f)
+        return true;
+    }
+
+    /// <summary>A node's mask clips its children (not its own graphics): true when it was pushed.</summary>
+    private bool PushMask(RectMask? mask, ref Inherited node)
+    {
+        if (mask is null || maskDepth >= MaxMaskDepth) return false;
+        var bounds = node.Rect.Transformed(node.ToCanvas);
+        masks[maskDepth++] = (bounds, node.HasClip, node.Clip);
+        node.Clip = node.HasClip ? node.Clip.Intersect(bounds) : bounds;
+        node.HasClip = true;
+        return true;
+    }
+
+    /// <summary>Draws a node's graphics into the list, then its children in order.</summary>
+    private void DrawNode(Transform t, in Inherited parent, CanvasDrawList list)
+    {
+        if (!Enter(t, parent, out var node, out var mask)) return;
+        var components = t.SceneObject.Components;
+        if (onScreenCanvas)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is MeshRenderer r) list.MarkOnScreenCanvas(r);
+        if (node.Alpha <= 0f)
         {
             // hidden with the subtree, but still not the world's to draw
             if (onScreenCanvas) MarkRenderersBelow(t, list);
             return;
         }
+        if (mask is null || mask.ShowGraphic)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) Paint(g, node, list);
 
-        bool drawOwn = mask is null || mask.ShowGraphic;
-        for (int i = 0; i < components.Count; i++)
+        bool pushed = PushMask(mask, ref node);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], node, list);
+        if (pushed) maskDepth--;
+    }
+
+    private void Paint(Graphic g, in Inherited node, CanvasDrawList list)
+    {
+        painter.Begin(list, node.ToCanvas, node.Rect, node.Alpha, node.HasClip, node.Clip);
+        if (g is InvertedMaskImage && maskDepth > 0)
         {
-            if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed) continue;
-            if (list is not null)
+            var m = masks[maskDepth - 1];
+            painter.HasMask = true;
+            painter.MaskCanvasRect = m.Mask;
+            painter.MaskHasOuterClip = m.OuterHasClip;
+            painter.MaskOuterClip = m.OuterClip;
+        }
+        try
+        {
+            g.OnPopulate(painter);
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"{g}: {e.GetType().Name} while drawing: {e.Message}");
+        }
+    }
+
+    /// <summary>Records a node's graphics that take the pointer as hit candidates, then its children's.</summary>
+    private void CollectHits(Transform t, in Inherited parent)
+    {
+        if (!Enter(t, parent, out var node, out var mask)) return;
+        var components = t.SceneObject.Components;
+        if (node.Blocks && Matrix3x2.Invert(node.ToCanvas, out var inverse))
+        {
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!drawOwn) continue;
-                painter.Begin(list, toCanvas, localRect, alpha, hasClip, clip);
-                if (g is InvertedMaskImage && maskDepth > 0)
-                {
-                    var m = masks[maskDepth - 1];
-                    painter.HasMask = true;
-                    painter.MaskCanvasRect = m.Mask;
-                    painter.MaskHasOuterClip = m.OuterHasClip;
-                    painter.MaskOuterClip = m.OuterClip;
-                }
-                try
-                {
-                    g.OnPopulate(painter);
-                }
-                catch (Exception e)
-                {
-                    host.Log.Error($"{g}: {e.GetType().Name} while drawing: {e.Message}");
-                }
-            }
-            else if (g.RaycastTarget && blocks && Matrix3x2.Invert(toCanvas, out var inverse))
-            {
+                if (components[i] is not Graphic g || !g.Enabled || g.IsDestroyed || !g.RaycastTarget) continue;
                 var candidate = new HitCandidate
                 {
                     Graphic = g,
                     CanvasToLocal = inverse,
-                    LocalRect = localRect,
-                    HasClip = hasClip,
-                    Clip = clip,
-                    Interactable = interactable,
+                    LocalRect = node.Rect,
+                    HasClip = node.HasClip,
+                    Clip = node.Clip,
+                    Interactable = node.Interactable,
                 };
                 if (g is InvertedMaskImage && maskDepth > 0)
                 {
@@ -249,18 +307,9 @@ public sealed class CanvasSystem
             }
         }
 
-        bool pushed = false;
-        if (mask is not null && maskDepth < MaxMaskDepth)
-        {
-            var bounds = localRect.Transformed(toCanvas);
-            masks[maskDepth++] = (bounds, hasClip, clip);
-            pushed = true;
-            clip = hasClip ? clip.Intersect(bounds) : bounds;
-            hasClip = true;
-        }
+        bool pushed = PushMask(mask, ref node);
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++)
-            Visit(children[i], toCanvas, false, rt is not null, localRect, alpha, blocks, interactable, hasClip, clip, list);
+        for (int i = 0; i < children.Count; i++) CollectHits(children[i], node);
         if (pushed) maskDepth--;
     }
 
@@ -304,8 +353,7 @@ public sealed class CanvasSystem
                 if (canvas.IsWorldSpace != (pass == 1) || !canvas.RaycastsEnabled) continue;
                 int start = hitCandidates.Count;
                 maskDepth = 0;
-                var rootMatrix = Matrix3x2.CreateTranslation(canvas.RectTransform.Pivot * canvas.Size);
-                Visit(canvas.Transform, rootMatrix, isRoot: true, false, default, 1f, true, true, false, default, null);
+                CollectHits(canvas.Transform, Inherited.Root(canvas));
                 hitCanvases.Add((canvas, start, hitCandidates.Count - start));
             }
         }
