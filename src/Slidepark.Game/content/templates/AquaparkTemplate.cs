@@ -61,6 +61,7 @@ public static class AquaparkTemplate
         park.AquaparkLevels = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
         if (levelOf is not null)
         {
+            var extension = BuildExtension(host, root.Transform);
             park.StandBuilder = index =>
             {
                 if (levelOf(index + 1) is not { } level) return null;
@@ -68,6 +69,7 @@ public static class AquaparkTemplate
                 if (index >= rows)
                 {
                     park.SetRowDressing(index, BuildRow(host, root.Transform, index));
+                    extension.Reach(AquaparkLook.RoadEnd(rows), AquaparkLook.RoadEnd(index + 1));
                     // the grove across the road's end moves on with it
                     if (root.Transform.Find(RoadEndName) is { } grove)
                         grove.LocalPosition = new Vector3(0f, 0f, AquaparkLook.RoadEnd(index + 1) - AquaparkLook.RoadEnd(rows));
@@ -114,25 +116,13 @@ public static class AquaparkTemplate
             new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
     }
 
-    /// <summary>
-    /// A row past the first ones: the road's stretch by it, the lawn under it and the trees and bushes beside
-    /// it, and the road's end moved on (the trees across the old end stay, as a grove beside the road).
-    /// </summary>
+    /// <summary>The trees and bushes beside a row past the first ones, along its stretch of the road.</summary>
     private static SceneObject BuildRow(EngineHost host, Transform parent, int row)
     {
         // the road's stretch from the end of the row before to its own end
         float g = AquaparkLook.Ground, to = AquaparkLook.RoadEnd(row + 1), from = to - AquaparkLook.StandSpacing, middle = (from + to) / 2f;
         var o = new SceneObject(host, $"Row {row + 1}", parent);
         var t = o.Transform;
-        // a touch below the main lawn, so where the two overlap they do not flicker
-        Look.Part(host, t, "Lawn", AquaparkLook.Unit, Look.Opaque("Lawn", MainScene.LawnColor, 0.05f),
-            new Vector3(0f, g - 0.51f, middle + 10f), new Vector3(240f, 1f, AquaparkLook.StandSpacing + 0.05f), castShadows: false);
-        Look.Part(host, t, "Road", AquaparkLook.Unit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
-            new Vector3(0f, g + 0.02f, middle), new Vector3(AquaparkLook.RoadWidth, 0.1f, AquaparkLook.StandSpacing + 0.05f), castShadows: false);
-        var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
-        for (int s = -1; s <= 1; s += 2)
-            Look.Part(host, t, "Road Edge", AquaparkLook.Unit, edge, new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, middle),
-                new Vector3(0.4f, 0.14f, AquaparkLook.StandSpacing + 0.05f), castShadows: false);
         int n = 1000 + row * 8;
         for (float z = from; z < to; z += 5.5f)
             for (int s = -1; s <= 1; s += 2)
@@ -147,6 +137,48 @@ public static class AquaparkTemplate
     }
 
     private const string RoadEndName = "Road End";
+
+    /// <summary>Where the park's own lawn starts: under the main scene's rounded end (at 360), a touch below it.</summary>
+    private const float LawnEnd = 358f;
+
+    /// <summary>The road and lawn past the first rows: one stretch each, drawn at once however long.</summary>
+    private sealed class Extension(Transform road, Transform[] edges, Transform lawn)
+    {
+        public void Reach(float from, float to)
+        {
+            float length = to - from;
+            road.SceneObject.SetActive(true);
+            road.LocalPosition = road.LocalPosition with { Z = (from + to) / 2f };
+            road.LocalScale = road.LocalScale with { Z = length };
+            foreach (var edge in edges)
+            {
+                edge.SceneObject.SetActive(true);
+                edge.LocalPosition = edge.LocalPosition with { Z = (from + to) / 2f };
+                edge.LocalScale = edge.LocalScale with { Z = length };
+            }
+            float lawnTo = to + 40f;
+            if (lawnTo <= LawnEnd) return;
+            lawn.SceneObject.SetActive(true);
+            lawn.LocalPosition = lawn.LocalPosition with { Z = (LawnEnd + lawnTo) / 2f };
+            lawn.LocalScale = lawn.LocalScale with { Z = lawnTo - LawnEnd };
+        }
+    }
+
+    private static Extension BuildExtension(EngineHost host, Transform parent)
+    {
+        float g = AquaparkLook.Ground;
+        var road = Look.Part(host, parent, "Road Extension", AquaparkLook.Unit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
+            new Vector3(0f, g + 0.02f, 0f), new Vector3(AquaparkLook.RoadWidth, 0.1f, 1f), castShadows: false).Transform;
+        var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
+        var edges = new[] { -1, 1 }.Select(s => Look.Part(host, parent, "Road Edge Extension", AquaparkLook.Unit, edge,
+            new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, 0f), new Vector3(0.4f, 0.14f, 1f), castShadows: false).Transform).ToArray();
+        var lawn = Look.Part(host, parent, "Lawn Extension", AquaparkLook.Unit, Look.Opaque("Lawn", MainScene.LawnColor, 0.05f),
+            new Vector3(0f, g - 0.505f, LawnEnd), new Vector3(240f, 1f, 1f), castShadows: false).Transform;
+        road.SceneObject.SetActive(false);
+        foreach (var e in edges) e.SceneObject.SetActive(false);
+        lawn.SceneObject.SetActive(false);
+        return new Extension(road, edges, lawn);
+    }
 
     // a round plaza before an arch over the start of the road, with flower beds, in the park's colours
     private static void BuildEntrance(EngineHost host, Transform parent)
