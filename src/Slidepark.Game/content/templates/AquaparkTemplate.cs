@@ -69,7 +69,7 @@ public static class AquaparkTemplate
                 if (index >= rows)
                 {
                     park.SetRowDressing(index, BuildRow(host, root.Transform, index));
-                    extension.Reach(AquaparkLook.RoadEnd(rows), AquaparkLook.RoadEnd(index + 1));
+                    extension.Reach(AquaparkLook.RoadEnd(index + 1));
                     // the grove across the road's end moves on with it
                     if (root.Transform.Find(RoadEndName) is { } grove)
                         grove.LocalPosition = new Vector3(0f, 0f, AquaparkLook.RoadEnd(index + 1) - AquaparkLook.RoadEnd(rows));
@@ -116,13 +116,20 @@ public static class AquaparkTemplate
             new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
     }
 
-    /// <summary>The trees and bushes beside a row past the first ones, along its stretch of the road.</summary>
+    /// <summary>A row past the first ones: its stretch of the road, and the trees and bushes beside it.</summary>
     private static SceneObject BuildRow(EngineHost host, Transform parent, int row)
     {
         // the road's stretch from the end of the row before to its own end
         float g = AquaparkLook.Ground, to = AquaparkLook.RoadEnd(row + 1), from = to - AquaparkLook.StandSpacing, middle = (from + to) / 2f;
         var o = new SceneObject(host, $"Row {row + 1}", parent);
         var t = o.Transform;
+        // end to end with the stretches before and after (a long box would light unevenly along its length)
+        Look.Part(host, t, "Road", AquaparkLook.Unit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
+            new Vector3(0f, g + 0.02f, middle), new Vector3(AquaparkLook.RoadWidth, 0.1f, AquaparkLook.StandSpacing), castShadows: false);
+        var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
+        for (int s = -1; s <= 1; s += 2)
+            Look.Part(host, t, "Road Edge", AquaparkLook.Unit, edge, new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, middle),
+                new Vector3(0.4f, 0.14f, AquaparkLook.StandSpacing), castShadows: false);
         int n = 1000 + row * 8;
         for (float z = from; z < to; z += 5.5f)
             for (int s = -1; s <= 1; s += 2)
@@ -141,21 +148,11 @@ public static class AquaparkTemplate
     /// <summary>Where the park's own lawn starts: under the main scene's rounded end (at 360), a touch below it.</summary>
     private const float LawnEnd = 358f;
 
-    /// <summary>The road and lawn past the first rows: one stretch each, drawn at once however long.</summary>
-    private sealed class Extension(Transform road, Transform[] edges, Transform lawn)
+    /// <summary>The lawn past the main scene's: one stretch, drawn at once however long.</summary>
+    private sealed class Extension(Transform lawn)
     {
-        public void Reach(float from, float to)
+        public void Reach(float to)
         {
-            float length = to - from;
-            road.SceneObject.SetActive(true);
-            road.LocalPosition = road.LocalPosition with { Z = (from + to) / 2f };
-            road.LocalScale = road.LocalScale with { Z = length };
-            foreach (var edge in edges)
-            {
-                edge.SceneObject.SetActive(true);
-                edge.LocalPosition = edge.LocalPosition with { Z = (from + to) / 2f };
-                edge.LocalScale = edge.LocalScale with { Z = length };
-            }
             float lawnTo = to + 40f;
             if (lawnTo <= LawnEnd) return;
             lawn.SceneObject.SetActive(true);
@@ -166,18 +163,10 @@ public static class AquaparkTemplate
 
     private static Extension BuildExtension(EngineHost host, Transform parent)
     {
-        float g = AquaparkLook.Ground;
-        var road = Look.Part(host, parent, "Road Extension", AquaparkLook.Unit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
-            new Vector3(0f, g + 0.02f, 0f), new Vector3(AquaparkLook.RoadWidth, 0.1f, 1f), castShadows: false).Transform;
-        var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
-        var edges = new[] { -1, 1 }.Select(s => Look.Part(host, parent, "Road Edge Extension", AquaparkLook.Unit, edge,
-            new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, 0f), new Vector3(0.4f, 0.14f, 1f), castShadows: false).Transform).ToArray();
         var lawn = Look.Part(host, parent, "Lawn Extension", AquaparkLook.Unit, Look.Opaque("Lawn", MainScene.LawnColor, 0.05f),
-            new Vector3(0f, g - 0.505f, LawnEnd), new Vector3(240f, 1f, 1f), castShadows: false).Transform;
-        road.SceneObject.SetActive(false);
-        foreach (var e in edges) e.SceneObject.SetActive(false);
+            new Vector3(0f, AquaparkLook.Ground - 0.505f, LawnEnd), new Vector3(240f, 1f, 1f), castShadows: false).Transform;
         lawn.SceneObject.SetActive(false);
-        return new Extension(road, edges, lawn);
+        return new Extension(lawn);
     }
 
     // a round plaza before an arch over the start of the road, with flower beds, in the park's colours
