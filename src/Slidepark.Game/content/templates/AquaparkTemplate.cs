@@ -123,12 +123,13 @@ public static class AquaparkTemplate
         float g = AquaparkLook.Ground, to = AquaparkLook.RoadEnd(row + 1), from = to - AquaparkLook.StandSpacing, middle = (from + to) / 2f;
         var o = new SceneObject(host, $"Row {row + 1}", parent);
         var t = o.Transform;
-        // end to end with the stretches before and after (a long box would light unevenly along its length)
-        Look.Part(host, t, "Road", AquaparkLook.Unit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
+        // end to end with the stretches before and after, square-edged so no crease shows where they meet (a
+        // single long box would light unevenly along its length)
+        Look.Part(host, t, "Road", SquareUnit, Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f),
             new Vector3(0f, g + 0.02f, middle), new Vector3(AquaparkLook.RoadWidth, 0.1f, AquaparkLook.StandSpacing), castShadows: false);
         var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
         for (int s = -1; s <= 1; s += 2)
-            Look.Part(host, t, "Road Edge", AquaparkLook.Unit, edge, new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, middle),
+            Look.Part(host, t, "Road Edge", SquareUnit, edge, new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, middle),
                 new Vector3(0.4f, 0.14f, AquaparkLook.StandSpacing), castShadows: false);
         int n = 1000 + row * 8;
         for (float z = from; z < to; z += 5.5f)
@@ -144,6 +145,8 @@ public static class AquaparkTemplate
     }
 
     private const string RoadEndName = "Road End";
+
+    private static readonly Mesh SquareUnit = Look.Box("ParkSquareUnit", Vector3.One, 0f);
 
     /// <summary>Where the park's own lawn starts: under the main scene's rounded end (at 360), a touch below it.</summary>
     private const float LawnEnd = 358f;
