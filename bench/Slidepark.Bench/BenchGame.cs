@@ -92,7 +92,8 @@ public sealed class BenchGame : IDisposable
     {
         var merge = Level.MergeSystem;
         var gold = Services.GetService<ICurrencyController>().Gold;
-        gold.Set(1_000_000_000_000);
+        // enough for the pieces and towers of any level, far along the curve too
+        gold.Set(LevelCurve.Ceiling);
         while (merge.Grid.IsFree)
         {
             int before = merge.Items.Count;

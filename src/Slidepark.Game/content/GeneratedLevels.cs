@@ -137,7 +137,6 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var trackCells = tracks.SelectMany(c => c).ToHashSet();
 
         level["LevelNumber"] = number;
-        level["LevelPrice"] = LevelCurve.Price(reference.LevelPrice, number, authoredCount);
         level["BotsIncomeMultiplier"] = LevelCurve.Income(reference.BotsIncomeMultiplier, number, authoredCount);
         level["Towers"] = Towers(number, towerColumns, tracks, originX, originZ);
         level["Upgrades"] = Upgrades(number, towerColumns.Count);
@@ -165,8 +164,11 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var open = Enumerable.Range(0, columns * rows).Where(c => !trackCells.Contains(c) && !groupCells.Contains(c) && !gateCells.Contains(c)).ToList();
         level["Gifts"] = Gifts(open, random);
 
+        // the quest follows what the level's towers can earn
         var quest = reference.LevelQuestData;
-        ulong goal = Carry(quest?.StepsCount ?? 1, number);
+        double earning = EarningWeight(towerColumns.Count) / EarningWeight(Math.Max(1, reference.BotsSpawnerData.Count));
+        ulong goal = LevelCurve.Round2(Carry(quest?.StepsCount ?? 1, number) * earning);
+        level["LevelPrice"] = Carry(reference.LevelPrice, number);
         level["LevelQuestData"] = new JsonObject
         {
             ["CurrentQuestType"] = "Earn",
@@ -202,12 +204,18 @@ public sealed class GeneratedLevels : IGeneratedLevels
         family["ProgressIncrement"] = from.ProgressIncrement;
     }
 
-    // all the ground's tower columns, or one fewer (never fewer than two)
-    private static List<int> TowerColumns(List<int> groundColumns, EngineRandom random)
+    // the ground's tower columns: a tower fewer would leave the level too little to spend on
+    private static List<int> TowerColumns(List<int> groundColumns, EngineRandom random) => new(groundColumns);
+
+    /// <summary>
+    /// What towers give a level to earn with, against the reference's: tower i's visitors start at level i + 1
+    /// and its finish pays 1 + 0.5 i, so a board of two towers earns far less than one of four.
+    /// </summary>
+    public static double EarningWeight(int towers)
     {
-        var result = new List<int>(groundColumns);
-        if (result.Count > 2 && random.Range(0, 3) == 0) result.RemoveAt(random.Range(1, result.Count));
-        return result;
+        double weight = 0;
+        for (int i = 0; i < towers; i++) weight += (i + 1) * (1 + 0.5 * i);
+        return weight;
     }
 
     private JsonArray Towers(int number, List<int> columns, List<List<int>> tracks, float originX, float originZ)

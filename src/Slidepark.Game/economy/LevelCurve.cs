@@ -12,7 +12,7 @@ public static class LevelCurve
     public const int SteadyUntil = 20;
 
     /// <summary>Each level past <see cref="SteadyUntil"/> keeps this share of the step before it (in powers of 2.8).</summary>
-    public const double Fade = 0.84;
+    public const double Fade = 0.8;
 
     public const double PriceStep = 2.8;
     public const double IncomeStep = 2.0;

@@ -70,17 +70,18 @@ public class GeneratedLevelsTests : IDisposable
             Assert.True(ride < LevelCurve.Ceiling, $"level {l.LevelNumber}: a ride pays {ride}");
             if (i < First) continue;
             var before = levels[i - 1];
-            // far on the steps fade below what two figures show
-            if (l.LevelNumber <= LevelCurve.SteadyUntil + 10)
-                Assert.True(l.LevelQuestData!.StepsCount > before.LevelQuestData!.StepsCount, $"level {l.LevelNumber}'s quest");
-            Assert.True(l.LevelQuestData!.StepsCount >= before.LevelQuestData!.StepsCount, $"level {l.LevelNumber}'s quest");
+            // a quest asks for what the level's towers earn: per what they earn, each asks more than the one before
+            double Asked(LevelData d) => d.LevelQuestData!.StepsCount / GeneratedLevels.EarningWeight(d.BotsSpawnerData.Count);
+            // (the full step of 2.8 up to level 20; far on the steps fade below what two figures show)
+            double factor = l.LevelNumber <= LevelCurve.SteadyUntil ? 2.5 : 0.97;
+            Assert.True(Asked(l) >= Asked(before) * factor, $"level {l.LevelNumber}'s quest");
             Assert.True(l.LevelPrice >= before.LevelPrice, $"level {l.LevelNumber}'s stand");
             Assert.True(l.BotsIncomeMultiplier >= before.BotsIncomeMultiplier, $"level {l.LevelNumber}'s income");
         }
         // the full step of 2.8 a level up to 20 (two figures each), fading after it
-        double step = (double)levels[19].LevelQuestData!.StepsCount / levels[18].LevelQuestData!.StepsCount;
+        double step = (double)levels[19].LevelPrice / levels[18].LevelPrice;
         Assert.InRange(step, 2.6, 3.0);
-        double late = (double)levels[199].LevelQuestData!.StepsCount / levels[198].LevelQuestData!.StepsCount;
+        double late = (double)levels[199].LevelPrice / levels[198].LevelPrice;
         Assert.InRange(late, 1.0, 1.05);
     }
 
