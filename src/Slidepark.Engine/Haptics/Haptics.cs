@@ -25,6 +25,9 @@ public sealed class Haptics
         this.time = time;
     }
 
+    /// <summary>Whether a motor can be felt. The desktop has none, so nothing offers to switch one.</summary>
+    public bool HasMotor => false;
+
     /// <summary>Raised for every pulse played.</summary>
     public event Action<HapticPulse>? Played;
 

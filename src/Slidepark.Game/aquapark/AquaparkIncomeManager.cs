@@ -51,6 +51,9 @@ public sealed class AquaparkIncomeManager
 
     public bool IsCollecting => incomeCollection is { IsRunning: true };
 
+    /// <summary>Whether the seconds are credited now; before the map's lesson is over the income only waits.</summary>
+    public bool IsPaying => IsCollecting && tutorialManager.IsMapButtonTutorialCompleted;
+
     /// <summary>
     /// Stores the income of <paramref name="level"/> from its towers' bought-visitor records (one list per tower).
     /// A level without a stand in the park earns nothing there and is not registered.

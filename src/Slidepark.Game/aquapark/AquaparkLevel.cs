@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slidepark.Engine;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Tweening;
@@ -19,7 +20,7 @@ public sealed class AquaparkLevel : Component
     }
 
     /// <summary>Why a button that would pay for a stand is locked while the gold falls short.</summary>
-    public const string NotEnoughGoldReason = "not enough gold";
+    public static readonly LockReason NotEnoughGoldReason = new("Not enough gold!", showsPadlock: false);
 
     private ICurrencyController? currencyController;
     private Currency? subscribedGold;
@@ -100,8 +101,32 @@ public sealed class AquaparkLevel : Component
         if (CurrentState == State.Opened) OnLevelStartRequested?.Invoke(this);
     }
 
-    public void SetIncome(ulong amountPerSec) =>
+    public void SetIncome(ulong amountPerSec) => SetIncome(amountPerSec, waiting: false);
+
+    /// <summary>
+    /// The stand's income a second; while <paramref name="waiting"/> the park does not pay it yet, and the
+    /// sign says so instead of ticking.
+    /// </summary>
+    public void SetIncome(ulong amountPerSec, bool waiting)
+    {
         IncomeText.Value = Utilities.GetTranslatedValueWithAbbreviation(amountPerSec) + "/SEC";
+        IsIncomeWaiting = waiting;
+        if (IncomeWaitingText is { } note)
+        {
+            note.SceneObject.SetActive(waiting);
+            IncomeText.Color = waiting ? UIStyle.InkSoft : UIStyle.Ink;
+            IncomeText.RectTransform.AnchoredPosition = new Vector2(IncomeText.RectTransform.AnchoredPosition.X, waiting ? 18f : 0f);
+        }
+        if (!IsActiveAndEnabled) return;
+        if (waiting) StopIncomeAnimation();
+        else PlayIncomeAnimation();
+    }
+
+    /// <summary>Set by the template: the words under the income while the park does not pay it yet.</summary>
+    public Text? IncomeWaitingText { get; set; }
+
+    /// <summary>Whether the income shown is not paid yet.</summary>
+    public bool IsIncomeWaiting { get; private set; }
 
     public void ShowHighlight() => Highlight.SetActive(true);
 
@@ -122,7 +147,7 @@ public sealed class AquaparkLevel : Component
     {
         TryToSignInteractivityCheck();
         if (currencyController is not null) UpdateBuyButtonInteractivity();
-        PlayIncomeAnimation();
+        if (!IsIncomeWaiting) PlayIncomeAnimation();
     }
 
     protected override void OnDisable()

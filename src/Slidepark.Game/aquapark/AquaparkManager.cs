@@ -144,7 +144,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         if (!Exists(Aquapark)) return;
         ulong multiplier = AquaparkIncomeManager.CurrentIncomeMultiplier;
         foreach (var (level, income) in AquaparkIncomeManager.LevelsIncomeData)
-            Aquapark.GetLevel(level)?.SetIncome(AquaparkIncomeManager.SaturatingMultiply(income, multiplier));
+            Aquapark.GetLevel(level)?.SetIncome(AquaparkIncomeManager.SaturatingMultiply(income, multiplier),
+                waiting: !AquaparkIncomeManager.IsPaying);
     }
 
     /// <summary>

@@ -150,8 +150,9 @@ public sealed class LevelLoopState : IState
             ui.HUD.SetNextLevelPrice(questsDone ? stand?.Price : null);
             waitedStandAffordable = stand?.IsAffordable;
             if (!questsDone) button.Lock();
-            else if (level.BotsManager.IsMergeInFlight) button.Lock(BotsManager.MergeInProgressReason);
-            else if (stand is { IsAffordable: false }) button.Lock(AquaparkLevel.NotEnoughGoldReason);
+            // once the quest is done it no longer holds the button: a merge on its way or the stand's price may
+            else if (level.BotsManager.IsMergeInFlight) button.LockFor(BotsManager.MergeInProgressReason);
+            else if (stand is { IsAffordable: false }) button.LockFor(AquaparkLevel.NotEnoughGoldReason);
             else button.Unlock();
         }
         else

@@ -93,7 +93,8 @@ public sealed partial class TutorialManager
         hud.MapButton.Lock();
         hud.NextLevelButton.SceneObject.SetActive(false);
         yield return QuestCompleted(tutorialMapButton, level);
-        // 2.
+        // 2. the quest no longer holds the map: the lesson does, for a moment, and says nothing of a quest
+        hud.MapButton.LockFor(LockReason.TutorialStep);
         yield return Pause(2f, () => !EngineObject.Exists(level));
         var stand = aquaparkManager?.Aquapark?.GetLevel(2);
         if (stand is null)
@@ -209,11 +210,12 @@ public sealed partial class TutorialManager
                 // meanwhile the level plays on, the map open as ever
                 ReleasePointer(tutorialNextLevel);
                 if (!hud.MapButton.IsLocked) hud.MapButton.ToInteractive();
-                button.Lock(AquaparkLevel.NotEnoughGoldReason);
+                button.LockFor(AquaparkLevel.NotEnoughGoldReason);
                 yield return Until(() => !InLevel() || stand.IsAffordable || stand.CurrentState == AquaparkLevel.State.Opened);
                 if (!InLevel()) yield break;
             }
-            // 2.
+            // 2. the quest is done: the lesson holds the button for a moment, without a word about a quest
+            button.LockFor(LockReason.TutorialStep);
             hud.MapButton.StopIconShake();
             hud.MapButton.ToNonInteractive();
             yield return Wait(2f);

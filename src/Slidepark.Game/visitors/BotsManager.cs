@@ -24,7 +24,7 @@ public sealed class BotsManager : Component
     public const string MergedBotTweenId = "MergedBot";
 
     /// <summary>What the buttons that leave the level say while a merged visitor is on its way.</summary>
-    public const string MergeInProgressReason = "a merge in progress";
+    public static readonly LockReason MergeInProgressReason = LockReason.Merging;
 
     // a level's list stays once made, so the enumeration order is the order levels first appeared
     private readonly Dictionary<int, List<Bot>> activeBots = new();
@@ -262,7 +262,7 @@ public sealed class BotsManager : Component
             AddBot(merged);
         }
         if (--mergesInFlight > 0) return;
-        if (mapTutorialDone) uiFactory?.UI?.HUD.MapButton.Unlock();
+        if (mapTutorialDone) uiFactory?.UI?.HUD.MapButton.Unlock(MergeInProgressReason);
         OnMergeInFlightChanged?.Invoke();
     }
 

@@ -39,7 +39,7 @@ public class QuestLevelLoopTests
         Assert.Equal(stand.BuyButton.PriceTextField!.Value, hud.NextLevelPrice.Value);
         Assert.Equal(Utilities.GetTranslatedValueWithAbbreviation(stand.Price), hud.NextLevelPrice.Value);
         Assert.True(button.IsLocked);
-        Assert.Equal(AquaparkLevel.NotEnoughGoldReason, button.LockReason);
+        Assert.Same(AquaparkLevel.NotEnoughGoldReason, button.Reason);
         var pointer = new Pointer(game.Engine);
         pointer.Tap(button.BaseRect!);
         game.Step(30);

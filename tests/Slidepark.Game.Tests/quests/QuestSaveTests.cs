@@ -44,7 +44,7 @@ public class QuestSaveTests
             // the next stand waits for its price, as it did before the restart
             var button = next.Get<IUIFactory>().UI!.HUD.NextLevelButton;
             Assert.True(button.SceneObject.ActiveSelf);
-            Assert.Equal(AquaparkLevel.NotEnoughGoldReason, button.LockReason);
+            Assert.Same(AquaparkLevel.NotEnoughGoldReason, button.Reason);
 
             // away and back, with the HUD shown as the level starts: OnCompleted comes at once, the item's animation with it
             foreach (int number in new[] { 2, 1 })
@@ -59,7 +59,7 @@ public class QuestSaveTests
             Assert.Equal(animations[^1], completions[1].Frame);
             Assert.Equal(1, next.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
             Assert.True(button.SceneObject.ActiveSelf);
-            Assert.Equal(AquaparkLevel.NotEnoughGoldReason, button.LockReason);
+            Assert.Same(AquaparkLevel.NotEnoughGoldReason, button.Reason);
             // celebrated once, when it was completed: not after the restart, not on coming back
             Assert.Equal(1, fireworks);
         }

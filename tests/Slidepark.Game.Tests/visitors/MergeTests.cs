@@ -166,7 +166,8 @@ public class MergeTests
         foreach (var button in new[] { hud.MapButton, hud.NextLevelButton })
         {
             Assert.True(button.IsLocked);
-            Assert.Equal(BotsManager.MergeInProgressReason, button.LockReason);
+            Assert.Same(BotsManager.MergeInProgressReason, button.Reason);
+            Assert.False(button.LockImage!.SceneObject.ActiveSelf);
         }
         game.RunUntil(() => VisitorPlay.Visitors(level).Count(v => v.LevelNumber == 2) == 1, what: "the first arrival");
         Assert.True(hud.NextLevelButton.IsLocked && hud.MapButton.IsLocked);
@@ -174,6 +175,6 @@ public class MergeTests
         game.RunUntil(() => !bots.IsMergeInFlight, what: "the second arrival");
         Assert.False(hud.NextLevelButton.IsLocked);
         Assert.False(hud.MapButton.IsLocked);
-        Assert.Null(hud.NextLevelButton.LockReason);
+        Assert.Null(hud.NextLevelButton.Reason);
     }
 }

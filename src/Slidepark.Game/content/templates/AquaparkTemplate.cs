@@ -385,6 +385,11 @@ public static class AquaparkTemplate
             UIStyle.SmallSize + 6f, UIStyle.Ink, TextAlignment.MiddleLeft);
         amount.RectTransform.Pivot = new Vector2(0f, 0.5f);
         stand.IncomeText = amount;
+        var waiting = UIKit.Label(host, income.Transform, "Waiting", "FROM LEVEL 2", Left, new Vector2(28f, -34f),
+            new Vector2(190f, 44f), 28f, UIStyle.Orange, TextAlignment.MiddleLeft);
+        waiting.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        waiting.SceneObject.SetActive(false);
+        stand.IncomeWaitingText = waiting;
 
         var lockSection = UIKit.Rect(host, c, "Lock", Left, new Vector2(136f, 0f), new Vector2(210f, 110f));
         lockSection.Pivot = new Vector2(0f, 0.5f);

@@ -120,7 +120,7 @@ internal static class HudTemplate
         hint.RaycastTarget = false;
         var hintRect = hint.RectTransform;
         hintRect.Pivot = new Vector2(anchor.X < 0.5f ? 0f : 1f, 1f);
-        var message = UIKit.Label(host, hint.Transform, "Text", "Complete the quest first!", UIKit.Center, Vector2.Zero,
+        var message = UIKit.Label(host, hint.Transform, "Text", LockReason.Quest.Hint!, UIKit.Center, Vector2.Zero,
             new Vector2(370f, 90f), UIStyle.SmallSize, Color.White);
         button.HintPopup = hint.SceneObject.AddComponent<QuickHintPopup>();
         button.HintPopup.Message = message;

@@ -30,7 +30,7 @@ internal static class ParkWindowTemplates
 
         var size = AquaparkTemplate.NameSurfaceSize;
         var surface = Panel(host, c, "Surface", new Vector2(0f, 130f), size + new Vector2(20f));
-        UIKit.Label(host, surface.Transform, "Hint", "Draw with your finger", UIKit.BottomCenter, new Vector2(0f, -70f), new Vector2(700f, 60f),
+        UIKit.Label(host, surface.Transform, "Hint", "Draw with your mouse", UIKit.BottomCenter, new Vector2(0f, -70f), new Vector2(700f, 60f),
             UIStyle.SmallSize, UIStyle.InkSoft).RectTransform.Pivot = UIKit.Center;
         var area = UIKit.Rect(host, surface.Transform, "Drawer", UIKit.Center, Vector2.Zero, size);
         area.Pivot = UIKit.Center;

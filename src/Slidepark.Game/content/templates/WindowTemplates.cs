@@ -21,9 +21,14 @@ internal static class WindowTemplates
         window.MusicOff = Sprite.IconOf(IconKind.MusicOff);
         window.VibroOn = Sprite.IconOf(IconKind.VibrationOn);
         window.VibroOff = Sprite.IconOf(IconKind.VibrationOff);
-        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(-270f, 0f), UIStyle.Blue, IconKind.SoundOn, "SOUND");
-        window.MusicButton = Toggle(host, card.Transform, "MusicButton", new Vector2(0f, 0f), UIStyle.Green, IconKind.MusicOn, "MUSIC");
+        // no switch for a motor that is not there; its saved setting stays as it was
+        bool motor = host.Haptics.HasMotor;
+        window.SoundsButton = Toggle(host, card.Transform, "SoundsButton", new Vector2(motor ? -270f : -150f, 0f), UIStyle.Blue,
+            IconKind.SoundOn, "SOUND");
+        window.MusicButton = Toggle(host, card.Transform, "MusicButton", new Vector2(motor ? 0f : 150f, 0f), UIStyle.Green,
+            IconKind.MusicOn, "MUSIC");
         window.VibroButton = Toggle(host, card.Transform, "VibroButton", new Vector2(270f, 0f), UIStyle.Purple, IconKind.VibrationOn, "VIBRATION");
+        window.VibroButton.SceneObject.SetActive(motor);
         return window;
     }
 
@@ -33,7 +38,7 @@ internal static class WindowTemplates
         var (window, card) = BackdropCard<QuitWindow>(host, parent, "QuitWindow", "QUIT GAME?",
             new Vector2(820f, 580f), new Vector2(0f, 40f));
         window.AnimTime = 0.25f;
-        UIKit.Label(host, card.Transform, "Message", "Your visitors will keep\nthe slides warm.", UIKit.Center,
+        UIKit.Label(host, card.Transform, "Message", "Your park is saved and\nwill be here when you return.", UIKit.Center,
             new Vector2(0f, 50f), new Vector2(700f, 170f), UIStyle.LabelSize, UIStyle.InkSoft);
         window.StayButton = CaptionButton(host, card.Transform, "StayButton", "STAY", new Vector2(-190f, 55f), UIStyle.Green);
         window.QuitButton = CaptionButton(host, card.Transform, "QuitButton", "QUIT", new Vector2(190f, 55f), UIStyle.Pink);
