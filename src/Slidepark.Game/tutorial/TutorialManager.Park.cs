@@ -73,7 +73,8 @@ public sealed partial class TutorialManager
             if (quest.Level == level) completed = true;
         }
         slot.Listen(() => QuestsManager.Quest.OnCompleted += Completed, () => QuestsManager.Quest.OnCompleted -= Completed);
-        yield return Until(() => completed || !EngineObject.Exists(level));
+        // done when the quest is, not when its card has finished celebrating it
+        yield return Until(() => completed || !EngineObject.Exists(level) || level.QuestsManager is { IsAllQuestsCompleted: true });
         slot.Release();
         // level 1's quest can be done inside the onboarding: never point elsewhere while it leads the player
         yield return Until(() => IsTutorialCompleted || !EngineObject.Exists(level));

@@ -68,6 +68,22 @@ public class AquaparkIncomeTests
         Assert.Equal(gold + 3 * 14UL, after.Currencies.Gold.Amount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stand_shows_its_income_as_waiting_until_the_park_pays_it(bool mapLessonDone)
+    {
+        string save = mapLessonDone ? """{ "AquaparkIncomeData": { "1": 8 }, "IsMapButtonTutorialCompleted": true }"""
+            : """{ "AquaparkIncomeData": { "1": 8 } }""";
+        using var game = new GameHost(saveFolder: ParkFixture.SaveFolderWith(save)).Start();
+        game.Manager().UpdateIncomeData();
+        var stand = game.Park().GetLevel(1)!;
+        Assert.Equal("8/SEC", stand.IncomeText.Value);
+        Assert.Equal(!mapLessonDone, stand.IsIncomeWaiting);
+        Assert.Equal(!mapLessonDone, stand.IncomeWaitingText!.SceneObject.ActiveSelf);
+        Assert.Equal(mapLessonDone, game.Income().IsPaying);
+    }
+
     [Fact]
     public void The_collection_runs_once_however_often_it_is_started()
     {

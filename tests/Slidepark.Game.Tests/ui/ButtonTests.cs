@@ -102,6 +102,50 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_button_held_by_two_reasons_opens_when_both_let_go_shows_the_padlock_only_for_the_quest_and_says_the_last_reason()
+    {
+        var host = EngineFixture.Create();
+        var button = Button<HyperCasualButtonLocked>(host, out _);
+        QuickHintPopup hint;
+        Text words;
+        Image padlock;
+        using (host.Components.BeginBuild())
+        {
+            hint = new SceneObject(host, "Hint", button.Transform).AddComponent<QuickHintPopup>();
+            words = new SceneObject(host, "Text", hint.Transform).AddComponent<Text>();
+            padlock = new SceneObject(host, "Lock", button.Transform).AddComponent<Image>();
+        }
+        (button.HintPopup, button.HintText, button.LockImage) = (hint, words, padlock);
+
+        button.Lock(LockReason.Merging);
+        Assert.False(padlock.SceneObject.ActiveSelf);
+        button.Lock();
+        Assert.True(padlock.SceneObject.ActiveSelf);
+        Assert.Equal("Complete the quest first!", words.Value);
+        button.Unlock(LockReason.Quest);
+        Assert.True(button.IsLocked);
+        Assert.False(button.IsInteractive);
+        Assert.False(padlock.SceneObject.ActiveSelf);
+        Assert.Equal("Wait for the merge to finish", words.Value);
+        button.Unlock(LockReason.Quest);  // not held for it any more: nothing changes
+        Assert.True(button.IsLocked);
+
+        button.Lock(LockReason.TutorialStep);
+        button.OnPointerDown(Pointer);
+        button.OnPointerUp(Pointer);
+        Assert.False(hint.SceneObject.ActiveSelf);  // a lesson's moment says nothing
+        button.Unlock(LockReason.TutorialStep);
+        button.OnPointerDown(Pointer);
+        button.OnPointerUp(Pointer);
+        Assert.True(hint.SceneObject.ActiveSelf);
+
+        button.Unlock(LockReason.Merging);
+        Assert.False(button.IsLocked);
+        Assert.True(button.IsInteractive);
+        Assert.Null(button.Reason);
+    }
+
+    [Fact]
     public void Not_interactive_greys_out_and_interactive_again_brings_the_colour_back()
     {
         var host = EngineFixture.Create();
