@@ -16,6 +16,7 @@ public sealed partial class TutorialManager
         new(MapUpgradesKey, t => t.IsMapUpgradesTutorialCompleted, (t, v) => t.IsMapUpgradesTutorialCompleted = v),
         new(QuestKey, t => t.IsQuestTutorialCompleted, (t, v) => t.IsQuestTutorialCompleted = v),
         new(CornersKey, t => t.IsCornersTutorialCompleted, (t, v) => t.IsCornersTutorialCompleted = v),
+        new(TrackKey, t => t.IsTrackTutorialCompleted, (t, v) => t.IsTrackTutorialCompleted = v),
     ];
 
     /// <summary>Every saved flag under its save key, the gates' included.</summary>

@@ -42,8 +42,6 @@ public sealed partial class TutorialManager
     {
         yield return Until(() => IsTutorialCompleted);
         yield return Wait(delay);
-        if (Hud is not { } hud || stillWanted?.Invoke() == false) yield break;
-        popup(hud).Show();
-        setFlag();
+        yield return ShowWhenCalm(popup, setFlag, stillWanted);
     }
 }

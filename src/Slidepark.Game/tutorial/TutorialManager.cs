@@ -72,7 +72,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     private Slot[] AllSlots =>
     [
         tutorial, tutorialNextLevel, tutorialMapButton, tutorialProgression, gateIntroduction,
-        tutorialBox, tutorialMultipliers, tutorialQuestHint, tutorialMapUpgrades, tutorialCorners,
+        tutorialBox, tutorialMultipliers, tutorialQuestHint, tutorialMapUpgrades, tutorialCorners, tutorialTrack,
     ];
 
     /// <summary>The onboarding step the player is at (1 to 13), 0 when it is not running.</summary>
@@ -155,7 +155,8 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     /// <summary>Waits until no other tutorial is pointing, then points for <paramref name="slot"/> until it ends.</summary>
     private IEnumerator TakePointer(Slot slot)
     {
-        yield return Until(() => pointerOwner is null || pointerOwner == slot || !pointerOwner.IsRunning);
+        // and while a hint card is up: the hand never points through it
+        yield return Until(() => (pointerOwner is null || pointerOwner == slot || !pointerOwner.IsRunning) && !IsHintShowing);
         pointerOwner = slot;
     }
 

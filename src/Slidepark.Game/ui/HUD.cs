@@ -47,6 +47,16 @@ public sealed class HUD : UIWindow
     public HintPopup TutorialMultipliersHint { get; set; } = null!;
     public HintPopup TutorialQuestHint { get; set; } = null!;
 
+    /// <summary>The card that tells how a tower's slide is built, the first time a visitor waits at an unfinished one.</summary>
+    public HintPopup? TrackHint { get; set; }
+
+    /// <summary>Every hint card, for the rule that only one overlay shows at a time.</summary>
+    public HintPopup[] Hints => hints ??= TrackHint is null
+        ? [TutorialProgressionHint, TutorialMultipliersHint, TutorialQuestHint]
+        : [TutorialProgressionHint, TutorialMultipliersHint, TutorialQuestHint, TrackHint];
+
+    private HintPopup[]? hints;
+
     /// <summary>Raised on a map-button click; the level loop listens.</summary>
     public event Action? OnMapButtonClicked;
 
@@ -71,6 +81,7 @@ public sealed class HUD : UIWindow
         TutorialProgressionHint.Construct(inputController, cameraManager);
         TutorialMultipliersHint.Construct(inputController, cameraManager);
         TutorialQuestHint.Construct(inputController, cameraManager);
+        TrackHint?.Construct(inputController, cameraManager);
         TutorialMask.HideNow();
     }
 

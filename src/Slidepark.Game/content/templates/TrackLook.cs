@@ -13,6 +13,10 @@ internal static class TrackLook
     public static readonly Color SignYellow = Color.FromBytes(255, 206, 38);
     public static readonly Color SignRed = Color.FromBytes(232, 62, 62);
 
+    /// <summary>A bought tower's lane on the board, faint; the frame of the cell it needs next, bright.</summary>
+    public static readonly Color LaneColor = Color.FromBytes(64, 196, 255).WithAlpha(0.3f);
+    public static readonly Color NextCellColor = Color.FromBytes(255, 214, 40).WithAlpha(0.95f);
+
     /// <summary>Width of the water inside a trough, and its lift above the trough's floor.</summary>
     public const float WaterWidth = 0.86f;
     public const float WaterLift = 0.05f;

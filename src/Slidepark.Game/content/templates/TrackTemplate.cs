@@ -4,6 +4,7 @@ using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -40,12 +41,49 @@ public static class TrackTemplate
         initialPoint.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight, 0f);
 
         var waterfall = BuildWaterfall(host, root.Transform, waterMaterial);
-        var sign = BuildWarningSign(host, root.Transform);
+        var sign = BuildWarningSign(host, root.Transform, out var signWords);
 
         var path = root.AddComponent<Path>();
         var finish = BuildFinish(host, waterfall);
         path.Setup(cells, spline, water, waterfall, initialPoint.Transform, sign, finish);
+        path.WarningLabel = signWords;
+        BuildLaneGuide(host, root, path, cells);
         return path;
+    }
+
+    private static readonly Mesh MarkerFrame = BuildFrame(Look.TileSize - 0.02f, 0.2f, 0.05f);
+
+    // The lane's tint is one mesh over all its cells, in the board's space so it sits on the tiles.
+    private static void BuildLaneGuide(EngineHost host, SceneObject root, Path path, Cell[] cells)
+    {
+        if (cells.Length == 0 || cells[0].Transform.Parent is not { } board) return;
+        var laneObject = new SceneObject(host, "Lane", board);
+        var builder = new MeshBuilder();
+        foreach (var cell in cells)
+            builder.Append(Look.TileOverlay, Matrix4x4.CreateTranslation(board.InverseTransformPoint(cell.Position) + new Vector3(0f, 0.02f, 0f)));
+        var laneRenderer = Look.Part(host, laneObject.Transform, "Tint", builder.ToMesh($"{root.Name} lane"),
+            Look.Transparent("LaneTint", TrackLook.LaneColor), Vector3.Zero, castShadows: false);
+        laneRenderer.ReceiveShadows = false;
+
+        var markerObject = new SceneObject(host, "Next Cell", board);
+        var markerMaterial = Look.Transparent("NextCell", TrackLook.NextCellColor);
+        var frame = Look.Part(host, markerObject.Transform, "Frame", MarkerFrame, markerMaterial, new Vector3(0f, 0.045f, 0f), castShadows: false);
+        frame.ReceiveShadows = false;
+        var glowMaterial = Look.Transparent("NextCellGlow", TrackLook.NextCellColor.WithAlpha(0.4f));
+        var glow = Look.Part(host, markerObject.Transform, "Glow", Look.TileOverlay, glowMaterial, new Vector3(0f, 0.025f, 0f), castShadows: false);
+        glow.ReceiveShadows = false;
+        root.AddComponent<LaneGuide>().Setup(path, laneObject, markerObject.Transform, markerMaterial, glowMaterial);
+    }
+
+    private static Mesh BuildFrame(float size, float bar, float height)
+    {
+        var builder = new MeshBuilder();
+        float half = size / 2f;
+        builder.AddRoundedBox(new Vector3(size, height, bar), 0.015f, 1, Matrix4x4.CreateTranslation(0f, 0f, half - bar / 2f));
+        builder.AddRoundedBox(new Vector3(size, height, bar), 0.015f, 1, Matrix4x4.CreateTranslation(0f, 0f, -half + bar / 2f));
+        builder.AddRoundedBox(new Vector3(bar, height, size - 2f * bar), 0.015f, 1, Matrix4x4.CreateTranslation(half - bar / 2f, 0f, 0f));
+        builder.AddRoundedBox(new Vector3(bar, height, size - 2f * bar), 0.015f, 1, Matrix4x4.CreateTranslation(-half + bar / 2f, 0f, 0f));
+        return builder.ToMesh("NextCellFrame");
     }
 
     /// <summary>Where a falling visitor passes under the track's end, relative to the waterfall.</summary>
@@ -94,7 +132,7 @@ public static class TrackTemplate
     }
 
     // Floats over the start cell, where the missing piece belongs, facing the camera; hidden (scale 0) until the track cannot start.
-    private static Transform BuildWarningSign(EngineHost host, Transform parent)
+    private static Transform BuildWarningSign(EngineHost host, Transform parent, out Text words)
     {
         var o = new SceneObject(host, "Warning Sign", parent);
         o.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + 0.05f, 1.05f);
@@ -112,7 +150,29 @@ public static class TrackTemplate
         text.Text = "!";
         text.Size = 3.4f;
         text.Color = Color.FromBytes(60, 40, 30);
+        words = BuildSignWords(host, o.Transform);
         o.SetActive(false);
         return o.Transform;
+    }
+
+    // Under the sign, over the start cell: a dark pill saying what the cell is missing. It grows with the
+    // sign, so its scale undoes the sign's fifth; it catches no presses (the board takes them).
+    private static Text BuildSignWords(EngineHost host, Transform sign)
+    {
+        var o = new SceneObject(host, "Words", sign);
+        o.Transform.LocalPosition = new Vector3(0f, 1.6f, -1.8f);
+        o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale / Path.WarningScale);
+        o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(176f, 100f);
+        canvas.RectTransform.Pivot = UIKit.Center;
+        o.AddComponent<LookAsCamera>();
+        var pill = UIKit.Fill(UIKit.Stretch(host, o.Transform, "Pill"), UIStyle.Ink.WithAlpha(0.85f), 28f);
+        pill.RaycastTarget = false;
+        var label = UIKit.Label(host, o.Transform, "Text", Path.EmptyStartWords, UIKit.Center, Vector2.Zero, new Vector2(170f, 96f),
+            40f, Color.White);
+        label.RaycastTarget = false;
+        return label;
     }
 }

@@ -67,21 +67,33 @@ internal static class TutorialTemplates
     }
 
     /// <summary>A card explaining one thing, over a light backdrop, closed with its button.</summary>
-    public static HintPopup Hint(EngineHost host, Transform parent, string name, string title, string message, IconKind icon)
+    /// <summary>Where a hint's card stands: away from what it is about, so the player sees both.</summary>
+    public enum HintPlace
+    {
+        /// <summary>Below the board, over the buy buttons.</summary>
+        Bottom,
+
+        /// <summary>Over the towers and the top of the board, leaving the pools at its front in view.</summary>
+        Top,
+    }
+
+    public static HintPopup Hint(EngineHost host, Transform parent, string name, string title, string message, IconKind icon,
+        HintPlace place)
     {
         var rect = UIKit.Stretch(host, parent, name);
         rect.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        UIKit.Backdrop(host, rect.Transform, 0.45f);
-        var card = UIKit.Card(host, rect.Transform, "Card", UIKit.Center, new Vector2(0f, 80f), new Vector2(860f, 640f));
+        UIKit.Backdrop(host, rect.Transform, 0.3f);
+        var (anchor, y) = place == HintPlace.Bottom ? (UIKit.BottomCenter, 36f) : (UIKit.TopCenter, -330f);
+        var card = UIKit.Card(host, rect.Transform, "Card", anchor, new Vector2(0f, y), new Vector2(860f, 560f));
         var c = card.Transform;
-        var badge = UIKit.Rect(host, c, "Badge", UIKit.TopCenter, new Vector2(0f, 70f), new Vector2(190f, 190f));
+        var badge = UIKit.Rect(host, c, "Badge", UIKit.TopCenter, new Vector2(0f, 70f), new Vector2(170f, 170f));
         UIKit.Circle(badge, UIStyle.Blue, shadow: true).RaycastTarget = false;
-        UIKit.Icon(host, badge.Transform, "Icon", icon, UIKit.Center, Vector2.Zero, 112f);
-        UIKit.Label(host, c, "Title", title, UIKit.TopCenter, new Vector2(0f, -160f), new Vector2(760f, 100f), UIStyle.TitleSize, UIStyle.Ink);
-        var text = UIKit.Label(host, c, "Message", message, UIKit.Center, new Vector2(0f, -10f), new Vector2(740f, 200f),
+        UIKit.Icon(host, badge.Transform, "Icon", icon, UIKit.Center, Vector2.Zero, 100f);
+        UIKit.Label(host, c, "Title", title, UIKit.TopCenter, new Vector2(0f, -118f), new Vector2(800f, 84f), UIStyle.TitleSize, UIStyle.Ink);
+        var text = UIKit.Label(host, c, "Message", message, UIKit.Center, new Vector2(0f, -4f), new Vector2(760f, 190f),
             UIStyle.LabelSize, UIStyle.InkSoft);
         text.WordWrap = true;
-        var ok = WindowTemplates.CaptionButton(host, c, "CloseButton", "GOT IT", new Vector2(0f, 60f), UIStyle.Green);
+        var ok = WindowTemplates.CaptionButton(host, c, "CloseButton", "GOT IT", new Vector2(0f, 44f), UIStyle.Green);
         var popup = rect.SceneObject.AddComponent<HintPopup>();
         popup.CloseButton = ok;
         rect.SceneObject.SetActive(false);

@@ -5,6 +5,7 @@ using Slidepark.Engine.Rendering;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
 using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -31,6 +32,8 @@ public sealed class Path : Component
     private Transform? warningSign;
     private Finish? finish;
     private Routine? pathBuild;
+    private Cell? endCell;
+    private Vector3 endJoint;
 
     /// <summary>Raised at the end of every build, whether it made a track or a stub.</summary>
     public event Action? OnReady;
@@ -52,6 +55,24 @@ public sealed class Path : Component
     public Transform? Waterfall => waterfall;
     public Transform? WarningSign => warningSign;
 
+    /// <summary>Set by the template: the words under the warning sign, saying what the start cell is missing.</summary>
+    public Text? WarningLabel { get; set; }
+
+    public const string EmptyStartWords = "SLIDE\nHERE";
+    public const string TurnStartWords = "TAP TO\nTURN";
+    public const string WrongStartWords = "NEEDS\nA SLIDE";
+
+    /// <summary>What the warning sign says now: the start cell is empty, or what lies there does not lead from the entrance.</summary>
+    public string WarningWords
+    {
+        get
+        {
+            if (IsStartCellEmpty) return EmptyStartWords;
+            bool canTurn = cells[0].Child is Slide && SlidesBuilder?.Level is { } level && level.MergeSystem.IsRotationAllowed;
+            return canTurn ? TurnStartWords : WrongStartWords;
+        }
+    }
+
     /// <summary>Pays the visitors falling off the end of this track.</summary>
     public Finish? Finish => finish;
 
@@ -60,6 +81,26 @@ public sealed class Path : Component
 
     /// <summary>The pieces the last build visited, in riding order.</summary>
     public IReadOnlyList<Slide> Slides => slides;
+
+    /// <summary>
+    /// The cell the track needs a piece in next: its start cell while it cannot start, else the neighbour its
+    /// last joint leads into. None when the track runs off the board there, or into a cell still locked by an
+    /// unbought group.
+    /// </summary>
+    public Cell? NextCellToFill
+    {
+        get
+        {
+            if (!IsReady) return cells.Length > 0 ? cells[0] : null;
+            if (endCell is null) return null;
+            var next = endCell.GetSibling(endJoint);
+            if (next is null || (next.IsLocked && !next.IsOccupied)) return null;
+            return next;
+        }
+    }
+
+    /// <summary>Why the track cannot start: its start cell is empty, or holds something that does not lead from the entrance.</summary>
+    public bool IsStartCellEmpty => cells.Length == 0 || !cells[0].IsOccupied;
 
     /// <summary>Whether a build is waiting for its next step.</summary>
     public bool IsBuilding => pathBuild is { IsRunning: true };
@@ -109,6 +150,7 @@ public sealed class Path : Component
     public void ShowWarning()
     {
         if (IsLocked || warningSign is null) return;
+        if (WarningLabel is not null) WarningLabel.Value = WarningWords;
         warningSign.SceneObject.SetActive(true);
         Host.Tweens.Kill(warningSign);
         warningSign.TweenScale(WarningScale, WarningDuration).WithId(warningSign);
@@ -126,6 +168,7 @@ public sealed class Path : Component
     {
         slides.Clear();
         visited.Clear();
+        endCell = null;
         var points = new List<SplinePoint>();
 
         var cell = cells.Length > 0 ? cells[0] : null;
@@ -144,6 +187,7 @@ public sealed class Path : Component
         {
             points.AddRange(path);
             var joint = path[^1].Position;
+            (endCell, endJoint) = (cell, joint);
             var next = cell.GetSibling(joint);
             // a cell seen before ends the chain: a closed circuit of pieces would otherwise never end
             if (next is null || next.IsFree || SlideIn(next) is not { } slide || !visited.Add(next)) break;

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
+using Slidepark.Engine.Scenes;
+
+namespace Slidepark.Game;
+
+/// <summary>
+/// Shows on the board where a bought tower's slide goes: its cells faintly tinted, and the cell that needs a
+/// piece next framed and pulsing (the start cell while the slide cannot start, else the one its last piece
+/// leads into). Redrawn after every build of the track; a locked tower's lane is not shown.
+/// </summary>
+public sealed class LaneGuide : Component
+{
+    /// <summary>Seconds of one pulse of the next cell's frame.</summary>
+    public const float PulsePeriod = 1.1f;
+
+    private Path? path;
+    private SceneObject? lane;
+    private Transform? marker;
+    private Material[] pulsing = [];
+    private Color[] colors = [];
+
+    /// <summary>The cell framed now, or none.</summary>
+    public Cell? MarkedCell { get; private set; }
+
+    /// <summary>Whether the lane's tint shows.</summary>
+    public bool IsLaneShown => lane is not null && lane.ActiveSelf;
+
+    /// <summary>Set by the track's template.</summary>
+    public void Setup(Path track, SceneObject laneTint, Transform nextMarker, params Material[] markerMaterials)
+    {
+        path = track;
+        lane = laneTint;
+        marker = nextMarker;
+        pulsing = markerMaterials;
+        colors = Array.ConvertAll(markerMaterials, m => m.Color);
+        path.OnReady += Refresh;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (path is null || lane is null || marker is null) return;
+        bool shown = !path.IsLocked;
+        lane.SetActive(shown);
+        MarkedCell = shown ? path.NextCellToFill : null;
+        marker.SceneObject.SetActive(MarkedCell is not null);
+        if (MarkedCell is { } cell)
+        {
+            var position = cell.Position;
+            marker.Position = new Vector3(position.X, position.Y, position.Z);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (MarkedCell is null) return;
+        float wave = 0.5f + 0.5f * MathF.Sin((float)(Time.Time % 1000.0) * (MathF.PI * 2f / PulsePeriod));
+        for (int i = 0; i < pulsing.Length; i++) pulsing[i].Color = colors[i].WithAlpha(colors[i].A * (0.4f + 0.6f * wave));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (path is not null) path.OnReady -= Refresh;
+    }
+}

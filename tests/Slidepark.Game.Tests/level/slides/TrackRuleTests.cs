@@ -1,0 +1,128 @@
+namespace Slidepark.Game.Tests;
+
+/// <summary>
+/// The rule a player must see to build a slide: where the lane runs, which cell it needs next, what the
+/// warning sign says, and the card the first time a visitor waits at an unfinished slide.
+/// </summary>
+[Collection(GameCollection.Name)]
+public class TrackRuleTests
+{
+    private static LaneGuide Guide(Path path) => path.GetComponent<LaneGuide>()!;
+
+    [Fact]
+    public void A_bought_towers_lane_is_shown_and_marks_the_start_cell_then_each_next_cell_as_pieces_join_and_none_once_it_leaves_the_board()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.MapButtonKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(2);
+        var (first, second) = (level.BotsSpawners[0].Path, level.BotsSpawners[1].Path);
+        var board = level.MergeSystem;
+        foreach (var cell in first.Cells) if (cell.IsOccupied) cell.DestroyChild();
+        game.Step(3);
+
+        Assert.True(Guide(first).IsLaneShown);
+        Assert.Same(first.Cells[0], Guide(first).MarkedCell);
+        Assert.False(Guide(second).IsLaneShown);  // its tower is not bought
+        Assert.Null(Guide(second).MarkedCell);
+
+        // a piece away from the start cell does not start the slide
+        board.SpawnItem(1, first.Cells[2], 0f);
+        game.Step(3);
+        Assert.Same(first.Cells[0], Guide(first).MarkedCell);
+        for (int i = 0; i < first.Cells.Count; i++)
+        {
+            if (!first.Cells[i].IsOccupied) board.SpawnItem(1, first.Cells[i], 0f);
+            game.Step(3);
+            var expected = i + 1 < first.Cells.Count ? (first.Cells[i + 1].IsOccupied ? null : first.Cells[i + 1]) : null;
+            if (expected is not null) Assert.Same(expected, Guide(first).MarkedCell);
+        }
+        Assert.True(first.IsReady);
+        Assert.Equal(first.Cells.Count, first.Slides.Count);
+        Assert.Null(Guide(first).MarkedCell);  // runs off the board's front: finished
+    }
+
+    [Fact]
+    public void The_warning_sign_says_what_the_start_cell_is_missing()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.MapButtonKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(2);
+        var path = level.BotsSpawners[0].Path;
+        var start = path.Cells[0];
+        foreach (var cell in path.Cells) if (cell.IsOccupied) cell.DestroyChild();
+        game.Step(3);
+        Assert.False(path.IsReady);
+        Assert.Equal("SLIDE\nHERE", path.WarningLabel!.Value);
+
+        // a corner turned away from the entrance does not start it; before corner pieces no piece turns
+        float away = TurnedAway(game, level.MergeSystem, start, path);
+        Assert.Equal("NEEDS\nA SLIDE", path.WarningLabel.Value);
+        level.MergeSystem.ShowCornerSlides();
+        start.DestroyChild();
+        level.MergeSystem.SpawnCorner(1, start, away);
+        path.StartPathBuild(false);
+        game.Step(3);
+        Assert.False(path.IsReady);
+        Assert.Equal("TAP TO\nTURN", path.WarningLabel.Value);
+    }
+
+    private static float TurnedAway(GameHost game, MergeSystem board, Cell start, Path path)
+    {
+        foreach (float rotation in new[] { 0f, 90f, 180f, 270f })
+        {
+            if (start.IsOccupied) start.DestroyChild();
+            board.SpawnCorner(1, start, rotation);
+            path.StartPathBuild(false);  // a spawn sets its turn after the board's change
+            game.Step(3);
+            if (!path.IsReady) return rotation;
+        }
+        throw new Xunit.Sdk.XunitException("every turn of a corner starts the slide");
+    }
+
+    // the way a player meets it: level 2 straight after the onboarding, the box's pieces at the board's front
+    [Fact]
+    public void The_first_visitor_bought_at_an_unfinished_slide_brings_the_card_once_the_box_lesson_has_let_go_and_never_again()
+    {
+        using var folder = new TempFolder();
+        var (game, level, pointer) = GiftsGame.Start(folder: folder);
+        var hud = game.UI().HUD;
+        var path = level.BotsSpawners[0].Path;
+        var box = (GiftItemsProducer)level.GiftItemsAutoSpawner!.CurrentItem!;
+        for (int tap = 0; tap < GiftItemsAutoSpawner.TutorialBoxAmount; tap++)
+        {
+            pointer.Tap(box.Middle());
+            game.Step(20);
+        }
+        game.Step(30);
+        Assert.False(path.IsReady);  // the pieces lie at the front, not under the tower
+        var add = level.GetFirstSpawnerAddButton!;
+        new Pointer(game.Engine).Tap(game.CanvasPoint(add.Transform.Position));
+        game.Step(2);
+        Assert.True(game.Tutorial.IsBoxTutorialCompleted);
+        game.RunUntil(() => !hud.TrackHint!.IsHidden, what: "the track card");
+        Assert.True(hud.TutorialTap.IsHidden);  // nothing points through it
+        Assert.Same(path.Cells[0], path.GetComponent<LaneGuide>()!.MarkedCell);
+        Assert.True(game.Tutorial.IsTrackTutorialCompleted);
+
+        // the quest card waits for it, and comes after it
+        game.Step(60 * 5);
+        Assert.True(hud.TutorialQuestHint.IsHidden);
+        game.RunUntil(() => hud.TrackHint!.IsShown, what: "the card settled");
+        new Pointer(game.Engine).Tap(((HyperCasualButton)hud.TrackHint!.CloseButton!).BaseRect!);
+        game.RunUntil(() => !hud.TutorialQuestHint.IsHidden, what: "the quest card");
+        Assert.True(hud.TrackHint.IsHidden);
+        game.StepWithSaves(150);
+        game.Engine.Quit();
+        game.Game.SaveFile.WaitForWrite();
+        game.Dispose();
+
+        var (again, level2, _) = GiftsGame.Start(folder: folder);
+        using var __ = again;
+        again.Currencies.Gold.Set(1_000);
+        Assert.False(level2.BotsSpawners[0].Path.IsReady);
+        new Pointer(again.Engine).Tap(again.CanvasPoint(level2.GetFirstSpawnerAddButton!.Transform.Position));
+        again.Step(120);
+        Assert.True(again.Tutorial.IsTrackTutorialCompleted);
+        Assert.True(again.UI().HUD.TrackHint!.IsHidden);
+    }
+}
