@@ -63,8 +63,8 @@ public class TutorialTests
         {
             QuestsManager.Quest.OnCompleted -= Completed;
         }
-        game.Step(60);
-        Assert.False(ui.HUD.TutorialTap.SceneObject.ActiveSelf);  // two seconds from the quest's completion first
+        game.Step(100);
+        Assert.False(ui.HUD.TutorialTap.SceneObject.ActiveSelf);  // two seconds first
         game.Step(40);
         Assert.Same(map.Transform, ui.HUD.TutorialMask.Target);
         Assert.False(map.IsLocked);

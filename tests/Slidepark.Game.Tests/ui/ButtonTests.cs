@@ -115,7 +115,7 @@ public sealed class ButtonTests
             words = new SceneObject(host, "Text", hint.Transform).AddComponent<Text>();
             padlock = new SceneObject(host, "Lock", button.Transform).AddComponent<Image>();
         }
-        (button.HintPopup, button.HintText, button.LockImage) = (hint, words, padlock);
+        (button.HintPopup, hint.Message, button.LockImage) = (hint, words, padlock);
 
         button.Lock(LockReason.Merging);
         Assert.False(padlock.SceneObject.ActiveSelf);

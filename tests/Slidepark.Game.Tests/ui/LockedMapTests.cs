@@ -25,7 +25,7 @@ public class LockedMapTests
         Assert.False(map.LockImage!.SceneObject.ActiveSelf);
         TapMap(game);
         Assert.True(map.HintPopup!.SceneObject.ActiveSelf);
-        Assert.Equal("Wait for the merge to finish", map.HintText!.Value);
+        Assert.Equal("Wait for the merge to finish", map.HintPopup!.Message!.Value);
 
         game.RunUntil(() => !map.IsLocked, what: "the merged visitor's landing");
         Assert.True(map.IsInteractive);
