@@ -40,11 +40,13 @@ public static class Program
           save [--level N] [--saves N]              what a save costs a full board: the frame that starts a
                                                     coalesced save, its disk work in the background, the frames
                                                     around it, and a save written at once (focus loss, quit)
-          bot [--minutes N] [--seed N[,N...]] [--json PATH] [--plot PATH.png]
+          bot [--minutes N] [--seed N[,N...]] [--json PATH] [--plot PATH.png] [--profile careful|casual]
                                                     a greedy player through the mouse, headless, one run per seed
                                                     (60 minutes, seed 1 by default): per level the minutes to the
                                                     quest, to each tower and to the next stand, gold per minute,
                                                     the longest wait with nothing to buy; --plot draws the curve;
+                                                    --profile casual: no saving up, only neighbouring pairs merged,
+                                                    a second between taps, every card read;
                                                     --soak [--restart-every N] [--switch-rounds N]: a long run
                                                     restarted on the same saves every N minutes (5), with focus
                                                     losses, level switches and park visits between: the state
@@ -91,7 +93,8 @@ public static class Program
                 case "bot":
                     if (rest.Contains("--soak")) return BotSoak.Run(IntOption(rest, "--minutes", 120), IntOption(rest, "--restart-every", 5), Seeds(rest)[0],
                         IntOption(rest, "--switch-rounds", 5, allowZero: true));
-                    return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"));
+                    return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"),
+                        BotProfile.Named(StringOption(rest, "--profile") ?? "careful"));
                 case "all":
                     int code = Frame([]);
                     if (code == 0) code = Frame(["--drag", "--draw"]);

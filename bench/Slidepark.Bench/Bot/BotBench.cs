@@ -13,21 +13,23 @@ public static class BotBench
     public sealed record SeedRun(int Seed, double Minutes, string Onboarding, IReadOnlyList<LevelRecord> Levels,
         IReadOnlyList<BotSample> Samples, int ErrorLines, int Exceptions);
 
-    public static int Run(double minutes, IReadOnlyList<int> seeds, string? json, string? plot)
+    public static int Run(double minutes, IReadOnlyList<int> seeds, string? json, string? plot, BotProfile? profile = null)
     {
+        profile ??= BotProfile.Careful;
+        Console.WriteLine($"profile: {profile.Name}");
         var runs = new List<SeedRun>();
         foreach (int seed in seeds)
         {
-            var run = Play(minutes, seed);
+            var run = Play(minutes, seed, profile);
             Print(run);
             runs.Add(run);
         }
-        if (json is not null) File.WriteAllText(json, Json(runs));
+        if (json is not null) File.WriteAllText(json, Json(runs, profile.Name));
         if (plot is not null) BotPlot.Save(runs, plot);
         return runs.All(r => r.ErrorLines == 0 && r.Exceptions == 0) ? 0 : 1;
     }
 
-    public static SeedRun Play(double minutes, int seed)
+    public static SeedRun Play(double minutes, int seed, BotProfile? profile = null)
     {
         using var game = new BenchGame(seed);
         int errors = 0;
@@ -37,7 +39,7 @@ public static class BotBench
         };
         game.RunToLevelLoop();
         var recorder = new BotRecorder(game);
-        var bot = new PlayerBot(game, recorder);
+        var bot = new PlayerBot(game, recorder, profile);
         int exceptions = 0;
         try
         {
@@ -70,8 +72,9 @@ public static class BotBench
 
     private static string M(double? minutes) => minutes is { } m ? m.ToString("0.0", CultureInfo.InvariantCulture) : "-";
 
-    public static string Json(IReadOnlyList<SeedRun> runs) => JsonSerializer.Serialize(new
+    public static string Json(IReadOnlyList<SeedRun> runs, string profile = "careful") => JsonSerializer.Serialize(new
     {
+        profile,
         runs = runs.Select(r => new
         {
             seed = r.Seed,

@@ -10,19 +10,13 @@ namespace Slidepark.Bench;
 /// A simple greedy player. It plays only through the mouse, at a human pace: it claims what a window
 /// offers, opens boxes, takes the next level once the quest is done, merges equal pieces, puts pieces on
 /// the tracks, buys towers, cell groups, visitors and pieces, merges visitors, and otherwise taps the
-/// tap meter in short bursts. Every frame goes through <see cref="Frames"/>, where the recorder watches.
+/// tap meter in short bursts. How it plans and how fast it taps is its <see cref="BotProfile"/>. Every
+/// frame goes through <see cref="Frames"/>, where the recorder watches.
 /// </summary>
 public sealed class PlayerBot
 {
-    /// <summary>A human's pause after a tap before the next decision.</summary>
-    public const int ThinkFrames = 18;
-
-    /// <summary>Frames a drag takes from press to release.</summary>
-    public const int DragFrames = 14;
-
-    /// <summary>A burst of the tap meter: taps, at about four a second.</summary>
+    /// <summary>A burst of the tap meter: taps.</summary>
     public const int BurstTaps = 6;
-    public const int BurstTapFrames = 15;
 
     /// <summary>A tower or cell group this many minutes of income away is saved for.</summary>
     public const double SaveMinutes = 2;
@@ -34,6 +28,7 @@ public sealed class PlayerBot
     public const int ParkShoppingFrames = 3 * 60 * 60;
 
     private readonly BenchGame game;
+    private readonly BotProfile profile;
     private readonly BotFinger finger = new();
     private readonly BotRecorder recorder;
     private bool parkVisited;
@@ -43,10 +38,14 @@ public sealed class PlayerBot
     private readonly Dictionary<Cell, long> held = new();
     private float parkWheel = 1f;
 
-    public PlayerBot(BenchGame game, BotRecorder recorder)
+    // the cards already read, so a card is read once however long it stays
+    private readonly HashSet<object> read = new(ReferenceEqualityComparer.Instance);
+
+    public PlayerBot(BenchGame game, BotRecorder recorder, BotProfile? profile = null)
     {
         this.game = game;
         this.recorder = recorder;
+        this.profile = profile ?? BotProfile.Careful;
         game.Host.InputSource = finger;
     }
 
@@ -77,7 +76,7 @@ public sealed class PlayerBot
     {
         var ui = UI;
         var level = game.Level;
-        if (ui.NewItemWindow.IsOpen) return Press(ui.NewItemWindow.ClaimButton);
+        if (ui.NewItemWindow.IsOpen) return Read(ui.NewItemWindow) && Press(ui.NewItemWindow.ClaimButton);
         if (CloseHints(ui.HUD, level)) return true;
         if (FollowHand(ui.HUD)) return true;
         if (ui.HUD.NextLevelButton is { IsLocked: false } next && next.SceneObject.ActiveInHierarchy && Press(next))
@@ -137,12 +136,22 @@ public sealed class PlayerBot
         {
             // the hand stands on the screen point of what it shows, a button of either canvas or a thing in the level
             Tap(Host.Canvases.Letterbox.CanvasToScreen(hand.RectTransform.CanvasBounds.Center));
-            Frames(ThinkFrames);
+            Frames(profile.ThinkFrames);
             return true;
         }
         if (hud.TutorialViewMultiTaps.SceneObject.ActiveInHierarchy)
         {
             TapBurst();
+            return true;
+        }
+        // a lit cut-out with no hand in it (its hint gone): a player taps what is lit
+        if (hud.TutorialMask is { Target: { } lit } mask && mask.SceneObject.ActiveInHierarchy && !mask.IsHidden)
+        {
+            var at = lit.SceneObject.GetComponent<RectTransform>() is { } rect
+                ? Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center)
+                : Screen(lit.Position);
+            Tap(at);
+            Frames(profile.ThinkFrames);
             return true;
         }
         return false;
@@ -156,6 +165,8 @@ public sealed class PlayerBot
     /// </summary>
     private ulong? SavingFor(Level level)
     {
+        // the casual player does not save up: what it can afford it buys now
+        if (!profile.SavesForBigBuys) return null;
         if (NextStand(level) is { CurrentState: AquaparkLevel.State.Unlocked } stand) return stand.Price;
         ulong? cheapest = null;
         foreach (var tower in level.BotsSpawners)
@@ -196,7 +207,7 @@ public sealed class PlayerBot
             && Host.EventSystem.PressTargetAt(at) is { } hit && hit.GetComponentInParent<BaseButton>() is not { IsInteractive: false })
         {
             Tap(at);
-            Frames(ThinkFrames);
+            Frames(profile.ThinkFrames);
             return;
         }
         if (ui.UpgradesWindow.IsOpen)
@@ -298,6 +309,7 @@ public sealed class PlayerBot
         int maxLevel = level.Data.MergeSystemData.ItemTemplates.Count;
         var onTrack = TrackCells(level);
         var pieces = merge.Items.Where(i => i.IsInteractable && i.Cell is not null && i.Level < maxLevel && Reachable(i.Cell.Position)).ToList();
+        if (!profile.MergesAnyPair) return MergeNeighbours(pieces);
         foreach (var same in pieces.GroupBy(i => (i.IsCorner, i.Level)).OrderByDescending(g => g.Key.Level))
         {
             var group = same.OrderBy(i => onTrack.Contains(i.Cell!) ? 1 : 0).ToList();
@@ -310,6 +322,39 @@ public sealed class PlayerBot
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The pairs a player sees without looking for them: two equal pieces in neighbouring cells (side by side or
+    /// corner to corner), the first such pair in the board's order, one dragged onto the other.
+    /// </summary>
+    private bool MergeNeighbours(List<Item> pieces)
+    {
+        float spacing = CellSpacing(game.Level);
+        foreach (var a in pieces)
+            foreach (var b in pieces)
+            {
+                if (a == b || a.IsCorner != b.IsCorner || a.Level != b.Level || IsHeld(a.Cell!)) continue;
+                var d = a.Cell!.Position - b.Cell!.Position;
+                if (MathF.Abs(d.X) > spacing * 1.5f || MathF.Abs(d.Z) > spacing * 1.5f) continue;
+                DragOff(a.Cell, b.Cell);
+                return true;
+            }
+        return false;
+    }
+
+    // the distance between two neighbouring cells of the board
+    private static float CellSpacing(Level level)
+    {
+        var cells = level.MergeSystem.Grid.Cells;
+        float best = float.MaxValue;
+        for (int i = 0; i < cells.Count; i++)
+            for (int j = i + 1; j < cells.Count; j++)
+            {
+                float d = Vector3.Distance(cells[i].Position, cells[j].Position);
+                if (d > 1e-3f) best = MathF.Min(best, d);
+            }
+        return best == float.MaxValue ? 1f : best;
     }
 
     /// <summary>
@@ -385,7 +430,7 @@ public sealed class PlayerBot
         if (!cell.IsOccupied || !Reachable(cell.Position) || turns.GetValueOrDefault(cell) >= 8) return false;
         turns[cell] = turns.GetValueOrDefault(cell) + 1;
         Tap(Screen(cell.Position));
-        Frames(ThinkFrames);
+        Frames(profile.ThinkFrames);
         return true;
     }
 
@@ -410,7 +455,7 @@ public sealed class PlayerBot
         for (int i = 0; i < BurstTaps; i++)
         {
             Tap(at);
-            Frames(BurstTapFrames - 2);
+            Frames(profile.BurstTapFrames - 2);
         }
     }
 
@@ -438,13 +483,20 @@ public sealed class PlayerBot
         foreach (var hint in new[] { hud.TutorialProgressionHint, hud.TutorialMultipliersHint, hud.TutorialQuestHint })
         {
             if (hint.IsHidden || !hint.SceneObject.ActiveInHierarchy || hint.CloseButton is not { IsInteractive: true } close || close.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
-            if (PressAt(close, Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center))) return true;
+            if (Read(hint) && PressAt(close, Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center))) return true;
         }
         foreach (var gate in level.Gates)
         {
-            if (gate is { IsInfoShown: true, CloseButton: { } close } && (Press(close) || PressWorld(close))) return true;
+            if (gate is { IsInfoShown: true, CloseButton: { } close } && Read(gate) && (Press(close) || PressWorld(close))) return true;
         }
         return false;
+    }
+
+    /// <summary>The first time a card shows, the player reads it before acting on it (the casual one takes its time).</summary>
+    private bool Read(object card)
+    {
+        if (profile.ReadCardFrames > 0 && read.Add(card)) Frames(profile.ReadCardFrames);
+        return true;
     }
 
     private bool PressAt(BaseButton button, Vector2 at)
@@ -452,7 +504,7 @@ public sealed class PlayerBot
         // only what a finger there would reach: a window or another button in front is not pressed through
         if (Host.EventSystem.PressTargetAt(at) is not { } hit || !IsWithin(hit, button.SceneObject)) return false;
         Tap(at);
-        Frames(ThinkFrames);
+        Frames(profile.ThinkFrames);
         return true;
     }
 
@@ -466,7 +518,7 @@ public sealed class PlayerBot
     private bool TapWorld(Vector3 world)
     {
         Tap(Screen(world));
-        Frames(ThinkFrames);
+        Frames(profile.ThinkFrames);
         return true;
     }
 
@@ -510,14 +562,14 @@ public sealed class PlayerBot
         finger.Position = a;
         finger.Held = true;
         Frames(1);
-        for (int i = 1; i <= DragFrames; i++)
+        for (int i = 1; i <= profile.DragFrames; i++)
         {
-            finger.Position = Vector2.Lerp(a, b, i / (float)DragFrames);
+            finger.Position = Vector2.Lerp(a, b, i / (float)profile.DragFrames);
             Frames(1);
         }
         finger.Held = false;
         Frames(1);
-        Frames(ThinkFrames);
+        Frames(profile.ThinkFrames);
     }
 
     private void Frames(int count)

@@ -134,7 +134,7 @@ public sealed class SoakHand(BenchGame game)
         finger.Held = true;
         Frames(1);
         finger.Held = false;
-        Frames(PlayerBot.ThinkFrames);
+        Frames(BotProfile.Careful.ThinkFrames);
     }
 
     private void Frames(int count)
