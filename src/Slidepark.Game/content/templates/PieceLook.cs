@@ -66,7 +66,8 @@ internal static class PieceLook
     // A point whose curve runs along 'forward' through it, handles on both sides.
     private static SplinePoint Point(Vector3 position, Vector3 forward) => new(position, -forward, forward);
 
-    public static readonly Mesh StraightTrough = TroughMesh("StraightTrough", StraightPoints(), 4);
+    // a straight run needs no steps along it: its profile is the same all the way
+    public static readonly Mesh StraightTrough = TroughMesh("StraightTrough", StraightPoints(), 1);
     public static readonly Mesh CornerTrough = TroughMesh("CornerTrough", CornerPoints(), 14);
 
     /// <summary>The round badge that carries the level number.</summary>
