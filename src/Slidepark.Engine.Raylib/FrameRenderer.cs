@@ -16,6 +16,12 @@ internal sealed class FrameRenderer : IDisposable
 {
     private static readonly RlColor Bars = new(22, 38, 50, 255);
 
+    /// <summary>
+    /// Glossy things narrower than this on screen are drawn without their highlight: it would be a pixel or
+    /// two at most, and every pixel of the glossy program pays for it.
+    /// </summary>
+    private const float HighlightMinPixels = 40f;
+
     /// <summary>Shadow casters this wide or narrower are characters and props: they get a round shadow.</summary>
     private const float ShadowMaxWidth = 1.6f;
 
@@ -172,9 +178,9 @@ internal sealed class FrameRenderer : IDisposable
             float radius = bounds.Extents.Length() * scale;
             if (!frustum.Intersects(RaylibSpace.Point(centre), radius)) continue;
             var material = r.SharedMaterial ?? MeshPass.FallbackMaterial;
-            var shown = mesh.Distant is null ? mesh
-                : mesh.ForPixelsAcross(2f * radius * pixelsPerUnitAtOne / MathF.Max(Vector3.Dot(centre - viewPosition, viewForward), 1e-3f));
-            meshes.Add(shown, material, world);
+            float pixelsAcross = 2f * radius * pixelsPerUnitAtOne / MathF.Max(Vector3.Dot(centre - viewPosition, viewForward), 1e-3f);
+            var shown = mesh.Distant is null ? mesh : mesh.ForPixelsAcross(pixelsAcross);
+            meshes.Add(shown, material, world, Color.White, withHighlight: pixelsAcross >= HighlightMinPixels);
             drawn++;
             if (withShadows && r.CastShadows && !material.Transparent &&
                 Vector3.DistanceSquared(centre, viewPosition) <= shadowDistanceSquared)

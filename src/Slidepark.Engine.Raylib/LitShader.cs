@@ -27,16 +27,15 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragRim;
+        out vec4 fragNormalRim;
         RIM
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragRim = rim(fragPosition, fragNormal);
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormalRim = vec4(normal, rim(fragPosition, normal));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -53,8 +52,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
-        out float fragRim;
+        out vec4 fragNormalRim;
         RIM
         void main()
         {
@@ -65,8 +63,8 @@ internal sealed unsafe class LitShader : IDisposable
             // the inverse transpose of rotation times scale: scale the normal by 1 / scale squared first
             mat3 m = mat3(instanceTransform);
             vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
-            fragRim = rim(fragPosition, fragNormal);
+            vec3 normal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
+            fragNormalRim = vec4(normal, rim(fragPosition, normal));
             gl_Position = mvp * world;
         }
         """;
@@ -76,8 +74,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in float fragRim;
+        in vec4 fragNormalRim;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -92,7 +89,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(fragNormalRim.xyz);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = -lightDirection;
             vec4 base = colDiffuse * fragColor;
@@ -121,7 +118,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 h = normalize(toLight + normalize(viewPosition - fragPosition));
             color += lightColor * (pow(max(dot(n, h), 0.0), shininess) * specularStrength);
         #endif
-            color += fragRim;
+            color += fragNormalRim.w;
             // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces: the slope of
             // 1 at the knee and the limit of 1.0 of an exponential curve, without its cost per pixel
             vec3 over = max(color - 0.8, 0.0);
@@ -132,7 +129,8 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     // a soft rim keeps rounded shapes readable against the water; it changes slowly across a face, so each
-    // vertex works it out and the pixels between share it (either side of the face: abs)
+    // vertex works it out and the pixels between share it (either side of the face: abs). It rides in the
+    // normal's fourth component: the driver sets up every output of the vertex stage for every triangle.
     private const string Rim = """
         float rim(vec3 position, vec3 normal)
         {

@@ -49,9 +49,10 @@ internal sealed unsafe class MeshPass : IDisposable
         public EngineMaterial Material;
         public Matrix4x4 RaylibModel;
         public Color Tint;
+        public LitSurface Surface;
     }
 
-    private readonly record struct BatchKey(EngineMesh Mesh, EngineMaterial Material, Color Tint);
+    private readonly record struct BatchKey(EngineMesh Mesh, EngineMaterial Material, Color Tint, LitSurface Surface);
 
     public MeshPass(FrameProfile? profile = null)
     {
@@ -67,8 +68,11 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>Adds a mesh to draw with an engine local-to-world matrix.</summary>
     public void Add(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 engineLocalToWorld) => Add(mesh, mat, engineLocalToWorld, Color.White);
 
-    /// <summary>Adds a mesh whose material colour is multiplied by <paramref name="tint"/>; below full alpha it blends.</summary>
-    public void Add(EngineMesh mesh, EngineMaterial? mat, in Matrix4x4 engineLocalToWorld, Color tint)
+    /// <summary>
+    /// Adds a mesh whose material colour is multiplied by <paramref name="tint"/>; below full alpha it blends.
+    /// Without <paramref name="withHighlight"/> a glossy surface is drawn matte (too small for its highlight to show).
+    /// </summary>
+    public void Add(EngineMesh mesh, EngineMaterial? mat, in Matrix4x4 engineLocalToWorld, Color tint, bool withHighlight = true)
     {
         if (count == items.Length)
         {
@@ -82,7 +86,9 @@ internal sealed unsafe class MeshPass : IDisposable
         var surface = mat ?? FallbackMaterial;
         centres[count] = RaylibSpace.Point(Vector3.Transform(mesh.Bounds.Center, engineLocalToWorld));
         blended[count] = surface.Transparent || tint.A < 1f;
-        var key = new BatchKey(mesh, surface, tint);
+        var lit = SurfaceOf(surface);
+        if (lit == LitSurface.Glossy && !withHighlight) lit = LitSurface.Matte;
+        var key = new BatchKey(mesh, surface, tint, lit);
         if (!batchIds.TryGetValue(key, out int batch))
         {
             batch = batchIds.Count;
@@ -95,6 +101,7 @@ internal sealed unsafe class MeshPass : IDisposable
             Material = surface,
             RaylibModel = RaylibSpace.ToRaylibLayout(RaylibSpace.Model(engineLocalToWorld)),
             Tint = tint,
+            Surface = lit,
         };
     }
 
@@ -177,7 +184,7 @@ internal sealed unsafe class MeshPass : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(SurfaceColor(item));
         if (canShade)
         {
-            var s = shaders[(int)SurfaceOf(item.Material)];
+            var s = shaders[(int)item.Surface];
             material.Shader = s.Shader;
             SetSurface(s, item.Material);
         }
@@ -193,7 +200,7 @@ internal sealed unsafe class MeshPass : IDisposable
     private void DrawInstanced(ref Item item, int first, int n, in Matrix4x4 viewProjection)
     {
         if (!meshes.TryGet(item.Mesh, out RlMesh gpu)) return;
-        var s = instancedShaders[(int)SurfaceOf(item.Material)];
+        var s = instancedShaders[(int)item.Surface];
         SetSurface(s, item.Material);
         var c = SurfaceColor(item);
         var colour = new Vector4(c.R, c.G, c.B, c.A);
