@@ -42,7 +42,7 @@ public sealed partial class TutorialManager
         Run(tutorialBox, Box(null));
     }
 
-    /// <param name="box">The box to tap open; none when it was used up before a restart.</param>
+    /// <param name="box">The box to tap open; none when it was used up already (before a restart, or in another level).</param>
     private IEnumerator Box(GiftItemsProducer? box)
     {
         // 1.
