@@ -53,8 +53,8 @@ public class LevelDataReaderTests
     [InlineData("GiftBox", "{\"Interval\": [300, 200]}", "level1.json: GiftBox.Interval: expected [min, max] seconds with 1 <= min <= max <= 86400, got [300, 200]")]
     [InlineData("LevelQuestData/QuestId", "1", "level1.json: LevelQuestData.QuestId: expected from 0 to 0, got 1")]
     [InlineData("LevelQuestData/StepsCount", "0", "level1.json: LevelQuestData.StepsCount: expected at least 1 step, got 0")]
-    [InlineData("LevelQuestData/CurrentQuestType", "\"Win\"", "level1.json: LevelQuestData.CurrentQuestType: expected one of Earn, ReachTileLevel, BuyVisitors, BuySlides, MergeVisitors, MergeSlides, got \"Win\"")]
-    [InlineData("LevelQuestData/CurrentQuestType", "\"2\"", "level1.json: LevelQuestData.CurrentQuestType: expected one of Earn, ReachTileLevel, BuyVisitors, BuySlides, MergeVisitors, MergeSlides, got \"2\"")]
+    [InlineData("LevelQuestData/CurrentQuestType", "\"Win\"", "level1.json: LevelQuestData.CurrentQuestType: expected one of {QuestType}, got \"Win\"")]
+    [InlineData("LevelQuestData/CurrentQuestType", "\"2\"", "level1.json: LevelQuestData.CurrentQuestType: expected one of {QuestType}, got \"2\"")]
     [InlineData("Camera/LookAt", "[0, 22, -16]", "level1.json: Camera.LookAt: expected a point away from the camera's Position, got the Position itself")]
     [InlineData("Ladder", "[3e38, 0, 0]", "level1.json: Ladder[0]: expected a number from -100000 to 100000, got 3e38")]
     [InlineData("Camera/Position", "[0, -1e9, 0]", "level1.json: Camera.Position[1]: expected a number from -100000 to 100000, got -1e9")]
@@ -74,7 +74,8 @@ public class LevelDataReaderTests
         else parent[last] = JsonNode.Parse(value);
 
         var error = Assert.Throws<ContentDataException>(() => Read("level1.json", root.ToJsonString()));
-        Assert.Equal(message, error.Message);
+        // the list of the kinds the game knows grows with its table
+        Assert.Equal(message.Replace("{QuestType}", string.Join(", ", Enum.GetNames<QuestType>())), error.Message);
     }
 
     [Fact]

@@ -82,8 +82,8 @@ public partial class GateKindsTests
     [InlineData("{\"IncomeMultiplier\": 1, \"SpeedMultiplier\": 1}", null,
         "level3.json: Gates[0].Buff: expected a buff that changes a rider's income or speed, got x1 income and x1 speed")]
     [InlineData("{}", null, "level3.json: Gates[0].Buff: expected a buff that changes a rider's income or speed, got x1 income and x1 speed")]
-    [InlineData(null, "\"WarpGate\"", "level3.json: Gates[0].Kind: expected one of GoldGate, RingsGate, SpeedGate, got \"WarpGate\"")]
-    [InlineData(null, "\"1\"", "level3.json: Gates[0].Kind: expected one of GoldGate, RingsGate, SpeedGate, got \"1\"")]
+    [InlineData(null, "\"WarpGate\"", "level3.json: Gates[0].Kind: expected one of {GateKind}, got \"WarpGate\"")]
+    [InlineData(null, "\"1\"", "level3.json: Gates[0].Kind: expected one of {GateKind}, got \"1\"")]
     public void A_gate_that_does_nothing_or_of_an_unknown_kind_is_refused_naming_the_file_and_the_field(string? buff, string? kind, string message)
     {
         var root = JsonNode.Parse(ContentFiles.Read("levels/level3.json"))!;
@@ -93,7 +93,7 @@ public partial class GateKindsTests
         var piece = new Template<Item>("piece", (host, parent) => new SceneObject(host, "p", parent).AddComponent<TestStraight>());
         var error = Assert.Throws<ContentDataException>(() =>
             LevelDataReader.Read("level3.json", root.ToJsonString(), id => id.StartsWith("pieces/") ? piece : null));
-        Assert.Equal(message, error.Message);
+        Assert.Equal(message.Replace("{GateKind}", string.Join(", ", Enum.GetNames<GateKind>())), error.Message);
     }
 
     [Fact]

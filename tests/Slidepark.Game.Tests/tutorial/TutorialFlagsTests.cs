@@ -15,7 +15,7 @@ public class TutorialFlagsTests
     [Fact]
     public void Every_flag_has_its_save_key_in_the_table_and_is_read_back_from_it()
     {
-        var keys = FlagKeys();
+        var keys = FlagKeys().Union(GateKinds.All.Select(k => k.IntroductionKey)).ToArray();
         Assert.NotEmpty(keys);
         using (var fresh = new GameHost().Start())
         {
