@@ -112,6 +112,9 @@ public sealed class SettingsFlowTests
                 Assert.Same(Sprite.IconOf(IconKind.SoundOff), ui.SettingsWindow.SoundsButton.IconField!.Sprite);
                 // the desktop has no motor and offers no switch for one; a value set where one was is kept
                 Assert.False(ui.SettingsWindow.VibroButton.SceneObject.ActiveInHierarchy);
+                // nor its caption, which would stand over the music switch's
+                Assert.DoesNotContain(ui.SettingsWindow.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "VIBRATION" && t.SceneObject.ActiveInHierarchy);
+                Assert.Contains(ui.SettingsWindow.SceneObject.GetComponentsInChildren<Text>(), t => t.Value == "MUSIC" && t.SceneObject.ActiveInHierarchy);
                 game.Get<IVibrationController>().ToggleVibro();
                 game.Engine.SetFocus(false);
             }

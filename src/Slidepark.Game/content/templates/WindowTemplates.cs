@@ -170,7 +170,8 @@ internal static class WindowTemplates
     {
         var button = UIKit.RoundIconButton<SettingsCasualButton>(host, card, name, UIKit.Center, position, 220f, color, icon);
         button.IconField = button.IconRect!.SceneObject.GetComponent<Image>();
-        UIKit.Label(host, card, name + "Label", caption, UIKit.Center, position + new Vector2(0f, -175f),
+        // the caption goes with its switch: a switch left out takes its caption along
+        UIKit.Label(host, button.Transform, name + "Label", caption, UIKit.Center, new Vector2(0f, -175f),
             new Vector2(260f, 80f), UIStyle.LabelSize, UIStyle.Ink);
         return button;
     }
