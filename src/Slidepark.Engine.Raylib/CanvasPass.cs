@@ -229,14 +229,7 @@ internal sealed partial class CanvasPass : IDisposable
         // the run starts at the box's left edge, its line at the box's top
         var origin = c.Center - ex * (c.Size.X * 0.5f) + ey * (c.Size.Y * 0.5f);
         if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
-        {
-            uint outline = Pack(c.OutlineColor);
-            for (int i = 0; i < 8; i++)
-            {
-                var (s, co) = MathF.SinCos(i * MathF.PI / 4f);
-                Glyphs(text, origin + (ex * co + ey * s) * c.OutlineWidth, ex, ey, c.FontSize, outline);
-            }
-        }
+            Outline(text, new Vector3(origin, 0f), new Vector3(ex, 0f), new Vector3(ey, 0f), c.FontSize, c.OutlineWidth, Pack(c.OutlineColor));
         Glyphs(text, origin, ex, ey, c.FontSize, Pack(c.Color));
     }
 
@@ -266,6 +259,46 @@ internal sealed partial class CanvasPass : IDisposable
             pen += (g.Advance + GameFont.Spacing) * size;
         }
     }
+
+    /// <summary>
+    /// The outline under a run of glyphs, one quad a glyph grown by the width, whose program samples the glyph
+    /// eight steps round (what eight offset copies of the run used to draw, at an eighth of the pixels).
+    /// </summary>
+    private void Outline(ReadOnlySpan<char> text, Vector3 origin, Vector3 ex, Vector3 ey, float size, float width, uint color)
+    {
+        float pen = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            var g = font.Glyph(text[i]);
+            if (text[i] != ' ' && g.Size.X > 0f && g.Size.Y > 0f)
+            {
+                float x0 = pen + g.Offset.X * size, x1 = x0 + g.Size.X * size;
+                float y0 = -g.Offset.Y * size, y1 = y0 - g.Size.Y * size;
+                // atlas units per canvas unit, along the line and down it
+                float du = (g.UvMax.X - g.UvMin.X) / (x1 - x0), dv = (g.UvMax.Y - g.UvMin.Y) / (y0 - y1);
+                var step = new Vector2(width * du, -width * dv);
+                var rect = new Vector4(g.UvMin.X, g.UvMin.Y, g.UvMax.X, g.UvMax.Y);
+                float u0 = g.UvMin.X - width * du, u1 = g.UvMax.X + width * du;
+                float v0 = g.UvMin.Y - width * dv, v1 = g.UvMax.Y + width * dv;
+                var v = batch.Reserve(6, state);
+                v[0] = OutlineCorner(origin, ex, ey, x0 - width, y0 + width, u0, v0, rect, step, color);
+                v[1] = OutlineCorner(origin, ex, ey, x1 + width, y0 + width, u1, v0, rect, step, color);
+                v[2] = OutlineCorner(origin, ex, ey, x1 + width, y1 - width, u1, v1, rect, step, color);
+                v[3] = v[0];
+                v[4] = v[2];
+                v[5] = OutlineCorner(origin, ex, ey, x0 - width, y1 - width, u0, v1, rect, step, color);
+            }
+            pen += (g.Advance + GameFont.Spacing) * size;
+        }
+    }
+
+    private static CanvasVertex OutlineCorner(Vector3 origin, Vector3 ex, Vector3 ey, float x, float y, float u, float v, Vector4 rect,
+        Vector2 step, uint color) =>
+        new()
+        {
+            Position = origin + ex * x + ey * y, Uv = new Vector2(u, v), Shape = rect, Color = color, Kind = CanvasShader.OutlineGlyph,
+            Step = step,
+        };
 
     private static CanvasVertex GlyphCorner(Vector3 origin, Vector3 ex, Vector3 ey, float x, float y, float u, float v, uint color) =>
         new() { Position = origin + ex * x + ey * y, Uv = new Vector2(u, v), Color = color, Kind = CanvasShader.Glyph };

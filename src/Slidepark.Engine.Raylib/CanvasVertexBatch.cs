@@ -13,6 +13,8 @@ internal struct CanvasVertex
     public Vector4 Shape;
     public uint Color;
     public float Kind;
+    /// <summary>An outline's step in the atlas (outlined glyphs only).</summary>
+    public Vector2 Step;
 }
 
 /// <summary>
@@ -46,6 +48,8 @@ internal sealed unsafe class CanvasVertexBatch : IDisposable
         Rlgl.EnableVertexAttribute(3);
         Rlgl.SetVertexAttribute(4, 1, GlFloat, false, stride, 40);
         Rlgl.EnableVertexAttribute(4);
+        Rlgl.SetVertexAttribute(5, 2, GlFloat, false, stride, 44);
+        Rlgl.EnableVertexAttribute(5);
         Rlgl.DisableVertexArray();
     }
 
