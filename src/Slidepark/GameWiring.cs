@@ -51,14 +51,14 @@ public static class GameWiring
     }
 
     // A folder the game cannot write in is still played (every failed save is reported and retried);
-    // only another game holding it stops this one.
+    // another game holding it, or a folder the game may not even look into, stops this one.
     private static SaveFolderLock? TakeFolder(EngineHost host, string folder)
     {
         try
         {
             return SaveFolderLock.Acquire(folder);
         }
-        catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not SaveFolderInUseException)
+        catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not SaveFolderInUseException and not SaveAccessException)
         {
             host.Log.Warning($"The save folder {folder} cannot be locked ({e.Message}); playing without the lock.");
             return null;

@@ -20,17 +20,17 @@ public static class Runner
         if (options.AudioOutPath is not null) host.Audio = Record(host.Audio);
 
         // Ctrl+C, a closed terminal or a polite kill: quit at the next frame boundary, on the main thread,
-        // so the game saves as on quit
-        int interrupted = 0;
+        // so the game saves as on quit; a second signal, or a game that no longer makes frames, ends at once
+        var interruption = new Interruption(code => Environment.Exit(code));
         var signals = new List<PosixSignalRegistration>();
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        foreach (var (signal, number) in new[] { (PosixSignal.SIGINT, 2), (PosixSignal.SIGTERM, 15), (PosixSignal.SIGHUP, 1) })
         {
             try
             {
                 signals.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     context.Cancel = true;
-                    Interlocked.Exchange(ref interrupted, 1);
+                    interruption.Signal(128 + number);
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -38,10 +38,12 @@ public static class Runner
                 // not every signal exists everywhere (Windows has no SIGHUP)
             }
         }
+        interruption.StartWatch();
         host.FrameCompleted += () =>
         {
+            interruption.FrameCompleted();
             if (options.Frames is int limit && host.Time.FrameCount >= limit) host.Quit();
-            if (Volatile.Read(ref interrupted) != 0) host.Quit();
+            if (interruption.QuitRequested) host.Quit();
         };
 
         int exitCode = 0;

@@ -153,6 +153,7 @@ public sealed class EngineHost : IWindowHost, IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
+        Log.Flush();
         FrameCompleted?.Invoke();
     }
 

@@ -68,6 +68,8 @@ public sealed class InputScript
         {
             // only a regular file of a bounded size: a pipe or a device would hang or exhaust the game
             text = new System.Text.UTF8Encoding(false).GetString(Storage.RegularFile.ReadAllBytes(path, MaxFileBytes));
+            // editors that mark their UTF-8 files put a byte-order mark first; it is not part of the first line
+            if (text.StartsWith('\uFEFF')) text = text[1..];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
         {

@@ -7,11 +7,17 @@ namespace Slidepark.Engine.Publisher;
 /// Stand-in for the publisher's advertising and analytics SDK: it reports ready on the frame after
 /// <see cref="Initialize"/>, and appends level started and completed events as JSON lines to
 /// <c>analytics.jsonl</c> in the folder given to <see cref="SetAnalyticsFolder"/>. One per engine host.
+/// The file stays bounded: one that reaches <see cref="MaxAnalyticsBytes"/> becomes the one older file
+/// (<c>.1</c>) and a new one begins. Only a regular file is written; events that cannot be written are
+/// reported once, and writing resumes when it can.
 /// </summary>
 public sealed class PublisherSdk
 {
     /// <summary>File name of the analytics events inside the save folder.</summary>
     public const string AnalyticsFileName = "analytics.jsonl";
+
+    /// <summary>Size at which the events file becomes the older one.</summary>
+    public long MaxAnalyticsBytes { get; set; } = 2 * 1024 * 1024;
 
     private static readonly ConditionalWeakTable<EngineHost, PublisherSdk> Instances = new();
 
@@ -78,21 +84,43 @@ public sealed class PublisherSdk
         var e = new AnalyticsEvent(name, levelNumber, host.Time.FrameCount, DateTime.UtcNow);
         events.Add(e);
         if (analyticsPath is null) return;
+        string line = JsonSerializer.Serialize(new
+        {
+            @event = e.Name,
+            level = e.LevelNumber,
+            frame = e.Frame,
+            time = e.TimeUtc.ToString("O"),
+        }) + "\n";
         try
         {
-            File.AppendAllText(analyticsPath, JsonSerializer.Serialize(new
-            {
-                @event = e.Name,
-                level = e.LevelNumber,
-                frame = e.Frame,
-                time = e.TimeUtc.ToString("O"),
-            }) + "\n");
+            Append(analyticsPath, System.Text.Encoding.UTF8.GetBytes(line));
+            if (writeFailed) host.Log.Info($"Analytics events are written to {analyticsPath} again.");
+            writeFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // analytics are fire and forget; say so once rather than on every event
             if (!writeFailed) host.Log.Warning($"Analytics events cannot be written to {analyticsPath}: {ex.Message}");
             writeFailed = true;
+        }
+    }
+
+    private void Append(string path, byte[] bytes)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            // read-write, so a pipe in its place opens at once (and is refused) instead of waiting for a reader
+            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            if (!stream.CanSeek) throw new IOException("it is not a regular file");
+            long end = stream.Seek(0, SeekOrigin.End);
+            if (end > 0 && end + bytes.Length > MaxAnalyticsBytes && attempt == 0)
+            {
+                stream.Dispose();
+                File.Move(path, path + ".1", overwrite: true);
+                continue;
+            }
+            stream.Write(bytes);
+            return;
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Unicode;
@@ -12,11 +14,25 @@ namespace Slidepark.Engine.Storage;
 /// temporary file over the current one, and the folder is flushed. At every instant there is the old or
 /// the new file, never a torn one, and a backup of the last good save (never removed first, only
 /// replaced in one rename). A file that cannot be read is moved aside, never overwritten.
+/// Each write puts a checksum of the content first in the object (<c>{"$checksum":"…",…}</c>), so damage
+/// of any kind is found before a value is trusted; a file without one (written before it was added) is
+/// read as it stands.
 /// </summary>
 internal sealed class DurableJsonFile
 {
     /// <summary>Largest file that is read; anything bigger is not a save of this game.</summary>
     public const long MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>Name of the checksum entry, first in every file written.</summary>
+    public const string ChecksumKey = "$checksum";
+
+    /// <summary>Times a file that cannot be opened (held by another program, an I/O error) is tried before the start stops.</summary>
+    public const int ReadAttempts = 4;
+
+    // {"$checksum":"<64 hex digits>", then the content without its opening brace
+    private static readonly byte[] ChecksumStart = "{\"$checksum\":\""u8.ToArray();
+    private const int HexDigits = 64;
+    private static readonly int ChecksumPrefixLength = ChecksumStart.Length + HexDigits + 2;
 
     private readonly string folder;
     private readonly Log log;
@@ -105,6 +121,8 @@ internal sealed class DurableJsonFile
         try
         {
             fs.CreateDirectory(folder);
+            // whatever is left under the temporary name is an unfinished write, or not a file at all (a pipe would hang the open)
+            TryDelete(TempPath, quietly: true);
             fs.WriteDurable(TempPath, bytes.Span);
             if (fileIsGood && fs.Exists(FilePath))
             {
@@ -124,10 +142,13 @@ internal sealed class DurableJsonFile
         }
     }
 
-    /// <summary>Deletes the file, its backup and any unfinished write. Files moved aside stay.</summary>
+    /// <summary>
+    /// Deletes the backup, then the file and any unfinished write. Files moved aside stay. The backup goes
+    /// first: stopped in between, the file alone is still the latest save, never an older backup in its place.
+    /// </summary>
     public bool Delete()
     {
-        bool ok = TryDelete(FilePath) & TryDelete(BackupPath) & TryDelete(TempPath) & TryDelete(BackupTempPath);
+        bool ok = TryDelete(BackupTempPath) & TryDelete(BackupPath) & TryDelete(TempPath) & TryDelete(FilePath);
         if (ok)
             writesBlocked = false;
         return ok;
@@ -141,14 +162,17 @@ internal sealed class DurableJsonFile
         string reason;
         try
         {
-            byte[] bytes = fs.ReadRegularFile(path, MaxFileBytes);
+            byte[] bytes = ReadWithRetries(path);
             ReadOnlySpan<byte> text = bytes;
             if (text.StartsWith("\uFEFF"u8))
                 text = text[3..];
             if (!Utf8.IsValid(text))
                 reason = "it is not valid UTF-8 text";
+            else if (!ChecksumMatches(text))
+                reason = "its checksum does not match its content: it was changed or damaged after it was written";
             else if (JsonNode.Parse(text) is JsonObject root)
             {
+                root.Remove(ChecksumKey);
                 // Materialize every key and string now, so a duplicate key or a broken escape fails here, not in a later load.
                 Materialize(root);
                 loadedBytes = bytes;
@@ -158,18 +182,79 @@ internal sealed class DurableJsonFile
             else
                 reason = "it does not hold a JSON object";
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException && !fs.Exists(path))
+        {
+            // gone between the look and the read: as if it had never been there
+            return (null, false);
+        }
         catch (UnauthorizedAccessException e)
         {
             // The player's save is there but may not be read: never set it aside nor write over it.
             throw new SaveAccessException(path, e.Message, e);
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or IOException or InvalidOperationException or InvalidDataException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            reason = e.Message; // a link to nothing
+        }
+        catch (IOException e)
+        {
+            // held by another program, or the disk failed: the bytes were never seen, so they are not damaged
+            throw new SaveAccessException(path, $"it could not be opened after {ReadAttempts} tries: {e.Message}",
+                "close the program that holds it or check the disk", e);
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or InvalidDataException)
         {
             reason = e.Message;
         }
 
         MoveAside(path, reason);
         return (null, true);
+    }
+
+    private byte[] ReadWithRetries(string path)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return fs.ReadRegularFile(path, MaxFileBytes);
+            }
+            catch (IOException) when (attempt < ReadAttempts)
+            {
+                fs.Pause(TimeSpan.FromMilliseconds(50 << attempt));
+            }
+        }
+    }
+
+    // A file that starts with a checksum must match it; one without is from before checksums and is read as it is.
+    private static bool ChecksumMatches(ReadOnlySpan<byte> text)
+    {
+        if (!text.StartsWith(ChecksumStart) || text.Length < ChecksumPrefixLength)
+            return true;
+        var stored = text.Slice(ChecksumStart.Length, HexDigits);
+        var end = text.Slice(ChecksumStart.Length + HexDigits, 2);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData("{"u8);
+        if (end.SequenceEqual("\","u8))
+            hash.AppendData(text[ChecksumPrefixLength..]);
+        else if (end.SequenceEqual("\"}"u8))
+            hash.AppendData("}"u8);
+        else
+            return false;
+        Span<byte> digest = stackalloc byte[32];
+        hash.GetHashAndReset(digest);
+        Span<byte> hex = stackalloc byte[HexDigits];
+        WriteHex(digest, hex);
+        return hex.SequenceEqual(stored);
+    }
+
+    private static void WriteHex(ReadOnlySpan<byte> digest, Span<byte> hex)
+    {
+        for (int i = 0; i < digest.Length; i++)
+        {
+            hex[2 * i] = (byte)"0123456789abcdef"[digest[i] >> 4];
+            hex[2 * i + 1] = (byte)"0123456789abcdef"[digest[i] & 15];
+        }
     }
 
     private static void Materialize(JsonNode? node)
@@ -207,6 +292,8 @@ internal sealed class DurableJsonFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // half a copy (a full disk) looks like a kept save and is not one
+            TryDelete(copy, quietly: true);
             log.Error($"Could not keep a copy of the damaged save {loadedPath} as {copy}: {e.Message}");
         }
     }
@@ -264,6 +351,9 @@ internal sealed class DurableJsonFile
     public Utf8JsonWriter BeginBytes()
     {
         fileBytes.ResetWrittenCount();
+        // room for the checksum, which takes the place of the content's opening brace
+        fileBytes.GetSpan(ChecksumPrefixLength - 1);
+        fileBytes.Advance(ChecksumPrefixLength - 1);
         if (fileWriter is null)
             fileWriter = new Utf8JsonWriter(fileBytes);
         else
@@ -271,10 +361,19 @@ internal sealed class DurableJsonFile
         return fileWriter;
     }
 
-    /// <summary>What was written since <see cref="BeginBytes"/>, valid until it is called again.</summary>
+    /// <summary>What was written since <see cref="BeginBytes"/>, with its checksum first; valid until it is called again.</summary>
     public ReadOnlyMemory<byte> EndBytes()
     {
         fileWriter!.Flush();
-        return fileBytes.WrittenMemory;
+        Memory<byte> all = MemoryMarshal.AsMemory(fileBytes.WrittenMemory);
+        Span<byte> span = all.Span;
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(span[(ChecksumPrefixLength - 1)..], digest);
+        bool empty = span.Length == ChecksumPrefixLength + 1; // the content is "{}"
+        ChecksumStart.CopyTo(span);
+        WriteHex(digest, span.Slice(ChecksumStart.Length, HexDigits));
+        span[ChecksumStart.Length + HexDigits] = (byte)'"';
+        span[ChecksumPrefixLength - 1] = empty ? (byte)'}' : (byte)',';
+        return empty ? all[..ChecksumPrefixLength] : all;
     }
 }

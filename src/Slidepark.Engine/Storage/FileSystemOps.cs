@@ -18,10 +18,16 @@ internal class FileSystemOps
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    /// <summary>Writes the whole file and forces it to the disk before returning.</summary>
+    /// <summary>Waits before a file is tried again.</summary>
+    public virtual void Pause(TimeSpan time) => Thread.Sleep(time);
+
+    /// <summary>
+    /// Writes a new file and forces it to the disk before returning. Nothing may be at
+    /// <paramref name="path"/>: opening a pipe or a device found there would hang or misdirect the write.
+    /// </summary>
     public virtual void WriteDurable(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

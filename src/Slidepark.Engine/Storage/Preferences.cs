@@ -89,6 +89,13 @@ public sealed class Preferences
         file.Delete();
     }
 
+    /// <summary>Writes the file again when it is gone from the disk (its folder deleted while the game runs).</summary>
+    public void RewriteIfMissing()
+    {
+        if (!File.Exists(FilePath) && ints.Count + floats.Count + strings.Count > 0)
+            Write();
+    }
+
     private void Set<T>(Dictionary<string, T> section, string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -36,6 +36,9 @@ public sealed class SaveFile
     private readonly ArrayBufferWriter<byte> valueJson = new(1024);
     private readonly Utf8JsonWriter valueWriter;
 
+    // Fields of a loaded value that its type does not know (a newer game's), put back into it on every save.
+    private readonly Dictionary<string, UnknownFields> unknownFields = new();
+
     /// <summary>Opens the save in <paramref name="folder"/>. An unreadable file is moved aside (logged) and its backup is used.</summary>
     public SaveFile(string folder, Log log, string fileName = DefaultFileName)
         : this(folder, log, fileName, FileSystemOps.Real)
@@ -68,7 +71,11 @@ public sealed class SaveFile
     /// <summary>Whether a background write is still on its way to the disk.</summary>
     public bool IsWriting => backgroundWrite is { IsCompleted: false };
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file.</summary>
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> and writes the file. A null is not a
+    /// value: it removes the key (a null read from the file is damage). Fields the loaded value had and
+    /// its type does not know are written back with it.
+    /// </summary>
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -76,7 +83,13 @@ public sealed class SaveFile
         valueWriter.Reset();
         try
         {
-            JsonSerializer.Serialize(valueWriter, value, SaveJson.Options);
+            if (unknownFields.TryGetValue(key, out var unknown) && JsonSerializer.SerializeToNode(value, SaveJson.Options) is JsonObject record)
+            {
+                unknown.PutBack(record);
+                record.WriteTo(valueWriter);
+            }
+            else
+                JsonSerializer.Serialize(valueWriter, value, SaveJson.Options);
             valueWriter.Flush();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -85,6 +98,11 @@ public sealed class SaveFile
             return;
         }
         var json = valueJson.WrittenSpan;
+        if (json.SequenceEqual("null"u8))
+        {
+            DeleteKey(key);
+            return;
+        }
         storedJson.TryGetValue(key, out byte[]? stored);
         if (stored is null || !json.SequenceEqual(stored))
         {
@@ -120,7 +138,32 @@ public sealed class SaveFile
                 log.Error(read ? repair + "." : repair + "; using the default.");
             file.KeepDamagedCopy();
         }
+        if (read && UnknownFields.Find(node, typeof(T)) is { } unknown)
+            unknownFields[key] = unknown;
         return read ? (T)value! : defaultValue;
+    }
+
+    /// <summary>
+    /// A loader repaired what it read (a value no play can reach, a piece on a taken cell...): logs the
+    /// line as an error and keeps the file as it was read aside once, as the repairs of the library do.
+    /// </summary>
+    public void ReportRepair(string message)
+    {
+        log.Error(message);
+        file.KeepDamagedCopy();
+    }
+
+    /// <summary>
+    /// Writes the file again when it is gone from the disk (its folder deleted while the game runs), so
+    /// the game's state is not left only in memory. Returns whether it is on disk now.
+    /// </summary>
+    public bool RewriteIfMissing()
+    {
+        WaitForWrite();
+        if (File.Exists(FilePath) || root.Count == 0)
+            return true;
+        version++;
+        return Flush();
     }
 
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
@@ -135,6 +178,7 @@ public sealed class SaveFile
     {
         ArgumentNullException.ThrowIfNull(key);
         storedJson.Remove(key);
+        unknownFields.Remove(key);
         if (!root.Remove(key))
             return false;
         Changed();
@@ -175,6 +219,7 @@ public sealed class SaveFile
         WaitForWrite();
         root = new JsonObject();
         storedJson.Clear();
+        unknownFields.Clear();
         version++;
         if (file.Delete())
             writtenVersion = version;

@@ -69,6 +69,18 @@ public sealed class SlideparkGame : IDisposable
         return new SlideparkGame(host, folder, content, saveFile, preferences);
     }
 
+    /// <summary>
+    /// Puts the game's files back in its save folder after the folder was deleted and made again: the log
+    /// goes on in a new file there, and the save and the preferences are written from memory.
+    /// </summary>
+    public void ReopenFolder()
+    {
+        Directory.CreateDirectory(SaveFolder);
+        if (Host.Log.FilePath is { } log) Host.Log.OpenFile(log);
+        SaveFile.RewriteIfMissing();
+        Preferences.RewriteIfMissing();
+    }
+
     /// <summary>The summary written by <c>--dump-state</c>.</summary>
     public void AddState(IDictionary<string, object?> state)
     {

@@ -58,6 +58,54 @@ public class LogTests
     }
 
     [Fact]
+    public void A_line_written_again_within_a_minute_is_counted_once_the_minute_is_over()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        string path = Path.Combine(dir.FullName, "slidepark.log");
+        var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var heard = new List<string>();
+        using (var log = new Log(() => now) { WriteToConsole = false })
+        {
+            log.LineWritten += line => heard.Add(line.Message);
+            log.OpenFile(path);
+            // five frames a second for 100 seconds, a save every ten
+            for (int frame = 0; frame < 500; frame++)
+            {
+                log.Warning("No point near entrance");
+                if (frame % 50 == 0) log.Info("Level Save");
+                now = now.AddTicks(TimeSpan.TicksPerSecond / 5);
+            }
+            log.Info("after");
+        }
+
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(500 + 10 + 1, heard.Count);
+        Assert.Equal(["No point near entrance", "Level Save"], lines[..2].Select(l => l[30..]));
+        Assert.Equal(["Level Save", "Level Save", "Level Save (and 3 more times since 12:01:00)", "Level Save (and 5 more times since 12:00:00)",
+            "No point near entrance", "No point near entrance", "No point near entrance (and 199 more times since 12:01:00)",
+            "No point near entrance (and 299 more times since 12:00:00)", "after"],
+            lines.Select(l => l[30..]).Order(StringComparer.Ordinal));
+        dir.Delete(true);
+    }
+
+    [Fact]
+    public void A_full_log_becomes_the_one_older_file_and_the_two_stay_under_their_cap()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        string path = Path.Combine(dir.FullName, "slidepark.log");
+        using (var log = new Log { WriteToConsole = false, MaxFileBytes = 4096 })
+        {
+            log.OpenFile(path);
+            for (int i = 0; i < 1000; i++) log.Info($"line {i} of a long soak");
+        }
+
+        Assert.Equal(["slidepark.log", "slidepark.log.1"], Directory.GetFiles(dir.FullName).Select(Path.GetFileName).Order());
+        Assert.All([path, Log.OlderFilePath(path)], file => Assert.InRange(new FileInfo(file).Length, 1, 4096 + 100));
+        Assert.EndsWith("line 999 of a long soak", File.ReadAllLines(path)[^1]);
+        dir.Delete(true);
+    }
+
+    [Fact]
     public void A_seeded_random_source_repeats()
     {
         var a = new EngineRandom(42);

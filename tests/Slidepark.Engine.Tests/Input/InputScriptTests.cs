@@ -102,6 +102,22 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_file_that_begins_with_a_byte_order_mark_reads_as_without_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"slidepark-bom-{Guid.NewGuid():N}.txt");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "3 tap 540 330\n5 key Space\n"u8]);
+        try
+        {
+            var script = InputScript.Load(path);
+            Assert.Equal([3L, 5L], script.Events.Select(e => e.Frame));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_missing_file_is_refused_with_its_path()
     {
         var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "s.txt");

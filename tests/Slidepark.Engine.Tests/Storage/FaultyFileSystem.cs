@@ -8,6 +8,14 @@ internal sealed class FaultyFileSystem : FileSystemOps
     public bool DiskFull { get; set; }
     public bool FailMoveAside { get; set; }
     public bool DenyRead { get; set; }
+
+    /// <summary>Reads that fail as a file held by another program does, before they succeed again.</summary>
+    public int FailingReads { get; set; }
+
+    /// <summary>Fails deleting the save file itself: the game stopped in the middle of clearing the saves.</summary>
+    public bool FailDeleteSave { get; set; }
+
+    public List<TimeSpan> Pauses { get; } = new();
     public int Writes { get; private set; }
 
     /// <summary>When set, a write waits here until the test opens it: a slow disk.</summary>
@@ -30,6 +38,11 @@ internal sealed class FaultyFileSystem : FileSystemOps
     {
         if (DenyRead)
             throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        if (FailingReads > 0)
+        {
+            FailingReads--;
+            throw new IOException($"The process cannot access the file '{path}' because it is being used by another process.");
+        }
         return base.ReadRegularFile(path, maxBytes);
     }
 
@@ -41,6 +54,15 @@ internal sealed class FaultyFileSystem : FileSystemOps
         if (FailReplace && source.EndsWith(".tmp", StringComparison.Ordinal) && !source.EndsWith(".bak.tmp", StringComparison.Ordinal))
             throw new IOException("Input/output error");
         base.Rename(source, target);
+    }
+
+    public override void Pause(TimeSpan time) => Pauses.Add(time);
+
+    public override void Delete(string path)
+    {
+        if (FailDeleteSave && Path.GetFileName(path) == SaveFile.DefaultFileName)
+            throw new IOException("Killed");
+        base.Delete(path);
     }
 
     public override void Move(string source, string target)

@@ -170,6 +170,104 @@ public sealed class SaveFileDamageTests : IDisposable
         Assert.Single(Directory.GetFiles(fixture.Folder, "preferences.json.corrupt-*"));
     }
 
+    public sealed class Drawing
+    {
+        public List<Piece> Pieces { get; set; } = new();
+        public string Name { get; set; } = "";
+        public int[]? Marks { get; set; }
+    }
+
+    public static TheoryData<string, string, string> Nulls => new()
+    {
+        { "the whole value", """{"drawing":null}""", "'drawing' is null" },
+        { "a list", """{"drawing":{"Pieces":null,"Name":"Pool"}}""", "field Pieces is null" },
+        { "an item", """{"drawing":{"Pieces":[{"Level":2,"CellIndex":1},null],"Name":"Pool"}}""", "item 1 is null" },
+        { "a text", """{"drawing":{"Pieces":[{"Level":2,"CellIndex":1}],"Name":null}}""", "field Name is null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nulls))]
+    public void A_null_no_save_holds_is_damage_named_and_kept_aside(string where, string json, string named)
+    {
+        _ = where; // names the case
+        var file = OpenWith(json);
+
+        var drawing = file.Load("drawing", new Drawing { Name = "default" });
+
+        Assert.DoesNotContain(null, drawing.Pieces);
+        Assert.NotNull(drawing.Name);
+        Assert.Contains(fixture.Errors, e => e.Contains(named));
+        Assert.Single(DamagedCopies());
+    }
+
+    [Fact]
+    public void A_null_where_the_record_allows_one_is_no_damage_and_saving_null_removes_the_value()
+    {
+        var file = OpenWith("""{"drawing":{"Pieces":[{"Level":2,"CellIndex":1}],"Name":"Pool","Marks":null}}""");
+
+        var drawing = file.Load("drawing", new Drawing());
+        file.Save<Drawing?>("drawing", null);
+
+        Assert.Equal(("Pool", null), (drawing.Name, drawing.Marks));
+        Assert.Empty(fixture.Errors);
+        Assert.False(fixture.Open().HasKey("drawing"));
+    }
+
+    [Fact]
+    public void A_save_held_by_another_program_is_tried_again_then_stops_the_start_leaving_every_file_as_it_was()
+    {
+        File.WriteAllText(fixture.SavePath, "{\"gold\":9}");
+        File.WriteAllText(fixture.BackupPath, "{\"gold\":4}");
+
+        // held the way another program holds it: an exclusive lock on the file
+        using (new FileStream(fixture.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            var e = Assert.Throws<SaveAccessException>(() => fixture.Open());
+            Assert.Contains("could not be opened", e.Message);
+        }
+
+        Assert.Equal("{\"gold\":9}", File.ReadAllText(fixture.SavePath));
+        Assert.Equal("{\"gold\":4}", File.ReadAllText(fixture.BackupPath));
+        Assert.Empty(fixture.CorruptFiles(fixture.SavePath));
+        Assert.Empty(DamagedCopies());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(DurableJsonFile.ReadAttempts - 1)]
+    public void A_save_that_opens_on_a_later_try_loads_as_it_is(int failures)
+    {
+        File.WriteAllText(fixture.SavePath, "{\"gold\":9}");
+        var fs = new FaultyFileSystem { FailingReads = failures };
+
+        var file = fixture.Open(fs);
+
+        Assert.Equal(9ul, file.Load("gold", 0ul));
+        Assert.Equal(failures, fs.Pauses.Count);
+        Assert.Empty(fixture.CorruptFiles(fixture.SavePath));
+        Assert.Empty(fixture.Errors);
+    }
+
+    [Fact]
+    public void A_repair_reported_by_a_loader_keeps_the_file_once_and_a_copy_the_disk_cannot_hold_is_removed()
+    {
+        const string json = "{\"pieces\":[1,2]}";
+        var full = new FaultyFileSystem { DiskFull = true };
+        File.WriteAllText(fixture.SavePath, json);
+        var file = fixture.Open(full);
+
+        file.ReportRepair("Board: a piece on a taken cell was left out");
+
+        Assert.Contains(fixture.Errors, e => e.Contains("taken cell"));
+        Assert.Contains(fixture.Errors, e => e.Contains("Could not keep a copy"));
+        Assert.Empty(DamagedCopies());
+
+        full.DiskFull = false;
+        file.ReportRepair("Board: another piece was left out");
+        file.ReportRepair("Board: and a third");
+        Assert.Equal(json, File.ReadAllText(Assert.Single(DamagedCopies())));
+    }
+
     private static void Mkfifo(string path)
     {
         using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);

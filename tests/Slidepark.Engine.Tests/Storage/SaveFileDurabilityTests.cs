@@ -180,5 +180,65 @@ public sealed class SaveFileDurabilityTests : IDisposable
         Assert.Equal((1, 2), (reopened.Load("a", 0), reopened.Load("b", 0)));
     }
 
+    [Fact]
+    public void Clearing_the_saves_stopped_before_the_file_went_brings_back_the_latest_save_not_the_backup()
+    {
+        var fs = new FaultyFileSystem { FailDeleteSave = true };
+        var file = fixture.Open(fs);
+        file.Save("gold", 1UL);
+        file.Save("gold", 2UL);
+
+        file.DeleteFile();
+
+        Assert.False(File.Exists(fixture.BackupPath));
+        Assert.Equal(2UL, fixture.Open().Load("gold", 0UL));
+    }
+
+    [SkippableFact]
+    public void A_pipe_left_under_the_temporary_name_neither_hangs_the_write_nor_stops_it()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes are made with mkfifo here");
+        var file = fixture.Open();
+        file.Save("gold", 1UL);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fixture.TempPath])) mkfifo.WaitForExit();
+
+        var write = Task.Run(() => file.Save("gold", 2UL));
+
+        Assert.True(write.Wait(TimeSpan.FromSeconds(30)), "the write hung on the pipe");
+        Assert.Null(file.LastWriteError);
+        Assert.Equal(2UL, fixture.Open().Load("gold", 0UL));
+    }
+
+    public sealed class Progress
+    {
+        public ulong GoldAmount { get; set; }
+        public Settings Sound { get; set; } = new();
+    }
+
+    public sealed class Settings
+    {
+        public bool On { get; set; }
+    }
+
+    [Fact]
+    public void Fields_a_newer_game_wrote_outlive_a_save_of_the_record()
+    {
+        File.WriteAllText(fixture.SavePath, """{"progress":{"GoldAmount":5,"NewField":[1,{"a":2}],"Sound":{"On":true,"Volume":0.5}},"future":{"x":1}}""");
+        var file = fixture.Open();
+
+        var progress = file.Load("progress", new Progress());
+        progress.GoldAmount = 6;
+        progress.Sound.On = false;
+        file.Save("progress", progress);
+        file.Save("progress", progress);
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(fixture.SavePath))!;
+        Assert.Equal(6UL, (ulong)saved["progress"]!["GoldAmount"]!);
+        Assert.Equal("""[1,{"a":2}]""", saved["progress"]!["NewField"]!.ToJsonString());
+        Assert.Equal((false, 0.5), ((bool)saved["progress"]!["Sound"]!["On"]!, (double)saved["progress"]!["Sound"]!["Volume"]!));
+        Assert.Equal(1, (int)saved["future"]!["x"]!);
+        Assert.Empty(fixture.Errors);
+    }
+
     public void Dispose() => fixture.Dispose();
 }

@@ -17,7 +17,6 @@ public sealed class SaveFileKeysTests : IDisposable
         { "a bool read as an int", f => { f.Save("key", true); return (f.Load("key", 5), 5); } },
         { "a fraction read as an int", f => { f.Save("key", 3.5f); return (f.Load("key", 5), 5); } },
         { "a negative int read as unsigned", f => { f.Save("key", -1); return (f.Load("key", 5UL), 5UL); } },
-        { "a null read as an int", f => { f.Save<string?>("key", null); return (f.Load("key", 5), 5); } },
         { "a record read as a list", f => { f.Save("key", new Node()); var list = new List<int> { 5 }; return (f.Load("key", list), list); } },
         { "a list read as a bool", f => { f.Save("key", new List<int> { 1 }); return (f.Load("key", true), true); } },
     };

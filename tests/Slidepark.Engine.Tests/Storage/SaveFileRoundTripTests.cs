@@ -39,7 +39,6 @@ public sealed class SaveFileRoundTripTests : IDisposable
         ["float NaN"] = Case(float.NaN),
         ["bool"] = Case(true),
         ["string"] = Case("Tom's \"park\" \u00e9\U0001F30A\n"),
-        ["null reference"] = Case<string?>(null),
         ["list"] = Case(new List<int> { 3, 1, 2 }),
         ["array"] = Case(new[] { 7, -1, 0 }),
         ["dictionary int to int"] = Case(new Dictionary<int, int> { [1] = 2, [10] = 3, [-4] = 1 }),

@@ -214,7 +214,7 @@ public class GiftBoxTests
         string text = File.ReadAllText(path);
         var saved = new System.Text.RegularExpressions.Regex("\"boxCell\":\\s*-1");
         Assert.Matches(saved, text);
-        File.WriteAllText(path, saved.Replace(text, $"\"boxCell\": {cell}"));
+        File.WriteAllText(path, SavedKeys.WithoutChecksum(saved.Replace(text, $"\"boxCell\": {cell}")));
 
         using var again = new GameHost(saveFolder: folder).Start();
         again.States.GetState<LevelLoadingState>().SetLevelNumberToLoad(2);

@@ -33,6 +33,8 @@ public class DamagedSaveTests
         { "level index as text", save => save["progress"]!["CurrentLevelIndex"] = "first", "gold gems onboarding board" },
         { "onboarding flag as text", save => save["progress"]!["IsTutorialCompleted"] = "yes", "gold gems board" },
         { "progress not a record", save => save["progress"] = "broken", "board" },
+        { "progress null", save => save["progress"] = null, "board" },
+        { "the board's pieces null", save => save["MergeSystem1.Items"] = null, "gold gems onboarding" },
         { "one bad piece", save => save["MergeSystem1.Items"]![1] = "piece", "gold gems onboarding two pieces" },
         { "one piece with a bad field", save => save["MergeSystem1.Items"]![1]!["level"] = "two", "gold gems onboarding two pieces" },
     };
@@ -46,6 +48,8 @@ public class DamagedSaveTests
         string savePath = System.IO.Path.Combine(folder, "save.json");
         var save = JsonNode.Parse(File.ReadAllText(savePath))!.AsObject();
         harm(save);
+        // without its checksum the edited file reads as files did before checksums: value by value
+        save.Remove("$checksum");
         File.WriteAllText(savePath, save.ToJsonString());
 
         using var game = new GameHost(saveFolder: folder).Start();
@@ -60,6 +64,28 @@ public class DamagedSaveTests
         Assert.NotEmpty(game.Messages(Slidepark.Engine.LogLevel.Error));
         string copy = Assert.Single(Directory.GetFiles(folder, "save.json.damaged-*"));
         Assert.Equal(save.ToJsonString(), File.ReadAllText(copy));
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData("GoldAmount", "GoldAmounu")]
+    [InlineData("\"IsTutorialCompleted\":true", "\"IsTutorialCompleted\":null")]
+    [InlineData("\"level\":1", "\"level\":9")]
+    public void Damage_that_still_reads_as_a_save_is_found_and_the_backup_is_played(string part, string damaged)
+    {
+        string folder = PlayedGame();
+        string path = System.IO.Path.Combine(folder, "save.json");
+        string text = File.ReadAllText(path);
+        Assert.Contains(part, text);
+        File.WriteAllText(path, text.Replace(part, damaged));
+
+        using var game = new GameHost(saveFolder: folder).Start();
+
+        Assert.Single(Directory.GetFileSystemEntries(folder, "save.json.corrupt-*"));
+        Assert.Contains(game.Messages(Slidepark.Engine.LogLevel.Error), m => m.Contains("checksum"));
+        Assert.True(game.Tutorial.IsTutorialCompleted);
+        Assert.Equal(500ul, game.Currencies.Gold.Amount);
+        Assert.Equal(3, game.Levels.CurrentLevel!.MergeSystem.Items.Count);
         Directory.Delete(folder, true);
     }
 

@@ -48,4 +48,28 @@ public class FailingDiskTests
         using var saved = JsonDocument.Parse(File.ReadAllBytes(game.SaveFilePath));
         Assert.Equal(250ul, saved.RootElement.GetProperty("progress").GetProperty("GoldAmount").GetUInt64());
     }
+
+    [SkippableFact]
+    public void The_log_resumes_once_a_full_disk_has_room_again()
+    {
+        using var disk = SmallDisk.TryMount(out string whyNot);
+        Skip.If(disk is null, whyNot);
+        var now = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        string path = System.IO.Path.Combine(disk!.Folder, "slidepark.log");
+        using var log = new Slidepark.Engine.Log(() => now) { WriteToConsole = false };
+        Assert.True(log.OpenFile(path));
+        log.Warning("before the disk filled up");
+
+        disk.Fill();
+        for (int i = 0; i < 50; i++) log.Warning($"lost line {i} " + new string('x', 200));
+        disk.Free();
+        now = now.AddSeconds(Slidepark.Engine.Log.ReopenSeconds + 1);
+        log.Warning("after the disk had room again");
+        log.Flush();
+
+        string text = File.ReadAllText(path);
+        Assert.Contains("before the disk filled up", text);
+        Assert.Contains("after the disk had room again", text);
+        Assert.Contains("The log file is written again", text);
+    }
 }

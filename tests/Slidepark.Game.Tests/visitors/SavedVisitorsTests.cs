@@ -38,7 +38,7 @@ public class SavedVisitorsTests
         json = System.Text.RegularExpressions.Regex.Replace(json, "\"botsSpawner1_0_bots\"\\s*:\\s*\\[[^\\]]*\\]", "\"botsSpawner1_0_bots\": " + record);
         Assert.Contains("\"level\":3", json);
         first.Dispose();
-        File.WriteAllText(file, json);
+        File.WriteAllText(file, SavedKeys.WithoutChecksum(json));
 
         using var next = new GameHost(saveFolder: folder).Start();
         var level = VisitorPlay.LoadLevel(next, 1);

@@ -13,7 +13,11 @@ internal sealed class GameProcess : IDisposable
     private readonly TaskCompletionSource errorsEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly SemaphoreSlim lineArrived = new(0);
 
-    public GameProcess(params string[] args)
+    public GameProcess(params string[] args) : this(new Dictionary<string, string>(), args)
+    {
+    }
+
+    public GameProcess(IDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
@@ -23,6 +27,7 @@ internal sealed class GameProcess : IDisposable
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slidepark.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Collect(e.Data, outputEnded);
         process.ErrorDataReceived += (_, e) => Collect(e.Data, errorsEnded);
@@ -83,6 +88,9 @@ internal sealed class GameProcess : IDisposable
         _ = Kill(process.Id, 9);
         process.WaitForExit();
     }
+
+    /// <summary>Sends a signal (SIGINT 2, SIGTERM 15...) as a terminal or a service manager would.</summary>
+    public void Signal(int signal) => _ = Kill(process.Id, signal);
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);

@@ -48,6 +48,38 @@ public sealed class SaveFolderTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void The_folder_lock_holds_with_the_runtimes_file_locking_switched_off()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the child process is run the Linux way here");
+        using (SaveFolderLock.Acquire(folder))
+        {
+            using var second = new GameProcess(new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" },
+                "--headless", "--frames", "30", "--save-dir", folder);
+            Assert.Equal(2, second.WaitForExit());
+            Assert.Contains("already running", second.Output);
+        }
+    }
+
+    [SkippableFact]
+    public void A_save_held_by_another_program_stops_the_start_with_exit_2_and_nothing_moved_or_written()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the child process is run the Linux way here");
+        string save = Path.Combine(folder, "save.json");
+        const string json = "{\"progress\":{\"GoldAmount\":77,\"IsTutorialCompleted\":true}}";
+        File.WriteAllText(save, json);
+
+        using (new FileStream(save, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using var game = new GameProcess("--headless", "--frames", "30", "--save-dir", folder);
+            Assert.Equal(2, game.WaitForExit());
+            Assert.Contains("could not be opened", game.Output);
+        }
+
+        Assert.Equal(json, File.ReadAllText(save));
+        Assert.DoesNotContain(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("save.json.", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); }
