@@ -19,6 +19,9 @@ public sealed class AquaparkIncomeManager
     private readonly SaveLoadManager saveLoadManager;
     private Routine? incomeCollection;
 
+    // levels the park has no stand for: not paid, but kept in the save for content that has them
+    private readonly Dictionary<int, ulong> standlessIncome = new();
+
     public AquaparkIncomeManager(IAquaparkManager aquaparkManager, IRoutineRunner routineRunner, ICurrencyController currencyController,
         ITutorialManager tutorialManager, SaveLoadManager saveLoadManager)
     {
@@ -105,13 +108,59 @@ public sealed class AquaparkIncomeManager
     }
 
     /// <summary>Through the save store, as the visitors it is derived from are, so the two never disagree after a restart.</summary>
-    public void Save() => saveLoadManager.Save(SaveKey, LevelsIncomeData);
+    public void Save()
+    {
+        if (standlessIncome.Count == 0)
+        {
+            saveLoadManager.Save(SaveKey, LevelsIncomeData);
+            return;
+        }
+        var all = new Dictionary<int, ulong>(standlessIncome);
+        foreach (var (level, income) in LevelsIncomeData) all[level] = income;
+        saveLoadManager.Save(SaveKey, all);
+    }
 
-    /// <summary>A missing or damaged table loads as empty (the save file logs the damage).</summary>
+    /// <summary>A missing or damaged table loads as empty (the save file logs the damage); <see cref="CheckLoaded"/> bounds it once the park is there.</summary>
     public void Load()
     {
         var loaded = saveLoadManager.Load<Dictionary<int, ulong>?>(SaveKey, null);
         LevelsIncomeData = loaded ?? new Dictionary<int, ulong>();
+        standlessIncome.Clear();
+    }
+
+    /// <summary>
+    /// Bounds the loaded table by the park's stands: a level without a stand is set aside (kept in the save,
+    /// not paid), and an income above what the level's towers can bring (every tower full of visitors of the
+    /// highest level they reach) is lowered to it, each with an error line.
+    /// </summary>
+    public void CheckLoaded()
+    {
+        foreach (var level in LevelsIncomeData.Keys.ToArray())
+        {
+            if (aquaparkManager.Aquapark?.GetLevel(level) is not { } stand)
+            {
+                if (aquaparkManager.Aquapark is null) return;
+                standlessIncome[level] = LevelsIncomeData[level];
+                LevelsIncomeData.Remove(level);
+                continue;
+            }
+            ulong max = MaxIncome(stand.Data);
+            if (LevelsIncomeData[level] <= max) continue;
+            saveLoadManager.ReportRepair($"Save value '{SaveKey}' entry '{level}': {LevelsIncomeData[level]} gold a second is beyond the {max} its towers can bring; lowered to it.");
+            LevelsIncomeData[level] = max;
+        }
+    }
+
+    // every tower of the level holding its most visitors, all of the highest level they reach
+    private static ulong MaxIncome(LevelData data)
+    {
+        ulong sum = 0;
+        foreach (var tower in data.BotsSpawnerData)
+        {
+            int level = Math.Max(tower.InitialBotLevel, 1) + BotsSpawner.VisitorLevelsAboveBought;
+            sum = SaturatingAdd(sum, ToGold(data.AquaparkLevelIncomeData.IncomeMultiplier * BotsSpawner.BoughtVisitorsProgress.MaxVisitors * (float)level));
+        }
+        return sum;
     }
 
     private IEnumerator CollectIncome()

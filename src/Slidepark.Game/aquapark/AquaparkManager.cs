@@ -99,6 +99,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             Aquapark.Construct(CurrencyController!, PlayerProgressManager!, SaveLoadManager!);
             Aquapark.OnStandsAdded += ReachLastStand;
             Aquapark.Load();
+            AquaparkIncomeManager.CheckLoaded();
             Aquapark.Initialize();
             ReachLastStand();
             Aquapark.OnNextLevelUnlocked += NextLevelUnlocked;

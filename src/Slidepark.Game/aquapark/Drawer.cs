@@ -13,10 +13,17 @@ public sealed class Drawer : Component
 {
     public const string SaveKey = "AquaparkName";
 
+    /// <summary>Most strokes a name holds; a finger stops making new ones there, and a save with more keeps these.</summary>
+    public const int MaxStrokes = 500;
+
+    /// <summary>Most points one stroke holds (a stroke across the whole surface takes a few hundred).</summary>
+    public const int MaxPointsPerStroke = 4000;
+
     private readonly List<PolylineGraphic> lines = new();
     private IInputController? inputController;
     private SaveLoadManager? saveLoadManager;
     private bool isSaveNeeded;
+    private bool strokeRefused;
 
     /// <summary>Set by the template: makes one stroke.</summary>
     public Func<Transform, PolylineGraphic> DrawerLineTemplate { get; set; } = null!;
@@ -88,9 +95,17 @@ public sealed class Drawer : Component
     public void Load()
     {
         if (saveLoadManager?.Load<LineSaveData?[]?>(SaveKey, null) is not { } saved) return;
-        foreach (var record in saved)
+        if (saved.Length > MaxStrokes)
+            saveLoadManager.ReportRepair($"Save value '{SaveKey}': {saved.Length} strokes are more than the {MaxStrokes} a name holds; the first {MaxStrokes} are drawn.");
+        for (int i = 0; i < Math.Min(saved.Length, MaxStrokes); i++)
         {
+            var record = saved[i];
             if (record?.Points is not { Length: >= 2 } points) continue;
+            if (points.Length > MaxPointsPerStroke)
+            {
+                saveLoadManager.ReportRepair($"Save value '{SaveKey}' item {i} field points: {points.Length} points are more than the {MaxPointsPerStroke} a stroke holds; the first {MaxPointsPerStroke} are drawn.");
+                points = points[..MaxPointsPerStroke];
+            }
             var line = AddLine();
             var c = record.Color;
             line.Color = new Color(Math.Clamp(c.X, 0f, 1f), Math.Clamp(c.Y, 0f, 1f), Math.Clamp(c.Z, 0f, 1f), Math.Clamp(c.W, 0f, 1f));
@@ -128,10 +143,13 @@ public sealed class Drawer : Component
         if (inputController is null) return;
         if (inputController.GetPointerDown)
         {
+            // a full name takes no new stroke, and the press must not go on the last one
+            strokeRefused = lines.Count >= MaxStrokes;
+            if (strokeRefused) return;
             var line = AddLine();
             TryToAddPoint(line, first: true);
         }
-        else if (inputController.GetPointerHeld && LastLine is { } line)
+        else if (inputController.GetPointerHeld && !strokeRefused && LastLine is { } line)
         {
             if (line.PointCount == 0)
             {
@@ -150,7 +168,7 @@ public sealed class Drawer : Component
 
     private void TryToAddPoint(PolylineGraphic line, bool first)
     {
-        if (!GetPointerLocalPosition(out var p) || !IsFitsInsideBounds(p)) return;
+        if (line.PointCount >= MaxPointsPerStroke || !GetPointerLocalPosition(out var p) || !IsFitsInsideBounds(p)) return;
         if (!first && Vector2.DistanceSquared(p, line.Points[^1]) <= Step) return;
         line.AddPoint(p);
         if (line.PointCount >= 2 && !line.SceneObject.ActiveSelf)

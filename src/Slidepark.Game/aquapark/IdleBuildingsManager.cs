@@ -16,6 +16,9 @@ public sealed class IdleBuildingsManager : Component
     private ICurrencyController? currencyController;
     private Routine? incomeCollection;
 
+    // bought indices no building of this park has (content with fewer buildings): written back as they were
+    private readonly List<int> boughtElsewhere = new();
+
     /// <summary>Set by the template, in scene order: the index is what the save remembers.</summary>
     public IdleBuilding[] IdleBuildings { get; set; } = [];
 
@@ -58,6 +61,12 @@ public sealed class IdleBuildingsManager : Component
     public void Load()
     {
         var bought = saveLoadManager?.Load<List<int>?>(SaveKey, null) ?? [];
+        boughtElsewhere.Clear();
+        foreach (int index in bought)
+        {
+            if (index >= IdleBuildings.Length && !boughtElsewhere.Contains(index)) boughtElsewhere.Add(index);
+            else if (index < 0) saveLoadManager?.ReportRepair($"Save value '{SaveKey}': skipped the bought building {index}; buildings count from 0.");
+        }
         for (int i = 0; i < IdleBuildings.Length; i++)
         {
             if (bought.Contains(i)) IdleBuildings[i].Unlock();
@@ -74,6 +83,7 @@ public sealed class IdleBuildingsManager : Component
         var bought = new List<int>();
         for (int i = 0; i < IdleBuildings.Length; i++)
             if (IdleBuildings[i].IsBought) bought.Add(i);
+        bought.AddRange(boughtElsewhere);
         saveLoadManager?.Save(SaveKey, bought);
     }
 

@@ -10,4 +10,5 @@ public sealed class IdleDataInfinite : IdleData
     public override ulong Price(int level) => SquaredPrice(level);
     public override bool IsLastLevel(int level) => false;
     public override int LevelUp(int level) => level + 1;
+    public override int MaxLevel => MaxSquaredPriceLevel;
 }

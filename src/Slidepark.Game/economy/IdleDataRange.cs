@@ -18,4 +18,5 @@ public sealed class IdleDataRange : IdleData
     public override ulong Price(int level) => unchecked(InitialPrice + PriceIncrement * Widen(level));
     public override bool IsLastLevel(int level) => level >= LevelsRange.Last;
     public override int LevelUp(int level) => Math.Min(level + 1, LevelsRange.Last);
+    public override int MaxLevel => LevelsRange.Last;
 }

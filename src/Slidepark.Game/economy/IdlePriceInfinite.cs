@@ -7,4 +7,5 @@ public sealed class IdlePriceInfinite : IdleData
     public override ulong Price(int level) => SquaredPrice(level);
     public override bool IsLastLevel(int level) => false;
     public override int LevelUp(int level) => level + 1;
+    public override int MaxLevel => MaxSquaredPriceLevel;
 }

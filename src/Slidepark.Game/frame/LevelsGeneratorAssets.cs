@@ -55,11 +55,28 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
         int i = progress.CurrentLevelIndex;
         int number = i == int.MaxValue ? i : i + 1;
         if (!(LevelNumbers.IsRandom(number) && RandomLevelTemplatesQueue.IsFits(LevelNumbers.RandomIndex(number))) && !IsGenerated(number))
-            number = LevelTemplatesQueue<AssetReference>.Clamp(i, n - 1) + 1;
+        {
+            int clamped = LevelTemplatesQueue<AssetReference>.Clamp(i, n - 1) + 1;
+            if (clamped != number && n > 0)
+                playerProgressManager.ReportRepair($"Save value '{PlayerProgressManager.ProgressKey}' field CurrentLevelIndex: {i} names no level of the queues; set to {clamped - 1}.");
+            number = clamped;
+        }
         currentLevelNumber = number;
         StartingLevelTemplatesQueue.Initialize(number - 1);
         RandomLevelTemplatesQueue.Initialize(LevelNumbers.IsRandom(number) ? LevelNumbers.RandomIndex(number) : 0);
         LastOpenedLevelNumber = progress.LastOpenedLevelNumber;
+        // the highest level opened is one the queues can make
+        if (n > 0 && (LastOpenedLevelNumber < 1 || !HasLevel(LastOpenedLevelNumber)))
+        {
+            playerProgressManager.ReportRepair($"Save value '{PlayerProgressManager.ProgressKey}' field LastOpenedLevelNumber: {LastOpenedLevelNumber} is no level the queues make; set to the level played, {number}.");
+            LastOpenedLevelNumber = number;
+            progress.LastOpenedLevelNumber = number;
+        }
+        if (progress.LevelNumberWithLastCompletedQuest < 0)
+        {
+            playerProgressManager.ReportRepair($"Save value '{PlayerProgressManager.ProgressKey}' field LevelNumberWithLastCompletedQuest: {progress.LevelNumberWithLastCompletedQuest} is below 0; set to 0.");
+            progress.LevelNumberWithLastCompletedQuest = 0;
+        }
     }
 
     /// <summary>Whether <paramref name="number"/> names a level this game has.</summary>

@@ -153,12 +153,12 @@ public sealed class GiftItemsAutoSpawner : Component
         var grid = level.MergeSystem.Grid;
         if (record.BoxCell != -1 && !grid.HasCell(record.BoxCell))
         {
-            Log.Error($"{Key}: skipped a saved box in cell {record.BoxCell}: the board has cells 0 to {grid.Cells.Count - 1}");
+            saveLoadManager.ReportRepair($"{Key}: skipped a saved box in cell {record.BoxCell}: the board has cells 0 to {grid.Cells.Count - 1}");
             return;
         }
         if (record.BoxCell != -1 && !grid.GetCell(record.BoxCell).IsFree)
         {
-            Log.Error($"{Key}: skipped a saved box in cell {record.BoxCell}: the cell is taken");
+            saveLoadManager.ReportRepair($"{Key}: skipped a saved box in cell {record.BoxCell}: the cell is taken");
             return;
         }
         // the box that introduces boxes may already stand: one box at a time

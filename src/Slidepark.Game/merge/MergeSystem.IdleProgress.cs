@@ -72,12 +72,35 @@ public sealed partial class MergeSystem
             return PriceAt(level, term);
         }
 
+        /// <summary>
+        /// The highest buy level of <paramref name="family"/> whose price is exact: every term K × j² below it
+        /// fits in 32 bits. No play comes near it (K × L² / 2 purchases reach level L).
+        /// </summary>
+        public static int MaxLevel(MergeSystemData family)
+        {
+            long k = Math.Max(family.ProgressIncrement, 1);
+            long j = (long)Math.Sqrt(int.MaxValue / (double)k);
+            while (k * j * j > int.MaxValue) j--;
+            return 1 + (int)j;
+        }
+
+        // Up to the last exact level no term wraps and K × (1² + … + (L − 1)²) is K × (L − 1) × L × (2L − 1) / 6;
+        // beyond it (never in play) the terms are added one by one as they wrap.
         private ulong PriceAt(int level, int term)
         {
             unchecked
             {
-                ulong sum = 0;
-                for (int j = 1; j < level; j++) sum += (ulong)(long)(data.ProgressIncrement * j * j);
+                ulong sum;
+                if (level <= MaxLevel(data) && data.ProgressIncrement >= 1)
+                {
+                    ulong n = (ulong)Math.Max(level - 1, 0);
+                    sum = (ulong)data.ProgressIncrement * (n * (n + 1) * (2 * n + 1) / 6);
+                }
+                else
+                {
+                    sum = 0;
+                    for (int j = 1; j < level; j++) sum += (ulong)(long)(data.ProgressIncrement * j * j);
+                }
                 sum += (ulong)(long)term;
                 return data.InitialPrice + data.PriceIncrement * sum;
             }

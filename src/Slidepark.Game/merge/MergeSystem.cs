@@ -448,24 +448,34 @@ public sealed partial class MergeSystem : Component
         openedGiftsIds.Clear();
         if (saveLoadManager is not null) openedGiftsIds.AddRange(saveLoadManager.Load(Key("Gifts"), new List<int>()));
 
+        var progress = LoadProgress(Key("Progress"), data);
+        var progressCorners = LoadProgress(Key("ProgressCorners"), dataCorners);
+        int maxLevel = MaxPieceLevel(Math.Max(progress.Level, progressCorners.Level));
         var records = saveLoadManager?.Load<IMergeable.SaveData[]?>(Key("Items"), null) ?? [];
-        foreach (var record in records)
+        for (int i = 0; i < records.Length; i++)
         {
+            var record = records[i];
             // a damaged record loses that piece, never the rest of the board
             if (record is null) continue;
             if (!grid.HasCell(record.CellIndex) || record.Level < 1)
             {
-                Log.Error($"{Key("Items")}: skipped a saved piece of level {record.Level} in cell {record.CellIndex}: " +
+                Repair($"{Key("Items")}: skipped a saved piece of level {record.Level} in cell {record.CellIndex}: " +
                     $"the board has cells 0 to {grid.Cells.Count - 1} and levels start at 1");
                 continue;
             }
             var cell = grid.GetCell(record.CellIndex);
             if (cell.IsOccupied)
             {
-                Log.Error($"{Key("Items")}: skipped a saved piece of level {record.Level} in cell {record.CellIndex}: the cell already holds one");
+                Repair($"{Key("Items")}: skipped a saved piece of level {record.Level} in cell {record.CellIndex}: the cell already holds one");
                 continue;
             }
-            var item = record.IsCorner ? SpawnCorner(record.Level, cell, record.Rotation) : SpawnItem(record.Level, cell, record.Rotation);
+            int pieceLevel = record.Level;
+            if (pieceLevel > maxLevel)
+            {
+                Repair($"{Key("Items")} item {i} field level: {record.Level} is beyond the {maxLevel} that the buy level and the board's {grid.Cells.Count} cells reach; lowered to {maxLevel}");
+                pieceLevel = maxLevel;
+            }
+            var item = record.IsCorner ? SpawnCorner(pieceLevel, cell, record.Rotation) : SpawnItem(pieceLevel, cell, record.Rotation);
             MaxMergedLevel = Math.Max(MaxMergedLevel, item.Level);
         }
 
@@ -473,17 +483,46 @@ public sealed partial class MergeSystem : Component
         if (currencyController is not null) foreach (var group in grid.CellsGroups) group.Construct(currencyController);
         grid.InitializeCellGroups(saveLoadManager?.Load(Key("CellsGroups"), new List<int>()) ?? []);
         var hud = uiFactory?.UI?.HUD;
-        idleProgress.Initialize(data, LoadProgress(Key("Progress")),
+        idleProgress.Initialize(data, progress,
             hud?.SlidesIdleButtonsGroup.IdleButtonProgress, hud?.SlidesIdleButtonsGroup.IdleButtonProgressItemContainer);
-        idleProgressCorners.Initialize(dataCorners, LoadProgress(Key("ProgressCorners")),
+        idleProgressCorners.Initialize(dataCorners, progressCorners,
             hud?.CornersIdleButtonsGroup.IdleButtonProgress, hud?.CornersIdleButtonsGroup.IdleButtonProgressItemContainer);
     }
 
-    private IdleProgress.SaveData LoadProgress(string key)
+    /// <summary>
+    /// The highest piece level play reaches with the buy level at <paramref name="buyLevel"/>: bought pieces
+    /// are of the buy level, a box's one level above, and each merge climbs one level, which on a full
+    /// board needs one cell per level.
+    /// </summary>
+    public int MaxPieceLevel(int buyLevel) => (int)Math.Min(int.MaxValue, (long)buyLevel + 1 + grid.Cells.Count);
+
+    // A buy level from the file: from 1 to the last level whose price is still exact, the progress below its goal.
+    private IdleProgress.SaveData LoadProgress(string key, MergeSystemData family)
     {
         var saved = saveLoadManager?.Load(key, new IdleProgress.SaveData()) ?? new IdleProgress.SaveData();
-        if (saved.Level >= 1 && saved.Progress >= 0) return saved;
-        Log.Error($"{key}: the saved buy level {saved.Level} with progress {saved.Progress} is not valid; starting from level 1");
-        return new IdleProgress.SaveData();
+        if (saved.Level < 1 || saved.Progress < 0)
+        {
+            Repair($"{key}: the saved buy level {saved.Level} with progress {saved.Progress} is not valid; starting from level 1");
+            return new IdleProgress.SaveData();
+        }
+        int maxLevel = IdleProgress.MaxLevel(family);
+        if (saved.Level > maxLevel)
+        {
+            Repair($"{key} field level: {saved.Level} is beyond the last buy level {maxLevel}; lowered to it");
+            return new IdleProgress.SaveData { Level = maxLevel };
+        }
+        int goal = family.ProgressIncrement * saved.Level;
+        if (saved.Progress >= goal)
+        {
+            Repair($"{key} field progress: {saved.Progress} reaches the {goal} purchases of buy level {saved.Level}; lowered to {goal - 1}");
+            return saved with { Progress = goal - 1 };
+        }
+        return saved;
+    }
+
+    private void Repair(string message)
+    {
+        if (saveLoadManager is not null) saveLoadManager.ReportRepair(message);
+        else Log.Error(message);
     }
 }

@@ -8,4 +8,7 @@ public interface IPlayerProgressManager : IService, ISaveable
 
     /// <summary>Replaces the record with a fresh one; nothing is written.</summary>
     void Clear();
+
+    /// <summary>A reader of the record repaired a field (a level number no queue has): logged, and the file kept aside once.</summary>
+    void ReportRepair(string message) { }
 }

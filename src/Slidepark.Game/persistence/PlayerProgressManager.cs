@@ -18,4 +18,6 @@ public sealed class PlayerProgressManager(SaveLoadManager saveLoadManager) : IPl
     public void Save() => saveLoadManager.Save(ProgressKey, playerProgress);
 
     public void Clear() => playerProgress = new PlayerProgress(1);
+
+    public void ReportRepair(string message) => saveLoadManager.ReportRepair(message);
 }

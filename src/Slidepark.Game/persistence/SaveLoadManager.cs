@@ -69,6 +69,12 @@ public sealed class SaveLoadManager : Component
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent.</summary>
     public T Load<T>(string key, T defaultValue) => SaveFile.Load(key, defaultValue);
 
+    /// <summary>
+    /// A loader repaired what it read (a value no play reaches, a piece on a taken cell...): the line is
+    /// logged as an error and the file as it was read is kept aside once, so the original is never lost.
+    /// </summary>
+    public void ReportRepair(string message) => SaveFile.ReportRepair(message);
+
     /// <summary>Holds the writes of <see cref="Save{T}"/> until the scope ends, then writes the file once.</summary>
     public IDisposable Batch() => SaveFile.Batch();
 

@@ -53,6 +53,9 @@ public sealed partial class QuestsManager : Component
     // on a fresh board, and its visitors must not count twice for the quest
     private SaveLoadManager? Store => level.SaveLoadManager;
 
+    // saved quests this level's content does not have: written back as they were read
+    private readonly List<(int Id, ulong[]? Progress)> unknownSaved = [];
+
     public void Construct(Level owner, IUIFactory factory, ICurrencyController currencyController, IRoutineRunner? runner)
     {
         level = owner;
@@ -171,7 +174,7 @@ public sealed partial class QuestsManager : Component
     public void Save()
     {
         if (CurrentQuests.Count == 0 || Store is not { } store) return;
-        store.Save(QuestsKey, CurrentQuests.Select(q => q.GetDataToSave()).ToArray());
+        store.Save(QuestsKey, CurrentQuests.Select(q => ((int Id, ulong[]? Progress))q.GetDataToSave()).Concat(unknownSaved).ToArray());
     }
 
     /// <summary>
@@ -180,31 +183,40 @@ public sealed partial class QuestsManager : Component
     /// </summary>
     public bool Load()
     {
+        unknownSaved.Clear();
         if (Store?.Load<(int Id, ulong[]? Progress)[]?>(QuestsKey, null) is not { } saved) return false;
         bool added = false;
         foreach (var (id, progress) in saved)
         {
             if (GetQuestById(id) is not { } quest)
             {
-                Log.Error($"Saved quest {id} of level {level.Data.LevelNumber} is not one of its quests; skipped.");
+                // kept for the content that has it
+                Log.Error($"Saved quest {id} of level {level.Data.LevelNumber} is not one of its quests; it stays in the save, unplayed.");
+                unknownSaved.Add((id, progress));
                 continue;
             }
             if (progress is not { Length: 2 })
             {
-                Log.Error($"Saved progress of quest {id} of level {level.Data.LevelNumber} is not [steps, fails]; skipped.");
+                Repair($"Saved progress of quest {id} of level {level.Data.LevelNumber} is not [steps, fails]; skipped.");
                 continue;
             }
             if (CurrentQuests.Contains(quest))
             {
-                Log.Error($"Quest {id} of level {level.Data.LevelNumber} is saved twice; the second is skipped.");
+                Repair($"Quest {id} of level {level.Data.LevelNumber} is saved twice; the second is skipped.");
                 continue;
             }
             if (progress[0] > quest.Data.StepsCount || progress[1] > quest.Data.FailsCount)
-                Log.Error($"Saved progress {progress[0]}/{progress[1]} of quest {id} of level {level.Data.LevelNumber} is above its goal; capped.");
+                Repair($"Saved progress {progress[0]}/{progress[1]} of quest {id} of level {level.Data.LevelNumber} is above its goal; capped.");
             AddQuest(quest, progress);
             added = true;
         }
         return added;
+    }
+
+    private void Repair(string message)
+    {
+        if (Store is { } store) store.ReportRepair(message);
+        else Log.Error(message);
     }
 
     /// <summary>The current quests for <c>--dump-state</c>.</summary>

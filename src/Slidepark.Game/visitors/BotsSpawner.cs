@@ -165,7 +165,13 @@ public sealed partial class BotsSpawner : Building
 
     public void Save() => CurrentBoughtVisitorsProgress.Save(SaveKey);
 
-    public void Load() => CurrentBoughtVisitorsProgress.Load(SaveKey);
+    /// <summary>
+    /// Visitor levels above the bought one that play reaches: a visitor of level b + n takes 3ⁿ bought ones,
+    /// so 20 is more than three billion purchases at one tower.
+    /// </summary>
+    public const int VisitorLevelsAboveBought = 20;
+
+    public void Load() => CurrentBoughtVisitorsProgress.Load(SaveKey, Math.Max(data.InitialBotLevel, 1) + VisitorLevelsAboveBought);
 
     public void RegisterVisitor(Bot bot) => CurrentBoughtVisitorsProgress.AddVisitor(bot.LevelNumber);
 

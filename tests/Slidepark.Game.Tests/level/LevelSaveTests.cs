@@ -57,7 +57,10 @@ public class LevelSaveTests
         using var next = first.Restart();
         Assert.Equal([(2, 3), (5, 5)], next.MergeSystem.Items.Select(i => (i.Level, next.Grid.GetIndex(i.Cell!))));
         var errors = next.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
-        Assert.Equal(3, errors.Length);
+        // the repairs, and once (after the first) the file kept as it was read
+        Assert.Equal(4, errors.Length);
+        Assert.StartsWith("Kept the damaged save as ", errors[1]);
+        errors = [errors[0], .. errors[2..]];
         Assert.All(errors, e => Assert.StartsWith("MergeSystem1.Items: skipped a saved piece", e));
         Assert.Contains("cell 12", errors[0]);
     }
