@@ -92,7 +92,7 @@ public class QuestLevelLoopTests
         }
         // as a game left during the card's animation used to save it: the quest done, the level not recorded
         string path = System.IO.Path.Combine(folder.Path, "save.json");
-        File.WriteAllText(path, File.ReadAllText(path).Replace("\"LevelNumberWithLastCompletedQuest\":1", "\"LevelNumberWithLastCompletedQuest\":0"));
+        File.WriteAllText(path, SavedKeys.WithoutChecksum(File.ReadAllText(path).Replace("\"LevelNumberWithLastCompletedQuest\":1", "\"LevelNumberWithLastCompletedQuest\":0")));
 
         int fireworks = 0;
         void Counted() => fireworks++;
