@@ -37,6 +37,9 @@ internal static class HudTemplate
         hud.NextLevelButton = SideButton(host, t, "NextLevelButton", UIKit.TopRight, new Vector2(-32f, -300f), UIStyle.Green,
             IconKind.Arrow, "NEXT");
         hud.NextLevelPrice = PriceTag(host, hud.NextLevelButton.Transform);
+        // the lock's bubble comes up below the price tag, not over it
+        if (hud.NextLevelButton.HintPopup?.GetComponent<RectTransform>() is { } bubble)
+            bubble.AnchoredPosition -= new Vector2(0f, PriceTagHeight + 12f);
         hud.MapButton.SceneObject.SetActive(false);
         hud.NextLevelButton.SceneObject.SetActive(false);
 
@@ -131,10 +134,13 @@ internal static class HudTemplate
         return button;
     }
 
+    private const float PriceTagHeight = 58f;
+
     // under a side button, what pressing it costs: a dark pill with the coin and the amount
     private static Text PriceTag(EngineHost host, Transform button)
     {
-        var pill = UIKit.Card(host, button, "Price", UIKit.BottomCenter, new Vector2(0f, -64f), new Vector2(170f, 58f), UIStyle.Ink, 29f);
+        var pill = UIKit.Card(host, button, "Price", UIKit.BottomCenter, new Vector2(0f, -64f), new Vector2(170f, PriceTagHeight),
+            UIStyle.Ink, PriceTagHeight / 2f);
         pill.RaycastTarget = false;
         var left = new Vector2(0f, 0.5f);
         var coin = UIKit.Icon(host, pill.Transform, "Coin", IconKind.Coin, left, new Vector2(30f, 0f), 40f, UIStyle.Gold);
