@@ -114,9 +114,11 @@ public static class LevelTemplate
         if (layout.GiftBox is not { } box) return;
         var stand = new SceneObject(host, "Box Stand", parent);
         stand.Transform.Position = layout.ItemsSpawnPoint;
-        SellAreaTemplate.Stand(host, stand.Transform, layout.ItemsSpawnPoint.Y, 1.05f);
+        var deck = new SceneObject(host, "Deck", stand.Transform);
+        SellAreaTemplate.Stand(host, deck.Transform, layout.ItemsSpawnPoint.Y, 1.05f);
         var o = new SceneObject(host, "Gift Items Auto Spawner", parent);
         var spawner = o.AddComponent<GiftItemsAutoSpawner>();
+        stand.AddComponent<BoxStand>().Setup(spawner, deck);
         spawner.Setup(GiftTemplates.BoxTemplate(host.Assets));
         spawner.Interval = (box.MinInterval, box.MaxInterval);
         spawner.ItemsAmount = box.Pieces;
