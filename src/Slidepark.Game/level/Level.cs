@@ -139,6 +139,7 @@ public sealed class Level : Component
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
         foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
+        KeepPriceButtonsClear(scoreTextSpawner);
         foreach (var gate in Gates) gate.Construct(vibrationController, tutorialManager);
         giftItemsAutoSpawner?.Construct(this, tutorialManager, ServicesLocator.Instance?.GetService<ScoreTextSpawner>(), vibrationController);
         QuestsManager.Construct(this, uiFactory, currencyController, routineRunner);
@@ -176,6 +177,27 @@ public sealed class Level : Component
     protected override void OnDestroy()
     {
         if (saveLoadManager is not null && saveLoadManager.Level == this) saveLoadManager.Level = null;
+        if (clearedFor is { } texts)
+            foreach (var button in TowerButtons()) texts.StopKeepingClear(button);
+    }
+
+    private ScoreTextSpawner? clearedFor;
+
+    // the payments' floating amounts rise beside the towers' price buttons, never over them
+    private void KeepPriceButtonsClear(ScoreTextSpawner? texts)
+    {
+        clearedFor = texts;
+        if (texts is null) return;
+        foreach (var button in TowerButtons()) texts.KeepClear(button);
+    }
+
+    private IEnumerable<Slidepark.Engine.UI.RectTransform> TowerButtons()
+    {
+        foreach (var spawner in botsSpawners)
+        {
+            if (spawner.AddButton?.BaseRect is { } add) yield return add;
+            if (spawner.OpenButton?.BaseRect is { } open) yield return open;
+        }
     }
 
     private void OnBoardChanged()

@@ -104,10 +104,16 @@ public class TutorialViewTap : TutorialView
         if (TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) PlaceAt(point);
     }
 
+    /// <summary>After the view has moved to <paramref name="canvasPoint"/>: room for what it carries besides the hand.</summary>
+    protected virtual void OnPlaced(Vector2 canvasPoint)
+    {
+    }
+
     /// <summary>Taps at a canvas point.</summary>
     public void PlaceAt(Vector2 canvasPoint)
     {
         TutorialPlacement.PlaceAt(RectTransform, canvasPoint);
+        OnPlaced(canvasPoint);
         if (HandPivot is null) return;
         bool low = canvasPoint.Y < CanvasSystem.ReferenceSize.Y * 0.45f;
         HandPivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (low ? 160f : -18f) * MathF.PI / 180f);

@@ -73,6 +73,9 @@ public abstract class ScoreText : Component
 
     protected virtual void Hide() => TextField.Enabled = false;
 
+    /// <summary>Still in the first third of its rise: a payment beside it may add to it.</summary>
+    public bool IsYoung => IsPlaying && elapsed < Duration * 0.35f;
+
     /// <summary>Starts the animation from its first pose: <see cref="Apply"/> at 0, then once a frame.</summary>
     protected void Begin()
     {

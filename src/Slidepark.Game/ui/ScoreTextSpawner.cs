@@ -1,6 +1,8 @@
 using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Cameras;
 using Slidepark.Engine.Scenes;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -48,8 +50,72 @@ public sealed class ScoreTextSpawner : Component
         ScoreText.OnDestroyed += onDestroyed;
     }
 
-    /// <summary>"+" and the abbreviated amount over a world point: what a paid visitor shows.</summary>
-    public ScoreText? ShowAmount(Vector3 worldPosition, ulong amount) => ShowUIText(worldPosition, AmountText(amount));
+    /// <summary>Canvas units around a payment within which a young text takes the new amount instead of a second text.</summary>
+    public static readonly Vector2 MergeReach = new(110f, 70f);
+
+    /// <summary>How far below a price button a payment's text is moved, so its whole rise stays under the button.</summary>
+    public const float ClearGap = 36f;
+
+    private readonly List<RectTransform> keepClear = new();
+
+    /// <summary>A price button in the world that payments' texts must not cover (a tower's buy button).</summary>
+    public void KeepClear(RectTransform button)
+    {
+        if (!keepClear.Contains(button)) keepClear.Add(button);
+    }
+
+    public void StopKeepingClear(RectTransform button) => keepClear.Remove(button);
+
+    /// <summary>
+    /// "+" and the abbreviated amount over a world point: what a paid visitor shows. A payment beside a text
+    /// that has just set out adds to it; one that would rise over a price button starts below the button.
+    /// </summary>
+    public ScoreText? ShowAmount(Vector3 worldPosition, ulong amount)
+    {
+        var canvas = UIFactory?.UI?.CanvasRectTransform;
+        var camera = CameraManager?.Camera?.Camera;
+        if (canvas is null || camera is null) return ShowUIText(worldPosition, AmountText(amount));
+        var point = Utilities.WorldToCanvasPosition(canvas, camera, worldPosition);
+        point = ClearOfButtons(point, canvas, camera);
+        foreach (var alive in scoreTexts)
+        {
+            if (alive is not ScoreTextUI { Amount: > 0 } text || !text.IsYoung) continue;
+            var d = text.StartPoint - point;
+            if (MathF.Abs(d.X) > MergeReach.X || MathF.Abs(d.Y) > MergeReach.Y) continue;
+            text.Amount = AddSaturating(text.Amount, amount);
+            text.ChangeText(AmountText(text.Amount));
+            return text;
+        }
+        if (SpawnUIText(noIcon: false) is not ScoreTextUI shown) return null;
+        shown.Amount = amount;
+        shown.StartOverride = point;
+        shown.Play(worldPosition, AmountText(amount));
+        return shown;
+    }
+
+    private Vector2 ClearOfButtons(Vector2 point, RectTransform canvas, Camera camera)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int i = keepClear.Count - 1; i >= 0; i--)
+        {
+            var button = keepClear[i];
+            if (!Exists(button) || !button.SceneObject.ActiveInHierarchy) continue;
+            button.GetWorldCorners(corners);
+            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+            foreach (var corner in corners)
+            {
+                var c = Utilities.WorldToCanvasPosition(canvas, camera, corner);
+                (minX, maxX, minY, maxY) = (MathF.Min(minX, c.X), MathF.Max(maxX, c.X), MathF.Min(minY, c.Y), MathF.Max(maxY, c.Y));
+            }
+            // the text rises from the point: it would cross the button on its way up
+            bool across = point.X > minX - MergeReach.X && point.X < maxX + MergeReach.X
+                && point.Y < maxY + ClearGap && point.Y + ScoreTextTemplate.RiseDistance * 1.3f + ClearGap > minY;
+            if (across) point.Y = minY - ScoreTextTemplate.RiseDistance * 1.3f - ClearGap;
+        }
+        return point;
+    }
+
+    private static ulong AddSaturating(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
 
     /// <summary>The template's own text over a world point.</summary>
     public ScoreText? ShowUIText(Vector3 worldPosition) => Show(SpawnUIText(noIcon: false), worldPosition, null, null);
@@ -105,6 +171,7 @@ public sealed class ScoreTextSpawner : Component
             text.DefaultColor = text.TextField.Color;
         }
         text.ResetLook();
+        text.Amount = 0;
         scoreTexts.Add(text);
         return text;
     }

@@ -24,20 +24,40 @@ public sealed class ScoreTextUI : ScoreText
     /// <summary>The coin beside an amount, put just after the text's end at each showing.</summary>
     public Image? Icon { get; set; }
 
+    /// <summary>The amount it shows when it shows a payment (texts close together add up into one), else 0.</summary>
+    public ulong Amount { get; set; }
+
+    /// <summary>Where it set out from, in canvas units from the canvas's centre.</summary>
+    public Vector2 StartPoint => start;
+
+    /// <summary>Sets out from this canvas point instead of the one over the world point it was played at.</summary>
+    public Vector2? StartOverride { get; set; }
+
     public override void Play(Vector3 worldPosition)
     {
         var canvas = UIFactory?.UI?.CanvasRectTransform;
         var camera = CameraManager?.Camera?.Camera;
-        start = canvas is not null && camera is not null ? Utilities.WorldToCanvasPosition(canvas, camera, worldPosition) : Vector2.Zero;
+        start = StartOverride ?? (canvas is not null && camera is not null ? Utilities.WorldToCanvasPosition(canvas, camera, worldPosition) : Vector2.Zero);
+        StartOverride = null;
         color = TextField.Color.WithAlpha(1f);
         TextField.Enabled = true;
-        if (Icon is not null)
-        {
-            Icon.Enabled = true;
-            float width = Host.Canvases.TextMeasure(TextField.Value, TextField.FontSize);
-            Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
-        }
+        if (Icon is not null) Icon.Enabled = true;
+        PlaceIcon();
         Begin();
+    }
+
+    /// <summary>New words on a text already rising (an amount that grew), the coin moved to their end.</summary>
+    public void ChangeText(string text)
+    {
+        TextField.Value = text;
+        PlaceIcon();
+    }
+
+    private void PlaceIcon()
+    {
+        if (Icon is null) return;
+        float width = Host.Canvases.TextMeasure(TextField.Value, TextField.FontSize);
+        Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
     }
 
     // the coin goes with the text: left drawing, it would stay as a faint coin over whatever comes next

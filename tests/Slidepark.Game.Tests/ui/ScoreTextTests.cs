@@ -15,7 +15,7 @@ public class ScoreTextTests
     {
         using var game = new GameHost().Start();
         var spawner = game.Get<ScoreTextSpawner>();
-        for (int i = 0; i < spawner.MaxCount + 1; i++) Assert.NotNull(spawner.ShowAmount(Point, 10));
+        for (int i = 0; i < spawner.MaxCount + 1; i++) Assert.NotNull(spawner.ShowUIText(Point, "+10"));
         Assert.Equal(spawner.MaxCount + 1, spawner.ScoreTexts.Count);
         Assert.Null(spawner.ShowUIText(Point, "more"));
         Assert.Null(spawner.ShowWorldText(Point, "more"));
@@ -29,7 +29,7 @@ public class ScoreTextTests
     {
         using var game = new GameHost().Start();
         var spawner = game.Get<ScoreTextSpawner>();
-        var first = Enumerable.Range(0, 10).Select(_ => spawner.ShowAmount(Point, 25)!).ToList();
+        var first = Enumerable.Range(0, 10).Select(_ => spawner.ShowUIText(Point, "+25")!).ToList();
         var message = spawner.ShowUIText(Point, GiftItemsProducer.BoardIsFullText, noIcon: true)!;
         var big = spawner.ShowUIText(Point, "+999", 1.5f, 2f)!;
         Assert.DoesNotContain(message, first);
@@ -37,7 +37,7 @@ public class ScoreTextTests
         game.Step(120);
         Assert.All(first.Append(message).Append(big), t => Assert.False(t.IsPlaying));
 
-        var again = Enumerable.Range(0, 11).Select(_ => spawner.ShowAmount(Point, 25)!).ToList();
+        var again = Enumerable.Range(0, 11).Select(_ => spawner.ShowUIText(Point, "+25")!).ToList();
         Assert.Subset(first.Append(big).Cast<ScoreText>().ToHashSet(), again.Cast<ScoreText>().ToHashSet());
         Assert.All(again, t =>
         {
@@ -96,5 +96,40 @@ public class ScoreTextTests
         game.Step(30);
         Assert.False(text.IsPlaying);
         Assert.Same(text, spawner.ShowWorldText(Point));
+    }
+
+    [Fact]
+    public void Payments_side_by_side_add_up_into_one_text_and_a_later_one_rises_on_its_own()
+    {
+        using var game = new GameHost().Start();
+        var spawner = game.Get<ScoreTextSpawner>();
+        var first = Assert.IsType<ScoreTextUI>(spawner.ShowAmount(Point, 10));
+        Assert.Same(first, spawner.ShowAmount(Point + new Vector3(0.3f, 0f, 0f), 15));
+        Assert.Equal(25UL, first.Amount);
+        Assert.Equal("+25", first.TextField.Value);
+        Assert.Single(spawner.ScoreTexts);
+
+        game.Step(15);  // past its first third: the next payment gets a text of its own
+        var second = spawner.ShowAmount(Point, 7);
+        Assert.NotSame(first, second);
+        Assert.Equal(2, spawner.ScoreTexts.Count);
+    }
+
+    [Fact]
+    public void A_payment_under_a_towers_price_button_rises_below_the_button_not_over_it()
+    {
+        using var game = new GameHost().Start();
+        var level = VisitorPlay.StartWithTrack(game);
+        var button = level.BotsSpawners[0].AddButton!.BaseRect!;
+        var spawner = game.Get<ScoreTextSpawner>();
+        var ui = game.UI();
+        var camera = game.Get<ICameraManager>().Camera!.Camera;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.GetWorldCorners(corners);
+        float bottom = float.MaxValue;
+        foreach (var corner in corners) bottom = MathF.Min(bottom, Utilities.WorldToCanvasPosition(ui.CanvasRectTransform, camera, corner).Y);
+
+        var text = Assert.IsType<ScoreTextUI>(spawner.ShowAmount(button.Transform.Position, 10));
+        Assert.True(text.StartPoint.Y + ScoreTextTemplate.RiseDistance * 1.3f <= bottom, "the text's rise ends under the button");
     }
 }

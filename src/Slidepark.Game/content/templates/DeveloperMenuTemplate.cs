@@ -76,8 +76,10 @@ public static class DeveloperMenuTemplate
         menu.StepButtons = ChosenLevelSteps.Select((step, i) => Button(host, panel, $"Step{step}",
             step > 0 ? $"+{step}" : $"{step}", StepAt(i), new Vector2(200f, 100f), UIStyle.InkSoft, null)).ToArray();
 
-        menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 190f),
+        // below the step buttons, shrunk to its box: a long line never runs up under the buttons
+        menu.Status = UIKit.Label(host, panel.Transform, "Status", "", UIKit.BottomLeft, new Vector2(140f, 182f),
             new Vector2(800f, 80f), UIStyle.SmallSize, UIStyle.InkSoft);
+        menu.Status.FitToBox = true;
 
         var counter = UIKit.Card(host, root.Transform, "FrameCounter", UIKit.TopLeft, new Vector2(700f, -50f), new Vector2(220f, 70f),
             UIStyle.Ink.WithAlpha(0.85f), 35f);

@@ -196,8 +196,11 @@ internal static class HudTemplate
         badgeImage.RaycastTarget = false;
         var icon = UIKit.Icon(host, badge.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 34f);
 
-        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -76f), new Vector2(230f, 60f),
+        // the title keeps clear of the level badge beside it: a longer one ("BUY CORNER") is set smaller
+        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -76f), new Vector2(196f, 60f),
             48f, Color.White, TextAlignment.MiddleLeft, outline: true);
+        titleText.WordWrap = false;
+        titleText.FitToBox = true;
         var levelPill = UIKit.Rect(host, b, "LevelBadge", UIKit.TopRight, new Vector2(-18f, -80f), new Vector2(96f, 52f));
         UIKit.Fill(levelPill, Color.White.WithAlpha(0.3f), 26f).RaycastTarget = false;
         var level = UIKit.Label(host, levelPill.Transform, "Level", "lvl 1", UIKit.Center, Vector2.Zero, new Vector2(88f, 46f),

@@ -56,7 +56,13 @@ internal static class ParkWindowTemplates
         var save = UIKit.Button<HyperCasualButtonCurrency>(host, c, "SaveButton", UIKit.BottomCenter, new Vector2(190f, 70f),
             new Vector2(380f, 150f), UIStyle.Green, 48f);
         save.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
-        UIKit.CoinPrice(host, save, 70f, 70f, 120f, new Vector2(230f, 110f), UIStyle.TitleSize);
+        // what the button does, then what it costs
+        var word = UIKit.Label(host, save.Transform, "Caption", "SAVE", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(150f, 100f),
+            UIStyle.LabelSize + 8f, Color.White, TextAlignment.MiddleLeft, outline: true);
+        word.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        UIKit.Tint(save, word);
+        var price = UIKit.CoinPrice(host, save, 214f, 54f, 246f, new Vector2(124f, 100f), UIStyle.LabelSize + 4f);
+        price.FitToBox = true;
         window.SaveButton = save;
         var free = WindowTemplates.CaptionButton(host, c, "SaveButtonFree", "SAVE", new Vector2(190f, 70f), UIStyle.Green);
         free.GetComponent<RectTransform>()!.SizeDelta = new Vector2(380f, 150f);

@@ -49,6 +49,7 @@ internal static class TutorialTemplates
             Shade.WithAlpha(0.72f), radius: 62f);
         pill.RaycastTarget = false;
         pill.Shadow = false;
+        view.Caption = pill.RectTransform;
         view.TextField = UIKit.Label(host, pill.Transform, "Caption", "TAP TO SPEED UP!", UIKit.Center, Vector2.Zero,
             new Vector2(660f, 100f), UIStyle.TitleSize, Color.White, outline: true);
         return view;
