@@ -56,7 +56,11 @@ public sealed partial class TutorialManager
 
     private void DestroyMapFinger()
     {
-        if (mapTutorialFinger is not null && EngineObject.Exists(mapTutorialFinger)) mapTutorialFinger.HideNow();
+        if (mapTutorialFinger is not null && EngineObject.Exists(mapTutorialFinger))
+        {
+            mapTutorialFinger.SetCaption(null);
+            mapTutorialFinger.HideNow();
+        }
         mapTutorialFinger = null;
     }
 
@@ -164,6 +168,9 @@ public sealed partial class TutorialManager
             bool visible = IsParkShowing && ui.AquaparkMenu.IsOpen && !ui.DrawWindow.IsOpen && button is not null;
             if (visible && pointed != button)
             {
+                // back at the first stand, the hand says why
+                mapTutorialFinger.SetCaption(button == firstStand?.PlayButton && stand.CurrentState != AquaparkLevel.State.Opened
+                    ? TooDearWords(stand) : null);
                 mapTutorialFinger.Show(button!.Transform);
                 pointed = button;
             }
@@ -184,6 +191,10 @@ public sealed partial class TutorialManager
         });
         Log.Info("Map button tutorial is completed");
     }
+
+    /// <summary>What the park's hand says while it points back at level 1 because the second stand costs more than the gold.</summary>
+    public static string TooDearWords(AquaparkLevel stand) =>
+        $"STAND {stand.LevelNumber} COSTS {Utilities.GetTranslatedValueWithAbbreviation(stand.Price)} GOLD.\nPLAY LEVEL 1 TO EARN IT!";
 
     private IEnumerator NextLevel(Level level)
     {

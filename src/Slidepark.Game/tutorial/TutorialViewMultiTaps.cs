@@ -1,4 +1,3 @@
-using System.Numerics;
 using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
@@ -9,12 +8,6 @@ public sealed class TutorialViewMultiTaps : TutorialViewTap
     private string initialText = "";
 
     public Text? TextField { get; set; }
-
-    /// <summary>The caption's card, kept inside the screen however near an edge the hand taps.</summary>
-    public RectTransform? Caption { get; set; }
-
-    /// <summary>Room kept between the caption and the screen's sides.</summary>
-    public const float CaptionMargin = 24f;
 
     public int TapsAmountToHide { get; set; } = 5;
 
@@ -33,15 +26,6 @@ public sealed class TutorialViewMultiTaps : TutorialViewTap
     }
 
     public void ResetText() => SetText(initialText);
-
-    protected override void OnPlaced(Vector2 canvasPoint)
-    {
-        if (Caption is null) return;
-        float half = Caption.SizeDelta.X / 2f + CaptionMargin;
-        float width = CanvasSystem.ReferenceSize.X;
-        float centre = half * 2f >= width ? width / 2f : Math.Clamp(canvasPoint.X, half, width - half);
-        Caption.AnchoredPosition = new Vector2(centre - canvasPoint.X, Caption.AnchoredPosition.Y);
-    }
 
     protected override void LateUpdate()
     {

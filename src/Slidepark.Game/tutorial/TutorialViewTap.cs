@@ -104,9 +104,31 @@ public class TutorialViewTap : TutorialView
         if (TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) PlaceAt(point);
     }
 
-    /// <summary>After the view has moved to <paramref name="canvasPoint"/>: room for what it carries besides the hand.</summary>
-    protected virtual void OnPlaced(Vector2 canvasPoint)
+    /// <summary>The caption's card, if the view has one: kept inside the screen however near an edge the hand taps.</summary>
+    public RectTransform? Caption { get; set; }
+
+    /// <summary>The words on a caption set with <see cref="SetCaption"/>.</summary>
+    public Text? CaptionText { get; set; }
+
+    /// <summary>Room kept between the caption and the screen's sides.</summary>
+    public const float CaptionMargin = 24f;
+
+    /// <summary>Says why the hand points where it does; none hides the caption.</summary>
+    public void SetCaption(string? words)
     {
+        if (Caption is null) return;
+        Caption.SceneObject.SetActive(words is not null);
+        if (words is not null && CaptionText is not null) CaptionText.Value = words;
+    }
+
+    // the caption hangs under the hand, moved sideways as far as the screen's edge asks
+    private void OnPlaced(Vector2 canvasPoint)
+    {
+        if (Caption is null) return;
+        float half = Caption.SizeDelta.X / 2f + CaptionMargin;
+        float width = CanvasSystem.ReferenceSize.X;
+        float centre = half * 2f >= width ? width / 2f : Math.Clamp(canvasPoint.X, half, width - half);
+        Caption.AnchoredPosition = new Vector2(centre - canvasPoint.X, Caption.AnchoredPosition.Y);
     }
 
     /// <summary>Taps at a canvas point.</summary>

@@ -125,6 +125,10 @@ public class TutorialTests
             var first = game.Get<IAquaparkManager>().Aquapark!.GetLevel(1)!;
             Assert.True(game.Currencies.Gold.Amount < stand.Price);
             Assert.Same(first.PlayButton.Transform, ui.AquaparkMenu.TutorialTap.Target);
+            // and says why it points back there
+            Assert.True(ui.AquaparkMenu.TutorialTap.Caption!.SceneObject.ActiveSelf);
+            Assert.Equal("STAND 2 COSTS " + Utilities.GetTranslatedValueWithAbbreviation(stand.Price) + " GOLD.\nPLAY LEVEL 1 TO EARN IT!",
+                ui.AquaparkMenu.TutorialTap.CaptionText!.Value);
 
             if (restart)
             {
@@ -154,6 +158,7 @@ public class TutorialTests
 
             // straight to the stand: the park keeps its name and its drawing costs again
             game.RunUntil(() => ui.AquaparkMenu.TutorialTap.Target == stand.BuyButton.Transform, what: "the hand on the stand's buy button");
+            Assert.False(ui.AquaparkMenu.TutorialTap.Caption!.SceneObject.ActiveSelf);
             Assert.False(ui.DrawWindow.IsOpen);
             Assert.Single(ui.DrawWindow.Drawer.Lines);
             game.Step(30);

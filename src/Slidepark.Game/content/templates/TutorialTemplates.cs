@@ -41,6 +41,22 @@ internal static class TutorialTemplates
 
     public static TutorialViewTap Tap(EngineHost host, Transform parent) => Hand<TutorialViewTap>(host, parent, "TutorialTap");
 
+    /// <summary>The hand with a caption under it that says why it points there; the caption shows only when set.</summary>
+    public static TutorialViewTap TapWithCaption(EngineHost host, Transform parent)
+    {
+        var view = Hand<TutorialViewTap>(host, parent, "TutorialTap");
+        var pill = UIKit.Card(host, view.Transform, "CaptionBg", UIKit.Center, new Vector2(0f, -300f), new Vector2(760f, 170f),
+            Shade.WithAlpha(0.78f), radius: 60f);
+        pill.RaycastTarget = false;
+        pill.Shadow = false;
+        view.Caption = pill.RectTransform;
+        view.CaptionText = UIKit.Label(host, pill.Transform, "Caption", "", UIKit.Center, Vector2.Zero, new Vector2(720f, 150f),
+            UIStyle.LabelSize, Color.White, outline: true);
+        view.CaptionText.FitToBox = true;
+        pill.SceneObject.SetActive(false);
+        return view;
+    }
+
     public static TutorialViewMultiTaps MultiTaps(EngineHost host, Transform parent)
     {
         var view = Hand<TutorialViewMultiTaps>(host, parent, "TutorialViewMultiTaps");

@@ -124,7 +124,7 @@ internal static class WindowTemplates
         UIKit.Tint(menu.OfficeButton, star, caption);
         menu.OfficeButton.SceneObject.SetActive(false);
         menu.TutorialMask = TutorialTemplates.Mask(host, menu.Transform);
-        menu.TutorialTap = TutorialTemplates.Tap(host, menu.Transform);
+        menu.TutorialTap = TutorialTemplates.TapWithCaption(host, menu.Transform);
         return menu;
     }
 
