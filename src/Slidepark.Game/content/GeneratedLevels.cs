@@ -65,6 +65,12 @@ public sealed class GeneratedLevels : IGeneratedLevels
         return reference;
     }
 
+    /// <summary>
+    /// The quests' share of the curve past the reference's, set by the bot's runs: the reference level's quest
+    /// is played in about 53 minutes, not the 89 of the curve, so the next one's would come as soon.
+    /// </summary>
+    public const double QuestPace = 1.4;
+
     /// <summary>How many layouts a number may try before one passes every check of a level file.</summary>
     public const int MaxAttempts = 32;
 
@@ -167,7 +173,7 @@ public sealed class GeneratedLevels : IGeneratedLevels
         // the quest follows what the level's towers can earn
         var quest = reference.LevelQuestData;
         double earning = EarningWeight(towerColumns.Count) / EarningWeight(Math.Max(1, reference.BotsSpawnerData.Count));
-        ulong goal = LevelCurve.Round2(Carry(quest?.StepsCount ?? 1, number) * earning);
+        ulong goal = LevelCurve.Round2(Carry(quest?.StepsCount ?? 1, number) * earning * QuestPace);
         level["LevelPrice"] = Carry(reference.LevelPrice, number);
         level["LevelQuestData"] = new JsonObject
         {
