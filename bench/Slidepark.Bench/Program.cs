@@ -14,7 +14,7 @@ public static class Program
           alloc [--level N] [--frames N] [--draw] [--drag] [--income]
                                                     where that play allocates: bytes by part of the frame, types
                                                     sampled by the runtime, bytes with each kind of component off
-          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--park N] [--coins N] [--screenshot PNG]
+          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--park N] [--stands N] [--coins N] [--screenshot PNG]
                                                     the real window at 540x960 on a full board (needs a display:
                                                     xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...), with
                                                     each pass's time, draw calls, vertices and triangles; --sync

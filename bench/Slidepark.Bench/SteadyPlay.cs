@@ -25,6 +25,9 @@ public sealed record PlayOptions
     /// <summary>Leave the level for the park with every stand opened and this many visitors walking; -1 stays in the level.</summary>
     public int Park { get; init; } = -1;
 
+    /// <summary>With <see cref="Park"/>: this many levels opened, so the road has a stand for each and one more; 0 is the authored levels.</summary>
+    public int Stands { get; init; }
+
     /// <summary>A large sale every <see cref="SteadyPlay.SaleEveryFrames"/> frames: this many coins fly to the gold counter.</summary>
     public int Coins { get; init; }
 
@@ -36,12 +39,13 @@ public sealed record PlayOptions
         Crowd = Program.IntOption(args, "--crowd", -1, allowZero: true),
         Park = Program.IntOption(args, "--park", -1, allowZero: true),
         Coins = Program.IntOption(args, "--coins", 0, allowZero: true),
+        Stands = Program.IntOption(args, "--stands", 0, allowZero: true),
     };
 
     public override string ToString() => string.Join(", ", new[]
     {
         Crowd >= 0 ? $"every tower bought, {Crowd} visitors riding" : null,
-        Park >= 0 ? $"the park with every stand opened and {Park} visitors walking" : null,
+        Park >= 0 ? $"the park with every stand opened{(Stands > 0 ? $" ({Stands} levels)" : "")} and {Park} visitors walking" : null,
         Coins > 0 ? $"{Coins} coins flying to the counter every {SteadyPlay.SaleEveryFrames} frames" : null,
         Drag ? "a piece dragged around" : null,
         Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
@@ -111,9 +115,10 @@ public sealed class SteadyPlay : IDisposable
     private void EnterPark(int visitors)
     {
         var park = Game.Services.GetService<IAquaparkManager>();
-        var stands = park.Aquapark!.AquaparkLevels;
-        Game.Services.GetService<IPlayerProgressManager>().PlayerProgress.LastOpenedLevelNumber = stands.Length;
-        park.Aquapark.Initialize();
+        Game.Services.GetService<IPlayerProgressManager>().PlayerProgress.LastOpenedLevelNumber =
+            Options.Stands > 0 ? Options.Stands : park.Aquapark!.AquaparkLevels.Length;
+        park.Aquapark!.Initialize();
+        var stands = park.Aquapark.AquaparkLevels;
         Game.Services.GetService<GameStateMachine>().GetState<LevelLoopState>().OnMapButtonClicked();
         Host.RunUntil(() => Game.State is AquaparkState, 600);
         park.IsScrollAllowed = true;
