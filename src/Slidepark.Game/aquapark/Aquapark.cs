@@ -33,7 +33,7 @@ public sealed class Aquapark : Component
     public Func<int, AquaparkLevel?>? StandBuilder { get; set; }
 
     /// <summary>Stands closer than this to the park view's point along the road are shown; the others are switched off.</summary>
-    public float ShownDistance { get; set; } = 110f;
+    public float ShownDistance { get; set; } = 90f;
 
     /// <summary>Raised when stands were added, so the park view's track reaches the last one.</summary>
     public event Action? OnStandsAdded;

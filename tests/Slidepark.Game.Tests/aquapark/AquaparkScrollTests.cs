@@ -31,6 +31,35 @@ public class AquaparkScrollTests
         Assert.Equal(1f, park.CurrentCameraPathPosition);
     }
 
+    [Fact]
+    public void A_long_road_shows_only_the_stands_near_the_view_and_its_track_reaches_the_last_stand()
+    {
+        using var game = new GameHost().Start();
+        while (game.Levels.LastOpenedLevelNumber < 60) game.Levels.IncrementCurrentLevelNumber();
+        game.Park().Initialize();
+        game.States.Enter<AquaparkState>();
+        var park = game.Manager();
+        var stands = game.Park().AquaparkLevels;
+        Assert.Equal(61, stands.Length);
+
+        int Shown() => stands.Count(s => s.SceneObject.ActiveSelf);
+        park.SetScrollPosition(1f);
+        Assert.True(stands[^1].SceneObject.ActiveSelf);
+        Assert.False(stands[0].SceneObject.ActiveSelf);
+        int atEnd = Shown();
+        park.SetScrollPosition(0.5f);
+        Assert.True(stands[30].SceneObject.ActiveSelf);
+        Assert.False(stands[^1].SceneObject.ActiveSelf);
+        // however long the road, a dozen stands at most are drawn
+        Assert.InRange(Shown(), 3, 12);
+        Assert.InRange(atEnd, 3, 12);
+
+        // the view at the end of its track stands by the last stand
+        park.SetScrollPosition(1f);
+        var view = game.Get<ICameraManager>().GetAquaparkCamera()!.Transform.Position;
+        Assert.InRange(view.Z + AquaparkTemplate.ViewAhead, stands[^1].Transform.Position.Z - 1f, stands[^1].Transform.Position.Z + 1f);
+    }
+
     [Theory]
     [InlineData("office")]
     [InlineData("name")]
