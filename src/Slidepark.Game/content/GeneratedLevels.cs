@@ -71,6 +71,20 @@ public sealed class GeneratedLevels : IGeneratedLevels
     /// </summary>
     public const double QuestPace = 1.4;
 
+    /// <summary>
+    /// How much longer (above 1) or shorter a quest on a board takes than its towers alone say, set by the
+    /// bot's runs (three seeds, ten hours): a board not named here has not been measured and counts as 1.
+    /// </summary>
+    /// <summary>The measured pace of the board level <paramref name="number"/> stands on (<see cref="GroundPace"/>).</summary>
+    public double BoardPace(int number) => GroundPace.GetValueOrDefault(grounds[GroundIndex(number)].Path, 1.0);
+
+    private static readonly Dictionary<string, double> GroundPace = new(StringComparer.Ordinal)
+    {
+        ["levels/level3.json"] = 1.25,
+        ["levels/level7.json"] = 0.75,
+        ["random/random1.json"] = 0.78,
+    };
+
     /// <summary>How many layouts a number may try before one passes every check of a level file.</summary>
     public const int MaxAttempts = 32;
 
@@ -173,7 +187,7 @@ public sealed class GeneratedLevels : IGeneratedLevels
         // the quest follows what the level's towers can earn
         var quest = reference.LevelQuestData;
         double earning = EarningWeight(towerColumns.Count) / EarningWeight(Math.Max(1, reference.BotsSpawnerData.Count));
-        ulong goal = LevelCurve.Round2(Carry(quest?.StepsCount ?? 1, number) * earning * QuestPace);
+        ulong goal = LevelCurve.Round2(Carry(quest?.StepsCount ?? 1, number) * earning * QuestPace * BoardPace(number));
         level["LevelPrice"] = Carry(reference.LevelPrice, number);
         level["LevelQuestData"] = new JsonObject
         {

@@ -70,8 +70,9 @@ public class GeneratedLevelsTests : IDisposable
             Assert.True(ride < LevelCurve.Ceiling, $"level {l.LevelNumber}: a ride pays {ride}");
             if (i < First) continue;
             var before = levels[i - 1];
-            // a quest asks for what the level's towers earn: per what they earn, each asks more than the one before
-            double Asked(LevelData d) => d.LevelQuestData!.StepsCount / GeneratedLevels.EarningWeight(d.BotsSpawnerData.Count);
+            // a quest asks for what the level's towers earn on its board: per that, each asks more than the one before
+            double Asked(LevelData d) => d.LevelQuestData!.StepsCount
+                / GeneratedLevels.EarningWeight(d.BotsSpawnerData.Count) / Generated.BoardPace(d.LevelNumber);
             // (the full step of 2.8 up to level 20; far on the steps fade below what two figures show)
             double factor = l.LevelNumber <= LevelCurve.SteadyUntil ? 2.5 : 0.97;
             Assert.True(Asked(l) >= Asked(before) * factor, $"level {l.LevelNumber}'s quest");
