@@ -74,6 +74,7 @@ public sealed class CellsGroup : Component
     {
         IsButtonActive = currencyController is not null && currencyController.Gold.Amount >= price;
         if (buyButton is null) return;
+        buyButton.ShowProgress(price == 0 ? 1f : (float)Math.Min(1.0, (currencyController?.Gold.Amount ?? 0) / (double)price));
         if (IsButtonActive) buyButton.Activate();
         else buyButton.Deactivate();
     }

@@ -37,6 +37,10 @@ public sealed class GiftItemsAutoSpawner : Component
     /// <summary>Seconds until the next placement attempt (0 before the first wait is drawn).</summary>
     public float SecondsLeft => secondsLeft;
 
+    /// <summary>No box stands and the next one is on its way (the onboarding done, the wait running).</summary>
+    public bool IsCountingDown => detection is not null && secondsLeft > 0f && !EngineObject.Exists(CurrentItem)
+                                  && tutorialManager is { IsTutorialCompleted: true };
+
     /// <summary>Set by the level template: the box to place.</summary>
     public void Setup(Template<GiftItem> template) => itemTemplate = template;
 

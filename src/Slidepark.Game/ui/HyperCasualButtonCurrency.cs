@@ -11,6 +11,17 @@ public class HyperCasualButtonCurrency : HyperCasualButton
     /// <summary>The text that shows the price.</summary>
     public Text? PriceTextField { get; set; }
 
+    /// <summary>
+    /// A bar that fills as the gold comes towards the price (a goal to watch while saving up); full once the
+    /// price is covered. Optional.
+    /// </summary>
+    public Image? ProgressFill { get; set; }
+
+    /// <summary>How much of the price the gold covers, 0..1 (1 for a free button).</summary>
+    public float Progress => CurrentPrice == 0 || currencyController is null
+        ? 1f
+        : (float)Math.Min(1.0, currencyController.Gold.Amount / (double)CurrentPrice);
+
     public ulong CurrentPrice { get; private set; }
 
     /// <summary>Raised on every evaluation that finds the price affordable.</summary>
@@ -32,6 +43,7 @@ public class HyperCasualButtonCurrency : HyperCasualButton
 
     public void UpdateInteractivity()
     {
+        ShowProgress(Progress);
         // a free button keeps whatever state its owner gave it
         if (CurrentPrice == 0 || currencyController is null) return;
         if (currencyController.Gold.Amount < CurrentPrice)
@@ -41,6 +53,19 @@ public class HyperCasualButtonCurrency : HyperCasualButton
         }
         Activate();
         OnBecameActive?.Invoke();
+    }
+
+    /// <summary>
+    /// Shows how much of the price is covered (0..1) on <see cref="ProgressFill"/>: its right edge follows the
+    /// share, and a sliver too thin to round is not drawn. For owners that price the button themselves.
+    /// </summary>
+    public void ShowProgress(float progress)
+    {
+        if (ProgressFill is null) return;
+        progress = Math.Clamp(progress, 0f, 1f);
+        var rect = ProgressFill.RectTransform;
+        rect.AnchorMax = new System.Numerics.Vector2(progress, rect.AnchorMax.Y);
+        ProgressFill.Enabled = progress >= 0.05f;
     }
 
     /// <summary>Takes the price from the gold.</summary>

@@ -100,6 +100,33 @@ public class GiftBoxTests
     }
 
     [Fact]
+    public void While_no_box_stands_its_stand_counts_down_to_the_next_one_and_the_count_goes_when_the_box_comes()
+    {
+        var (game, level, pointer) = GiftsGame.Start();
+        using var _ = game;
+        var spawner = level.GiftItemsAutoSpawner!;
+        var countdown = level.SceneObject.GetComponentInChildren<BoxCountdown>()!;
+        Assert.Equal("", countdown.Shown);   // the tutorial's box stands there
+        var first = spawner.CurrentItem!;
+        for (int i = 0; i < GiftItemsAutoSpawner.TutorialBoxAmount; i++) pointer.Tap(first.Middle());
+        game.Step(30);
+
+        static string Clock(float seconds)
+        {
+            int s = (int)MathF.Ceiling(seconds);
+            return $"{s / 60}:{s % 60:00}";
+        }
+        Assert.Equal(Clock(spawner.SecondsLeft), countdown.Shown);
+        float before = spawner.SecondsLeft;
+        game.Step(61 * 60);
+        Assert.Equal(Clock(before - 61f), countdown.Shown);
+
+        game.RunUntil(() => EngineObject.Exists(spawner.CurrentItem), maxFrames: (int)(spawner.Interval.Max * 60f), what: "the next box");
+        game.Step();
+        Assert.Equal("", countdown.Shown);
+    }
+
+    [Fact]
     public void A_standing_box_and_the_time_to_the_next_one_come_back_after_a_restart()
     {
         var (game, level, pointer) = GiftsGame.Start(boxTutorialDone: true);

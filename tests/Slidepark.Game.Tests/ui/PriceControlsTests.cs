@@ -69,3 +69,51 @@ public sealed class PriceControlsTests
         Assert.Equal(7UL, game.Currencies.Gold.Amount);
     }
 }
+
+/// <summary>The bar under a locked tower's price: the gold filling towards it, a goal to watch while saving up.</summary>
+[Collection(GameCollection.Name)]
+public sealed class PriceProgressTests
+{
+    [Fact]
+    public void A_locked_towers_bar_fills_with_the_gold_and_is_full_exactly_when_the_price_is_covered()
+    {
+        using var game = new GameHost().Start();
+        var level = game.LoadLevel(2);
+        var open = level.BotsSpawners[1].OpenButton!;
+        var fill = open.ProgressFill!;
+        ulong price = open.CurrentPrice;
+        Assert.True(price > 0);
+
+        // a table of gold held, what the bar shows (the share of the price), and whether it is drawn at all
+        foreach (var (gold, share, drawn) in new (ulong, float, bool)[]
+                 { (0, 0f, false), (price / 4, 0.25f, true), (price / 2, 0.5f, true), (price, 1f, true), (price * 3, 1f, true), (price / 40, 0.025f, false) })
+        {
+            game.Currencies.Gold.Set(gold);
+            game.Step();
+            Assert.Equal(share, fill.RectTransform.AnchorMax.X, 3);
+            Assert.Equal(drawn, fill.Enabled && fill.SceneObject.ActiveInHierarchy);
+        }
+        // what the bar says agrees with what the button does: full exactly when a tap buys
+        game.Currencies.Gold.Set(price - 1);
+        game.Step();
+        Assert.False(open.IsInteractive);
+        Assert.True(fill.RectTransform.AnchorMax.X < 1f);
+    }
+
+    [Fact]
+    public void A_locked_cell_groups_bar_fills_the_same_way()
+    {
+        using var game = new GameHost().Start();
+        var level = game.LoadLevel(3);
+        var group = level.MergeSystem.Grid.CellsGroups.First(g => g.IsLocked);
+        var fill = group.BuyButton!.ProgressFill!;
+        game.Currencies.Gold.Set(group.Price / 4);
+        game.Step();
+        Assert.Equal(0.25f, fill.RectTransform.AnchorMax.X, 3);
+        Assert.False(group.IsButtonActive);
+        game.Currencies.Gold.Set(group.Price);
+        game.Step();
+        Assert.Equal(1f, fill.RectTransform.AnchorMax.X, 3);
+        Assert.True(group.IsButtonActive);
+    }
+}

@@ -94,7 +94,7 @@ public static class BoardTemplate
             Look.Opaque("GroupCover", Look.CoverColor, 0.3f), Vector3.Zero);
         // the same price button as a tower's, standing on the middle of the cover
         var button = TowerTemplate.BuildButtonCanvas(host, cover.Transform, "Buy Canvas", new Vector3(0f, 0.55f, -0.35f), UIStyle.Green,
-            IconKind.Lock, out var glow);
+            IconKind.Lock, out var glow, progress: true);
         Component.Destroy(glow.SceneObject);
         var group = o.AddComponent<CellsGroup>();
         group.Setup(layout.Id, groupCells, cover, button, coverMesh.Material);

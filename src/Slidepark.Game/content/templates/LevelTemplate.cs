@@ -3,6 +3,7 @@ using Slidepark.Engine;
 using Slidepark.Engine.Assets;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.Splines;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -123,6 +124,32 @@ public static class LevelTemplate
         spawner.Interval = (box.MinInterval, box.MaxInterval);
         spawner.ItemsAmount = box.Pieces;
         level.SetupGifts(spawner);
+        BoxCountdownLabel(host, stand.Transform, spawner);
+    }
+
+    // "NEXT BOX" and the time left, floating over the empty stand and turned to the camera
+    private static void BoxCountdownLabel(EngineHost host, Transform stand, GiftItemsAutoSpawner spawner)
+    {
+        var o = new SceneObject(host, "Box Countdown", stand);
+        o.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(300f, 170f);
+        canvas.RectTransform.Pivot = UIKit.Center;
+        o.AddComponent<LookAsCamera>();
+        o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
+        var card = UIKit.Rect(host, o.Transform, "Card", UIKit.Center, Vector2.Zero, new Vector2(280f, 160f));
+        UIKit.Fill(card, UIStyle.Ink.WithAlpha(0.7f), 36f).RaycastTarget = false;
+        UIKit.Label(host, card.Transform, "Caption", BoxCountdown.Caption, UIKit.Center, new Vector2(0f, 36f), new Vector2(260f, 60f),
+            UIStyle.LabelSize, Color.White);
+        var time = UIKit.Label(host, card.Transform, "Time", "", UIKit.Center, new Vector2(0f, -30f), new Vector2(260f, 80f),
+            UIStyle.LabelSize + 14f, UIStyle.Gold, outline: true);
+        var countdown = stand.SceneObject.AddComponent<BoxCountdown>();
+        countdown.Spawner = spawner;
+        countdown.Panel = o;
+        countdown.TimeText = time;
+        o.SetActive(false);
     }
 
     private static Transform Point(EngineHost host, Transform parent, string name, Vector3 position)

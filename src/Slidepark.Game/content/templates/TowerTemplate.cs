@@ -44,7 +44,8 @@ public static class TowerTemplate
         var ghost = Look.Opaque("TowerGhost", TowerLook.Ghost, 0.15f);
         BuildFrame(host, placeholder.Transform, deckTop, bridgeStart.Z, ghost, ghost);
         BuildBarrier(host, placeholder.Transform, deckTop, bridgeStart.Z);
-        var open = BuildButtonCanvas(host, placeholder.Transform, "Open Canvas", ButtonPosition(deckTop), UIStyle.Green, IconKind.Lock, out var glow);
+        var open = BuildButtonCanvas(host, placeholder.Transform, "Open Canvas", ButtonPosition(deckTop), UIStyle.Green, IconKind.Lock, out var glow,
+            progress: true);
 
         var entrancePoint = new SceneObject(host, "Entrance Point", root.Transform);
         entrancePoint.Transform.LocalPosition = new Vector3(side * (TowerLook.DeckSize / 2f + 0.5f), 0f, 1.8f);
@@ -143,9 +144,10 @@ public static class TowerTemplate
             new Vector3(0f, deckTop + TowerLook.RoofPosts + TowerLook.RoofHeight, 0f));
     }
 
-    // A small world canvas turned towards the camera with one price button on it (and its blinking glow).
+    // A small world canvas turned towards the camera with one price button on it (and its blinking glow);
+    // with a progress bar under it, the gold filling towards the price.
     internal static HyperCasualButtonCurrency BuildButtonCanvas(EngineHost host, Transform parent, string name, Vector3 position,
-        Color color, IconKind icon, out Image glow)
+        Color color, IconKind icon, out Image glow, bool progress = false)
     {
         var o = new SceneObject(host, name, parent);
         o.Transform.LocalPosition = position;
@@ -168,6 +170,19 @@ public static class TowerTemplate
             new Vector2(136f, 100f), UIStyle.LabelSize + 6f, Color.White, outline: true);
         button.PriceTextField = price;
         UIKit.Tint(button, badge, coin, price);
+        if (progress) button.ProgressFill = ProgressBar(host, o.Transform);
         return button;
+    }
+
+    // a rounded track under the button and its gold fill, drawn over nothing a tap needs
+    private static Image ProgressBar(EngineHost host, Transform canvas)
+    {
+        var track = UIKit.Rect(host, canvas, "Progress", UIKit.Center, new Vector2(0f, -100f), new Vector2(260f, 40f));
+        UIKit.Fill(track, UIStyle.Ink.WithAlpha(0.55f), 20f).RaycastTarget = false;
+        var bar = UIKit.Stretch(host, track.Transform, "Fill", 6f);
+        var fill = UIKit.Fill(bar, UIStyle.Gold, 14f);
+        fill.RaycastTarget = false;
+        fill.Enabled = false;
+        return fill;
     }
 }
