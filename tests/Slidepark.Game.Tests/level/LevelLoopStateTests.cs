@@ -28,10 +28,12 @@ public class LevelLoopStateTests
         Assert.Equal(price - 1, gold.Amount);
         Assert.Equal(AquaparkLevel.State.Unlocked, park.GetLevel(2)!.CurrentState);
 
-        gold.Set(price + 7);
+        // two quick taps: the stand is paid once
+        gold.Set(2 * price + 7);
+        loop.OnNextLevelButtonClicked();
         loop.OnNextLevelButtonClicked();
         game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
-        Assert.Equal(7UL, gold.Amount);
+        Assert.Equal(price + 7UL, gold.Amount);
         Assert.Equal(AquaparkLevel.State.Opened, park.GetLevel(2)!.CurrentState);
         Assert.Equal(2, progress.PlayerProgress.LastOpenedLevelNumber);
         Assert.Equal(2, game.Levels.LastOpenedLevelNumber);
