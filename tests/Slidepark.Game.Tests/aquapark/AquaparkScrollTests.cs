@@ -17,7 +17,8 @@ public class AquaparkScrollTests
         float z = view.Position.Z;
         park.ScrollBy(0.1f);
         game.Step(120);
-        Assert.InRange(park.CurrentCameraPathPosition, 0.59f, 0.601f);
+        float part = game.ScrolledPart(0.1f);
+        Assert.InRange(park.CurrentCameraPathPosition, 0.5f + part * 0.9f, 0.5f + part * 1.01f);
         // the view itself moves along the road with the track
         Assert.True(view.Position.Z > z + 5f, $"the view stayed at z {view.Position.Z}");
 

@@ -26,6 +26,16 @@ internal static class ParkFixture
 
     public static AquaparkIncomeManager Income(this GameHost game) => game.Manager().AquaparkIncomeManager;
 
+    /// <summary>
+    /// The part of the park view's track a scroll of <paramref name="normalized"/> covers: a scroll keeps its
+    /// world distance, the part of the ten-stand road, so a longer road is scrolled by a smaller part of it.
+    /// </summary>
+    public static float ScrolledPart(this GameHost game, float normalized)
+    {
+        static float Length(int stands) => AquaparkTemplate.CameraTrack(stands).End.Z - AquaparkTemplate.CameraTrack(stands).Start.Z;
+        return normalized * Length(AquaparkManager.ReferenceStands) / Math.Max(Length(AquaparkManager.ReferenceStands), Length(game.Park().AquaparkLevels.Length));
+    }
+
     public static PlayerProgress Progress(this GameHost game) => game.Get<IPlayerProgressManager>().PlayerProgress;
 
     public static BotsSpawner.BoughtVisitorsProgress.BoughtVisitorsData Record(int level, int count) => new() { Level = level, Count = count };

@@ -304,7 +304,7 @@ public sealed class DesktopControlsTests
 
         Script(game, "wheel 1 540 960");
         game.Step(120);
-        const float step = DesktopControls.ParkScrollPerNotch;
+        float step = game.ScrolledPart(DesktopControls.ParkScrollPerNotch);
         Assert.InRange(park.CurrentCameraPathPosition, 0.5f + step * 0.95f, 0.5f + step * 1.01f);
 
         Script(game, "wheel -2 540 960");
