@@ -57,6 +57,45 @@ public class PublisherSdkTests : IDisposable
         Assert.Equal(2, sdk.Events.Count);
     }
 
+    [Fact]
+    public void A_full_analytics_file_becomes_the_one_older_file_and_writing_resumes_once_it_can()
+    {
+        var lines = new List<LogLine>();
+        host.Log.LineWritten += lines.Add;
+        var sdk = PublisherSdk.For(host);
+        sdk.MaxAnalyticsBytes = 1024;
+        sdk.SetAnalyticsFolder(folder);
+        string path = Path.Combine(folder, PublisherSdk.AnalyticsFileName);
+
+        for (int i = 0; i < 40; i++) sdk.NotifyLevelStarted(i);
+        Assert.All([path, path + ".1"], file => Assert.InRange(new FileInfo(file).Length, 1, 1024));
+        Assert.Contains("\"level\":39", File.ReadAllLines(path)[^1]);
+
+        // something in its place for a while (a full disk fails the same way), then gone again
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        sdk.NotifyLevelStarted(40);
+        Directory.Delete(path);
+        sdk.NotifyLevelStarted(41);
+        Assert.Contains("\"level\":41", File.ReadAllText(path));
+        Assert.Contains(lines, l => l.Level == LogLevel.Info && l.Message.Contains("written to") && l.Message.Contains("again"));
+    }
+
+    [SkippableFact]
+    public void A_pipe_in_place_of_the_analytics_file_neither_hangs_nor_is_written()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes are made with mkfifo here");
+        string path = Path.Combine(folder, PublisherSdk.AnalyticsFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+        var sdk = PublisherSdk.For(host);
+        sdk.SetAnalyticsFolder(folder);
+
+        var send = Task.Run(() => sdk.NotifyLevelStarted(1));
+
+        Assert.True(send.Wait(TimeSpan.FromSeconds(30)), "the event hung on the pipe");
+        Assert.Single(sdk.Events);
+    }
+
     public void Dispose()
     {
         host.Dispose();

@@ -80,6 +80,34 @@ public sealed class SaveFolderTests : IDisposable
         Assert.DoesNotContain(Directory.GetFiles(folder), f => Path.GetFileName(f).StartsWith("save.json.", StringComparison.Ordinal));
     }
 
+    [SkippableFact]
+    public void A_save_folder_deleted_under_the_game_comes_back_held_with_its_save_and_log()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the child process is run the Linux way here");
+        File.WriteAllText(Path.Combine(folder, "save.json"),
+            "{\"progress\":{\"GoldAmount\":77,\"IsTutorialCompleted\":true,\"LevelNumbering\":1},\"IsBoxTutorialCompleted\":true}");
+        // headless without --frames runs until told to stop
+        using var game = new GameProcess("--headless", "--save-dir", folder);
+        Assert.True(game.WaitForLine("NotifyLevelStarted"), game.Output);
+
+        Directory.Delete(folder, recursive: true);
+        string[] back = ["slidepark.lock", "save.json", "slidepark.log"];
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && !back.All(f => File.Exists(Path.Combine(folder, f)))) Thread.Sleep(100);
+
+        Assert.All(back, f => Assert.True(File.Exists(Path.Combine(folder, f)), $"{f} is not back"));
+        using (var second = new GameProcess("--headless", "--frames", "30", "--save-dir", folder))
+        {
+            Assert.Equal(2, second.WaitForExit());
+            Assert.Contains("already running", second.Output);
+        }
+        game.Signal(15);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("was deleted while the game ran", File.ReadAllText(Path.Combine(folder, "slidepark.log")));
+        // the game's own state, from memory, not a new game's
+        Assert.True(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "save.json")))!["progress"]!["GoldAmount"]!.GetValue<ulong>() >= 77);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); }
