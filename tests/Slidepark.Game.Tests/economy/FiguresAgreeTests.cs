@@ -209,4 +209,89 @@ public class FiguresAgreeTests
             if (what == "a merge") game.RunUntil(() => !level.BotsManager.IsMergeInFlight, what: "the merge");
         }
     }
+
+    [Fact]
+    public void The_park_pays_each_second_what_its_stands_and_buildings_show_and_its_price_tags_are_what_is_taken()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(System.IO.Path.Combine(folder.Path, "save.json"),
+            $$"""{ "AquaparkIncomeData": { "1": 7 }, "{{TutorialManager.MapButtonKey}}": true }""");
+        using var game = new GameHost(saveFolder: folder.Path).Start();
+        game.States.Enter<AquaparkState>();
+        game.RunUntil(() => game.State is AquaparkState, what: "the park");
+        game.States.GetState<AquaparkState>().CloseDrawWindow();
+        game.Currencies.Gold.Set(1_000_000_000);
+        var park = game.Park();
+        var spending = new Spending(game.Currencies.Gold);
+        void Bought(string shown, Action buy)
+        {
+            ulong before = spending.Taken;
+            buy();
+            Assert.Equal(shown, Utilities.GetTranslatedValueWithAbbreviation(spending.Taken - before));
+        }
+
+        var stand = park.GetLevel(2)!;
+        stand.SetUnlocked();
+        Bought(stand.BuyButton.PriceTextField!.Value, () => Assert.True(stand.TryToBuy()));
+        var building = park.IdleBuildingsManager.IdleBuildings[0];
+        Bought(building.IdleBuildingTag.BuyButton.PriceTextField!.Value, () => Assert.True(building.TryToBuy()));
+        var upgrade = game.UI().UpgradesWindow.ViewItems[0];
+        Bought(upgrade.Button.PriceTextField!.Value, upgrade.OnButtonClicked);
+        Assert.True(game.Income().CurrentIncomeMultiplier > 1, "the upgrade multiplies the park's income");
+        game.Step(2);
+
+        // every stand's sign and every bought building's label, as the player reads them
+        ulong Shown(string text) => ulong.Parse(text.TrimStart('+').Replace("/SEC", ""));
+        ulong stands = park.AquaparkLevels.Where(s => s.CurrentState == AquaparkLevel.State.Opened && s.IncomeText.IsActiveAndEnabled)
+            .Select(s => Shown(s.IncomeText.Value)).Aggregate(0UL, (x, y) => x + y);
+        ulong buildings = park.IdleBuildingsManager.IdleBuildings.Where(b => b.IsBought)
+            .Select(b => Shown(b.IdleBuildingTag.IncomeText.Value)).Aggregate(0UL, (x, y) => x + y);
+        Assert.Equal(7UL * game.Income().CurrentIncomeMultiplier, stands);
+        var payments = new List<ulong>();
+        game.Currencies.Gold.OnIncrease += payments.Add;
+        game.Step(5 * FramesPerSecond + 2);
+        Assert.Equal(new[] { buildings, stands }.Order(), payments.Distinct().Order());
+    }
+
+    public static TheoryData<string> NextLevelRoutes => ["two quick taps", "a quit a frame later"];
+
+    [Theory]
+    [MemberData(nameof(NextLevelRoutes))]
+    public void The_next_level_button_pays_the_next_stand_once_whatever_follows_the_tap(string route)
+    {
+        using var folder = new TempFolder();
+        ulong price, before;
+        using (var game = QuestGame.Start(QuestType.Earn, 50, folder.Path))
+        {
+            game.AllowSaving();
+            game.Currencies.Gold.Add(50);
+            game.Step(60);
+            var stand = game.Park().GetLevel(2)!;
+            price = stand.Price;
+            game.Currencies.Gold.Set(10 * price);
+            game.Step();
+            before = game.Currencies.Gold.Amount;
+            var button = game.UI().HUD.NextLevelButton;
+            Assert.False(button.IsLocked);
+            var pointer = new Pointer(game.Engine);
+            pointer.Tap(button.BaseRect!);
+            if (route == "two quick taps")
+            {
+                pointer.Tap(button.BaseRect!);
+                game.RunUntil(() => game.State is LevelLoopState && game.Levels.CurrentLevel?.Data.LevelNumber == 2, what: "level 2");
+                game.Step(60);
+                Assert.Equal(before - price, game.Currencies.Gold.Amount);
+                Assert.Equal(AquaparkLevel.State.Opened, stand.CurrentState);
+                Assert.NotEqual(AquaparkLevel.State.Opened, game.Park().GetLevel(3)!.CurrentState);
+            }
+            game.Engine.Quit();
+            game.Step();
+        }
+
+        using var again = new GameHost(saveFolder: folder.Path).Start();
+        again.Step(60);
+        Assert.Equal(AquaparkLevel.State.Opened, again.Park().GetLevel(2)!.CurrentState);
+        Assert.Equal(before - price, again.Currencies.Gold.Amount);
+        Assert.NotEqual(AquaparkLevel.State.Opened, again.Park().GetLevel(3)!.CurrentState);
+    }
 }
