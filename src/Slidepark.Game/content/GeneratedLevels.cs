@@ -66,10 +66,10 @@ public sealed class GeneratedLevels : IGeneratedLevels
     }
 
     /// <summary>
-    /// The quests' share of the curve past the reference's, set by the bot's runs: the reference level's quest
-    /// is played in about 53 minutes, not the 89 of the curve, so the next one's would come as soon.
+    /// The quests' share of the curve past the reference's, set by the bot's runs: level 11 on level 3's board
+    /// earned 73B in 70 minutes; its quest is sized to take 1.4 times level 10's 73 minutes.
     /// </summary>
-    public const double QuestPace = 1.4;
+    public const double QuestPace = 1.18;
 
     /// <summary>
     /// How much longer (above 1) or shorter a quest on a board takes than its towers alone say, set by the
