@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Engine.Raylib;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Slidepark.Engine.Physics;
 using Slidepark.Engine.Rendering;
+using Slidepark.Engine.UI;
 using static Raylib_cs.Raylib;
 using EngineMaterial = Slidepark.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;

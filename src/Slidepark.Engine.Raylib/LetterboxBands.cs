@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slidepark.Engine.UI;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Slidepark.Engine.Input;
+using Slidepark.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Slidepark.Engine.Raylib;

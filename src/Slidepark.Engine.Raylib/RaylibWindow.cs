@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Slidepark.Engine.Input;
 using static Raylib_cs.Raylib;
+using Letterbox = Slidepark.Engine.UI.Letterbox;
 
 namespace Slidepark.Engine.Raylib;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slidepark.Engine.Raylib;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Engine.Tests.Window;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slidepark.Engine.Raylib;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Engine.Tests.Window;
 
@@ -14,7 +14,7 @@ public class LetterboxTests
     public void Fits_the_largest_centred_portrait_area(float ww, float wh, float x, float y, float w, float h)
     {
         var box = Letterbox.Fit(ww, wh);
-        Assert.Equal(new Letterbox(x, y, w, h), box);
+        Assert.Equal((x, y, w, h), (box.X, box.Y, box.Width, box.Height));
         Assert.Equal(9f / 16f, box.Width / box.Height, 4);
     }
 
