@@ -480,7 +480,7 @@ public sealed class PlayerBot
     /// <summary>A hint card's button, closing it (the card covers what the bot would press next).</summary>
     private bool CloseHints(HUD hud, Level level)
     {
-        foreach (var hint in new[] { hud.TutorialProgressionHint, hud.TutorialMultipliersHint, hud.TutorialQuestHint })
+        foreach (var hint in hud.Hints)
         {
             if (hint.IsHidden || !hint.SceneObject.ActiveInHierarchy || hint.CloseButton is not { IsInteractive: true } close || close.SceneObject.GetComponent<RectTransform>() is not { } rect) continue;
             if (Read(hint) && PressAt(close, Host.Canvases.Letterbox.CanvasToScreen(rect.CanvasBounds.Center))) return true;
