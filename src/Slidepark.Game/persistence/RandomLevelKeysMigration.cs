@@ -19,7 +19,7 @@ public static partial class RandomLevelKeysMigration
     public const int OldAuthoredCount = 10;
 
     // every key that carries a level number, with the number as the group "n"
-    [GeneratedRegex(@"^(?<head>botsSpawners|IdleSystem|quests_)(?<n>\d+)$|^(?<head>botsSpawner)(?<n>\d+)(?<tail>_-?\d+_bots)$|^(?<head>MergeSystem)(?<n>\d+)(?<tail>\..+)$",
+    [GeneratedRegex(@"^(?<head>botsSpawners|IdleSystem|quests_|GiftItemsAutoSpawner)(?<n>\d+)$|^(?<head>botsSpawner)(?<n>\d+)(?<tail>_-?\d+_bots)$|^(?<head>MergeSystem)(?<n>\d+)(?<tail>\..+)$",
         RegexOptions.CultureInvariant)]
     private static partial Regex LevelKey();
 

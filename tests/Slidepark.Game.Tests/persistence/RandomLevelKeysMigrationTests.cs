@@ -7,7 +7,8 @@ namespace Slidepark.Game.Tests;
 [Collection(GameCollection.Name)]
 public class RandomLevelKeysMigrationTests
 {
-    // as the game wrote it then: no numbering in the record, the random level's keys under 11, a tower id in a spawner key
+    // as the game wrote it then (its shapes taken from a save the game of that day wrote on the random level):
+    // no numbering in the record, the random level's keys under 11, a tower id in a spawner key
     private const string OldSave = """
     {
       "progress": { "LastOpenedLevelNumber": 3, "CurrentLevelIndex": 10, "IsVibroEnabled": true, "IsSoundEnabled": true,
@@ -18,7 +19,8 @@ public class RandomLevelKeysMigrationTests
       "MergeSystem11.Items": [{ "level": 3, "cellIndex": 2, "isCorner": false, "rotation": 0 }],
       "MergeSystem11.Gifts": [],
       "MergeSystem2.Items": [{ "level": 2, "cellIndex": 0, "isCorner": false, "rotation": 0 }],
-      "IdleSystem11": { "0": 4 },
+      "IdleSystem11": { "0": 4, "1": 1, "100": 1 },
+      "GiftItemsAutoSpawner11": { "secondsLeft": 154.305, "boxAmount": 4, "boxCell": -1 },
       "quests_11": [{ "Item1": 0, "Item2": [3, 0] }],
       "AquaparkIncomeData": { "1": 5, "2": 9, "11": 40 }
     }
@@ -45,6 +47,7 @@ public class RandomLevelKeysMigrationTests
                 Assert.Contains("MergeSystem1000001.Items", keys);
                 Assert.Contains("botsSpawner1000001_0_bots", keys);
                 Assert.Contains("IdleSystem1000001", keys);
+                Assert.Contains("GiftItemsAutoSpawner1000001", keys);
                 Assert.Contains("quests_1000001", keys);
                 Assert.Contains("MergeSystem2.Items", keys);
                 var saved = JsonNode.Parse(File.ReadAllText(game.SaveFilePath))!;
