@@ -24,6 +24,9 @@ public sealed class HUD : UIWindow
 
     public HyperCasualButton MergeButton { get; set; } = null!;
 
+    /// <summary>Fills the merge button from the left as the gold for a waiting merge comes in.</summary>
+    public Image? MergeProgress { get; set; }
+
     public TapMeter TapMeter { get; set; } = null!;
 
     public HyperCasualButton SwapButton { get; set; } = null!;

@@ -268,10 +268,22 @@ public sealed class BotsManager : Component
 
     public void UpdateMergeButtonInteractivity()
     {
-        if (uiFactory?.UI?.HUD.MergeButton is not { } button) return;
+        if (uiFactory?.UI?.HUD is not { MergeButton: { } button } hud) return;
+        bool group = HasMergeGroup();
         if (mergeUpgrade is not null && currencyController is not null && currencyController.Gold.Amount >= mergeUpgrade.Price
-            && HasMergeGroup()) button.Activate();
+            && group) button.Activate();
         else button.Deactivate();
+        ShowMergeProgress(hud, group);
+    }
+
+    // three of a level wait for the gold to merge them: the button fills as the gold comes in
+    private void ShowMergeProgress(HUD hud, bool group)
+    {
+        if (hud.MergeProgress is not { } fill) return;
+        ulong price = mergeUpgrade?.Price ?? 0, gold = currencyController?.Gold.Amount ?? 0;
+        bool waiting = group && price > 0 && gold < price;
+        if (fill.SceneObject.ActiveSelf != waiting) fill.SceneObject.SetActive(waiting);
+        if (waiting) fill.FillAmount = (float)((double)gold / price);
     }
 
     public void UpdateMergeButtonData()

@@ -177,4 +177,26 @@ public class MergeTests
         Assert.False(hud.MapButton.IsLocked);
         Assert.Null(hud.NextLevelButton.Reason);
     }
+
+    [Fact]
+    public void Three_of_a_level_waiting_for_the_gold_fill_the_merge_button_as_the_gold_comes_in()
+    {
+        using var game = new GameHost().Start();
+        var level = VisitorPlay.StartWithTrack(game);
+        var tower = level.BotsSpawners[0];
+        var fill = game.UI().HUD.MergeProgress!;
+        ulong price = level.BotsManager.MergeUpgrade!.Price;
+        game.Currencies.Gold.Set(price / 4);
+        for (int i = 0; i < 2; i++) Add(level, tower, 1);
+        level.BotsManager.UpdateMergeButtonInteractivity();
+        Assert.False(fill.SceneObject.ActiveSelf);  // nothing to merge yet
+
+        Add(level, tower, 1);
+        game.Currencies.Gold.Set(price / 2);
+        Assert.True(fill.SceneObject.ActiveSelf);
+        Assert.Equal((float)(price / 2) / price, fill.FillAmount, 3);
+        game.Currencies.Gold.Set(price);
+        Assert.False(fill.SceneObject.ActiveSelf);  // the button itself is ready
+        Assert.True(game.UI().HUD.MergeButton.IsInteractive);
+    }
 }

@@ -53,6 +53,7 @@ internal static class HudTemplate
         hud.SwapButton.SceneObject.SetActive(false);
 
         hud.MergeButton = MergeButton(host, t);
+        hud.MergeProgress = hud.MergeButton.Transform.Find("Progress")?.GetComponent<Image>();
 
         // last, over every control they point at
         hud.TutorialMerge = TutorialTemplates.Merge(host, t);
@@ -231,6 +232,16 @@ internal static class HudTemplate
         var button = UIKit.Button<HyperCasualButton>(host, parent, "MergeButton", UIKit.BottomCenter, new Vector2(380f, 44f),
             new Vector2(200f, 250f), UIStyle.Purple, 44f);
         var b = button.Transform;
+        // the gold towards a waiting merge, behind everything else on the button
+        var progressRect = UIKit.Stretch(host, b, "Progress", 8f);
+        var progress = progressRect.SceneObject.AddComponent<Image>();
+        progress.Sprite = Sprite.RoundedRectangle(38f);
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Vertical;
+        progress.FillAmount = 0f;
+        progress.Color = UIStyle.Gold.WithAlpha(0.7f);
+        progress.RaycastTarget = false;
+        progressRect.SceneObject.SetActive(false);
         var star = UIKit.Icon(host, b, "Icon", IconKind.Star, UIKit.TopCenter, new Vector2(0f, -22f), 100f);
         var caption = UIKit.Label(host, b, "Caption", "MERGE", UIKit.TopCenter, new Vector2(0f, -124f), new Vector2(184f, 52f),
             UIStyle.SmallSize, Color.White, outline: true);
