@@ -65,13 +65,14 @@ internal sealed partial class CanvasPass
         var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
         var right = RaylibSpace.Direction(cameraRight);
         var up = RaylibSpace.Direction(cameraUp);
+        float soft = Math.Clamp(system.EdgeSoftness, 0f, 1f);
         foreach (ref readonly var p in particles)
         {
             if (p.Color.A <= 0f || p.Size <= 0f) continue;
             var position = RaylibSpace.Point(local ? Vector3.Transform(p.Position, toWorld) : p.Position);
             float r = p.Size * 0.5f;
-            // a bright centre fading out: the soft edge is most of the dot
-            Dot(position, right, up, r * 0.45f, r * 0.55f, p.Color);
+            // a bright centre fading out over the system's soft edge
+            Dot(position, right, up, r * (1f - soft), r * soft, p.Color);
         }
     }
 

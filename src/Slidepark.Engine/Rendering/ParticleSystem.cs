@@ -61,6 +61,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Alpha factor at death (1 keeps it, 0 fades out).</summary>
     public float AlphaOverLifeEnd { get; set; } = 1f;
 
+    /// <summary>How much of a particle's radius is its soft edge: 0.55 reads as a puff, near 0 as a crisp spark.</summary>
+    public float EdgeSoftness { get; set; } = 0.55f;
+
     /// <summary>Whether live particles move with the emitter.</summary>
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.World;
     /// <summary>Runs on real time, ignoring the time scale.</summary>

@@ -1,6 +1,9 @@
 using Slidepark.Engine.Splines;
 using Slidepark.Engine.Scenes;
 
+using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
+
 namespace Slidepark.Game;
 
 public sealed class AquaparkManager : Component, IAquaparkManager
@@ -105,6 +108,8 @@ public sealed class AquaparkManager : Component, IAquaparkManager
             Aquapark.OnNextLevelUnlocked += NextLevelUnlocked;
             Aquapark.IdleBuildingsManager.OnBuildingPurchased -= BuildingPurchased;
             Aquapark.IdleBuildingsManager.OnBuildingPurchased += BuildingPurchased;
+            AquaparkLevel.OnOpened -= StandBought;
+            AquaparkLevel.OnOpened += StandBought;
             if (UIFactory?.UI is { } ui) Aquapark.DrawingPlace.ApplyDrawing(ui.DrawWindow.Drawer);
         }
         AquaparkIncomeManager.StartIncomeCollection();
@@ -249,6 +254,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
 
     protected override void OnDestroy()
     {
+        AquaparkLevel.OnOpened -= StandBought;
         UpgradesManager.OnUpgradeBought -= UpgradeBought;
         AquaparkIncomeManager?.Stop();
         if (Exists(Aquapark))
@@ -266,5 +272,34 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         SaveChanges();
     }
 
-    private void BuildingPurchased(IdleBuilding _) => SaveChanges();
+    private void BuildingPurchased(IdleBuilding building)
+    {
+        SaveChanges();
+        Celebrate();
+        CountUp(building.IdleBuildingTag.IncomeText, building.IncomePerSec);
+    }
+
+    /// <summary>Seconds the income of something just bought takes to count up on its sign.</summary>
+    public const float CountUpSeconds = 1.2f;
+
+    // a purchase in the park is a small party: the fireworks (with their sound) over the park
+    private void StandBought(AquaparkLevel stand)
+    {
+        if (Exists(Aquapark) && Aquapark.SceneObject.ActiveInHierarchy) Celebrate();
+    }
+
+    private static void Celebrate() => ServicesLocator.Instance?.GetService<IEffectsFactory>()?.Fireworks?.StartFireworks();
+
+    // the new income counts up from nothing to what it pays a second
+    private void CountUp(Text text, ulong perSecond)
+    {
+        Host.Tweens.Kill(text);
+        float shown = 0f;
+        Host.Tweens.To(() => shown, v =>
+        {
+            shown = v;
+            text.Value = "+" + Utilities.GetTranslatedValueWithAbbreviation((ulong)v) + "/SEC";
+        }, perSecond, CountUpSeconds).WithId(text).WithEase(Ease.OutSine).LinkTo(text)
+            .OnComplete(() => text.Value = "+" + Utilities.GetTranslatedValueWithAbbreviation(perSecond) + "/SEC");
+    }
 }

@@ -25,21 +25,23 @@ public static class EffectTemplates
     {
         var o = new SceneObject(host, "Fireworks", parent);
         var ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 400;
-        // nearly one speed for all sparks: they open as a round shell, then droop
+        ps.MaxParticles = 900;
+        // nearly one speed for all sparks: they open as a round shell, then droop; small hard-edged sparks
+        // read as a burst where big soft ones read as blobs
         ps.StartLifetime = new FloatRange(0.9f, 1.3f);
-        ps.StartSpeed = new FloatRange(6.5f, 7.5f);
-        ps.StartSize = new FloatRange(0.3f, 0.42f);
+        ps.StartSpeed = new FloatRange(6.8f, 7.4f);
+        ps.StartSize = new FloatRange(0.16f, 0.22f);
         ps.ConeAngle = 180f;
         ps.Gravity = new Vector3(0f, -3.5f, 0f);
-        ps.SizeOverLifeStart = 1.2f;
-        ps.SizeOverLifeEnd = 0.3f;
+        ps.SizeOverLifeStart = 1.3f;
+        ps.SizeOverLifeEnd = 0.4f;
         ps.AlphaOverLifeEnd = 0f;
+        ps.EdgeSoftness = 0.18f;
         var fireworks = o.AddComponent<Fireworks>();
         fireworks.Count = 5;
         fireworks.Delay = 0.3f;
         fireworks.DistanceFromCamera = 16f;
-        fireworks.BurstSize = 110;
+        fireworks.BurstSize = 170;
         // the first bursts high over the board, left and right, then anywhere over its upper part
         fireworks.OptionalRules =
         [
