@@ -101,8 +101,14 @@ public class TutorialViewTap : TutorialView
     private void Place()
     {
         if (target is null || !EngineObject.Exists(target.SceneObject) || ui?.Canvas is not { } canvas) return;
-        if (TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) PlaceAt(point);
+        if (!TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) return;
+        // on a control the finger taps its lower part, so the hand leaves the control's words readable
+        if (TutorialPlacement.TryGetCanvasSize(target, canvas, out var size)) point.Y -= size.Y * LabelClearance;
+        PlaceAt(point);
     }
+
+    /// <summary>How far below a control's centre the finger taps, as a share of its height.</summary>
+    public const float LabelClearance = 0.28f;
 
     /// <summary>The caption's card, if the view has one: kept inside the screen however near an edge the hand taps.</summary>
     public RectTransform? Caption { get; set; }

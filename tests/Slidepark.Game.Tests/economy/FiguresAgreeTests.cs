@@ -238,7 +238,8 @@ public class FiguresAgreeTests
         var upgrade = game.UI().UpgradesWindow.ViewItems[0];
         Bought(upgrade.Button.PriceTextField!.Value, upgrade.OnButtonClicked);
         Assert.True(game.Income().CurrentIncomeMultiplier > 1, "the upgrade multiplies the park's income");
-        game.Step(2);
+        // a bought building's income counts up on its label first
+        game.Step((int)(AquaparkManager.CountUpSeconds * FramesPerSecond) + 2);
 
         // every stand's sign and every bought building's label, as the player reads them
         ulong Shown(string text) => ulong.Parse(text.TrimStart('+').Replace("/SEC", ""));

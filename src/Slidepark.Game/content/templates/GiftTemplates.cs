@@ -66,13 +66,14 @@ public static class GiftTemplates
         collider.Center = new Vector3(0f, 0.9f, 0f);
 
         var hint = new SceneObject(host, "Tutorial Hint", root.Transform);
-        hint.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        // in front of the box, low: the tutorial's hand comes down over the box from above and would hide it there
+        hint.Transform.LocalPosition = new Vector3(0f, -0.1f, -1.9f);
         var label = hint.AddComponent<TextMesh3D>();
         label.Text = "TAP!";
         label.Size = 0.9f;
         label.Color = Color.FromBytes(255, 255, 255);
         label.FaceCamera = true;
-        hint.Transform.TweenLocalPosition(new Vector3(0f, 3f, 0f), 0.45f).WithEase(Ease.InOutSine)
+        hint.Transform.TweenLocalPosition(new Vector3(0f, 0.2f, -1.9f), 0.45f).WithEase(Ease.InOutSine)
             .WithLoops(-1, LoopMode.Yoyo).LinkTo(hint);
 
         var box = root.AddComponent<GiftItemsProducer>();
