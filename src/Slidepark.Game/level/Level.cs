@@ -117,33 +117,29 @@ public sealed class Level : Component
     {
         // a level made from its template fetches its services from the running game's registry
         if (ServicesLocator.Instance is not { } services) return;
-        Construct(services.GetService<ICurrencyController>(), services.GetService<ICameraManager>(),
-            services.GetService<IInputController>(), services.GetService<IVibrationController>(),
-            services.GetService<IEffectsFactory>(), services.GetService<IUIFactory>(),
-            services.GetService<ITutorialManager>(), services.GetService<SaveLoadManager>(), services.GetService<ScoreTextSpawner>(),
-            services.GetService<IAquaparkManager>(), services.GetService<IRoutineRunner>());
+        Construct(LevelServices.From(services));
         MergeSystem.PlayerController = services.GetService<IPlayerController>();
     }
 
-    public void Construct(ICurrencyController currencyController, ICameraManager cameraManager, IInputController inputController,
-        IVibrationController vibrationController, IEffectsFactory effectsFactory, IUIFactory uiFactory,
-        ITutorialManager tutorialManager, SaveLoadManager saveStore, ScoreTextSpawner? scoreTextSpawner = null,
-        IAquaparkManager? aquaparkManager = null, IRoutineRunner? routineRunner = null)
+    public void Construct(LevelServices services)
     {
+        var saveStore = services.SaveStore;
+        var currencyController = services.Currencies;
         saveLoadManager = saveStore;
-        this.aquaparkManager = aquaparkManager;
+        aquaparkManager = services.Aquapark;
         saveStore.Level = this;
-        MergeSystem.Construct(this, currencyController, cameraManager, inputController, vibrationController,
-            effectsFactory, uiFactory, tutorialManager, saveStore);
-        BotsManager.Construct(currencyController, cameraManager, uiFactory, scoreTextSpawner, this, tutorialManager);
+        // the board's services are there in the running game; a test's level may leave them out
+        MergeSystem.Construct(this, currencyController, services.Cameras!, services.Input!, services.Vibration!,
+            services.Effects!, services.UI!, services.Tutorial!, saveStore);
+        BotsManager.Construct(currencyController, services.Cameras, services.UI, services.ScoreTexts, this, services.Tutorial);
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
         foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
-        KeepPriceButtonsClear(scoreTextSpawner);
-        foreach (var gate in Gates) gate.Construct(vibrationController, tutorialManager);
-        giftItemsAutoSpawner?.Construct(this, tutorialManager, ServicesLocator.Instance?.GetService<ScoreTextSpawner>(), vibrationController);
-        QuestsManager.Construct(this, uiFactory, currencyController, routineRunner);
-        SlidesBuilder.Construct(this, vibrationController);
+        KeepPriceButtonsClear(services.ScoreTexts);
+        foreach (var gate in Gates) gate.Construct(services.Vibration, services.Tutorial);
+        giftItemsAutoSpawner?.Construct(this, services.Tutorial, services.ScoreTexts, services.Vibration);
+        QuestsManager.Construct(this, services.UI!, currencyController, services.Routines);
+        SlidesBuilder.Construct(this, services.Vibration!);
         isConstructed = true;
     }
 

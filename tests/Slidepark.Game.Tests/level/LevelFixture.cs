@@ -36,7 +36,7 @@ public sealed class LevelFixture : IDisposable
         Currencies.Construct(Progress);
 
         Level = LevelTemplate.Create($"levels/level{levelNumber}.json").Instantiate(Host);
-        Level.Construct(Currencies, null!, null!, null!, null!, null!, null!, SaveLoadManager, routineRunner: services.AddComponent<RoutineRunner>());
+        Level.Construct(new LevelServices { Currencies = Currencies, SaveStore = SaveLoadManager, Routines = services.AddComponent<RoutineRunner>() });
         Level.Initialize();
         Host.Step();
     }
