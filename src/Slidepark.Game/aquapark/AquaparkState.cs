@@ -16,21 +16,18 @@ public sealed class AquaparkState : IState
     private readonly ITutorialManager tutorialManager;
     private readonly IGraphicsManager graphicsManager;
 
-    public AquaparkState(GameStateMachine gameStateMachine, IUIFactory uiFactory, IPlayerController playerController,
-        IInputController inputController, ICameraManager cameraManager, IAquaparkManager aquaparkManager,
-        IUpdateProvider updateProvider, ILevelsGenerator levelsGenerator, ITutorialManager tutorialManager,
-        IGraphicsManager graphicsManager)
+    public AquaparkState(GameStateMachine gameStateMachine, StateServices services)
     {
         this.gameStateMachine = gameStateMachine;
-        this.uiFactory = uiFactory;
-        this.playerController = playerController;
-        this.inputController = inputController;
-        this.cameraManager = cameraManager;
-        this.aquaparkManager = aquaparkManager;
-        this.updateProvider = updateProvider;
-        this.levelsGenerator = levelsGenerator;
-        this.tutorialManager = tutorialManager;
-        this.graphicsManager = graphicsManager;
+        uiFactory = services.UI;
+        playerController = services.Player;
+        inputController = services.Input;
+        cameraManager = services.Cameras;
+        aquaparkManager = services.Aquapark;
+        updateProvider = services.Updates;
+        levelsGenerator = services.Levels;
+        tutorialManager = services.Tutorial;
+        graphicsManager = services.Graphics;
     }
 
     public static event Action? OnAquaparkStateStarted;

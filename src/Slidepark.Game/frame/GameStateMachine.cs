@@ -22,42 +22,13 @@ public sealed class GameStateMachine : Component
             servicesLocator.GetService<ISDKManager>(),
             servicesLocator.GetService<ILoadingCurtainManager>(),
             servicesLocator.GetService<ILevelsGenerator>()));
-        Add(new InitializationState(this,
-            servicesLocator.GetService<ICameraManager>(),
-            servicesLocator.GetService<IInputController>(),
-            servicesLocator.GetService<IUIFactory>(),
-            servicesLocator.GetService<IPlayerController>(),
-            servicesLocator.GetService<IEffectsFactory>(),
-            servicesLocator.GetService<ILoadingCurtainManager>(),
-            servicesLocator.GetService<IAquaparkManager>(),
-            servicesLocator.GetService<ILevelsGenerator>(),
-            servicesLocator.GetService<ISDKManager>()));
+        var services = StateServices.From(servicesLocator);
+        Add(new InitializationState(this, services));
         Add(new LevelLoadingState(this,
             servicesLocator.GetService<ILoadingCurtainManager>(),
             servicesLocator.GetService<ILevelsGenerator>()));
-        Add(new AquaparkState(this,
-            servicesLocator.GetService<IUIFactory>(),
-            servicesLocator.GetService<IPlayerController>(),
-            servicesLocator.GetService<IInputController>(),
-            servicesLocator.GetService<ICameraManager>(),
-            servicesLocator.GetService<IAquaparkManager>(),
-            servicesLocator.GetService<IUpdateProvider>(),
-            servicesLocator.GetService<ILevelsGenerator>(),
-            servicesLocator.GetService<ITutorialManager>(),
-            servicesLocator.GetService<IGraphicsManager>()));
-        Add(new LevelLoopState(this,
-            servicesLocator.GetService<IUIFactory>(),
-            servicesLocator.GetService<IPlayerController>(),
-            servicesLocator.GetService<ILevelsGenerator>(),
-            servicesLocator.GetService<ICameraManager>(),
-            servicesLocator.GetService<IAquaparkManager>(),
-            servicesLocator.GetService<IUpdateProvider>(),
-            servicesLocator.GetService<IInputController>(),
-            servicesLocator.GetService<ITutorialManager>(),
-            servicesLocator.GetService<IVibrationController>(),
-            servicesLocator.GetService<IPlayerProgressManager>(),
-            servicesLocator.GetService<IEffectsFactory>(),
-            servicesLocator.GetService<IGraphicsManager>()));
+        Add(new AquaparkState(this, services));
+        Add(new LevelLoopState(this, services));
     }
 
     private void Add(IState state) => states.Add(state.GetType(), state);

@@ -16,21 +16,18 @@ public sealed class InitializationState : IState
     private readonly ILevelsGenerator levelsGenerator;
     private readonly ISDKManager sdkManager;
 
-    public InitializationState(GameStateMachine gameStateMachine, ICameraManager cameraManager, IInputController inputController,
-        IUIFactory uiFactory, IPlayerController playerController, IEffectsFactory effectsFactory,
-        ILoadingCurtainManager loadingCurtainManager, IAquaparkManager aquaparkManager, ILevelsGenerator levelsGenerator,
-        ISDKManager sdkManager)
+    public InitializationState(GameStateMachine gameStateMachine, StateServices services)
     {
         this.gameStateMachine = gameStateMachine;
-        this.cameraManager = cameraManager;
-        this.inputController = inputController;
-        this.uiFactory = uiFactory;
-        this.playerController = playerController;
-        this.effectsFactory = effectsFactory;
-        this.loadingCurtainManager = loadingCurtainManager;
-        this.aquaparkManager = aquaparkManager;
-        this.levelsGenerator = levelsGenerator;
-        this.sdkManager = sdkManager;
+        cameraManager = services.Cameras;
+        inputController = services.Input;
+        uiFactory = services.UI;
+        playerController = services.Player;
+        effectsFactory = services.Effects;
+        loadingCurtainManager = services.Curtain;
+        aquaparkManager = services.Aquapark;
+        levelsGenerator = services.Levels;
+        sdkManager = services.Sdk;
     }
 
     public void Enter()

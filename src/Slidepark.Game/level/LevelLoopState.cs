@@ -23,25 +23,21 @@ public sealed class LevelLoopState : IState
     private BotsManager? watchedBots;
     private bool? waitedStandAffordable;
 
-    public LevelLoopState(GameStateMachine gameStateMachine, IUIFactory uiFactory, IPlayerController playerController,
-        ILevelsGenerator levelsGenerator, ICameraManager cameraManager, IAquaparkManager aquaparkManager,
-        IUpdateProvider updateProvider, IInputController inputController, ITutorialManager tutorialManager,
-        IVibrationController vibrationController, IPlayerProgressManager playerProgressManager, IEffectsFactory effectsFactory,
-        IGraphicsManager graphicsManager)
+    public LevelLoopState(GameStateMachine gameStateMachine, StateServices services)
     {
         this.gameStateMachine = gameStateMachine;
-        this.uiFactory = uiFactory;
-        this.playerController = playerController;
-        this.levelsGenerator = levelsGenerator;
-        this.cameraManager = cameraManager;
-        this.aquaparkManager = aquaparkManager;
-        this.updateProvider = updateProvider;
-        this.inputController = inputController;
-        this.tutorialManager = tutorialManager;
-        this.vibrationController = vibrationController;
-        this.playerProgressManager = playerProgressManager;
-        this.effectsFactory = effectsFactory;
-        this.graphicsManager = graphicsManager;
+        uiFactory = services.UI;
+        playerController = services.Player;
+        levelsGenerator = services.Levels;
+        cameraManager = services.Cameras;
+        aquaparkManager = services.Aquapark;
+        updateProvider = services.Updates;
+        inputController = services.Input;
+        tutorialManager = services.Tutorial;
+        vibrationController = services.Vibration;
+        playerProgressManager = services.Progress;
+        effectsFactory = services.Effects;
+        graphicsManager = services.Graphics;
     }
 
     /// <summary>Raised at the end of every entry with the level being played.</summary>
