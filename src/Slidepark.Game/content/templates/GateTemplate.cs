@@ -44,15 +44,20 @@ public static class GateTemplate
         trigger.Center = new Vector3(0f, Height / 2f, 0f);
 
         var gate = root.AddComponent(new Gate(new BuffTemplate(layout.Kind, layout.Buff) { PoolParent = root.Transform }));
-        BuildInfo(host, root.Transform, gate, color, kind.Title, kind.Describe(layout.Buff));
+        // the card stands beside the gate, towards the middle of the pool, so the gate it explains stays in view
+        float side = cellPosition.X <= 0f ? 1f : -1f;
+        BuildInfo(host, root.Transform, gate, color, kind.Title, kind.Describe(layout.Buff), side);
         return gate;
     }
 
-    // A card over the gate, facing the camera, hidden until the gate is tapped.
-    private static void BuildInfo(EngineHost host, Transform parent, Gate gate, Color color, string title, string text)
+    /// <summary>How far beside its gate the card stands: half the card's width and half the gate's, and a gap.</summary>
+    public const float InfoSideOffset = 3.6f;
+
+    // A card beside the gate, facing the camera, hidden until the gate is tapped.
+    private static void BuildInfo(EngineHost host, Transform parent, Gate gate, Color color, string title, string text, float side)
     {
         var o = new SceneObject(host, "Info", parent);
-        o.Transform.LocalPosition = new Vector3(0f, Height + 1.6f, -0.5f);
+        o.Transform.LocalPosition = new Vector3(side * InfoSideOffset, Height + 1.0f, -0.5f);
         o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale);
         o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
         var canvas = o.AddComponent<Canvas>();
