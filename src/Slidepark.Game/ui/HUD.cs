@@ -71,6 +71,9 @@ public sealed class HUD : UIWindow
     public void Construct(ICurrencyController currencyController, IInputController inputController, UI ui,
         ICameraManager cameraManager)
     {
+        if (watchedGold is not null) watchedGold.OnChanged -= OnGoldChanged;
+        watchedGold = currencyController.Gold;
+        watchedGold.OnChanged += OnGoldChanged;
         SlidesIdleButtonsGroup.IdleButtonProgress.Construct();
         CornersIdleButtonsGroup.IdleButtonProgress.Construct();
         SlidesIdleButtonsGroup.SceneObject.SetActive(true);
@@ -93,7 +96,38 @@ public sealed class HUD : UIWindow
     {
         var tag = NextLevelPrice.Transform.Parent!.SceneObject;
         if (price is { } amount) NextLevelPrice.Value = Utilities.GetTranslatedValueWithAbbreviation(amount);
+        nextLevelPrice = price;
+        ShowNextLevelProgress();
         tag.SetActive(price is not null);
+    }
+
+    /// <summary>How much of the next stand's price the gold covers, 0..1, as the tag's gold line shows it.</summary>
+    public float NextLevelProgress { get; private set; }
+
+    private ulong? nextLevelPrice;
+    private Currency? watchedGold;
+
+    /// <summary>The gold line on the price tag; its right end follows <see cref="NextLevelProgress"/>.</summary>
+    public Image? NextLevelPriceFill { get; set; }
+
+    // the line under the price grows with the gold, so saving up for the next stand is a goal to watch
+    private void ShowNextLevelProgress()
+    {
+        ulong gold = watchedGold?.Amount ?? 0;
+        NextLevelProgress = nextLevelPrice is { } price and > 0 ? (float)Math.Min(1.0, gold / (double)price) : 1f;
+        if (NextLevelPriceFill is not { } line) return;
+        var rect = line.RectTransform;
+        rect.AnchorMax = new System.Numerics.Vector2(NextLevelProgress, rect.AnchorMax.Y);
+        // a sliver shorter than the line is thick is not drawn
+        line.Enabled = NextLevelProgress >= 0.06f;
+    }
+
+    private void OnGoldChanged(ulong _) => ShowNextLevelProgress();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (watchedGold is not null) watchedGold.OnChanged -= OnGoldChanged;
     }
 
     public void ShowSwapButton() => SwapButton.SceneObject.SetActive(true);

@@ -117,3 +117,28 @@ public sealed class PriceProgressTests
         Assert.True(group.IsButtonActive);
     }
 }
+
+/// <summary>The gold line on the next-level button's price tag.</summary>
+[Collection(GameCollection.Name)]
+public sealed class NextLevelPriceTests
+{
+    [Fact]
+    public void The_tags_gold_line_follows_the_gold_towards_the_next_stands_price()
+    {
+        using var game = new GameHost().Start();
+        var hud = game.UI().HUD;
+        var line = hud.NextLevelPriceFill!;
+        hud.SetNextLevelPrice(2000);
+        foreach (var (gold, share, drawn) in new (ulong, float, bool)[] { (0, 0f, false), (500, 0.25f, true), (1999, 0.9995f, true), (5000, 1f, true), (60, 0.03f, false) })
+        {
+            game.Currencies.Gold.Set(gold);
+            Assert.Equal(share, hud.NextLevelProgress, 3);
+            Assert.Equal(share, line.RectTransform.AnchorMax.X, 3);
+            Assert.Equal(drawn, line.Enabled);
+        }
+        // a new price reads the gold held now
+        game.Currencies.Gold.Set(1000);
+        hud.SetNextLevelPrice(4000);
+        Assert.Equal(0.25f, line.RectTransform.AnchorMax.X, 3);
+    }
+}

@@ -37,6 +37,7 @@ internal static class HudTemplate
         hud.NextLevelButton = SideButton(host, t, "NextLevelButton", UIKit.TopRight, new Vector2(-32f, -300f), UIStyle.Green,
             IconKind.Arrow, "NEXT");
         hud.NextLevelPrice = PriceTag(host, hud.NextLevelButton.Transform);
+        hud.NextLevelPriceFill = hud.NextLevelPrice.Transform.Parent!.Find("Track")!.Find("Fill")!.GetComponent<Image>();
         // the lock's bubble comes up below the price tag, not over it
         if (hud.NextLevelButton.HintPopup?.GetComponent<RectTransform>() is { } bubble)
             bubble.AnchoredPosition -= new Vector2(0f, PriceTagHeight + 12f);
@@ -149,6 +150,16 @@ internal static class HudTemplate
         var price = UIKit.Label(host, pill.Transform, "Amount", "0", left, new Vector2(56f, 0f), new Vector2(104f, 48f),
             UIStyle.SmallSize, Color.White, TextAlignment.MiddleLeft);
         price.RectTransform.Pivot = left;
+        // a thin gold line along the pill's foot, clear of its round ends: the gold filling towards the price
+        var track = UIKit.Rect(host, pill.Transform, "Track", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        track.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f), Vector2.Zero);
+        track.SizeDelta = new Vector2(-44f, 7f);
+        track.AnchoredPosition = new Vector2(22f, 7f);
+        var fill = UIKit.Rect(host, track.Transform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.SetAnchors(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero);
+        fill.SizeDelta = Vector2.Zero;
+        fill.AnchoredPosition = Vector2.Zero;
+        UIKit.Fill(fill, UIStyle.Gold, 3.5f).RaycastTarget = false;
         pill.SceneObject.SetActive(false);
         return price;
     }
