@@ -16,42 +16,10 @@ public static class SlideparkCommandLine
 
     public static Outcome Parse(string[] args, TextWriter? helpOutput = null)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, no audio, a fixed 1/60 s step." };
-        var frames = new Option<int?>("--frames")
-        {
-            Description = "Stop after N frames, saving as on quit.",
-            HelpName = "N",
-            CustomParser = r => PositiveInt(r, "--frames"),
-        };
-        var seed = new Option<int?>("--seed")
-        {
-            Description = "Seed of every random draw.",
-            HelpName = "N",
-            CustomParser = r => AnyInt(r, "--seed"),
-        };
-        var saveDir = new Option<string?>("--save-dir") { Description = "Save folder.", HelpName = "DIR" };
-        var window = new Option<(int W, int H)?>("--window")
-        {
-            Description = "Window size, e.g. 540x960.",
-            HelpName = "WxH",
-            CustomParser = WindowSize,
-        };
-        var script = new Option<string?>("--script") { Description = "Input script to play.", HelpName = "FILE" };
-        var screenshot = new Option<ScreenshotRequest[]>("--screenshot")
-        {
-            Description = "Save a screenshot after that frame (window only; repeatable).",
-            HelpName = "FRAME:PATH",
-            Arity = ArgumentArity.OneOrMore,
-            AllowMultipleArgumentsPerToken = false,
-            CustomParser = Screenshots,
-        };
-        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game." };
-        var dumpState = new Option<string?>("--dump-state") { Description = "Write a JSON summary at exit.", HelpName = "PATH" };
-        var audioOut = new Option<string?>("--audio-out") { Description = "Mix every sound played into a WAV file at exit.", HelpName = "PATH.wav" };
-
+        var o = new Options();
         var root = new RootCommand("Slidepark: build and run a water park.")
         {
-            headless, frames, seed, saveDir, window, script, screenshot, dumpState, showcase, audioOut,
+            o.Headless, o.Frames, o.Seed, o.SaveDir, o.Window, o.Script, o.Screenshot, o.DumpState, o.Showcase, o.AudioOut,
         };
 
         ParseResult result = root.Parse(args);
@@ -67,61 +35,110 @@ public static class SlideparkCommandLine
             return new Outcome(null, [], true);
         }
 
-        var size = result.GetValue(window);
-        var shots = result.GetValue(screenshot) ?? [];
-        bool isHeadless = result.GetValue(headless);
-        int? frameLimit = result.GetValue(frames);
+        CheckCombinations(result, o, errors);
+        var parsedScript = LoadScript(result, o, errors);
+        if (errors.Count > 0) return new Outcome(null, errors, false);
+        return new Outcome(Launch(result, o, parsedScript), [], false);
+    }
 
+    /// <summary>The options the program takes, with their help and their parsers.</summary>
+    private sealed class Options
+    {
+        public readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, no audio, a fixed 1/60 s step." };
+        public readonly Option<int?> Frames = new("--frames")
+        {
+            Description = "Stop after N frames, saving as on quit.",
+            HelpName = "N",
+            CustomParser = r => PositiveInt(r, "--frames"),
+        };
+        public readonly Option<int?> Seed = new("--seed")
+        {
+            Description = "Seed of every random draw.",
+            HelpName = "N",
+            CustomParser = r => AnyInt(r, "--seed"),
+        };
+        public readonly Option<string?> SaveDir = new("--save-dir") { Description = "Save folder.", HelpName = "DIR" };
+        public readonly Option<(int W, int H)?> Window = new("--window")
+        {
+            Description = "Window size, e.g. 540x960.",
+            HelpName = "WxH",
+            CustomParser = WindowSize,
+        };
+        public readonly Option<string?> Script = new("--script") { Description = "Input script to play.", HelpName = "FILE" };
+        public readonly Option<ScreenshotRequest[]> Screenshot = new("--screenshot")
+        {
+            Description = "Save a screenshot after that frame (window only; repeatable).",
+            HelpName = "FRAME:PATH",
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = Screenshots,
+        };
+        public readonly Option<bool> Showcase = new("--showcase") { Description = "Show the renderer's showcase scene instead of the game." };
+        public readonly Option<string?> DumpState = new("--dump-state") { Description = "Write a JSON summary at exit.", HelpName = "PATH" };
+        public readonly Option<string?> AudioOut = new("--audio-out") { Description = "Mix every sound played into a WAV file at exit.", HelpName = "PATH.wav" };
+    }
+
+    /// <summary>Options that each read well but do not go together, or paths that cannot be meant.</summary>
+    private static void CheckCombinations(ParseResult result, Options o, List<string> errors)
+    {
+        var shots = result.GetValue(o.Screenshot) ?? [];
+        bool isHeadless = result.GetValue(o.Headless);
+        int? frameLimit = result.GetValue(o.Frames);
         if (isHeadless && shots.Length > 0)
             errors.Add("--screenshot needs the window; it cannot be used with --headless");
-        if (isHeadless && size is not null)
+        if (isHeadless && result.GetValue(o.Window) is not null)
             errors.Add("--window sets the window size; it cannot be used with --headless");
         foreach (var shot in shots)
             if (frameLimit is int limit && shot.Frame > limit)
                 errors.Add($"--screenshot frame {shot.Frame} comes after the last frame ({limit}, from --frames)");
 
-        string? audioOutPath = result.GetValue(audioOut);
+        string? audioOutPath = result.GetValue(o.AudioOut);
         if (audioOutPath is not null && !audioOutPath.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
             errors.Add($"--audio-out path '{audioOutPath}' must end in .wav");
 
         // an empty path would quietly mean the current folder, or the real save folder
-        foreach (var (option, value) in new[] { ("--save-dir", result.GetValue(saveDir)), ("--script", result.GetValue(script)), ("--dump-state", result.GetValue(dumpState)) })
+        foreach (var (option, value) in new[] { ("--save-dir", result.GetValue(o.SaveDir)), ("--script", result.GetValue(o.Script)), ("--dump-state", result.GetValue(o.DumpState)) })
             if (value is not null && string.IsNullOrWhiteSpace(value))
                 errors.Add($"{option} expects a path, not an empty one");
+    }
 
+    /// <summary>The script given, read and checked against the last frame; none when it was not given or is wrong.</summary>
+    private static InputScript? LoadScript(ParseResult result, Options o, List<string> errors)
+    {
+        string? scriptPath = result.GetValue(o.Script);
+        if (string.IsNullOrWhiteSpace(scriptPath)) return null;
         InputScript? parsedScript = null;
-        string? scriptPath = result.GetValue(script);
-        if (!string.IsNullOrWhiteSpace(scriptPath))
+        try
         {
-            try
-            {
-                parsedScript = InputScript.Load(scriptPath);
-            }
-            catch (ScriptParseException e)
-            {
-                errors.Add(e.Message);
-            }
-            if (parsedScript is not null && frameLimit is int last && parsedScript.LastFrame > last)
-                errors.Add($"--script has events up to frame {parsedScript.LastFrame}, after the last frame ({last}, from --frames); they would never be played");
+            parsedScript = InputScript.Load(scriptPath);
         }
-        if (errors.Count > 0) return new Outcome(null, errors, false);
-
-        var options = new LaunchOptions
+        catch (ScriptParseException e)
         {
-            Headless = isHeadless,
-            Showcase = result.GetValue(showcase),
-            Frames = frameLimit,
-            Seed = result.GetValue(seed),
-            SaveDir = result.GetValue(saveDir),
+            errors.Add(e.Message);
+        }
+        if (parsedScript is not null && result.GetValue(o.Frames) is int last && parsedScript.LastFrame > last)
+            errors.Add($"--script has events up to frame {parsedScript.LastFrame}, after the last frame ({last}, from --frames); they would never be played");
+        return parsedScript;
+    }
+
+    private static LaunchOptions Launch(ParseResult result, Options o, InputScript? script)
+    {
+        var size = result.GetValue(o.Window);
+        return new LaunchOptions
+        {
+            Headless = result.GetValue(o.Headless),
+            Showcase = result.GetValue(o.Showcase),
+            Frames = result.GetValue(o.Frames),
+            Seed = result.GetValue(o.Seed),
+            SaveDir = result.GetValue(o.SaveDir),
             WindowWidth = size?.W ?? 540,
             WindowHeight = size?.H ?? 960,
             WindowSizeGiven = size is not null,
-            Script = parsedScript,
-            Screenshots = shots,
-            DumpStatePath = result.GetValue(dumpState),
-            AudioOutPath = audioOutPath,
+            Script = script,
+            Screenshots = result.GetValue(o.Screenshot) ?? [],
+            DumpStatePath = result.GetValue(o.DumpState),
+            AudioOutPath = result.GetValue(o.AudioOut),
         };
-        return new Outcome(options, [], false);
     }
 
     private static bool IsBuiltInAction(ParseResult result) =>
