@@ -102,8 +102,13 @@ public class TutorialViewTap : TutorialView
     {
         if (target is null || !EngineObject.Exists(target.SceneObject) || ui?.Canvas is not { } canvas) return;
         if (!TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) return;
-        // on a control the finger taps its lower part, so the hand leaves the control's words readable
-        if (TutorialPlacement.TryGetCanvasSize(target, canvas, out var size)) point.Y -= size.Y * LabelClearance;
+        // on a control the finger taps its lower part, so the hand leaves the control's words readable; low on
+        // the screen the hand comes down from above, so it taps the control's left part instead of its title
+        if (TutorialPlacement.TryGetCanvasSize(target, canvas, out var size))
+        {
+            point.Y -= size.Y * LabelClearance;
+            if (IsLow(point)) point.X -= size.X * LabelClearance;
+        }
         PlaceAt(point);
     }
 
@@ -137,13 +142,16 @@ public class TutorialViewTap : TutorialView
         Caption.AnchoredPosition = new Vector2(centre - canvasPoint.X, Caption.AnchoredPosition.Y);
     }
 
+    // low on the screen the hand turns to come down from above
+    private static bool IsLow(Vector2 canvasPoint) => canvasPoint.Y < CanvasSystem.ReferenceSize.Y * 0.45f;
+
     /// <summary>Taps at a canvas point.</summary>
     public void PlaceAt(Vector2 canvasPoint)
     {
         TutorialPlacement.PlaceAt(RectTransform, canvasPoint);
         OnPlaced(canvasPoint);
         if (HandPivot is null) return;
-        bool low = canvasPoint.Y < CanvasSystem.ReferenceSize.Y * 0.45f;
+        bool low = IsLow(canvasPoint);
         HandPivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (low ? 160f : -18f) * MathF.PI / 180f);
     }
 }

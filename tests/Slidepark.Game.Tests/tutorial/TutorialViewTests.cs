@@ -44,6 +44,23 @@ public class TutorialViewTests
         Assert.True(mask.Bg.Alpha > 0.5f);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(540f)]
+    [InlineData(1060f)]
+    public void The_tapping_hands_caption_stays_inside_the_screen_wherever_the_hand_taps(float x)
+    {
+        using var game = new GameHost().Start();
+        var view = game.UI().HUD.TutorialViewMultiTaps;
+        view.SetText("QUICK TAP TO ROTATE");
+        view.Show();
+        view.PlaceAt(new Vector2(x, 900f));
+        game.Step();
+        var caption = view.Caption!.CanvasBounds;
+        Assert.InRange(caption.XMin, 0f, 1080f);
+        Assert.InRange(caption.XMax, 0f, 1080f);
+    }
+
     [Fact]
     public void The_drag_hand_shuttles_between_two_pieces_and_hides_once_one_is_gone()
     {
