@@ -53,6 +53,58 @@ public sealed class RaylibWindow
     public bool Run(IWindowHost host)
     {
         var clock = Stopwatch.StartNew();
+        if (!OpenWindow(host)) return false;
+        var previousAudio = host.Audio;
+        RaylibAudio? audio = null;
+        FrameRenderer? renderer = null;
+        RaylibInput? input = null;
+        Action<Haptics.HapticPulse>? onHaptic = null;
+        try
+        {
+            if (options.Audio)
+            {
+                audio = new RaylibAudio();
+                audio.Open(host.Log);
+                host.Audio = options.WrapAudio?.Invoke(audio) ?? audio;
+            }
+            renderer = new FrameRenderer(host.Log, profile);
+            var nudge = renderer.Nudge;
+            onHaptic = pulse =>
+            {
+                if (pulse.IsImpact) nudge.Kick(pulse.ImpactStrength, clock.Elapsed.TotalSeconds);
+            };
+            host.Haptics.Played += onHaptic;
+            // a script, when given, plays instead of the mouse
+            input = host.InputSource is null ? new RaylibInput(() => Letterbox) : null;
+            if (input is not null) host.InputSource = input;
+            for (bool first = true; !host.QuitRequested; first = false)
+            {
+                if (WindowShouldClose())
+                {
+                    host.Quit();
+                    break;
+                }
+                RunFrame(host, clock, renderer, input, audio, first);
+            }
+            ReportFrameRate(host, clock);
+        }
+        finally
+        {
+            RememberPlacement();
+            // GPU and audio objects go before the window that owns their context
+            if (onHaptic is not null) host.Haptics.Played -= onHaptic;
+            renderer?.Dispose();
+            if (input is not null && host.InputSource == input) host.InputSource = null;
+            host.Audio = previousAudio;
+            audio?.Dispose();
+            CloseWindow();
+        }
+        return true;
+    }
+
+    /// <summary>Opens the window where it was left, hidden until it stands there; false when there is no window to open.</summary>
+    private bool OpenWindow(IWindowHost host)
+    {
         if (Display.Problem() is { } noDisplay)
         {
             host.Log.Error($"{noDisplay}; use --headless, or run under xvfb-run.");
@@ -89,94 +141,56 @@ public sealed class RaylibWindow
         if (remembered is { Fullscreen: true }) placer.ToggleFullscreen();
         // Raylib's own limiter waits from each frame's start, so late wake-ups add up; the pacer does not
         SetTargetFPS(0);
-        var previousAudio = host.Audio;
-        RaylibAudio? audio = null;
-        FrameRenderer? renderer = null;
-        RaylibInput? input = null;
-        Action<Haptics.HapticPulse>? onHaptic = null;
-        try
-        {
-            if (options.Audio)
-            {
-                audio = new RaylibAudio();
-                audio.Open(host.Log);
-                host.Audio = options.WrapAudio?.Invoke(audio) ?? audio;
-            }
-            renderer = new FrameRenderer(host.Log, profile);
-            var nudge = renderer.Nudge;
-            onHaptic = pulse =>
-            {
-                if (pulse.IsImpact) nudge.Kick(pulse.ImpactStrength, clock.Elapsed.TotalSeconds);
-            };
-            host.Haptics.Played += onHaptic;
-            // a script, when given, plays instead of the mouse
-            input = host.InputSource is null ? new RaylibInput(() => Letterbox) : null;
-            if (input is not null) host.InputSource = input;
-            bool first = true;
-            while (!host.QuitRequested)
-            {
-                if (WindowShouldClose())
-                {
-                    host.Quit();
-                    break;
-                }
-                ApplyVSync(host);
-                PollFocus(host, input, audio);
-                Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
-                // the engine's screen is the game area, set before the frame reads input or lays out canvases
-                if (Letterbox.Width >= 1f && Letterbox.Height >= 1f)
-                    host.Canvases.ScreenSize = new System.Numerics.Vector2(Letterbox.Width, Letterbox.Height);
-
-                double frameStartSeconds = clock.Elapsed.TotalSeconds;
-                profile?.BeginFrame();
-                host.Step(first ? host.FixedDeltaTime : (float)(frameStartSeconds - lastFrameStartSeconds));
-                lastFrameStartSeconds = frameStartSeconds;
-                if (FullscreenAsked(host.Input))
-                {
-                    placer.ToggleFullscreen();
-                    RememberPlacement();
-                }
-
-                audio?.Update();
-
-                BeginDrawing();
-                renderer.Draw(host, Letterbox, clock.Elapsed.TotalSeconds);
-                profile?.Begin(FramePass.Present);
-                TakeDueScreenshots(host);
-                EndDrawing();
-                pacer.Wait(Math.Max(0, host.TargetFrameRate));
-                profile?.EndFrame();
-
-                if (first)
-                {
-                    FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
-                    FirstFrameSinceStartMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                    first = false;
-                }
-                // the frame rate of the run, leaving out the warm-up
-                drawnFrames++;
-                if (drawnFrames == WarmUpFrames) measuredSinceSeconds = clock.Elapsed.TotalSeconds;
-            }
-            if (drawnFrames > WarmUpFrames)
-            {
-                double seconds = clock.Elapsed.TotalSeconds - measuredSinceSeconds;
-                int frames = drawnFrames - WarmUpFrames;
-                AverageFrameMilliseconds = seconds * 1000.0 / frames;
-                host.Log.Info($"Drew {drawnFrames} frames; {AverageFrameMilliseconds:0.0} ms a frame after the first {WarmUpFrames} ({1000.0 / AverageFrameMilliseconds:0} per second).");
-            }
-        }
-        finally
-        {
-            RememberPlacement();
-            // GPU and audio objects go before the window that owns their context
-            if (onHaptic is not null) host.Haptics.Played -= onHaptic;
-            renderer?.Dispose();
-            if (input is not null && host.InputSource == input) host.InputSource = null;
-            host.Audio = previousAudio;
-            audio?.Dispose();
-            CloseWindow();
-        }
         return true;
+    }
+
+    /// <summary>One frame: the window's state into the engine, the engine's step, the drawing and the pacing.</summary>
+    private void RunFrame(IWindowHost host, Stopwatch clock, FrameRenderer renderer, RaylibInput? input, RaylibAudio? audio, bool first)
+    {
+        ApplyVSync(host);
+        PollFocus(host, input, audio);
+        Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        // the engine's screen is the game area, set before the frame reads input or lays out canvases
+        if (Letterbox.Width >= 1f && Letterbox.Height >= 1f)
+            host.Canvases.ScreenSize = new System.Numerics.Vector2(Letterbox.Width, Letterbox.Height);
+
+        double frameStartSeconds = clock.Elapsed.TotalSeconds;
+        profile?.BeginFrame();
+        host.Step(first ? host.FixedDeltaTime : (float)(frameStartSeconds - lastFrameStartSeconds));
+        lastFrameStartSeconds = frameStartSeconds;
+        if (FullscreenAsked(host.Input))
+        {
+            placer.ToggleFullscreen();
+            RememberPlacement();
+        }
+
+        audio?.Update();
+
+        BeginDrawing();
+        renderer.Draw(host, Letterbox, clock.Elapsed.TotalSeconds);
+        profile?.Begin(FramePass.Present);
+        TakeDueScreenshots(host);
+        EndDrawing();
+        pacer.Wait(Math.Max(0, host.TargetFrameRate));
+        profile?.EndFrame();
+
+        if (first)
+        {
+            FirstFrameMilliseconds = clock.Elapsed.TotalMilliseconds;
+            FirstFrameSinceStartMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+        drawnFrames++;
+        if (drawnFrames == WarmUpFrames) measuredSinceSeconds = clock.Elapsed.TotalSeconds;
+    }
+
+    // the frame rate of the run, leaving out the warm-up
+    private void ReportFrameRate(IWindowHost host, Stopwatch clock)
+    {
+        if (drawnFrames <= WarmUpFrames) return;
+        double seconds = clock.Elapsed.TotalSeconds - measuredSinceSeconds;
+        int frames = drawnFrames - WarmUpFrames;
+        AverageFrameMilliseconds = seconds * 1000.0 / frames;
+        host.Log.Info($"Drew {drawnFrames} frames; {AverageFrameMilliseconds:0.0} ms a frame after the first {WarmUpFrames} ({1000.0 / AverageFrameMilliseconds:0} per second).");
     }
 
     private static unsafe void SetIcon(Rendering.PixelImage icon)
