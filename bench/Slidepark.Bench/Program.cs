@@ -25,12 +25,13 @@ public static class Program
                                                     the window through many level loads: each round loads every
                                                     level in turn through the developer menu and visits the park;
                                                     the resident memory and the heap after each round
-          floor --like WORKLOAD [--frames N] [--rounds N]
+          floor --like WORKLOAD [--frames N] [--rounds N] [--counts PASS:DRAWS:TRIANGLES:PIXELS,...]
                                                     the window's frame against the floor of its workload: the
                                                     draw calls, triangles and pixels of a median frame of the
                                                     game (WORKLOAD: levelN, levelN-crowdM or parkN, as
                                                     level3-crowd150) drawn by a bare pipeline, in turns with the
-                                                    game, unpaced; the ratio of the two (needs a display)
+                                                    game, unpaced; the ratio of the two (needs a display);
+                                                    --counts draws a workload counted by another build
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
           sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,
@@ -77,7 +78,8 @@ public static class Program
                     return Window(rest);
                 case "floor":
                     return FloorBench.Run(FloorBench.Parse(StringOption(rest, "--like") ?? "level3-crowd150"),
-                        IntOption(rest, "--frames", 600), IntOption(rest, "--rounds", 2));
+                        IntOption(rest, "--frames", 600), IntOption(rest, "--rounds", 2),
+                        StringOption(rest, "--counts") is { } counts ? FloorBench.ParseCounts(counts) : null);
                 case "startup":
                     return StartupBench.Run(IntOption(rest, "--runs", 10), rest.Contains("--window"));
                 case StartupBench.ChildCommand:
