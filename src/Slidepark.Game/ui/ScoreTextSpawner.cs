@@ -82,8 +82,7 @@ public sealed class ScoreTextSpawner : Component
             if (alive is not ScoreTextUI { Amount: > 0 } text || !text.IsYoung) continue;
             var d = text.StartPoint - point;
             if (MathF.Abs(d.X) > MergeReach.X || MathF.Abs(d.Y) > MergeReach.Y) continue;
-            text.Amount = AddSaturating(text.Amount, amount);
-            text.ChangeText(AmountText(text.Amount));
+            text.ChangeAmount(AddSaturating(text.Amount, amount));
             return text;
         }
         if (SpawnUIText(noIcon: false) is not ScoreTextUI shown) return null;

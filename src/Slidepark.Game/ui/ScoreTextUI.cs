@@ -46,17 +46,23 @@ public sealed class ScoreTextUI : ScoreText
         Begin();
     }
 
-    /// <summary>New words on a text already rising (an amount that grew), the coin moved to their end.</summary>
-    public void ChangeText(string text)
+    /// <summary>A new amount on a text already rising (payments added up), the coin moved to its end; no string is made.</summary>
+    public void ChangeAmount(ulong amount)
     {
-        TextField.Value = text;
-        PlaceIcon();
+        Amount = amount;
+        Span<char> words = stackalloc char[32];
+        words[0] = '+';
+        int length = 1 + Utilities.WriteAbbreviation(amount, words[1..]);
+        TextField.SetValue(words[..length]);
+        PlaceIcon(words[..length]);
     }
 
-    private void PlaceIcon()
+    private void PlaceIcon() => PlaceIcon(TextField.Value);
+
+    private void PlaceIcon(ReadOnlySpan<char> words)
     {
         if (Icon is null) return;
-        float width = Host.Canvases.TextMeasure(TextField.Value, TextField.FontSize);
+        float width = Host.Canvases.TextMeasure(words, TextField.FontSize);
         Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
     }
 
