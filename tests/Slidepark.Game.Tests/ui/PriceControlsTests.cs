@@ -142,3 +142,23 @@ public sealed class NextLevelPriceTests
         Assert.Equal(0.25f, line.RectTransform.AnchorMax.X, 3);
     }
 }
+
+/// <summary>The bar under a park stand's buy button.</summary>
+[Collection(GameCollection.Name)]
+public sealed class StandPriceProgressTests
+{
+    [Fact]
+    public void A_stands_bar_fills_with_the_gold_towards_its_price()
+    {
+        using var game = new GameHost().Start();
+        game.States.Enter<AquaparkState>();
+        game.Step(30);
+        var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+        var fill = stand.BuyButton.ProgressFill!;
+        stand.SetUnlocked();   // as the level's quest does
+        game.Currencies.Gold.Set(stand.Price / 2);
+        Assert.Equal(0.5f, fill.RectTransform.AnchorMax.X, 3);
+        game.Currencies.Gold.Set(stand.Price);
+        Assert.Equal(1f, fill.RectTransform.AnchorMax.X, 3);
+    }
+}

@@ -409,6 +409,8 @@ public static class AquaparkTemplate
 
         var buy = UIKit.Button<HyperCasualButtonCurrency>(host, t, "Buy Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Green);
         UIKit.CoinPrice(host, buy, 62f, 62f, 100f, new Vector2(180f, 100f), UIStyle.LabelSize + 8f);
+        // the gold filling towards the stand's price, under its button
+        buy.ProgressFill = TowerTemplate.ProgressBar(host, buy.Transform, new Vector2(0f, -90f));
         stand.BuyButton = buy;
 
         var play = UIKit.Button<HyperCasualButton>(host, t, "Play Button", UIKit.BottomCenter, new Vector2(0f, 10f), new Vector2(300f, 126f), UIStyle.Blue);

@@ -170,14 +170,14 @@ public static class TowerTemplate
             new Vector2(136f, 100f), UIStyle.LabelSize + 6f, Color.White, outline: true);
         button.PriceTextField = price;
         UIKit.Tint(button, badge, coin, price);
-        if (progress) button.ProgressFill = ProgressBar(host, o.Transform);
+        if (progress) button.ProgressFill = ProgressBar(host, o.Transform, new Vector2(0f, -100f));
         return button;
     }
 
-    // a rounded track under the button and its gold fill, drawn over nothing a tap needs
-    private static Image ProgressBar(EngineHost host, Transform canvas)
+    // a rounded track under a price button and its gold fill, drawn over nothing a tap needs
+    internal static Image ProgressBar(EngineHost host, Transform parent, Vector2 position)
     {
-        var track = UIKit.Rect(host, canvas, "Progress", UIKit.Center, new Vector2(0f, -100f), new Vector2(260f, 40f));
+        var track = UIKit.Rect(host, parent, "Progress", UIKit.Center, position, new Vector2(260f, 40f));
         UIKit.Fill(track, UIStyle.Ink.WithAlpha(0.55f), 20f).RaycastTarget = false;
         var bar = UIKit.Stretch(host, track.Transform, "Fill", 6f);
         var fill = UIKit.Fill(bar, UIStyle.Gold, 14f);
