@@ -66,10 +66,10 @@ public sealed class GeneratedLevels : IGeneratedLevels
     }
 
     /// <summary>
-    /// The quests' share of the curve past the reference's, set by the bot's runs: level 11 on level 3's board
-    /// earned 73B in 70 minutes; its quest is sized to take 1.4 times level 10's 73 minutes.
+    /// The quests' share of the curve past the reference's, set by the bot's runs: with 1.18, level 11's quest
+    /// took 1.2 times level 10's 74 minutes; 1.37 asks the curve's 1.4.
     /// </summary>
-    public const double QuestPace = 1.18;
+    public const double QuestPace = 1.37;
 
     /// <summary>
     /// How much longer (above 1) or shorter a quest on a board takes than its towers alone say, set by the

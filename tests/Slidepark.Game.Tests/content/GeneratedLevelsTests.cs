@@ -73,8 +73,9 @@ public class GeneratedLevelsTests : IDisposable
             // a quest asks for what the level's towers earn on its board: per that, each asks more than the one before
             double Asked(LevelData d) => d.LevelQuestData!.StepsCount
                 / GeneratedLevels.EarningWeight(d.BotsSpawnerData.Count) / Generated.BoardPace(d.LevelNumber);
-            // (the full step of 2.8 up to level 20; far on the steps fade below what two figures show)
-            double factor = l.LevelNumber <= LevelCurve.SteadyUntil ? 2.5 : 0.97;
+            // (the full step of 2.8 up to level 20; far on the steps fade below what two figures show, and two
+            // figures round by up to a twentieth each way)
+            double factor = l.LevelNumber <= LevelCurve.SteadyUntil ? 2.5 : 0.9;
             Assert.True(Asked(l) >= Asked(before) * factor, $"level {l.LevelNumber}'s quest");
             Assert.True(l.LevelPrice >= before.LevelPrice, $"level {l.LevelNumber}'s stand");
             Assert.True(l.BotsIncomeMultiplier >= before.BotsIncomeMultiplier, $"level {l.LevelNumber}'s income");
