@@ -120,6 +120,7 @@ public sealed partial class TutorialManager
             hud.TutorialMask.SetSize(CornerMaskSize);
             taps.SetText(QuickTapToRotate);
             taps.Show(piece.Transform);
+            taps.KeepUntilHidden();
             bool rotated = false;
             void Rotated(Item _) => rotated = true;
             tutorialCorners.Listen(() => Slide.OnRotate += Rotated, () => Slide.OnRotate -= Rotated);

@@ -14,6 +14,27 @@ public sealed class TutorialViewMultiTaps : TutorialViewTap
     /// <summary>Presses counted so far; never reset, so a later showing hides at the next press.</summary>
     public int CurrentTapsCount { get; private set; }
 
+    /// <summary>
+    /// True while the caption belongs to a step that waits for one action (the corner's turn): the presses
+    /// are not counted then, or the step would wait under a dim screen with nothing saying what it wants.
+    /// </summary>
+    public bool IsKeptUntilHidden { get; private set; }
+
+    /// <summary>Keeps the caption up, whatever is pressed, until the step hides it.</summary>
+    public void KeepUntilHidden() => IsKeptUntilHidden = true;
+
+    public override void Hide()
+    {
+        IsKeptUntilHidden = false;
+        base.Hide();
+    }
+
+    public override void HideNow()
+    {
+        IsKeptUntilHidden = false;
+        base.HideNow();
+    }
+
     public new void Construct(IInputController inputController, UI ui, ICameraManager cameraManager)
     {
         base.Construct(inputController, ui, cameraManager);
@@ -30,7 +51,7 @@ public sealed class TutorialViewMultiTaps : TutorialViewTap
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (inputController is not { GetPointerDown: true }) return;
+        if (IsKeptUntilHidden || inputController is not { GetPointerDown: true }) return;
         CurrentTapsCount++;
         if (CurrentTapsCount > TapsAmountToHide && !IsHidden) Hide();
     }

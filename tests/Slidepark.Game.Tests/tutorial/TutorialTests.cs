@@ -321,7 +321,17 @@ public class TutorialTests
         game.RunUntil(() => taps.SceneObject.ActiveSelf, what: "the rotate caption");
         Assert.Equal(TutorialManager.QuickTapToRotate, taps.TextField!.Value);
         Assert.Same(corner.Transform, ui.HUD.TutorialMask.Target);
+        // presses that do not turn it (beside the piece, more than the caption's count) leave the caption up
         pointer = TestPointer.On(game);
+        for (int i = 0; i <= taps.TapsAmountToHide; i++)
+        {
+            pointer.Press(corner.Transform.Position + new Vector3(0f, 0f, -12f));
+            pointer.Release();
+            game.Step(2);
+        }
+        game.Step(30);
+        Assert.True(taps.SceneObject.ActiveSelf && !taps.IsHidden, "the caption hid while the step still waits for the turn");
+        Assert.False(game.Tutorial.IsCornersTutorialCompleted);
         pointer.Press(corner.Transform.Position);
         pointer.Release();
         game.RunUntil(() => ui.HUD.TutorialTap.Target == ui.HUD.SwapButton.Transform && ui.HUD.TutorialTap.SceneObject.ActiveSelf,
