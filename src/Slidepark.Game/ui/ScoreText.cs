@@ -73,8 +73,8 @@ public abstract class ScoreText : Component
 
     protected virtual void Hide() => TextField.Enabled = false;
 
-    /// <summary>Still in the first third of its rise: a payment beside it may add to it.</summary>
-    public bool IsYoung => IsPlaying && elapsed < Duration * 0.35f;
+    /// <summary>Still rising at full size, before it shrinks and fades: a payment where it stands may add to it.</summary>
+    public bool IsRising => IsPlaying && elapsed < Duration * FadingStartOffset;
 
     /// <summary>Starts the animation from its first pose: <see cref="Apply"/> at 0, then once a frame.</summary>
     protected void Begin()

@@ -50,7 +50,7 @@ public sealed class ScoreTextSpawner : Component
         ScoreText.OnDestroyed += onDestroyed;
     }
 
-    /// <summary>Canvas units around a payment within which a young text takes the new amount instead of a second text.</summary>
+    /// <summary>Canvas units around a payment within which a rising text takes the new amount instead of a second text.</summary>
     public static readonly Vector2 MergeReach = new(110f, 70f);
 
     /// <summary>How far below a price button a payment's text is moved, so its whole rise stays under the button.</summary>
@@ -79,8 +79,9 @@ public sealed class ScoreTextSpawner : Component
         point = ClearOfButtons(point, canvas, camera);
         foreach (var alive in scoreTexts)
         {
-            if (alive is not ScoreTextUI { Amount: > 0 } text || !text.IsYoung) continue;
-            var d = text.StartPoint - point;
+            if (alive is not ScoreTextUI { Amount: > 0 } text || !text.IsRising) continue;
+            // where it stands now: a new text there would cover it on the way up
+            var d = text.Position - point;
             if (MathF.Abs(d.X) > MergeReach.X || MathF.Abs(d.Y) > MergeReach.Y) continue;
             text.ChangeAmount(AddSaturating(text.Amount, amount));
             return text;

@@ -30,6 +30,9 @@ public sealed class ScoreTextUI : ScoreText
     /// <summary>Where it set out from, in canvas units from the canvas's centre.</summary>
     public Vector2 StartPoint => start;
 
+    /// <summary>Where it stands now on its way up, in the same units.</summary>
+    public Vector2 Position => RectTransform.AnchoredPosition;
+
     /// <summary>Sets out from this canvas point instead of the one over the world point it was played at.</summary>
     public Vector2? StartOverride { get; set; }
 

@@ -109,7 +109,14 @@ public class ScoreTextTests
         Assert.Equal("+25", first.TextField.Value);
         Assert.Single(spawner.ScoreTexts);
 
-        game.Step(15);  // past its first third: the next payment gets a text of its own
+        // a payment where the rising text stands now adds to it too, rather than stacking under it
+        game.Step(8);
+        var now = first.Position;
+        Assert.True(now.Y > first.StartPoint.Y);
+        Assert.Same(first, spawner.ShowAmount(PointAt(game, now), 5));
+        Assert.Equal(30UL, first.Amount);
+
+        game.Step(10);  // shrinking and fading now: the next payment gets a text of its own
         var second = spawner.ShowAmount(Point, 7);
         Assert.NotSame(first, second);
         Assert.Equal(2, spawner.ScoreTexts.Count);
@@ -131,5 +138,16 @@ public class ScoreTextTests
 
         var text = Assert.IsType<ScoreTextUI>(spawner.ShowAmount(button.Transform.Position, 10));
         Assert.True(text.StartPoint.Y + ScoreTextTemplate.RiseDistance * 1.3f <= bottom, "the text's rise ends under the button");
+    }
+
+    // the world point on the board's plane under a canvas point (canvas units from the centre)
+    private static Vector3 PointAt(GameHost game, Vector2 canvas)
+    {
+        var camera = game.Get<ICameraManager>().Camera!.Camera;
+        var size = game.UI().CanvasRectTransform.Size;
+        var viewport = (canvas + size / 2f) / size;
+        var ray = camera.ViewportPointToRay(new Vector3(viewport.X, viewport.Y, 0f));
+        float t = (Point.Y - ray.Origin.Y) / ray.Direction.Y;
+        return ray.Origin + ray.Direction * t;
     }
 }
