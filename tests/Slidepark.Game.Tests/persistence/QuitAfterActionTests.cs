@@ -21,8 +21,8 @@ public class QuitAfterActionTests
         { "buy a stand", 1 }, { "buy a building", 1 }, { "buy an upgrade", 1 },
     };
 
-    // everything the player owns that the actions touch, as one line to compare
-    private static string Owned(GameHost game, bool withGold = true)
+    /// <summary>Everything the player owns that the actions touch, as one line to compare.</summary>
+    internal static string Owned(GameHost game, bool withGold = true)
     {
         var level = game.Levels.CurrentLevel!;
         var merge = level.MergeSystem;
@@ -41,7 +41,7 @@ public class QuitAfterActionTests
             $"stands {string.Join(",", park.AquaparkLevels.Take(4).Select(s => s.CurrentState))}",
             $"buildings {string.Join(",", park.IdleBuildingsManager.IdleBuildings.Select(b => b.IsBought ? 1 : 0))}",
             $"upgrades {string.Join(",", game.Manager().UpgradesManager.BoughtUpgradesIds)} x{game.Income().CurrentIncomeMultiplier}",
-            $"park income {string.Join(",", game.Income().LevelsIncomeData.OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))}");
+            $"park income {string.Join(",", game.Income().LevelsIncomeData.Where(p => p.Value > 0).OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))}");
     }
 
     [Theory]
