@@ -13,6 +13,13 @@ public static class LevelNumbers
     /// <summary>The last number a generated level can have: the numbers after it are the random levels'.</summary>
     public const int LastGeneratedNumber = FirstRandomNumber - 1;
 
+    /// <summary>
+    /// The most levels a park can have opened. Each opened level is a stand built on the park's road, so a
+    /// save claiming a million would build a million stands; at the curve's pace past level 20 (hours a
+    /// level) no play comes near this.
+    /// </summary>
+    public const int MostOpenedLevels = 1_000;
+
     public static bool IsRandom(int number) => number >= FirstRandomNumber;
 
     public static int RandomNumber(int randomIndex) => FirstRandomNumber + randomIndex;

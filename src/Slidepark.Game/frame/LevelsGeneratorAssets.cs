@@ -66,9 +66,9 @@ public sealed class LevelsGeneratorAssets : Component, ILevelsGenerator
         RandomLevelTemplatesQueue.Initialize(LevelNumbers.IsRandom(number) ? LevelNumbers.RandomIndex(number) : 0);
         LastOpenedLevelNumber = progress.LastOpenedLevelNumber;
         // the highest level opened is one the queues can make
-        if (n > 0 && (LastOpenedLevelNumber < 1 || !HasLevel(LastOpenedLevelNumber)))
+        if (n > 0 && (LastOpenedLevelNumber < 1 || !HasLevel(LastOpenedLevelNumber) || LastOpenedLevelNumber > LevelNumbers.MostOpenedLevels))
         {
-            playerProgressManager.ReportRepair($"Save value '{PlayerProgressManager.ProgressKey}' field LastOpenedLevelNumber: {LastOpenedLevelNumber} is no level the queues make; set to the level played, {number}.");
+            playerProgressManager.ReportRepair($"Save value '{PlayerProgressManager.ProgressKey}' field LastOpenedLevelNumber: {LastOpenedLevelNumber} is no level the queues make or play can have opened; set to the level played, {number}.");
             LastOpenedLevelNumber = number;
             progress.LastOpenedLevelNumber = number;
         }

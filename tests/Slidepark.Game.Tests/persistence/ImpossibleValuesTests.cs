@@ -52,6 +52,8 @@ public class ImpossibleValuesTests
     [InlineData(-7)]
     [InlineData(0)]
     [InlineData(int.MaxValue)]
+    // a generated level, but a park of that many stands would take minutes and gigabytes to build
+    [InlineData(LevelNumbers.LastGeneratedNumber)]
     public void A_last_opened_level_no_queue_makes_is_set_to_the_level_played(int number)
     {
         string folder = ParkFixture.SaveFolderWith("{\"progress\":{\"LastOpenedLevelNumber\":" + number + ",\"CurrentLevelIndex\":2,\"IsTutorialCompleted\":true,\"LevelNumbering\":1}}");
