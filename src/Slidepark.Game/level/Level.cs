@@ -134,7 +134,11 @@ public sealed class Level : Component
         BotsManager.Construct(currencyController, services.Cameras, services.UI, services.ScoreTexts, this, services.Tutorial);
         idleSystem.Construct(saveStore);
         idleAdapter.Construct(this);
-        foreach (var spawner in botsSpawners) spawner.Construct(this, currencyController, saveStore);
+        foreach (var spawner in botsSpawners)
+        {
+            spawner.Construct(this, currencyController, saveStore);
+            if (spawner.Path?.GetComponent<LaneGuide>() is { } guide) guide.Tutorial = services.Tutorial;
+        }
         KeepPriceButtonsClear(services.ScoreTexts);
         foreach (var gate in Gates) gate.Construct(services.Vibration, services.Tutorial);
         giftItemsAutoSpawner?.Construct(this, services.Tutorial, services.ScoreTexts, services.Vibration);

@@ -4,6 +4,9 @@ namespace Slidepark.Game;
 public interface ITutorialManager : IService, ISaveable
 {
     void TryToStartTutorial();
+
+    /// <summary>Whether a lesson's hand or cut-out is showing the player where to go now.</summary>
+    bool IsPointing { get; }
     void StopTutorial();
 
     bool IsTutorialCompleted { get; }

@@ -9,6 +9,9 @@ public sealed partial class TutorialManager
     /// <summary>Whether one of the HUD's hint cards is up (or fading in).</summary>
     public bool IsHintShowing => Hud is { } hud && ShownHint(hud) is not null;
 
+    public bool IsPointing => Hud is { } hud &&
+        (!hud.TutorialMask.IsHidden || !hud.TutorialTap.IsHidden || !hud.TutorialMerge.IsHidden);
+
     /// <summary>Whether a hint card may come up now without covering or interrupting anything.</summary>
     public bool IsCalm
     {

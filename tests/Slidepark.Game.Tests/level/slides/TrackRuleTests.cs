@@ -42,6 +42,28 @@ public class TrackRuleTests
     }
 
     [Fact]
+    public void The_next_cells_frame_gives_way_while_a_lessons_hand_points_elsewhere()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.MapButtonKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(2);
+        var path = level.BotsSpawners[0].Path;
+        foreach (var cell in path.Cells) if (cell.IsOccupied) cell.DestroyChild();
+        game.Step(3);
+        Assert.True(Guide(path).IsMarkerShown);
+
+        var hand = game.UI().HUD.TutorialTap;
+        hand.Show(level.BotsSpawners[0].Transform);
+        game.Step(2);
+        Assert.False(Guide(path).IsMarkerShown);
+        Assert.Same(path.Cells[0], Guide(path).MarkedCell);  // still the cell it needs, only not framed
+
+        hand.HideNow();
+        game.Step(2);
+        Assert.True(Guide(path).IsMarkerShown);
+    }
+
+    [Fact]
     public void The_warning_sign_says_what_the_start_cell_is_missing()
     {
         using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.MapButtonKey]).Start();
