@@ -28,15 +28,18 @@ public class QuitAfterActionTests
         var merge = level.MergeSystem;
         var cells = merge.Grid.Cells.ToList();
         var park = game.Park();
+        var hud = game.UI().HUD;
         var pieces = merge.Items.Where(i => i.Cell is not null).Select(i => $"{cells.IndexOf(i.Cell!)}:{(i.IsCorner ? "c" : "s")}{i.Level}").Order();
-        var visitors = level.BotsSpawners.Select(t => (t.IsBought ? "open " : "shut ")
+        var visitors = level.BotsSpawners.Select(t => (t.IsBought ? "open " : "shut ") + $"at {t.AddButton?.PriceTextField?.Value}/{t.Upgrade?.Price} "
             + string.Join(",", t.CurrentBoughtVisitorsProgress.BoughtVisitorsDatas.Where(d => d.Count > 0).Select(d => $"{d.Level}x{d.Count}")));
         return string.Join(" / ",
             withGold ? $"gold {game.Currencies.Gold.Amount}" : "",
             $"pieces {string.Join(" ", pieces)}",
             $"buy {merge.CurrentProgress.CurrentLevel}.{merge.CurrentProgress.CurrentProgress} corner {merge.CornersProgress.CurrentLevel}.{merge.CornersProgress.CurrentProgress}",
             $"towers {string.Join(" | ", visitors)}",
-            $"merge price {level.BotsManager.MergeUpgrade!.Price}",
+            $"merge price {level.BotsManager.MergeUpgrade!.Price} shown {hud.MergeButton.Text?.Value}",
+            $"piece shown {hud.SlidesIdleButtonsGroup.IdleButtonProgress.PriceView?.TextField?.Value}"
+                + $" corner shown {hud.CornersIdleButtonsGroup.IdleButtonProgress.PriceView?.TextField?.Value}",
             $"groups {string.Join(",", merge.Grid.CellsGroups.Select(g => g.IsLocked ? "locked" : "open"))}",
             $"stands {string.Join(",", park.AquaparkLevels.Take(4).Select(s => s.CurrentState))}",
             $"buildings {string.Join(",", park.IdleBuildingsManager.IdleBuildings.Select(b => b.IsBought ? 1 : 0))}",
