@@ -45,11 +45,7 @@ internal static class TutorialTemplates
     public static TutorialViewTap TapWithCaption(EngineHost host, Transform parent)
     {
         var view = Hand<TutorialViewTap>(host, parent, "TutorialTap");
-        var pill = UIKit.Card(host, view.Transform, "CaptionBg", UIKit.Center, new Vector2(0f, -300f), new Vector2(760f, 170f),
-            Shade.WithAlpha(0.78f), radius: 60f);
-        pill.RaycastTarget = false;
-        pill.Shadow = false;
-        view.Caption = pill.RectTransform;
+        var pill = CaptionPill(host, view, new Vector2(760f, 170f), 0.78f, 60f);
         view.CaptionText = UIKit.Label(host, pill.Transform, "Caption", "", UIKit.Center, Vector2.Zero, new Vector2(720f, 150f),
             UIStyle.LabelSize, Color.White, outline: true);
         view.CaptionText.FitToBox = true;
@@ -60,15 +56,21 @@ internal static class TutorialTemplates
     public static TutorialViewMultiTaps MultiTaps(EngineHost host, Transform parent)
     {
         var view = Hand<TutorialViewMultiTaps>(host, parent, "TutorialViewMultiTaps");
-        // below the hand's palm, on a dark pill that reads over water and board alike
-        var pill = UIKit.Card(host, view.Transform, "CaptionBg", UIKit.Center, new Vector2(0f, -300f), new Vector2(720f, 124f),
-            Shade.WithAlpha(0.72f), radius: 62f);
-        pill.RaycastTarget = false;
-        pill.Shadow = false;
-        view.Caption = pill.RectTransform;
+        var pill = CaptionPill(host, view, new Vector2(720f, 124f), 0.72f, 62f);
         view.TextField = UIKit.Label(host, pill.Transform, "Caption", "TAP TO SPEED UP!", UIKit.Center, Vector2.Zero,
             new Vector2(660f, 100f), UIStyle.TitleSize, Color.White, outline: true);
         return view;
+    }
+
+    // below the hand's palm, on a dark pill that reads over water and board alike
+    private static Image CaptionPill(EngineHost host, TutorialViewTap view, Vector2 size, float alpha, float radius)
+    {
+        var pill = UIKit.Card(host, view.Transform, "CaptionBg", UIKit.Center, new Vector2(0f, -300f), size,
+            Shade.WithAlpha(alpha), radius: radius);
+        pill.RaycastTarget = false;
+        pill.Shadow = false;
+        view.Caption = pill.RectTransform;
+        return pill;
     }
 
     public static TutorialViewMerge Merge(EngineHost host, Transform parent)
