@@ -130,15 +130,8 @@ public static class LevelTemplate
     // "NEXT BOX" and the time left, floating over the empty stand and turned to the camera
     private static void BoxCountdownLabel(EngineHost host, Transform stand, GiftItemsAutoSpawner spawner)
     {
-        var o = new SceneObject(host, "Box Countdown", stand);
-        o.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(300f, 170f);
-        canvas.RectTransform.Pivot = UIKit.Center;
-        o.AddComponent<LookAsCamera>();
-        o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
+        var o = UIKit.CameraFacingCanvas(host, stand, "Box Countdown", new Vector3(0f, 1.1f, 0f), TowerTemplate.ButtonScale,
+            new Vector2(300f, 170f), 48f);
         var card = UIKit.Rect(host, o.Transform, "Card", UIKit.Center, Vector2.Zero, new Vector2(280f, 160f));
         UIKit.Fill(card, UIStyle.Ink.WithAlpha(0.7f), 36f).RaycastTarget = false;
         UIKit.Label(host, card.Transform, "Caption", BoxCountdown.Caption, UIKit.Center, new Vector2(0f, 36f), new Vector2(260f, 60f),

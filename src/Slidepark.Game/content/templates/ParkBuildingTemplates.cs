@@ -156,15 +156,8 @@ internal static class ParkBuildingTemplates
     // the sign in front: the price button until bought, the income after
     private static IdleBuildingTag BuildTag(EngineHost host, Transform parent)
     {
-        var o = new SceneObject(host, "Tag", parent);
-        o.Transform.LocalPosition = new Vector3(0f, 1.6f, -3.6f);
-        o.Transform.LocalScale = new Vector3(AquaparkTemplate.SignScale);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(300f, 130f);
-        canvas.RectTransform.Pivot = UIKit.Center;
-        o.AddComponent<LookAsCamera>();
-        o.Transform.Rotation = Transform.FromEuler(AquaparkTemplate.ViewPitch, 0f, 0f);
+        var o = UIKit.CameraFacingCanvas(host, parent, "Tag", new Vector3(0f, 1.6f, -3.6f), AquaparkTemplate.SignScale,
+            new Vector2(300f, 130f), AquaparkTemplate.ViewPitch);
         var tag = o.AddComponent<IdleBuildingTag>();
 
         var locked = new SceneObject(host, "Locked", o.Transform);

@@ -149,16 +149,7 @@ public static class TowerTemplate
     internal static HyperCasualButtonCurrency BuildButtonCanvas(EngineHost host, Transform parent, string name, Vector3 position,
         Color color, IconKind icon, out Image glow, bool progress = false)
     {
-        var o = new SceneObject(host, name, parent);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = new Vector3(ButtonScale);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(300f, 130f);
-        canvas.RectTransform.Pivot = UIKit.Center;
-        o.AddComponent<LookAsCamera>();
-        // facing the level camera's usual direction until the camera agent turns it
-        o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
+        var o = UIKit.CameraFacingCanvas(host, parent, name, position, ButtonScale, new Vector2(300f, 130f), 48f);
 
         glow = UIKit.Fill(UIKit.Stretch(host, o.Transform, "Highlight", -22f), UIStyle.Gold, UIStyle.ButtonRadius + 20f);
         glow.RaycastTarget = false;

@@ -159,15 +159,8 @@ public static class TrackTemplate
     // sign, so its scale undoes the sign's fifth; it catches no presses (the board takes them).
     private static Text BuildSignWords(EngineHost host, Transform sign)
     {
-        var o = new SceneObject(host, "Words", sign);
-        o.Transform.LocalPosition = new Vector3(0f, 1.6f, -1.8f);
-        o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale / Path.WarningScale);
-        o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(176f, 100f);
-        canvas.RectTransform.Pivot = UIKit.Center;
-        o.AddComponent<LookAsCamera>();
+        var o = UIKit.CameraFacingCanvas(host, sign, "Words", new Vector3(0f, 1.6f, -1.8f),
+            TowerTemplate.ButtonScale / Path.WarningScale, new Vector2(176f, 100f), 48f);
         var pill = UIKit.Fill(UIKit.Stretch(host, o.Transform, "Pill"), UIStyle.Ink.WithAlpha(0.85f), 28f);
         pill.RaycastTarget = false;
         var label = UIKit.Label(host, o.Transform, "Text", Path.EmptyStartWords, UIKit.Center, Vector2.Zero, new Vector2(170f, 96f),

@@ -53,6 +53,25 @@ internal static class UIKit
         return image;
     }
 
+    /// <summary>
+    /// A small world-space canvas in the scene that keeps turned to the camera (labels, signs, tower buttons),
+    /// facing the usual camera pitch until the camera agent turns it.
+    /// </summary>
+    public static SceneObject CameraFacingCanvas(EngineHost host, Transform parent, string name, Vector3 localPosition,
+        float scale, Vector2 size, float pitch)
+    {
+        var o = new SceneObject(host, name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalScale = new Vector3(scale);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = size;
+        canvas.RectTransform.Pivot = Center;
+        o.AddComponent<LookAsCamera>();
+        o.Transform.Rotation = Transform.FromEuler(pitch, 0f, 0f);
+        return o;
+    }
+
     /// <summary>A white rounded card with a soft shadow.</summary>
     public static Image Card(EngineHost host, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         Color? color = null, float radius = UIStyle.CardRadius) =>
