@@ -9,9 +9,6 @@ public static unsafe class Display
 {
     private const int OpenAttempts = 3;
 
-    /// <summary>True when <see cref="Problem"/> finds nothing in the way.</summary>
-    public static bool IsAvailable() => Problem() is null;
-
     // the connection that answered, held for as long as the process runs (see Problem)
     private static nint held;
 
