@@ -100,6 +100,7 @@ public sealed partial class TutorialManager
         yield return QuestCompleted(tutorialMapButton, level);
         // 2. the quest no longer holds the map: the lesson does, for a moment, and says nothing of a quest
         hud.MapButton.LockFor(LockReason.TutorialStep);
+        tutorialMapButton.Hold(hud.MapButton);
         yield return Pause(2f, () => !EngineObject.Exists(level));
         var stand = aquaparkManager?.Aquapark?.GetLevel(2);
         if (stand is null)
@@ -116,6 +117,7 @@ public sealed partial class TutorialManager
             // back from a visit that found the second stand too dear: the level is free to play until the
             // gold is there; the map stays open to go on the player's own
             hud.MapButton.Unlock();
+            tutorialMapButton.LetGo(hud.MapButton);
             yield return Until(() => !EngineObject.Exists(level) || IsParkShowing || CanPlayOrBuy(stand));
         }
         if (!IsParkShowing)
@@ -125,6 +127,7 @@ public sealed partial class TutorialManager
             // 3. the player presses the map button
             PointAt(hud.MapButton.Transform);
             hud.MapButton.Unlock();
+            tutorialMapButton.LetGo(hud.MapButton);
             yield return Until(() => IsParkShowing);
             // 4.
             StopPointing(now: true);
@@ -221,28 +224,29 @@ public sealed partial class TutorialManager
             {
                 // meanwhile the level plays on, the map open as ever
                 ReleasePointer(tutorialNextLevel);
-                if (!hud.MapButton.IsLocked) hud.MapButton.ToInteractive();
+                tutorialNextLevel.LetGoAll();
                 button.LockFor(AquaparkLevel.NotEnoughGoldReason);
                 yield return Until(() => !InLevel() || stand.IsAffordable || stand.CurrentState == AquaparkLevel.State.Opened);
                 if (!InLevel()) yield break;
             }
-            // 2. the quest is done: the lesson holds the button for a moment, without a word about a quest
+            // 2. the quest is done: the lesson holds both buttons still for a moment, without a word about a quest
             button.LockFor(LockReason.TutorialStep);
-            hud.MapButton.StopIconShake();
-            hud.MapButton.ToNonInteractive();
+            tutorialNextLevel.Hold(button);
+            tutorialNextLevel.Hold(hud.MapButton);
             yield return Wait(2f);
             yield return TakePointer(tutorialNextLevel);
             if (!InLevel()) yield break;
-            // 3.
+            // 3. only NEXT comes alive; the map stays still under the mask
             PointAt(button.Transform);
             button.Unlock();
+            tutorialNextLevel.LetGo(button);
             yield return Until(() => clicked || !InLevel() || stand is { IsAffordable: false, CurrentState: not AquaparkLevel.State.Opened });
             if (!InLevel() && !clicked) yield break;
         }
         // 4.
         tutorialNextLevel.Release();
         StopPointing(now: true);
-        if (!hud.MapButton.IsLocked) hud.MapButton.ToInteractive();
+        tutorialNextLevel.LetGoAll();
         Completed(() => IsNextLevelTutorialCompleted = true);
     }
 
@@ -253,22 +257,18 @@ public sealed partial class TutorialManager
         yield return QuestCompleted(tutorialMapUpgrades, level);
         if (!EngineObject.Exists(level)) yield break;
         level = null!;
-        // 2.
-        foreach (var button in (ReadOnlySpan<HyperCasualButton>)[hud.MapButton, hud.NextLevelButton])
-        {
-            button.StopIconShake();
-            button.ToNonInteractive();
-        }
+        // 2. both buttons held still for a moment (a merged visitor's arrival does not open the map meanwhile)
+        tutorialMapUpgrades.Hold(hud.MapButton);
+        tutorialMapUpgrades.Hold(hud.NextLevelButton);
         yield return Wait(2f);
         yield return TakePointer(tutorialMapUpgrades);
-        // 3.
-        foreach (var button in (ReadOnlySpan<HyperCasualButton>)[hud.MapButton, hud.NextLevelButton])
-        {
-            button.PlayIconShake();
-            button.ToInteractive();
-        }
+        // a merge under way keeps the map shut: the hand comes when it can be pressed
+        yield return Until(() => !hud.MapButton.IsLocked || IsParkShowing);
+        // 3. only the map comes alive; NEXT stays still under the mask
+        tutorialMapUpgrades.LetGo(hud.MapButton);
         PointAt(hud.MapButton.Transform);
         yield return Until(() => IsParkShowing);
+        tutorialMapUpgrades.LetGoAll();
         // 4.
         yield return Wait(0.3f);
         // 5. the office opens the upgrades

@@ -108,6 +108,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     private sealed class Slot(string name)
     {
         private readonly List<Action> removals = new();
+        private readonly List<HyperCasualButton> held = new();
         public string Name { get; } = name;
         public Routine? Routine;
         public bool IsRunning => Routine is { IsRunning: true };
@@ -124,6 +125,24 @@ public sealed partial class TutorialManager : Component, ITutorialManager
             for (int i = removals.Count - 1; i >= 0; i--) removals[i]();
             removals.Clear();
         }
+
+        /// <summary>Holds a button still (not live, not shaking) until <see cref="LetGo"/> or the routine's end.</summary>
+        public void Hold(HyperCasualButton button)
+        {
+            if (held.Contains(button)) return;
+            held.Add(button);
+            button.Hold();
+        }
+
+        public void LetGo(HyperCasualButton button)
+        {
+            if (held.Remove(button) && EngineObject.Exists(button)) button.LetGo();
+        }
+
+        public void LetGoAll()
+        {
+            for (int i = held.Count - 1; i >= 0; i--) LetGo(held[i]);
+        }
     }
 
     private void Run(Slot slot, IEnumerator body)
@@ -137,6 +156,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
     {
         while (body.MoveNext()) yield return body.Current;
         slot.Release();
+        slot.LetGoAll();
         ReleasePointer(slot);
     }
 
@@ -145,6 +165,7 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         if (slot.Routine is { } routine) routineRunner?.StopRoutine(routine);
         slot.Routine = null;
         slot.Release();
+        slot.LetGoAll();
         ReleasePointer(slot);
     }
 

@@ -23,6 +23,7 @@ public class HyperCasualButton : BaseButton
     private bool needsClickListener;
     private Sequence? shake;
     private Tween? settle;
+    private int holds;
 
     /// <summary>The part scaled on press and release; none leaves the scale alone.</summary>
     public RectTransform? BaseRect { get; set; }
@@ -65,6 +66,31 @@ public class HyperCasualButton : BaseButton
     }
 
     private bool IsWired => !needsClickListener || HasClickListeners;
+
+    /// <summary>
+    /// Whether a lesson holds the button still (its moment is not yet, or its mask covers the button): it
+    /// neither answers nor shakes, whatever makes it live meanwhile, until the lesson lets go.
+    /// </summary>
+    public bool IsHeld => holds > 0;
+
+    /// <summary>Whether the icon's shake is running.</summary>
+    public bool IsIconShaking => shake is { IsActive: true };
+
+    /// <summary>Holds the button still until <see cref="LetGo"/>; locks and unlocks meanwhile take effect then.</summary>
+    public void Hold()
+    {
+        holds++;
+        StopIconShake();
+        ApplyInteractivity();
+    }
+
+    /// <summary>Ends a hold: the button is as live as it was last asked to be, and shakes again.</summary>
+    public void LetGo()
+    {
+        if (holds == 0 || --holds > 0) return;
+        ApplyInteractivity();
+        PlayIconShake();
+    }
 
     /// <summary>The sprite of the first image.</summary>
     public Sprite? FirstSprite
@@ -120,7 +146,7 @@ public class HyperCasualButton : BaseButton
 
     private void ApplyInteractivity()
     {
-        bool interactive = wantsInteractive && IsWired;
+        bool interactive = wantsInteractive && IsWired && !IsHeld;
         if (IsInteractive == interactive) return;
         IsInteractive = interactive;
         TintAll(interactive ? Color.White : InactiveColor, SceneObject.ActiveInHierarchy ? 0.2f : 0f);
@@ -128,7 +154,7 @@ public class HyperCasualButton : BaseButton
 
     public void PlayIconShake()
     {
-        if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy || !IsWired) return;
+        if (!ShakeIcon || IconRect is null || !SceneObject.ActiveInHierarchy || !IsWired || IsHeld) return;
         // a price button is activated on every gold change: a shake already under way keeps its rhythm
         if (shake is { IsActive: true }) return;
         IconRect.LocalRotation = initialIconRotation;
