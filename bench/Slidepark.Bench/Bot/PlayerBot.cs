@@ -10,16 +10,13 @@ namespace Slidepark.Bench;
 /// A simple greedy player. It plays only through the mouse, at a human pace: it claims what a window
 /// offers, opens boxes, takes the next level once the quest is done, merges equal pieces, puts pieces on
 /// the tracks, buys towers, cell groups, visitors and pieces, merges visitors, and otherwise taps the
-/// tap meter in short bursts. How it plans and how fast it taps is its <see cref="BotProfile"/>. Every
+/// tap meter in short bursts. The careful player buys by its <see cref="BotPlan"/>, the casual one what it can afford. How it plans and how fast it taps is its <see cref="BotProfile"/>. Every
 /// frame goes through <see cref="Frames"/>, where the recorder watches.
 /// </summary>
 public sealed class PlayerBot
 {
     /// <summary>A burst of the tap meter: taps.</summary>
     public const int BurstTaps = 6;
-
-    /// <summary>A tower or cell group this many minutes of income away is saved for.</summary>
-    public const double SaveMinutes = 2;
 
     /// <summary>Frames a piece that would not move is left alone (half a minute).</summary>
     public const int HeldFrames = 30 * 60;
@@ -31,6 +28,7 @@ public sealed class PlayerBot
     private readonly BotProfile profile;
     private readonly BotFinger finger = new();
     private readonly BotRecorder recorder;
+    private readonly BotPlan plan;
     private bool parkVisited;
     private bool officeVisited;
     private long nextParkShopping;
@@ -46,6 +44,7 @@ public sealed class PlayerBot
         this.game = game;
         this.recorder = recorder;
         this.profile = profile ?? BotProfile.Careful;
+        plan = new BotPlan(game);
         game.Host.InputSource = finger;
     }
 
@@ -96,29 +95,62 @@ public sealed class PlayerBot
             for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
             return true;
         }
-        // the park's buildings and office once the gold has nowhere better to go in the level
-        if (SavingFor(level) is null && recorder.Frame >= nextParkShopping && ParkBuy() is { } sink && Gold >= sink
-            && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } shop && Press(shop))
-        {
-            nextParkShopping = recorder.Frame + ParkShoppingFrames;
-            for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
-            return true;
-        }
+        // the casual player's trips to the park's buildings and office, now and then, with gold to spend
+        if (!profile.Plans && recorder.Frame >= nextParkShopping && ParkBuy() is { } sink && Gold >= sink && GoShopping(ui)) return true;
         if (TapGift(level)) return true;
         if (MergePieces(level)) return true;
         if (FixTrack(level)) return true;
+        return profile.Plans ? BuyPlanned(level, ui) : BuyAffordable(level, ui);
+    }
+
+    /// <summary>
+    /// The careful player's purchase: the one its plan says pays back soonest, or nothing while it saves for
+    /// that. A hole in a bought track comes first: the ride stops there.
+    /// </summary>
+    private bool BuyPlanned(Level level, Game.UI ui)
+    {
+        plan.Update(level, recorder.Frame, Host.FixedDeltaTime);
+        bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
+        if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
+        if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, out _) is not { } buy) return false;
+        switch (buy.Kind)
+        {
+            case BotPlan.Kind.Visitor: return PressWorld(level.BotsSpawners[buy.Index].AddButton);
+            case BotPlan.Kind.Tower: return PressWorld(level.BotsSpawners[buy.Index].OpenButton);
+            case BotPlan.Kind.CellGroup: return PressWorld(level.MergeSystem.Grid.CellsGroups[buy.Index].BuyButton);
+            case BotPlan.Kind.VisitorMerge: return Press(ui.HUD.MergeButton);
+            case BotPlan.Kind.Piece: return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
+            case BotPlan.Kind.Building when recorder.Frame >= nextParkShopping:
+                return GoShopping(ui);
+            default: return false;
+        }
+    }
+
+    /// <summary>
+    /// The casual player's purchase: towers and cell groups the moment it can, then a visitor merge, the
+    /// cheapest visitor, a piece.
+    /// </summary>
+    private bool BuyAffordable(Level level, Game.UI ui)
+    {
         foreach (var tower in level.BotsSpawners)
             if (!tower.IsBought && PressWorld(tower.OpenButton)) return true;
         foreach (var group in level.MergeSystem.Grid.CellsGroups)
             if (group.IsLocked && PressWorld(group.BuyButton)) return true;
-        // saving for a tower, a cell group or the next stand: nothing small is bought meanwhile
-        if (SavingFor(level) is not null) return false;
         // a hole in a bought track comes first: a bought piece lands in the first free cell
         bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
         if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
         if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
         if (BuyVisitor(level)) return true;
         return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
+    }
+
+    // to the park through the map button: its buildings and office upgrades are bought there
+    private bool GoShopping(Game.UI ui)
+    {
+        if (ui.HUD.MapButton is not { IsLocked: false, SceneObject.ActiveInHierarchy: true } shop || !Press(shop)) return false;
+        nextParkShopping = recorder.Frame + ParkShoppingFrames;
+        for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
+        return true;
     }
 
     /// <summary>
@@ -139,8 +171,14 @@ public sealed class PlayerBot
             Frames(profile.ThinkFrames);
             return true;
         }
-        if (hud.TutorialViewMultiTaps.SceneObject.ActiveInHierarchy)
+        if (hud.TutorialViewMultiTaps is { } taps && taps.SceneObject.ActiveInHierarchy)
         {
+            // on a piece (the corner to turn) a quick tap there; anywhere else the tap meter's burst
+            if (taps.Target is { } piece && piece.SceneObject.GetComponent<RectTransform>() is null)
+            {
+                TapWorld(piece.Position);
+                return true;
+            }
             TapBurst();
             return true;
         }
@@ -158,25 +196,6 @@ public sealed class PlayerBot
     }
 
     private ulong Gold => game.Services.GetService<ICurrencyController>().Gold.Amount;
-
-    /// <summary>
-    /// The big purchase the player saves for, if any: the next stand once the quest opened it, else the
-    /// cheapest tower or cell group still locked, when the gold and a few minutes' income would pay it.
-    /// </summary>
-    private ulong? SavingFor(Level level)
-    {
-        // the casual player does not save up: what it can afford it buys now
-        if (!profile.SavesForBigBuys) return null;
-        if (NextStand(level) is { CurrentState: AquaparkLevel.State.Unlocked } stand) return stand.Price;
-        ulong? cheapest = null;
-        foreach (var tower in level.BotsSpawners)
-            if (!tower.IsBought && tower.OpenButton is { } open && open.SceneObject.ActiveInHierarchy)
-                cheapest = Math.Min(cheapest ?? ulong.MaxValue, open.CurrentPrice);
-        foreach (var group in level.MergeSystem.Grid.CellsGroups)
-            if (group.IsLocked && group.BuyButton is { } buy && buy.SceneObject.ActiveInHierarchy)
-                cheapest = Math.Min(cheapest ?? ulong.MaxValue, group.Price);
-        return cheapest is { } price && price <= Gold + recorder.GoldPerMinuteNow * SaveMinutes ? price : null;
-    }
 
     /// <summary>The cheapest building or office upgrade of the park still for sale.</summary>
     private ulong? ParkBuy()
@@ -318,6 +337,8 @@ public sealed class PlayerBot
             var target = group.LastOrDefault(i => onTrack.Contains(i.Cell!)) ?? group[^1];
             var source = group.FirstOrDefault(i => i != target && !IsHeld(i.Cell!));
             if (source is null) continue;
+            // two pieces both on the tracks leave a hole a new piece must fill: only worth it for a new best piece
+            if (onTrack.Contains(source.Cell!) && onTrack.Contains(target.Cell!) && same.Key.Level < (level.MergeSystem.Grid.HighestLevelItem?.Level ?? 0)) continue;
             DragOff(source.Cell!, target.Cell!);
             return true;
         }
