@@ -178,26 +178,35 @@ public sealed class Level : Component
     {
         if (saveLoadManager is not null && saveLoadManager.Level == this) saveLoadManager.Level = null;
         if (clearedFor is { } texts)
-            foreach (var button in TowerButtons()) texts.StopKeepingClear(button);
+            foreach (var button in PriceButtons()) texts.StopKeepingClear(button);
     }
 
     private ScoreTextSpawner? clearedFor;
 
-    // the payments' floating amounts rise beside the towers' price buttons, never over them
+    // the payments' floating amounts rise beside the price buttons in the world, never over them
     private void KeepPriceButtonsClear(ScoreTextSpawner? texts)
     {
         clearedFor = texts;
         if (texts is null) return;
-        foreach (var button in TowerButtons()) texts.KeepClear(button);
+        foreach (var button in PriceButtons()) texts.KeepClear(button);
     }
 
-    private IEnumerable<Slidepark.Engine.UI.RectTransform> TowerButtons()
+    /// <summary>The price buttons standing in the world (towers' and cell groups'), each with the bar under it that fills with the gold.</summary>
+    public IEnumerable<Slidepark.Engine.UI.RectTransform> PriceButtons()
     {
         foreach (var spawner in botsSpawners)
         {
-            if (spawner.AddButton?.BaseRect is { } add) yield return add;
-            if (spawner.OpenButton?.BaseRect is { } open) yield return open;
+            foreach (var rect in ButtonRects(spawner.AddButton)) yield return rect;
+            foreach (var rect in ButtonRects(spawner.OpenButton)) yield return rect;
         }
+        foreach (var group in MergeSystem.Grid.CellsGroups)
+            foreach (var rect in ButtonRects(group.BuyButton)) yield return rect;
+    }
+
+    private static IEnumerable<Slidepark.Engine.UI.RectTransform> ButtonRects(HyperCasualButtonCurrency? button)
+    {
+        if (button?.BaseRect is { } rect) yield return rect;
+        if (button?.ProgressFill?.RectTransform.ParentRect is { } bar) yield return bar;
     }
 
     private void OnBoardChanged()

@@ -73,6 +73,12 @@ public abstract class ScoreText : Component
 
     protected virtual void Hide() => TextField.Enabled = false;
 
+    /// <summary>Ends the showing now, as if its animation had run out.</summary>
+    public void Stop()
+    {
+        if (IsPlaying) Finish();
+    }
+
     /// <summary>Still rising at full size, before it shrinks and fades: a payment where it stands may add to it.</summary>
     public bool IsRising => IsPlaying && elapsed < Duration * FadingStartOffset;
 

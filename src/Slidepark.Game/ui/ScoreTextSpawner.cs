@@ -50,15 +50,15 @@ public sealed class ScoreTextSpawner : Component
         ScoreText.OnDestroyed += onDestroyed;
     }
 
-    /// <summary>Canvas units around a payment within which a rising text takes the new amount instead of a second text.</summary>
-    public static readonly Vector2 MergeReach = new(110f, 70f);
+    /// <summary>Canvas units kept free between two amounts, so each reads on its own.</summary>
+    public const float TextGap = 12f;
 
-    /// <summary>How far below a price button a payment's text is moved, so its whole rise stays under the button.</summary>
+    /// <summary>Canvas units kept free between a payment's text and a price button, over its whole rise.</summary>
     public const float ClearGap = 36f;
 
     private readonly List<RectTransform> keepClear = new();
 
-    /// <summary>A price button in the world that payments' texts must not cover (a tower's buy button).</summary>
+    /// <summary>A price button in the world that payments' texts must not cover (a tower's buy button, a cell group's price).</summary>
     public void KeepClear(RectTransform button)
     {
         if (!keepClear.Contains(button)) keepClear.Add(button);
@@ -67,52 +67,100 @@ public sealed class ScoreTextSpawner : Component
     public void StopKeepingClear(RectTransform button) => keepClear.Remove(button);
 
     /// <summary>
-    /// "+" and the abbreviated amount over a world point: what a paid visitor shows. A payment beside a text
-    /// that has just set out adds to it; one that would rise over a price button starts below the button.
+    /// "+" and the abbreviated amount over a world point: what a paid visitor shows. A payment whose text would
+    /// overlap one already showing adds to that one instead, so the amounts on screen never pile up and always
+    /// add up to what was paid; one that would rise over a price button starts below the button.
     /// </summary>
     public ScoreText? ShowAmount(Vector3 worldPosition, ulong amount)
     {
         var canvas = UIFactory?.UI?.CanvasRectTransform;
         var camera = CameraManager?.Camera?.Camera;
-        if (canvas is null || camera is null) return ShowUIText(worldPosition, AmountText(amount));
+        string words = AmountText(amount);
+        if (canvas is null || camera is null) return ShowUIText(worldPosition, words);
+        float width = Host.Canvases.TextMeasure(words, ScoreTextTemplate.AmountFontSize);
         var point = Utilities.WorldToCanvasPosition(canvas, camera, worldPosition);
-        point = ClearOfButtons(point, canvas, camera);
-        foreach (var alive in scoreTexts)
-        {
-            if (alive is not ScoreTextUI { Amount: > 0 } text || !text.IsRising) continue;
-            // where it stands now: a new text there would cover it on the way up
-            var d = text.Position - point;
-            if (MathF.Abs(d.X) > MergeReach.X || MathF.Abs(d.Y) > MergeReach.Y) continue;
-            text.ChangeAmount(AddSaturating(text.Amount, amount));
-            return text;
-        }
-        if (SpawnUIText(noIcon: false) is not ScoreTextUI shown) return null;
+        point = ClearOfButtons(point, width, canvas, camera);
+        // every amount rises at the same pace, so two texts apart now stay apart
+        if (Overlapping(ScoreTextTemplate.AmountBounds(point, width, 1f), null) is { } near) return AddTo(near, amount);
+        if (SpawnUIText(noIcon: false) is not ScoreTextUI shown)
+            return Nearest(point) is { } nearest ? AddTo(nearest, amount) : null;
         shown.Amount = amount;
         shown.StartOverride = point;
-        shown.Play(worldPosition, AmountText(amount));
+        shown.Play(worldPosition, words);
         return shown;
     }
 
-    private Vector2 ClearOfButtons(Vector2 point, RectTransform canvas, Camera camera)
+    // The amount goes onto the text; a longer number that now reaches a neighbour takes the neighbour's amount too.
+    private ScoreTextUI AddTo(ScoreTextUI text, ulong amount)
     {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        for (int i = keepClear.Count - 1; i >= 0; i--)
+        text.ChangeAmount(AddSaturating(text.Amount, amount));
+        while (Overlapping(text.Bounds, text) is { } other)
         {
-            var button = keepClear[i];
-            if (!Exists(button) || !button.SceneObject.ActiveInHierarchy) continue;
-            button.GetWorldCorners(corners);
-            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-            foreach (var corner in corners)
+            text.ChangeAmount(AddSaturating(text.Amount, other.Amount));
+            other.Amount = 0;
+            other.Stop();
+        }
+        return text;
+    }
+
+    private ScoreTextUI? Overlapping(Rect bounds, ScoreTextUI? except)
+    {
+        foreach (var alive in scoreTexts)
+        {
+            if (alive is not ScoreTextUI { Amount: > 0, IsPlaying: true } text || ReferenceEquals(text, except)) continue;
+            if (Overlaps(text.Bounds, bounds, TextGap)) return text;
+        }
+        return null;
+    }
+
+    private ScoreTextUI? Nearest(Vector2 point)
+    {
+        ScoreTextUI? nearest = null;
+        float best = float.MaxValue;
+        foreach (var alive in scoreTexts)
+        {
+            if (alive is not ScoreTextUI { Amount: > 0, IsPlaying: true } text) continue;
+            float d = Vector2.DistanceSquared(text.Position, point);
+            if (d < best) (best, nearest) = (d, text);
+        }
+        return nearest;
+    }
+
+    private static bool Overlaps(Rect a, Rect b, float gap = 0f) =>
+        a.XMin < b.XMax + gap && b.XMin < a.XMax + gap && a.YMin < b.YMax + gap && b.YMin < a.YMax + gap;
+
+    // Moves a payment's start down until its text's whole rise passes under every price button it would cross.
+    private Vector2 ClearOfButtons(Vector2 point, float width, RectTransform canvas, Camera camera)
+    {
+        float rise = ScoreTextTemplate.RiseDistance;
+        for (int pass = 0; pass <= keepClear.Count; pass++)
+        {
+            bool moved = false;
+            var start = ScoreTextTemplate.AmountBounds(point, width, 1f);
+            var swept = new Rect(start.XMin, start.YMin, start.Width, start.Height + rise);
+            foreach (var button in keepClear)
             {
-                var c = Utilities.WorldToCanvasPosition(canvas, camera, corner);
-                (minX, maxX, minY, maxY) = (MathF.Min(minX, c.X), MathF.Max(maxX, c.X), MathF.Min(minY, c.Y), MathF.Max(maxY, c.Y));
+                if (!Exists(button) || !button.SceneObject.ActiveInHierarchy) continue;
+                var b = CanvasBounds(button, canvas, camera);
+                var guarded = new Rect(b.XMin, b.YMin - ClearGap, b.Width, b.Height + 2f * ClearGap);
+                if (!Overlaps(swept, guarded)) continue;
+                point.Y -= swept.YMax - guarded.YMin;
+                moved = true;
+                break;
             }
-            // the text rises from the point: it would cross the button on its way up
-            bool across = point.X > minX - MergeReach.X && point.X < maxX + MergeReach.X
-                && point.Y < maxY + ClearGap && point.Y + ScoreTextTemplate.RiseDistance * 1.3f + ClearGap > minY;
-            if (across) point.Y = minY - ScoreTextTemplate.RiseDistance * 1.3f - ClearGap;
+            if (!moved) break;
         }
         return point;
+    }
+
+    // a world button's rectangle as it shows, in the texts' canvas units (from the canvas's centre)
+    private static Rect CanvasBounds(RectTransform button, RectTransform canvas, Camera camera)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector2> points = stackalloc Vector2[4];
+        button.GetWorldCorners(corners);
+        for (int i = 0; i < 4; i++) points[i] = Utilities.WorldToCanvasPosition(canvas, camera, corners[i]);
+        return Rect.Bounds(points);
     }
 
     private static ulong AddSaturating(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;

@@ -33,6 +33,13 @@ public sealed class ScoreTextUI : ScoreText
     /// <summary>Where it stands now on its way up, in the same units.</summary>
     public Vector2 Position => RectTransform.AnchoredPosition;
 
+    /// <summary>What it covers on the canvas now, the coin included, in the same units.</summary>
+    public Rect Bounds => Icon is null
+        ? ScoreTextTemplate.TextBounds(Position, textWidth, TextField.FontSize, RectTransform.LocalScale.X)
+        : ScoreTextTemplate.AmountBounds(Position, textWidth, RectTransform.LocalScale.X);
+
+    private float textWidth;
+
     /// <summary>Sets out from this canvas point instead of the one over the world point it was played at.</summary>
     public Vector2? StartOverride { get; set; }
 
@@ -64,9 +71,9 @@ public sealed class ScoreTextUI : ScoreText
 
     private void PlaceIcon(ReadOnlySpan<char> words)
     {
+        textWidth = Host.Canvases.TextMeasure(words, TextField.FontSize);
         if (Icon is null) return;
-        float width = Host.Canvases.TextMeasure(words, TextField.FontSize);
-        Icon.RectTransform.AnchoredPosition = new Vector2(width / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
+        Icon.RectTransform.AnchoredPosition = new Vector2(textWidth / 2f + Icon.RectTransform.SizeDelta.X * 0.55f, 0f);
     }
 
     // the coin goes with the text: left drawing, it would stay as a faint coin over whatever comes next

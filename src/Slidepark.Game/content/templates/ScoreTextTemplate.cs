@@ -15,11 +15,34 @@ public static class ScoreTextTemplate
     /// <summary>How far a payment's text rises, in canvas units.</summary>
     public const float RiseDistance = 110f;
 
+    public const float AmountFontSize = 62f;
+    public const float CoinSize = 58f;
+    private const float Outline = 4f;
+
     public static ScoreTextUI Build(EngineHost host, Transform parent)
     {
-        var scoreText = Text(host, parent, "Score Text", new Vector2(360f, 90f), 62f, UIStyle.Gold, new Color(0.25f, 0.16f, 0f, 0.85f));
-        scoreText.Icon = UIKit.Icon(host, scoreText.Transform, "Coin", IconKind.Coin, UIKit.Center, Vector2.Zero, 58f);
+        var scoreText = Text(host, parent, "Score Text", new Vector2(360f, 90f), AmountFontSize, UIStyle.Gold, new Color(0.25f, 0.16f, 0f, 0.85f));
+        scoreText.Icon = UIKit.Icon(host, scoreText.Transform, "Coin", IconKind.Coin, UIKit.Center, Vector2.Zero, CoinSize);
         return scoreText;
+    }
+
+    /// <summary>
+    /// What an amount covers around its centre: its words <paramref name="textWidth"/> wide and the coin just
+    /// after them, at <paramref name="scale"/> of its size.
+    /// </summary>
+    public static Rect AmountBounds(Vector2 centre, float textWidth, float scale)
+    {
+        var words = TextBounds(centre, textWidth, AmountFontSize, scale);
+        float right = centre.X + (textWidth / 2f + CoinSize * 1.05f) * scale;
+        float half = MathF.Max(words.Height, CoinSize * scale) / 2f;
+        return Rect.FromMinMax(new Vector2(words.XMin, centre.Y - half), new Vector2(right, centre.Y + half));
+    }
+
+    /// <summary>What a line of words covers around its centre: the digits' and capitals' height and the outline.</summary>
+    public static Rect TextBounds(Vector2 centre, float textWidth, float fontSize, float scale)
+    {
+        var half = new Vector2(textWidth / 2f + Outline, fontSize * 0.4f + Outline) * scale;
+        return Rect.FromMinMax(centre - half, centre + half);
     }
 
     /// <summary>A message without the coin.</summary>
