@@ -178,17 +178,20 @@ public sealed class Level : Component
     {
         if (saveLoadManager is not null && saveLoadManager.Level == this) saveLoadManager.Level = null;
         if (clearedFor is { } texts)
-            foreach (var button in PriceButtons()) texts.StopKeepingClear(button);
+            foreach (var button in keptClear) texts.StopKeepingClear(button);
     }
 
     private ScoreTextSpawner? clearedFor;
+    private readonly List<Slidepark.Engine.UI.RectTransform> keptClear = new();
 
     // the payments' floating amounts rise beside the price buttons in the world, never over them
     private void KeepPriceButtonsClear(ScoreTextSpawner? texts)
     {
         clearedFor = texts;
         if (texts is null) return;
-        foreach (var button in PriceButtons()) texts.KeepClear(button);
+        keptClear.Clear();
+        keptClear.AddRange(PriceButtons());
+        foreach (var button in keptClear) texts.KeepClear(button);
     }
 
     /// <summary>The price buttons standing in the world (towers' and cell groups'), each with the bar under it that fills with the gold.</summary>

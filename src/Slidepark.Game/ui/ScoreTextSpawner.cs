@@ -133,6 +133,9 @@ public sealed class ScoreTextSpawner : Component
     private Vector2 ClearOfButtons(Vector2 point, float width, RectTransform canvas, Camera camera)
     {
         float rise = ScoreTextTemplate.RiseDistance;
+        // a button of a level that is gone is let go of
+        for (int i = keepClear.Count - 1; i >= 0; i--)
+            if (!Exists(keepClear[i])) keepClear.RemoveAt(i);
         for (int pass = 0; pass <= keepClear.Count; pass++)
         {
             bool moved = false;
@@ -140,7 +143,7 @@ public sealed class ScoreTextSpawner : Component
             var swept = new Rect(start.XMin, start.YMin, start.Width, start.Height + rise);
             foreach (var button in keepClear)
             {
-                if (!Exists(button) || !button.SceneObject.ActiveInHierarchy) continue;
+                if (!button.SceneObject.ActiveInHierarchy) continue;
                 var b = CanvasBounds(button, canvas, camera);
                 var guarded = new Rect(b.XMin, b.YMin - ClearGap, b.Width, b.Height + 2f * ClearGap);
                 if (!Overlaps(swept, guarded)) continue;
