@@ -15,7 +15,8 @@ namespace Slidepark.Bench;
 public static class WindowBench
 {
     public sealed record Result(int Level, bool Paced, bool Synced, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
-        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame, double MainThreadCpuPerFrame);
+        int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame, double MainThreadCpuPerFrame,
+        LongFrames Long);
 
     /// <summary>
     /// One pass over the measured frames: its time, and its draw calls, vertices, triangles and pixels (when
@@ -49,10 +50,12 @@ public static class WindowBench
         TimeSpan cpu = default, mainCpu = default;
         using var process = Process.GetCurrentProcess();
         double load = LoadAverage();
+        var longFrames = new LongFrames(frames);
         host.FrameCompleted += () =>
         {
             long now = Stopwatch.GetTimestamp();
             int index = seen - warmUp;
+            if (index >= 0 && index <= frames) longFrames.StepEnded();
             if (index == 0)
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -78,6 +81,7 @@ public static class WindowBench
         {
             // the frames whose step the frame-to-frame times cover
             if (seen <= warmUp || profiled >= frames) return;
+            longFrames.FrameEnded(f);
             for (int p = 0; p < FrameProfile.PassCount; p++)
             {
                 var pass = (FramePass)p;
@@ -106,7 +110,7 @@ public static class WindowBench
             Median(passTriangles[p].AsSpan(0, n)), Median(passPixels[p].AsSpan(0, n)))).ToArray();
         load = Math.Max(load, LoadAverage());
         return new Result(levelNumber, paced, sync, options with { DrawList = false }, stats, (double)allocated / frames, slow,
-            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames, mainCpu.TotalMilliseconds / frames);
+            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames, mainCpu.TotalMilliseconds / frames, longFrames);
     }
 
     public static void Print(Result r)
@@ -131,6 +135,7 @@ public static class WindowBench
                               (pixels ? $" {p.Pixels,9}" : ""));
         Console.WriteLine($"  {"all",-12} {r.Passes.Sum(p => p.Time.Median),10:0.000} {"",8} {r.Passes.Sum(p => p.DrawCalls),6} " +
                           $"{r.Passes.Sum(p => p.Vertices),9} {r.Passes.Sum(p => p.Triangles),10}" + (pixels ? $" {r.Passes.Sum(p => p.Pixels),9}" : ""));
+        r.Long.Print(Console.Out);
     }
 
     private static T Median<T>(Span<T> values) where T : IComparable<T>

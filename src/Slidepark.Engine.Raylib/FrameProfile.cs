@@ -21,8 +21,10 @@ public enum FramePass
     Effects,
     /// <summary>Screen canvases: layout, draw list and drawing.</summary>
     Canvas,
-    /// <summary>Presenting the frame, reading input, screenshots and waiting for the frame's turn.</summary>
+    /// <summary>Presenting the frame (the driver's deferred pixel work and the swap), reading input, screenshots.</summary>
     Present,
+    /// <summary>Waiting for the frame's turn (paced runs only).</summary>
+    Wait,
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed unsafe class FrameProfile
 {
     private const uint GlSamplesPassed = 0x8914, GlQueryResult = 0x8866;
 
-    public const int PassCount = (int)FramePass.Present + 1;
+    public const int PassCount = (int)FramePass.Wait + 1;
 
     private readonly long[] ticks = new long[PassCount];
     private readonly int[] draws = new int[PassCount];

@@ -171,6 +171,7 @@ public sealed class RaylibWindow
         profile?.Begin(FramePass.Present);
         TakeDueScreenshots(host);
         EndDrawing();
+        profile?.Begin(FramePass.Wait);
         pacer.Wait(Math.Max(0, host.TargetFrameRate));
         profile?.EndFrame();
 
