@@ -9,7 +9,7 @@ namespace Slidepark.Engine.Raylib;
 /// vertex colour, a specular highlight for glossy surfaces, and for water a moving shimmer. Each
 /// <see cref="LitSurface"/> is its own program holding only its own steps: a software renderer runs both
 /// sides of a branch for every pixel, so one program with branches would pay the water's shimmer on every
-/// tile. The instanced variant takes each copy's model matrix as a vertex attribute
+/// tile. Matte surfaces are lit at their vertices, the others per pixel. The instanced variant takes each copy's model matrix as a vertex attribute
 /// (<c>instanceTransform</c>) and its <c>mvp</c> is the view-projection alone.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -139,6 +139,80 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // matte surfaces are lit at their vertices: diffuse light changes slowly across a face (on a flat one not
+    // at all), and without a highlight nothing needs the normal per pixel. The pixels then only fill in the
+    // colour, and each triangle carries one output instead of two.
+    private const string MatteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        out vec4 fragColor;
+        RIM
+        LIGHT
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = lit(colDiffuse * vertexColor, normal, position);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string MatteInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        out vec4 fragColor;
+        RIM
+        LIGHT
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            vec3 normal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
+            fragColor = lit(colDiffuse * vertexColor, normal, world.xyz);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string MatteFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    // the matte light: the same steps as the per-pixel program's, without the highlight
+    private const string Light = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        vec4 lit(vec4 base, vec3 n, vec3 position)
+        {
+            float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
+            vec3 color = base.rgb * (ambientColor + lightColor * wrap) + rim(position, n);
+            vec3 over = max(color - 0.8, 0.0);
+            color = min(color, 0.8) + over / (1.0 + 5.0 * over) + emission;
+            return vec4(color, base.a);
+        }
+        """;
+
     private readonly int lightDirection, lightColor, ambientColor, viewPosition, specularStrength, shininess, emission, uvOffset, time;
 
     public LitShader(LitSurface surface, bool instanced = false)
@@ -150,9 +224,14 @@ internal sealed unsafe class LitShader : IDisposable
             LitSurface.Water => "#define GLOSSY\n#define WATER\n",
             _ => "",
         };
-        // the defines go after the version line, which must come first
-        string fragment = Fragment.Replace("#version 330\n", "#version 330\n" + defines);
-        Shader = LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("RIM", Rim), fragment);
+        if (surface == LitSurface.Matte)
+            Shader = LoadShaderFromMemory((instanced ? MatteInstancedVertex : MatteVertex).Replace("RIM", Rim).Replace("LIGHT", Light), MatteFragment);
+        else
+        {
+            // the defines go after the version line, which must come first
+            string fragment = Fragment.Replace("#version 330\n", "#version 330\n" + defines);
+            Shader = LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("RIM", Rim), fragment);
+        }
         IsValid = IsShaderValid(Shader);
         if (!IsValid) return;
         InstanceTransform = instanced ? GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
@@ -212,7 +291,7 @@ internal sealed unsafe class LitShader : IDisposable
 /// <summary>Which steps a surface's shading takes.</summary>
 internal enum LitSurface
 {
-    /// <summary>Diffuse light, rim and glow.</summary>
+    /// <summary>Diffuse light, rim and glow, worked out at the vertices.</summary>
     Matte,
 
     /// <summary>Also a specular highlight.</summary>
