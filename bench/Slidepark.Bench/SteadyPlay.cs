@@ -116,9 +116,9 @@ public sealed class SteadyPlay : IDisposable
     {
         var park = Game.Services.GetService<IAquaparkManager>();
         Game.Services.GetService<IPlayerProgressManager>().PlayerProgress.LastOpenedLevelNumber =
-            Options.Stands > 0 ? Options.Stands : park.Aquapark!.AquaparkLevels.Length;
+            Options.Stands > 0 ? Options.Stands : park.Aquapark!.StandCount;
         park.Aquapark!.Initialize();
-        var stands = park.Aquapark.AquaparkLevels;
+        var stands = park.Aquapark.BuiltStands.Where(s => s.CurrentState == AquaparkLevel.State.Opened).ToArray();
         Game.Services.GetService<GameStateMachine>().GetState<LevelLoopState>().OnMapButtonClicked();
         Host.RunUntil(() => Game.State is AquaparkState, 600);
         park.IsScrollAllowed = true;

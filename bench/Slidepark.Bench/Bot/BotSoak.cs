@@ -279,7 +279,8 @@ public static class BotSoak
     // what the player would notice changed across a restart
     private static string Snapshot(BenchGame game)
     {
-        var stands = game.Services.GetService<IAquaparkManager>().Aquapark?.AquaparkLevels.Select(s => s.CurrentState.ToString()[0]) ?? [];
+        var park = game.Services.GetService<IAquaparkManager>().Aquapark;
+        var stands = park is null ? [] : Enumerable.Range(1, park.StandCount).Select(n => park.StateOf(n).ToString()[0]);
         ulong gold = game.Services.GetService<ICurrencyController>().Gold.Amount;
         return $"level {game.Level.Data.LevelNumber}, gold {gold}, {LevelWatch.State(game.Level)}, stands {string.Concat(stands)}, name {ParkName(game)}";
     }

@@ -237,7 +237,7 @@ public sealed class PlayerBot
             return;
         }
         var park = game.Services.GetService<IAquaparkManager>().Aquapark;
-        var stands = park?.AquaparkLevels ?? [];
+        var stands = park?.BuiltStands.ToArray() ?? [];
         foreach (var stand in stands)
             if (stand.CurrentState == AquaparkLevel.State.Unlocked && Gold >= stand.Price && ScrollTo(stand.BuyButton) && PressWorld(stand.BuyButton)) return;
         // the next stand comes first; with it bought (or not yet open), the gold left buys buildings and upgrades

@@ -12,7 +12,13 @@ public sealed class Aquapark : Component
     private IPlayerProgressManager? playerProgressManager;
 
     private readonly List<AquaparkVisitor> visitors = new();
-    private readonly HashSet<AquaparkLevel> standsWithVisitors = new();
+    // level numbers whose stand got its visitors; those stands stay built, as their visitors walk to them
+    private readonly HashSet<int> standsWithVisitors = new();
+
+    // the stands past the authored ones that have scene objects now, by index along the road, with their rows
+    private readonly SortedDictionary<int, AquaparkLevel> builtStands = new();
+    private readonly Dictionary<int, SceneObject> builtRows = new();
+    private readonly List<int> releaseBuffer = new();
 
     /// <summary>Set by the template: the park's authored data.</summary>
     public AquaparkData Data { get; set; } = new();
@@ -23,30 +29,49 @@ public sealed class Aquapark : Component
     /// <summary>Set by the template; it lives outside the park object, so its income runs while the park is hidden.</summary>
     public IdleBuildingsManager IdleBuildingsManager { get; set; } = null!;
 
-    /// <summary>Set by the template: the stands in road order.</summary>
-    public AquaparkLevel[] AquaparkLevels { get; set; } = [];
+    /// <summary>Set by the template: the stands of the authored levels, in road order; they are always built.</summary>
+    public AquaparkLevel[] AuthoredStands { get; set; } = [];
 
     /// <summary>
-    /// Set by the template: builds the stand of the level after the last one built (its index is the count
-    /// built so far), with its stretch of road and lawn; null when no level has that number.
+    /// Set by the template: builds the stand at <paramref name="index"/> past the authored ones, with its path
+    /// in from the road; null when no level has that number.
     /// </summary>
     public Func<int, AquaparkLevel?>? StandBuilder { get; set; }
 
-    /// <summary>Stands closer than this to the park view's point along the road are shown; the others are switched off.</summary>
+    /// <summary>Set by the template: builds the road, lawn and trees of the row at an index past the first ones.</summary>
+    public Func<int, SceneObject>? RowBuilder { get; set; }
+
+    /// <summary>Set by the template: the rows built with the park itself (and never released).</summary>
+    public int FixedRows { get; set; }
+
+    /// <summary>Set by the template: the highest level number a stand can have.</summary>
+    public int LastStandNumber { get; set; }
+
+    /// <summary>Set by the template: the level of a number, for what the park must know of a stand it has not built.</summary>
+    public Func<int, LevelData?>? LevelOf { get; set; }
+
+    /// <summary>Set by the template: moves the end of the road (its lawn and grove) on to a road of this many rows.</summary>
+    public Action<int>? RoadEndMover { get; set; }
+
+    /// <summary>Stands closer than this to the park view's point along the road are built and shown; the others are switched off or released.</summary>
     public float ShownDistance { get; set; } = 90f;
+
+    /// <summary>How many stands the road has: the authored ones, and on to the one after the last opened level.</summary>
+    public int StandCount
+    {
+        get => Math.Max(standCount, AuthoredStands.Length);
+        private set => standCount = value;
+    }
+
+    private int standCount;
 
     /// <summary>Raised when stands were added, so the park view's track reaches the last one.</summary>
     public event Action? OnStandsAdded;
 
-    private ICurrencyController? currencyController;
-    private readonly List<SceneObject?> rowDressing = new();
+    /// <summary>Raised when a stand gets its scene objects (again), so its sign can show its income.</summary>
+    public event Action<AquaparkLevel>? OnStandBuilt;
 
-    /// <summary>The road, lawn and trees by the stand at <paramref name="index"/>, shown and hidden with it.</summary>
-    public void SetRowDressing(int index, SceneObject dressing)
-    {
-        while (rowDressing.Count <= index) rowDressing.Add(null);
-        rowDressing[index] = dressing;
-    }
+    private ICurrencyController? currencyController;
     private int shownFirst = -1, shownLast = -1;
 
     /// <summary>Set by the template: the looks a visitor is picked from.</summary>
@@ -60,13 +85,22 @@ public sealed class Aquapark : Component
 
     public IReadOnlyList<AquaparkVisitor> Visitors => visitors;
 
+    /// <summary>The stands that have scene objects now, in road order: the authored ones, then those near the view or in use.</summary>
+    public IEnumerable<AquaparkLevel> BuiltStands => AuthoredStands.Concat(builtStands.Values);
+
+    /// <summary>How many stands past the authored ones have scene objects now.</summary>
+    public int BuiltStandsPastAuthored => builtStands.Count;
+
+    /// <summary>How many rows past the first ones have scene objects now.</summary>
+    public int BuiltRows => builtRows.Count;
+
     public event Action? OnNextLevelUnlocked;
 
     public void Construct(ICurrencyController currencyController, IPlayerProgressManager playerProgressManager, SaveLoadManager saveLoadManager)
     {
         this.playerProgressManager = playerProgressManager;
         this.currencyController = currencyController;
-        foreach (var stand in AquaparkLevels) stand.Construct(currencyController);
+        foreach (var stand in BuiltStands) stand.Construct(currencyController);
         IdleBuildingsManager.Construct(currencyController, saveLoadManager);
     }
 
@@ -79,8 +113,10 @@ public sealed class Aquapark : Component
     public void Initialize()
     {
         var (last, _) = Progress();
+        // the saves cleared for a new game: the road is as long as the progress says, never longer
+        if (StandCount > Math.Max(AuthoredStands.Length, last + 1)) ShortenRoad(Math.Max(AuthoredStands.Length, last + 1));
         EnsureStands(last + 1);
-        foreach (var stand in AquaparkLevels) ApplyProgress(stand);
+        foreach (var stand in BuiltStands) ApplyProgress(stand);
         IdleBuildingsManager.Initialize();
         UpdateHighlight();
         CreateVisitors();
@@ -108,81 +144,151 @@ public sealed class Aquapark : Component
     /// <summary>Marks the stand to act on next: the one to buy once the quest is done, else the one to play.</summary>
     public void UpdateHighlight()
     {
-        foreach (var stand in AquaparkLevels) stand.HideHighlight();
+        foreach (var stand in BuiltStands) stand.HideHighlight();
         var (last, quest) = Progress();
         if (quest == last) GetLevel(last + 1)?.ShowHighlight();
         else if (quest < last) GetLevel(last)?.ShowHighlight();
     }
 
+    /// <summary>Whether the road has (or, as far as the player has come, will have) a stand for level <paramref name="level"/>.</summary>
+    public bool HasStand(int level) =>
+        level >= 1 && (level <= StandCount || (level <= Progress().Last + 1 && level <= LastStandNumber));
+
     /// <summary>
-    /// The stand of level <paramref name="level"/>. The road goes on as far as the player has come: the stands
-    /// up to the one after the last opened level are built when first asked for.
+    /// The stand of level <paramref name="level"/>, built now if it has no scene objects (it is released again
+    /// once the view is far from it and nothing holds it). The road goes on as far as the player has come:
+    /// the stands up to the one after the last opened level; null past them.
     /// </summary>
     public AquaparkLevel? GetLevel(int level)
     {
-        if (level > AquaparkLevels.Length && level <= Progress().Last + 1) EnsureStands(level);
-        // the stands stand in level order from 1
-        if (level >= 1 && level <= AquaparkLevels.Length && AquaparkLevels[level - 1].LevelNumber == level) return AquaparkLevels[level - 1];
-        foreach (var stand in AquaparkLevels)
-            if (stand.LevelNumber == level) return stand;
-        return null;
+        if (level > StandCount && level <= Progress().Last + 1) EnsureStands(level);
+        if (level < 1 || level > StandCount) return null;
+        int index = level - 1;
+        if (index < AuthoredStands.Length) return AuthoredStands[index];
+        if (builtStands.TryGetValue(index, out var built)) return built;
+        return Build(index, shown: index >= shownFirst && index <= shownLast && shownFirst >= 0);
     }
 
-    /// <summary>Builds stands until there are <paramref name="count"/> (or no level has the next number).</summary>
+    /// <summary>The state of the stand of level <paramref name="level"/>, built or not: it follows from the progress alone.</summary>
+    public AquaparkLevel.State StateOf(int level)
+    {
+        var (last, quest) = Progress();
+        if (level <= last) return AquaparkLevel.State.Opened;
+        return level == last + 1 && level == quest + 1 ? AquaparkLevel.State.Unlocked : AquaparkLevel.State.Locked;
+    }
+
+    /// <summary>The level data of stand <paramref name="level"/> without building it; null for a number the road has no stand for.</summary>
+    public LevelData? StandData(int level)
+    {
+        if (!HasStand(level)) return null;
+        if (level <= AuthoredStands.Length) return AuthoredStands[level - 1].Data;
+        if (builtStands.TryGetValue(level - 1, out var built)) return built.Data;
+        return LevelOf?.Invoke(level);
+    }
+
+    /// <summary>Lengthens the road to <paramref name="count"/> stands (or as far as levels go); the new ones are built when the view comes near.</summary>
     public void EnsureStands(int count)
     {
-        if (StandBuilder is null || AquaparkLevels.Length >= count) return;
-        var added = new List<AquaparkLevel>();
-        while (AquaparkLevels.Length + added.Count < count && StandBuilder(AquaparkLevels.Length + added.Count) is { } stand)
-        {
-            if (currencyController is not null) stand.Construct(currencyController);
-            added.Add(stand);
-        }
-        if (added.Count == 0) return;
-        AquaparkLevels = [.. AquaparkLevels, .. added];
-        if (playerProgressManager is not null)
-            foreach (var stand in added) ApplyProgress(stand);
+        count = Math.Min(count, Math.Max(LastStandNumber, AuthoredStands.Length));
+        if (count <= StandCount) return;
+        StandCount = count;
+        IdleBuildingsManager.SetRowCount(StandCount);
+        RoadEndMover?.Invoke(StandCount);
+        shownFirst = shownLast = -1;
+        OnStandsAdded?.Invoke();
+    }
+
+    // a new game: the stands past the new road's end go, and the road ends where it does
+    private void ShortenRoad(int count)
+    {
+        StandCount = count;
+        foreach (var index in builtStands.Keys.Where(i => i >= count).ToArray()) Release(index);
+        foreach (var index in builtRows.Keys.Where(i => i >= count).ToArray()) ReleaseRow(index);
+        IdleBuildingsManager.SetRowCount(StandCount);
+        RoadEndMover?.Invoke(StandCount);
         shownFirst = shownLast = -1;
         OnStandsAdded?.Invoke();
     }
 
     /// <summary>
-    /// Shows only the stands near the park view's point along the road (<paramref name="viewZ"/>), so a park of
-    /// many stands draws no more than one of a few. Cheap when the range has not changed.
+    /// Shows only the stands near the park view's point along the road (<paramref name="viewZ"/>): those past
+    /// the authored ones are built as the view comes to them and released behind it (unless in use: the stands
+    /// to play and to buy, and those visitors walk to), so a road of many stands costs what one of a few does.
+    /// Cheap when the range has not changed.
     /// </summary>
     public void ShowStandsNear(float viewZ)
     {
-        int count = AquaparkLevels.Length;
+        int count = StandCount;
         if (count == 0) return;
         int first = Math.Clamp((int)MathF.Floor((viewZ - ShownDistance - AquaparkLook.FirstStandZ) / AquaparkLook.StandSpacing), 0, count - 1);
         int last = Math.Clamp((int)MathF.Ceiling((viewZ + ShownDistance - AquaparkLook.FirstStandZ) / AquaparkLook.StandSpacing), 0, count - 1);
         if (first == shownFirst && last == shownLast) return;
-        if (shownFirst < 0)
-        {
-            for (int i = 0; i < count; i++) Show(i, i >= first && i <= last);
-        }
-        else
-        {
-            // only the stands that cross the edges of the range change
-            for (int i = Math.Min(first, shownFirst); i <= Math.Max(last, shownLast); i++) Show(i, i >= first && i <= last);
-        }
         shownFirst = first;
         shownLast = last;
+        for (int i = 0; i < AuthoredStands.Length; i++) AuthoredStands[i].SceneObject.SetActive(i >= first && i <= last);
+        // what left the range goes, what is held stays switched off
+        releaseBuffer.Clear();
+        foreach (var (index, stand) in builtStands)
+        {
+            if (index >= first && index <= last) continue;
+            if (IsHeld(stand)) stand.SceneObject.SetActive(false);
+            else releaseBuffer.Add(index);
+        }
+        foreach (int index in releaseBuffer) Release(index);
+        releaseBuffer.Clear();
+        foreach (int index in builtRows.Keys)
+            if (index < first || index > last) releaseBuffer.Add(index);
+        foreach (int index in releaseBuffer) ReleaseRow(index);
+        for (int i = Math.Max(first, AuthoredStands.Length); i <= last; i++)
+        {
+            if (builtStands.TryGetValue(i, out var stand)) stand.SceneObject.SetActive(true);
+            else Build(i, shown: true);
+        }
+        for (int i = Math.Max(first, FixedRows); i <= last; i++)
+            if (!builtRows.ContainsKey(i) && RowBuilder is not null) builtRows[i] = RowBuilder(i);
+        IdleBuildingsManager.ShowRows(first, last);
     }
 
-    private void Show(int index, bool shown)
+    // held: the stand to play, the one to buy, and those visitors walk to
+    private bool IsHeld(AquaparkLevel stand)
     {
-        AquaparkLevels[index].SceneObject.SetActive(shown);
-        if (index < rowDressing.Count && rowDressing[index] is { } dressing) dressing.SetActive(shown);
+        var (last, _) = Progress();
+        return stand.LevelNumber == last || stand.LevelNumber == last + 1 || standsWithVisitors.Contains(stand.LevelNumber);
+    }
+
+    private AquaparkLevel? Build(int index, bool shown)
+    {
+        if (StandBuilder?.Invoke(index) is not { } stand) return null;
+        builtStands[index] = stand;
+        if (currencyController is not null) stand.Construct(currencyController);
+        stand.HideHighlight();
+        if (playerProgressManager is not null) ApplyProgress(stand);
+        var (last, quest) = Progress();
+        if ((quest == last && stand.LevelNumber == last + 1) || (quest < last && stand.LevelNumber == last)) stand.ShowHighlight();
+        stand.SceneObject.SetActive(shown);
+        OnStandBuilt?.Invoke(stand);
+        return stand;
+    }
+
+    private void Release(int index)
+    {
+        if (!builtStands.Remove(index, out var stand)) return;
+        Destroy(stand.SceneObject);
+    }
+
+    private void ReleaseRow(int index)
+    {
+        if (builtRows.Remove(index, out var row)) Destroy(row);
     }
 
     private void ApplyProgress(AquaparkLevel stand)
     {
-        var (last, quest) = Progress();
-        int n = stand.LevelNumber;
-        if (n <= last) stand.SetOpened();
-        else if (n == last + 1 && n == quest + 1) stand.SetUnlocked();
-        else stand.SetLocked();
+        switch (StateOf(stand.LevelNumber))
+        {
+            case AquaparkLevel.State.Opened: stand.SetOpened(); break;
+            case AquaparkLevel.State.Unlocked: stand.SetUnlocked(); break;
+            default: stand.SetLocked(); break;
+        }
     }
 
     /// <summary>Moves every visitor one frame, while the park shows.</summary>
@@ -198,8 +304,9 @@ public sealed class Aquapark : Component
     /// </summary>
     public void CreateVisitors()
     {
-        for (int i = AquaparkLevels.Length - 1; i >= 0; i--)
-            if (AquaparkLevels[i].CurrentState == AquaparkLevel.State.Opened) SpawnVisitorsForLevel(AquaparkLevels[i]);
+        for (int n = StandCount; n >= 1 && visitors.Count < MaxVisitors; n--)
+            if (!standsWithVisitors.Contains(n) && StateOf(n) == AquaparkLevel.State.Opened && GetLevel(n) is { } stand)
+                SpawnVisitorsForLevel(stand);
     }
 
     /// <summary>Sends every visitor away (a new game); the opened stands get theirs again from <see cref="CreateVisitors"/>.</summary>
@@ -214,7 +321,8 @@ public sealed class Aquapark : Component
     public void SpawnVisitorsForLevel(AquaparkLevel level)
     {
         // stands of another running game (tests run several) are not ours
-        if (level.Host != Host || Array.IndexOf(AquaparkLevels, level) < 0 || !standsWithVisitors.Add(level)) return;
+        if (level.Host != Host || standsWithVisitors.Contains(level.LevelNumber) || GetLevel(level.LevelNumber) != level) return;
+        standsWithVisitors.Add(level.LevelNumber);
         for (int v = 0; v < VisitorsPerOpenedLevel; v++) SpawnVisitor(level);
     }
 
@@ -222,6 +330,8 @@ public sealed class Aquapark : Component
     public void SpawnVisitor(AquaparkLevel level)
     {
         if (visitors.Count >= MaxVisitors || AquaparkVisitorsTemplates.Length == 0) return;
+        // the stand stays built while someone walks to it
+        standsWithVisitors.Add(level.LevelNumber);
         var start = VisitorsSpawnPoint.Position;
         float dx = Host.Random.Range(-2f, 2f);
         float standZ = level.Transform.Position.Z;

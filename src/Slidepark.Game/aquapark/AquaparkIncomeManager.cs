@@ -137,14 +137,14 @@ public sealed class AquaparkIncomeManager
     {
         foreach (var level in LevelsIncomeData.Keys.ToArray())
         {
-            if (aquaparkManager.Aquapark?.GetLevel(level) is not { } stand)
+            if (aquaparkManager.Aquapark?.StandData(level) is not { } data)
             {
                 if (aquaparkManager.Aquapark is null) return;
                 standlessIncome[level] = LevelsIncomeData[level];
                 LevelsIncomeData.Remove(level);
                 continue;
             }
-            ulong max = MaxIncome(stand.Data);
+            ulong max = MaxIncome(data);
             if (LevelsIncomeData[level] <= max) continue;
             saveLoadManager.ReportRepair($"Save value '{SaveKey}' entry '{level}': {LevelsIncomeData[level]} gold a second is beyond the {max} its towers can bring; lowered to it.");
             LevelsIncomeData[level] = max;
@@ -176,7 +176,7 @@ public sealed class AquaparkIncomeManager
     }
 
     private float? StandMultiplier(int level) =>
-        aquaparkManager.Aquapark?.GetLevel(level) is { } stand ? stand.Data.AquaparkLevelIncomeData.IncomeMultiplier : null;
+        aquaparkManager.Aquapark?.StandData(level) is { } data ? data.AquaparkLevelIncomeData.IncomeMultiplier : null;
 
     // float to whole gold: truncated, never negative, capped at the largest amount
     private static ulong ToGold(float value)

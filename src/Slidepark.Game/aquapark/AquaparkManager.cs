@@ -95,12 +95,14 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         {
             Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
             Aquapark.OnStandsAdded -= ReachLastStand;
+            Aquapark.OnStandBuilt -= ShowIncome;
         }
         Aquapark = Utilities.GetComponentInTopChildren<Aquapark>(Host.Scenes.ActiveScene);
         if (Aquapark is not null)
         {
             Aquapark.Construct(CurrencyController!, PlayerProgressManager!, SaveLoadManager!);
             Aquapark.OnStandsAdded += ReachLastStand;
+            Aquapark.OnStandBuilt += ShowIncome;
             Aquapark.Load();
             AquaparkIncomeManager.CheckLoaded();
             Aquapark.Initialize();
@@ -145,13 +147,18 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         return stand.CurrentState == AquaparkLevel.State.Opened || stand.TryToBuy();
     }
 
+    /// <summary>Each built stand's sign shows its level's income times the multiplier; a stand built later gets its own then.</summary>
     public void UpdateIncomeData()
     {
         if (!Exists(Aquapark)) return;
-        ulong multiplier = AquaparkIncomeManager.CurrentIncomeMultiplier;
-        foreach (var (level, income) in AquaparkIncomeManager.LevelsIncomeData)
-            Aquapark.GetLevel(level)?.SetIncome(AquaparkIncomeManager.SaturatingMultiply(income, multiplier),
-                waiting: !AquaparkIncomeManager.IsPaying);
+        foreach (var stand in Aquapark.BuiltStands) ShowIncome(stand);
+    }
+
+    private void ShowIncome(AquaparkLevel stand)
+    {
+        if (!AquaparkIncomeManager.LevelsIncomeData.TryGetValue(stand.LevelNumber, out ulong income)) return;
+        stand.SetIncome(AquaparkIncomeManager.SaturatingMultiply(income, AquaparkIncomeManager.CurrentIncomeMultiplier),
+            waiting: !AquaparkIncomeManager.IsPaying);
     }
 
     /// <summary>
@@ -201,7 +208,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     private float TrackScale()
     {
         if (!Exists(Aquapark)) return 1f;
-        var (start, end) = AquaparkTemplate.CameraTrack(Aquapark.AquaparkLevels.Length);
+        var (start, end) = AquaparkTemplate.CameraTrack(Aquapark.StandCount);
         var (_, reference) = AquaparkTemplate.CameraTrack(ReferenceStands);
         float length = end.Z - start.Z, referenceLength = reference.Z - start.Z;
         return length <= referenceLength || length <= 0f ? 1f : referenceLength / length;
@@ -214,7 +221,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
     private void ReachLastStand()
     {
         if (!Exists(Aquapark) || cameraManager?.GetAquaparkCamera() is not { } camera || camera.Camera.Track is not { PointCount: 2 } track) return;
-        var (start, end) = AquaparkTemplate.CameraTrack(Aquapark.AquaparkLevels.Length);
+        var (start, end) = AquaparkTemplate.CameraTrack(Aquapark.StandCount);
         float z = track.EvaluatePosition(currentCameraPathPosition).Z;
         track.SetPoint(1, new SplinePoint(end));
         float length = end.Z - start.Z;
@@ -223,11 +230,11 @@ public sealed class AquaparkManager : Component, IAquaparkManager
 
     public void ScrollToStand(int levelNumber)
     {
-        if (!Exists(Aquapark) || Aquapark.AquaparkLevels.Length == 0) return;
-        var stands = Aquapark.AquaparkLevels;
-        int index = Array.FindIndex(stands, s => s.LevelNumber == levelNumber);
+        if (!Exists(Aquapark) || Aquapark.StandCount == 0) return;
+        int stands = Aquapark.StandCount;
         // a level without a stand of its own (a random one) shows the last stands
-        SetScrollPosition(AquaparkTemplate.ScrollToStand(index >= 0 ? index : stands.Length - 1, stands.Length));
+        int index = levelNumber >= 1 && levelNumber <= stands ? levelNumber - 1 : stands - 1;
+        SetScrollPosition(AquaparkTemplate.ScrollToStand(index, stands));
     }
 
     /// <summary>The park's part of the <c>--dump-state</c> summary.</summary>
@@ -238,13 +245,14 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         ulong buildings = park?.IdleBuildingsManager.IncomePerSec ?? 0;
         return new Dictionary<string, object?>
         {
-            ["stands"] = park?.AquaparkLevels.Select(s => new Dictionary<string, object> { ["level"] = s.LevelNumber, ["state"] = s.CurrentState.ToString() }).ToArray(),
+            ["stands"] = park is null ? null : Enumerable.Range(1, park.StandCount)
+                .Select(n => new Dictionary<string, object> { ["level"] = n, ["state"] = park.StateOf(n).ToString() }).ToArray(),
             ["levelsIncomePerSec"] = income.LevelsIncomePerSecond,
             ["incomeMultiplier"] = income.CurrentIncomeMultiplier,
             ["levelsIncomePerSecWithMultiplier"] = income.IncomePerSecond,
             ["buildingsIncomePerSec"] = buildings,
             ["incomePerSec"] = AquaparkIncomeManager.SaturatingAdd(income.IncomePerSecond, buildings),
-            ["boughtBuildings"] = park?.IdleBuildingsManager.IdleBuildings.Where(b => b.IsBought).Select(b => b.Data.Kind).ToArray(),
+            ["boughtBuildings"] = park?.IdleBuildingsManager.BoughtIndices.Select(i => park.IdleBuildingsManager.DataOf(i).Kind).ToArray(),
             ["boughtUpgrades"] = UpgradesManager.BoughtUpgradesIds.ToArray(),
             ["walkingVisitors"] = park?.Visitors.Count ?? 0,
             ["scrollPosition"] = currentCameraPathPosition,
@@ -261,6 +269,7 @@ public sealed class AquaparkManager : Component, IAquaparkManager
         {
             Aquapark.OnNextLevelUnlocked -= NextLevelUnlocked;
             Aquapark.OnStandsAdded -= ReachLastStand;
+            Aquapark.OnStandBuilt -= ShowIncome;
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class IdleBuilding : Building
 
     public ulong IncomePerSec => Data.IncomePerSec;
 
+    /// <summary>Set by the template: its place in the row, counted from 0 across the road from stand 1.</summary>
+    public int Index { get; set; }
+
     /// <summary>Raised after a purchase, with the building.</summary>
     public event Action<IdleBuilding>? OnPurchased;
 

@@ -131,7 +131,7 @@ public sealed class LevelLoopState : IState
         if (uiFactory.UI is not { } ui || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
         var level = levelsGenerator.CurrentLevel;
         var button = ui.HUD.NextLevelButton;
-        if (aquaparkManager.Aquapark?.GetLevel(level.Data.LevelNumber + 1) is null)
+        if (aquaparkManager.Aquapark?.HasStand(level.Data.LevelNumber + 1) is not true)
         {
             button.SceneObject.SetActive(false);
             return;

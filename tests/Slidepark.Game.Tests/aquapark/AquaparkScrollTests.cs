@@ -40,17 +40,17 @@ public class AquaparkScrollTests
         game.Park().Initialize();
         game.States.Enter<AquaparkState>();
         var park = game.Manager();
-        var stands = game.Park().AquaparkLevels;
-        Assert.Equal(61, stands.Length);
+        var road = game.Park();
+        Assert.Equal(61, road.StandCount);
 
-        int Shown() => stands.Count(s => s.SceneObject.ActiveSelf);
+        int Shown() => road.BuiltStands.Count(s => s.SceneObject.ActiveSelf);
         park.SetScrollPosition(1f);
-        Assert.True(stands[^1].SceneObject.ActiveSelf);
-        Assert.False(stands[0].SceneObject.ActiveSelf);
+        Assert.True(road.GetLevel(61)!.SceneObject.ActiveSelf);
+        Assert.False(road.GetLevel(1)!.SceneObject.ActiveSelf);
         int atEnd = Shown();
         park.SetScrollPosition(0.5f);
-        Assert.True(stands[30].SceneObject.ActiveSelf);
-        Assert.False(stands[^1].SceneObject.ActiveSelf);
+        Assert.True(road.GetLevel(31)!.SceneObject.ActiveSelf);
+        Assert.False(road.GetLevel(61)!.SceneObject.ActiveSelf);
         // however long the road, a dozen stands at most are drawn
         Assert.InRange(Shown(), 3, 12);
         Assert.InRange(atEnd, 3, 12);
@@ -58,7 +58,8 @@ public class AquaparkScrollTests
         // the view at the end of its track stands by the last stand
         park.SetScrollPosition(1f);
         var view = game.Get<ICameraManager>().GetAquaparkCamera()!.Transform.Position;
-        Assert.InRange(view.Z + AquaparkTemplate.ViewAhead, stands[^1].Transform.Position.Z - 1f, stands[^1].Transform.Position.Z + 1f);
+        float last = road.GetLevel(61)!.Transform.Position.Z;
+        Assert.InRange(view.Z + AquaparkTemplate.ViewAhead, last - 1f, last + 1f);
     }
 
     [Theory]

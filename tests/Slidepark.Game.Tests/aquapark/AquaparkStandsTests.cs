@@ -36,8 +36,9 @@ public class AquaparkStandsTests
 
         game.Park().Initialize();
 
-        var stands = game.Park().AquaparkLevels;
-        Assert.Equal(expected, stands.Take(expected.Length).Select(s => s.CurrentState));
+        var stands = game.Park().BuiltStands.ToArray();
+        Assert.Equal(expected, Enumerable.Range(1, expected.Length).Select(n => game.Park().GetLevel(n)!.CurrentState));
+        Assert.Equal(expected, Enumerable.Range(1, expected.Length).Select(game.Park().StateOf));
         Assert.Equal(highlighted, stands.SingleOrDefault(s => s.Highlight.ActiveSelf)?.LevelNumber ?? 0);
         Assert.All(stands, s => Assert.Equal(s.CurrentState == Opened, s.PlayButton.SceneObject.ActiveSelf));
         Assert.All(stands, s => Assert.Equal(s.CurrentState == Unlocked, s.BuyButton.SceneObject.ActiveSelf));
@@ -66,7 +67,7 @@ public class AquaparkStandsTests
     public void Unlocking_past_the_last_stand_does_nothing()
     {
         using var game = new GameHost().Start();
-        int stands = game.Park().AquaparkLevels.Length;
+        int stands = game.Park().StandCount;
         game.Progress().LastOpenedLevelNumber = stands;
         game.Progress().LevelNumberWithLastCompletedQuest = stands;
         game.Park().Initialize();

@@ -33,7 +33,7 @@ internal static class ParkFixture
     public static float ScrolledPart(this GameHost game, float normalized)
     {
         static float Length(int stands) => AquaparkTemplate.CameraTrack(stands).End.Z - AquaparkTemplate.CameraTrack(stands).Start.Z;
-        return normalized * Length(AquaparkManager.ReferenceStands) / Math.Max(Length(AquaparkManager.ReferenceStands), Length(game.Park().AquaparkLevels.Length));
+        return normalized * Length(AquaparkManager.ReferenceStands) / Math.Max(Length(AquaparkManager.ReferenceStands), Length(game.Park().StandCount));
     }
 
     public static PlayerProgress Progress(this GameHost game) => game.Get<IPlayerProgressManager>().PlayerProgress;

@@ -243,7 +243,7 @@ public class FiguresAgreeTests
 
         // every stand's sign and every bought building's label, as the player reads them
         ulong Shown(string text) => ulong.Parse(text.TrimStart('+').Replace("/SEC", ""));
-        ulong stands = park.AquaparkLevels.Where(s => s.CurrentState == AquaparkLevel.State.Opened && s.IncomeText.IsActiveAndEnabled)
+        ulong stands = park.BuiltStands.Where(s => s.CurrentState == AquaparkLevel.State.Opened && s.IncomeText.IsActiveAndEnabled)
             .Select(s => Shown(s.IncomeText.Value)).Aggregate(0UL, (x, y) => x + y);
         ulong buildings = park.IdleBuildingsManager.IdleBuildings.Where(b => b.IsBought)
             .Select(b => Shown(b.IdleBuildingTag.IncomeText.Value)).Aggregate(0UL, (x, y) => x + y);

@@ -41,7 +41,7 @@ public class QuitAfterActionTests
             $"piece shown {hud.SlidesIdleButtonsGroup.IdleButtonProgress.PriceView?.TextField?.Value}"
                 + $" corner shown {hud.CornersIdleButtonsGroup.IdleButtonProgress.PriceView?.TextField?.Value}",
             $"groups {string.Join(",", merge.Grid.CellsGroups.Select(g => g.IsLocked ? "locked" : "open"))}",
-            $"stands {string.Join(",", park.AquaparkLevels.Take(4).Select(s => s.CurrentState))}",
+            $"stands {string.Join(",", Enumerable.Range(1, 4).Select(n => park.GetLevel(n)!.CurrentState))}",
             $"buildings {string.Join(",", park.IdleBuildingsManager.IdleBuildings.Select(b => b.IsBought ? 1 : 0))}",
             $"upgrades {string.Join(",", game.Manager().UpgradesManager.BoughtUpgradesIds)} x{game.Income().CurrentIncomeMultiplier}",
             $"park income {string.Join(",", game.Income().LevelsIncomeData.Where(p => p.Value > 0).OrderBy(p => p.Key).Select(p => $"{p.Key}={p.Value}"))}");

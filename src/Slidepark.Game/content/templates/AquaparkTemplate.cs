@@ -58,23 +58,30 @@ public static class AquaparkTemplate
         BuildRoad(host, root.Transform, rows, levels.Count);
         BuildEntrance(host, root.Transform);
         park.DrawingPlace = BuildNameBoard(host, root.Transform);
-        park.AquaparkLevels = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
-        if (levelOf is not null)
+        park.AuthoredStands = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
+        park.FixedRows = rows;
+        park.LastStandNumber = levels.Count;
+        // past the authored levels the road goes on, its rows built as the view comes to them
+        if (levelOf is not null && levelOf(levels.Count + 1) is not null)
         {
+            park.LastStandNumber = LevelNumbers.LastGeneratedNumber;
+            park.LevelOf = levelOf;
             var extension = BuildExtension(host, root.Transform);
             park.StandBuilder = index =>
             {
                 if (levelOf(index + 1) is not { } level) return null;
-                if (index >= levels.Count) BuildPath(host, root.Transform, index);
-                if (index >= rows)
-                {
-                    park.SetRowDressing(index, BuildRow(host, root.Transform, index));
-                    extension.Reach(AquaparkLook.RoadEnd(index + 1));
-                    // the grove across the road's end moves on with it
-                    if (root.Transform.Find(RoadEndName) is { } grove)
-                        grove.LocalPosition = new Vector3(0f, 0f, AquaparkLook.RoadEnd(index + 1) - AquaparkLook.RoadEnd(rows));
-                }
-                return BuildStand(host, root.Transform, level, index);
+                var stand = BuildStand(host, root.Transform, level, index);
+                // its path in from the road goes with it
+                if (index >= levels.Count) BuildPath(host, stand.Transform, index, stand.Transform.Position);
+                return stand;
+            };
+            park.RowBuilder = index => BuildRow(host, root.Transform, index);
+            park.RoadEndMover = stands =>
+            {
+                extension.Reach(AquaparkLook.RoadEnd(Math.Max(stands, rows)));
+                // the grove across the road's end moves on with it
+                if (root.Transform.Find(RoadEndName) is { } grove)
+                    grove.LocalPosition = new Vector3(0f, 0f, AquaparkLook.RoadEnd(Math.Max(stands, rows)) - AquaparkLook.RoadEnd(rows));
             };
         }
         var spawn = new SceneObject(host, "Visitors", root.Transform);
@@ -82,10 +89,10 @@ public static class AquaparkTemplate
         park.VisitorsSpawnPoint = spawn.Transform;
         park.AquaparkVisitorsTemplates = AquaparkVisitorLook.Templates();
         // each building faces a stand across the road; the manager stays outside the park, so its income runs while the park is hidden
-        var buildings = data.IdleBuildings.Select((b, i) => ParkBuildingTemplates.Build(host, root.Transform, b, i,
-            new Vector3(-AquaparkLook.Side(i) * (AquaparkLook.StandX - 0.5f), AquaparkLook.Ground, AquaparkLook.StandZ(i) + 2f))).ToArray();
+        var buildings = data.IdleBuildings.Select((b, i) => ParkBuildingTemplates.Build(host, root.Transform, b, i)).ToArray();
         var manager = new SceneObject(host, "Aquapark Buildings").AddComponent<IdleBuildingsManager>();
-        manager.IdleBuildings = buildings;
+        manager.AuthoredBuildings = buildings;
+        manager.BuildingBuilder = (index, building) => ParkBuildingTemplates.Build(host, root.Transform, building, index);
         park.IdleBuildingsManager = manager;
         BuildTrees(host, root.Transform, rows);
         root.SetActive(false);
@@ -104,15 +111,16 @@ public static class AquaparkTemplate
             Look.Part(host, parent, s < 0 ? "Road Edge Left" : "Road Edge Right", AquaparkLook.Unit, edge,
                 new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, (start + end) / 2f),
                 new Vector3(0.4f, 0.14f, end - start), castShadows: false);
-        for (int i = 0; i < stands; i++) BuildPath(host, parent, i);
+        for (int i = 0; i < stands; i++) BuildPath(host, parent, i, Vector3.Zero);
     }
 
-    private static void BuildPath(EngineHost host, Transform parent, int i)
+    // the path from the road to stand i, placed relative to its parent's position
+    private static void BuildPath(EngineHost host, Transform parent, int i, Vector3 origin)
     {
         var road = Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f);
         float side = AquaparkLook.Side(i), length = AquaparkLook.StandX - 3f - AquaparkLook.RoadWidth / 2f;
         Look.Part(host, parent, $"Path {i + 1}", AquaparkLook.Unit, road,
-            new Vector3(side * (AquaparkLook.RoadWidth / 2f + length / 2f), AquaparkLook.Ground + 0.02f, AquaparkLook.StandZ(i)),
+            new Vector3(side * (AquaparkLook.RoadWidth / 2f + length / 2f), AquaparkLook.Ground + 0.02f, AquaparkLook.StandZ(i)) - origin,
             new Vector3(length + 0.4f, 0.1f, 3f), castShadows: false);
     }
 
@@ -157,8 +165,8 @@ public static class AquaparkTemplate
         public void Reach(float to)
         {
             float lawnTo = to + 40f;
+            lawn.SceneObject.SetActive(lawnTo > LawnEnd);
             if (lawnTo <= LawnEnd) return;
-            lawn.SceneObject.SetActive(true);
             lawn.LocalPosition = lawn.LocalPosition with { Z = (LawnEnd + lawnTo) / 2f };
             lawn.LocalScale = lawn.LocalScale with { Z = lawnTo - LawnEnd };
         }

@@ -18,6 +18,13 @@ internal static class ParkBuildingTemplates
     private static readonly Color Wood = Color.FromBytes(214, 160, 104);
     private static readonly Color Red = Color.FromBytes(240, 72, 72);
 
+    /// <summary>Where the building of row <paramref name="index"/> stands: across the road from the row's stand.</summary>
+    public static Vector3 Position(int index) =>
+        new(-AquaparkLook.Side(index) * (AquaparkLook.StandX - 0.5f), AquaparkLook.Ground, AquaparkLook.StandZ(index) + 2f);
+
+    public static IdleBuilding Build(EngineHost host, Transform parent, IdleBuildingData data, int index) =>
+        Build(host, parent, data, index, Position(index));
+
     public static IdleBuilding Build(EngineHost host, Transform parent, IdleBuildingData data, int index, Vector3 position)
     {
         var o = new SceneObject(host, $"Building {index + 1} {data.Kind}", parent);
@@ -36,6 +43,7 @@ internal static class ParkBuildingTemplates
         }
         var building = o.AddComponent<IdleBuilding>();
         building.Data = data;
+        building.Index = index;
         building.Main.Container = main;
         building.Placeholder.Container = placeholder;
         building.IdleBuildingTag = BuildTag(host, o.Transform);
