@@ -14,11 +14,11 @@ public static class LevelNumbers
     public const int LastGeneratedNumber = FirstRandomNumber - 1;
 
     /// <summary>
-    /// The most levels a park can have opened. Each opened level is a stand built on the park's road, so a
-    /// save claiming a million would build a million stands; at the curve's pace past level 20 (hours a
-    /// level) no play comes near this.
+    /// The most levels a park can have opened. The park builds only the stands near its view, but each opened
+    /// level is a stretch of road: past this the road's far end lies where single-precision positions step by
+    /// more than a few centimetres. At the curve's pace past level 20 (hours a level) no play comes near it.
     /// </summary>
-    public const int MostOpenedLevels = 1_000;
+    public const int MostOpenedLevels = 10_000;
 
     public static bool IsRandom(int number) => number >= FirstRandomNumber;
 

@@ -52,7 +52,7 @@ public class ImpossibleValuesTests
     [InlineData(-7)]
     [InlineData(0)]
     [InlineData(int.MaxValue)]
-    // a generated level, but a park of that many stands would take minutes and gigabytes to build
+    // a generated level, but past the most a park may have opened
     [InlineData(LevelNumbers.LastGeneratedNumber)]
     public void A_last_opened_level_no_queue_makes_is_set_to_the_level_played(int number)
     {
