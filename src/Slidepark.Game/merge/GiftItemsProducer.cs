@@ -23,6 +23,12 @@ public sealed class GiftItemsProducer : GiftItem
 
     public int CurrentAmount { get; private set; }
 
+    /// <summary>
+    /// Where the next piece should go instead of the nearest free cell, while that cell is free (the box
+    /// lesson lays its pieces where the first slide needs them); none keeps the nearest free cell.
+    /// </summary>
+    public Func<Cell?>? TargetCell { get; set; }
+
     /// <summary>Raised after every tap that was handled.</summary>
     public event Action? OnClick;
 
@@ -76,7 +82,7 @@ public sealed class GiftItemsProducer : GiftItem
         if (level is null || CurrentAmount <= 0) return;
         vibrationController?.TriggerLightImpact();
         var merge = level.MergeSystem;
-        var cell = merge.Grid.GetClosestFreeCell(Transform.Position);
+        var cell = TargetCell?.Invoke() is { IsFree: true } wanted ? wanted : merge.Grid.GetClosestFreeCell(Transform.Position);
         if (cell is null)
         {
             var at = Transform.Position + Transform.Up * 2f + Vector3.UnitX * 1.5f;

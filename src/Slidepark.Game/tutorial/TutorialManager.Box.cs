@@ -4,7 +4,8 @@ using Slidepark.Engine;
 
 namespace Slidepark.Game;
 
-// The first box of free pieces: tap it open, then buy a visitor.
+// The first box of free pieces: tap it open, its pieces laying the first tower's slide cell by cell down
+// the tower's lane; once that slide can carry a rider, buy a visitor for it.
 public sealed partial class TutorialManager
 {
     /// <summary>The cut-out round the box, in canvas units.</summary>
@@ -62,6 +63,8 @@ public sealed partial class TutorialManager
             hud.TutorialMask.SetSize(BoxMaskSize);
             hud.TutorialMask.SetAlpha(BoxMaskAlpha);
             hud.TutorialTap.Show(box.Transform);
+            // each piece goes where the first slide needs it next, so the slide grows under the tower as the box is tapped
+            box.TargetCell = () => NextCellOfFirstSlide(level);
             // room for the box's pieces, made once: after a restart the board holds what the box gave
             if (ReachedStep(tutorialBox) < BoxShownStep && level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces)
                 level.MergeSystem.Grid.Clear();
@@ -88,6 +91,14 @@ public sealed partial class TutorialManager
             Abandon(tutorialBox, "a tower's buy-visitor button");
             yield break;
         }
+        // a visitor only once the slide is there to ride
+        StopPointing();
+        yield return BuildFirstSlide(current, hud);
+        if (!EngineObject.Exists(current))
+        {
+            StopPointing(now: true);
+            yield break;
+        }
         hud.TutorialMask.Show(addButton.Transform);
         RaiseGoldTo(current.GetFirstSpawnerBuyPrice(1));
         int bought = 0;
@@ -110,5 +121,51 @@ public sealed partial class TutorialManager
             reachedSteps.Remove(tutorialBox.Name);
         });
         Log.Info("BoxTutorialCompleted");
+    }
+
+    private static Path? FirstSlide(Level level) => level.BotsSpawners.Count > 0 ? level.BotsSpawners[0].Path : null;
+
+    /// <summary>The cell the first tower's slide needs a piece in next, while it is free; none once the slide is finished.</summary>
+    private static Cell? NextCellOfFirstSlide(Level level) =>
+        EngineObject.Exists(level) && FirstSlide(level) is { IsLocked: false, NextCellToFill: { IsFree: true } cell } ? cell : null;
+
+    /// <summary>
+    /// Until the first slide can start, the hand drags the nearest straight piece into the cell under the tower
+    /// (pieces the box laid elsewhere, in a save from before, or moved since). A start cell that holds
+    /// something else is left to the warning sign, which says what it needs.
+    /// </summary>
+    private IEnumerator BuildFirstSlide(Level level, HUD hud)
+    {
+        if (FirstSlide(level) is not { IsLocked: false, Cells.Count: > 0 } path) yield break;
+        bool Gone() => !EngineObject.Exists(level);
+        var start = path.Cells[0];
+        var drag = hud.TutorialMerge;
+        while (!Gone() && !path.IsReady)
+        {
+            if (!start.IsFree || PieceToDrag(level, start) is not { } piece)
+            {
+                yield return Until(() => Gone() || path.IsReady || (start.IsFree && PieceToDrag(level, start) is not null));
+                continue;
+            }
+            var from = piece.Cell;
+            drag.SetTargets(piece.Transform, start.Transform);
+            drag.Show();
+            // a piece dropped elsewhere or merged away: the hand takes the next nearest
+            yield return Until(() => Gone() || path.IsReady || !EngineObject.Exists(piece) || piece.Cell != from || !start.IsFree);
+            if (!drag.IsHidden) drag.Hide();
+        }
+    }
+
+    private static Item? PieceToDrag(Level level, Cell start)
+    {
+        Item? nearest = null;
+        float best = float.MaxValue;
+        foreach (var item in level.MergeSystem.Items)
+        {
+            if (item.IsCorner || item.Cell is null || !EngineObject.Exists(item)) continue;
+            float d = System.Numerics.Vector3.DistanceSquared(item.Transform.Position, start.Position);
+            if (d < best) (nearest, best) = (item, d);
+        }
+        return nearest;
     }
 }

@@ -18,7 +18,8 @@ public sealed partial class TutorialManager
         get
         {
             if (Hud is not { } hud || !hud.IsOpen || gameStateMachine?.CurrentState is not LevelLoopState) return false;
-            if (CurrentLevel is not { } level || level.MergeSystem.PickedItem is not null) return false;
+            // the last dragged piece stays named after its drop: only a drag under way is not calm
+            if (CurrentLevel is not { } level || level.MergeSystem.IsItemPicked) return false;
             if (pointerOwner is { IsRunning: true } || ShownHint(hud) is not null) return false;
             return hud.TutorialMask.IsHidden && hud.TutorialTap.IsHidden && hud.TutorialMerge.IsHidden
                 && hud.TutorialViewMultiTaps.IsHidden;

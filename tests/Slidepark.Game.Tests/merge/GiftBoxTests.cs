@@ -19,6 +19,9 @@ public class GiftBoxTests
         Assert.Same(box.Transform, game.UI().HUD.TutorialTap.Target);  // the hand on it, in a cut-out
         Assert.Same(box.Transform, game.UI().HUD.TutorialMask.Target);
         var grid = level.MergeSystem.Grid;
+        // the first slide's lane filled already: the lesson's box then throws to the nearest free cell as every box does
+        foreach (var cell in level.BotsSpawners[0].Path.Cells)
+            if (cell.IsFree) level.MergeSystem.SpawnItem(1, cell, 0f);
 
         for (int tap = 1; tap <= GiftItemsAutoSpawner.TutorialBoxAmount; tap++)
         {

@@ -101,7 +101,7 @@ public class TrackRuleTests
         throw new Xunit.Sdk.XunitException("every turn of a corner starts the slide");
     }
 
-    // the way a player meets it: level 2 straight after the onboarding, the box's pieces at the board's front
+    // the way a player meets it: level 2 straight after the onboarding and its box lesson, the slide then taken apart
     [Fact]
     public void The_first_visitor_bought_at_an_unfinished_slide_brings_the_card_once_the_box_lesson_has_let_go_and_never_again()
     {
@@ -116,11 +116,20 @@ public class TrackRuleTests
             game.Step(20);
         }
         game.Step(30);
-        Assert.False(path.IsReady);  // the pieces lie at the front, not under the tower
+        Assert.True(path.IsReady);  // the box's pieces built it under the tower
         var add = level.GetFirstSpawnerAddButton!;
         new Pointer(game.Engine).Tap(game.CanvasPoint(add.Transform.Position));
         game.Step(2);
         Assert.True(game.Tutorial.IsBoxTutorialCompleted);
+        game.Step(30);
+        Assert.True(hud.TrackHint!.IsHidden);  // a visitor for a built slide needs no card
+
+        // the start piece dragged away, the next visitor waits at an unfinished slide
+        var aside = level.MergeSystem.Grid.Cells.First(c => c.IsFree && !path.Cells.Contains(c));
+        TestPointer.On(game).Drag(path.Cells[0].Position, aside.Position);
+        Assert.False(path.IsReady);
+        game.Currencies.Gold.Set(1_000);
+        new Pointer(game.Engine).Tap(game.CanvasPoint(add.Transform.Position));
         game.RunUntil(() => !hud.TrackHint!.IsHidden, what: "the track card");
         Assert.True(hud.TutorialTap.IsHidden);  // nothing points through it
         Assert.Same(path.Cells[0], path.GetComponent<LaneGuide>()!.MarkedCell);
