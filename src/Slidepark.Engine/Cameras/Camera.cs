@@ -109,13 +109,21 @@ public sealed class Camera : Component
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
 
     /// <summary>A world point as a viewport point (x, y in 0..1 across the view, z its depth).</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, Transform.Position, Transform.Rotation, TanHalfFov);
+
+    /// <summary>
+    /// A world point as a viewport point of this camera standing at <paramref name="pose"/> instead (its aspect
+    /// kept): where a thing will show once the camera has arrived there.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, in CameraPose pose) =>
+        WorldToViewportPoint(world, pose.Position, pose.Rotation, MathF.Tan(Math.Clamp(pose.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+
+    private Vector3 WorldToViewportPoint(Vector3 world, Vector3 position, Quaternion rotation, float tan)
     {
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
         float depth = local.Z;
         // a point in the camera's own plane has no image; keep the numbers finite
         float d = MathF.Abs(depth) < 1e-7f ? (depth < 0f ? -1e-7f : 1e-7f) : depth;
-        float tan = TanHalfFov;
         return new Vector3(
             0.5f + 0.5f * local.X / (d * tan * Aspect),
             0.5f + 0.5f * local.Y / (d * tan),

@@ -60,7 +60,50 @@ public sealed class Gate(BuffTemplate buff) : Component
         }
     }
 
-    public void ShowInfo() => InfoPanel?.SetActive(true);
+    /// <summary>Finds the card a place clear of what the player reads or taps; set by the level.</summary>
+    public CardPlacement? Placement { get; set; }
+
+    /// <summary>Across the view, the side of the gate towards the middle of the pool (1 right, -1 left): the card's first choice.</summary>
+    public float InfoSide { get; set; } = 1f;
+
+    /// <summary>The card's size in world units.</summary>
+    public Vector2 InfoSize { get; set; }
+
+    // Beside the gate first, towards the middle of the pool and then away, level with the gate's sign; then
+    // lower and higher; then farther out: in card widths across the view and card heights up it.
+    private static readonly float[] StepsAcross = [1f, -1f, 0.5f, -0.5f, 1.5f, -1.5f, 0f, 2f, -2f];
+    private static readonly float[] StepsUp = [0f, -0.5f, 0.5f, -1f, 1f, -1.5f, 1.5f, -2f, 2f];
+
+    private static readonly Vector2[] InfoSteps = StepsUp.SelectMany(up => StepsAcross.Select(across => new Vector2(across, up)))
+        .OrderBy(s => MathF.Abs(s.Y) + 0.6f * MathF.Abs(s.X - 1f)).ToArray();
+
+    /// <summary>Shows the card, clear of what the player reads or taps, and closes the card of any other gate.</summary>
+    public void ShowInfo()
+    {
+        if (InfoPanel is null) return;
+        if (Placement is { } placement)
+        {
+            foreach (var other in placement.Level.Gates)
+                if (!ReferenceEquals(other, this)) other.HideInfo();
+            PlaceInfo(placement);
+        }
+        InfoPanel.SetActive(true);
+    }
+
+    private void PlaceInfo(CardPlacement placement)
+    {
+        if (InfoPanel!.GetComponent<Slidepark.Engine.UI.RectTransform>() is not { } card) return;
+        var (right, up) = placement.ViewAxes;
+        // a step across is from beside the gate to beside it: half the card and half the gate, and a gap
+        var unit = new Vector2((InfoSize.X + GateTemplate.Width) / 2f + GateTemplate.InfoGap, InfoSize.Y);
+        var root = Transform.Position;
+        var anchor = root + new Vector3(0f, GateTemplate.InfoHeight, GateTemplate.InfoForward);
+        var places = placement.Places(InfoSteps.Length);
+        for (int i = 0; i < places.Length; i++)
+            places[i] = anchor + right * (InfoSide * InfoSteps[i].X * unit.X) + up * (InfoSteps[i].Y * unit.Y);
+        var half = new Vector3(GateTemplate.Width / 2f + 0.1f, 0f, 0.3f);
+        placement.Place(card, places, root - half, root + half + new Vector3(0f, GateTemplate.Height + 0.5f, 0f));
+    }
 
     public void HideInfo() => InfoPanel?.SetActive(false);
 

@@ -52,6 +52,36 @@ public sealed class GridMoneyMultiplier : Component
 
     protected override void Start() => UpdateStatus();
 
+    /// <summary>
+    /// Moves the badge over the middle of its cells, or else over the one of them nearest the middle, where it
+    /// covers nothing the player must read or tap.
+    /// </summary>
+    public void PlaceBadge(CardPlacement placement)
+    {
+        if (Cells.Length == 0 || GetComponent<RectTransform>() is not { } badge) return;
+        var lift = new System.Numerics.Vector3(0f, ZoneTemplate.BadgeHeight, 0f);
+        var middle = System.Numerics.Vector3.Zero;
+        foreach (var cell in Cells) middle += cell.Position;
+        middle /= Cells.Length;
+        // over each cell, then over each cell's edges
+        var places = placement.Places(1 + Cells.Length * (1 + Edges.Length));
+        places[0] = middle + lift;
+        for (int i = 0; i < Cells.Length; i++)
+        {
+            places[1 + i] = Cells[i].Position + lift;
+            for (int e = 0; e < Edges.Length; e++) places[1 + Cells.Length * (1 + e) + i] = Cells[i].Position + lift + Edges[e] * (Look.TileSize / 2f);
+        }
+        // the cells nearest the middle first
+        for (int i = 2; i <= Cells.Length; i++)
+            for (int j = i; j > 1 && Far(places[j], places[0]) < Far(places[j - 1], places[0]); j--)
+                (places[j], places[j - 1]) = (places[j - 1], places[j]);
+        placement.Place(badge, places, default, default);
+    }
+
+    private static readonly System.Numerics.Vector3[] Edges = [new(1f, 0f, 0f), new(-1f, 0f, 0f), new(0f, 0f, -1f), new(0f, 0f, 1f)];
+
+    private static float Far(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.DistanceSquared(a, b);
+
     public void UpdateStatus()
     {
         if (Cells.Length == 0) return;

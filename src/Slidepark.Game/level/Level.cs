@@ -140,7 +140,12 @@ public sealed class Level : Component
             if (spawner.Path?.GetComponent<LaneGuide>() is { } guide) guide.Tutorial = services.Tutorial;
         }
         KeepPriceButtonsClear(services.ScoreTexts);
-        foreach (var gate in Gates) gate.Construct(services.Vibration, services.Tutorial);
+        cardPlacement = new CardPlacement(this, services.UI);
+        foreach (var gate in Gates)
+        {
+            gate.Construct(services.Vibration, services.Tutorial);
+            gate.Placement = cardPlacement;
+        }
         giftItemsAutoSpawner?.Construct(this, services.Tutorial, services.ScoreTexts, services.Vibration);
         QuestsManager.Construct(this, services.UI!, currencyController, services.Routines);
         SlidesBuilder.Construct(this, services.Vibration!);
@@ -244,7 +249,11 @@ public sealed class Level : Component
         RebuildTracks(checkForPicked: false);
         MergeSystem.Grid.InitializeGifts();
         QuestsManager.Initialize();
+        if (cardPlacement is { } cards)
+            foreach (var zone in Zones) zone.PlaceBadge(cards);
     }
+
+    private CardPlacement? cardPlacement;
 
     /// <summary>The towers: the first always owned, the others as the bought list says.</summary>
     public void Load()

@@ -58,6 +58,22 @@ public class CameraTests
         Assert.InRange(clip.Z / clip.W, 0f, 1f);
     }
 
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void A_point_seen_from_a_pose_shows_where_the_camera_sees_it_once_it_stands_there(Vector3 position, Vector3 euler, Vector3 world)
+    {
+        using var host = TestHost.Create();
+        host.Canvases.ScreenSize = new Vector2(540, 960);
+        var camera = MakeCamera(host, new Vector3(30, 4, -7), new Vector3(0, 90, 0), fov: 40f);
+        var pose = new CameraPose(position, Transform.FromEuler(euler.X, euler.Y, euler.Z), 55f);
+
+        var fromPose = camera.WorldToViewportPoint(world, pose);
+        camera.Transform.Position = pose.Position;
+        camera.Transform.Rotation = pose.Rotation;
+        camera.FieldOfView = pose.FieldOfView;
+        Near(camera.WorldToViewportPoint(world), fromPose, 1e-5f);
+    }
+
     [Fact]
     public void The_ray_through_the_viewport_centre_runs_along_the_forward_axis_from_the_near_plane()
     {

@@ -44,25 +44,34 @@ public static class GateTemplate
         trigger.Center = new Vector3(0f, Height / 2f, 0f);
 
         var gate = root.AddComponent(new Gate(new BuffTemplate(layout.Kind, layout.Buff) { PoolParent = root.Transform }));
-        // the card stands beside the gate, towards the middle of the pool, so the gate it explains stays in view
-        float side = cellPosition.X <= 0f ? 1f : -1f;
-        BuildInfo(host, root.Transform, gate, color, kind.Title, kind.Describe(layout.Buff), side);
+        // the card stands beside the gate, towards the middle of the pool first, so the gate it explains stays in view
+        gate.InfoSide = cellPosition.X <= 0f ? 1f : -1f;
+        BuildInfo(host, root.Transform, gate, color, kind.Title, kind.Describe(layout.Buff));
         return gate;
     }
 
-    /// <summary>How far beside its gate the card stands: half the card's width and half the gate's, and a gap.</summary>
-    public const float InfoSideOffset = 3.6f;
+    /// <summary>World units between the gate and its card beside it.</summary>
+    public const float InfoGap = 0.55f;
 
-    // A card beside the gate, facing the camera, hidden until the gate is tapped.
-    private static void BuildInfo(EngineHost host, Transform parent, Gate gate, Color color, string title, string text, float side)
+    /// <summary>How high over the gate's foot the card's middle stands when it is beside the gate.</summary>
+    public const float InfoHeight = Height + 1.0f;
+
+    /// <summary>How far in front of the gate (towards the camera) the card stands, so it draws over the track.</summary>
+    public const float InfoForward = -0.5f;
+
+    private static readonly Vector2 InfoCanvasSize = new(460f, 380f);
+
+    // A card beside the gate, facing the camera, hidden until the gate is tapped; the gate finds it a free place.
+    private static void BuildInfo(EngineHost host, Transform parent, Gate gate, Color color, string title, string text)
     {
         var o = new SceneObject(host, "Info", parent);
-        o.Transform.LocalPosition = new Vector3(side * InfoSideOffset, Height + 1.0f, -0.5f);
+        o.Transform.LocalPosition = new Vector3(gate.InfoSide * ((InfoCanvasSize.X * TowerTemplate.ButtonScale + Width) / 2f + InfoGap), InfoHeight, InfoForward);
         o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale);
         o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
+        gate.InfoSize = InfoCanvasSize * TowerTemplate.ButtonScale;
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(460f, 380f);
+        canvas.RectTransform.SizeDelta = InfoCanvasSize;
         canvas.RectTransform.Pivot = UIKit.Center;
         o.AddComponent<LookAsCamera>();
         UIKit.Fill(UIKit.Stretch(host, o.Transform, "Card"), UIStyle.Card, UIStyle.CardRadius, shadow: true);

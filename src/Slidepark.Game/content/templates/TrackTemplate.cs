@@ -155,11 +155,14 @@ public static class TrackTemplate
         return o.Transform;
     }
 
+    /// <summary>The name of a sign's words' canvas.</summary>
+    public const string SignWordsName = "Words";
+
     // Under the sign, over the start cell: a dark pill saying what the cell is missing. It grows with the
     // sign, so its scale undoes the sign's fifth; it catches no presses (the board takes them).
     private static Text BuildSignWords(EngineHost host, Transform sign)
     {
-        var o = UIKit.CameraFacingCanvas(host, sign, "Words", new Vector3(0f, 1.6f, -1.8f),
+        var o = UIKit.CameraFacingCanvas(host, sign, SignWordsName, new Vector3(0f, 1.6f, -1.8f),
             TowerTemplate.ButtonScale / Path.WarningScale, new Vector2(176f, 100f), 48f);
         var pill = UIKit.Fill(UIKit.Stretch(host, o.Transform, "Pill"), UIStyle.Ink.WithAlpha(0.85f), 28f);
         pill.RaycastTarget = false;
