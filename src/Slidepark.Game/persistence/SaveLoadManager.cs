@@ -59,10 +59,13 @@ public sealed class SaveLoadManager : Component
         this.playerProgressManager = playerProgressManager;
     }
 
+    /// <summary>Whether saves reach the disk: from the end of the first lesson on.</summary>
+    public bool IsSaving => playerProgressManager?.PlayerProgress is { IsTutorialCompleted: true };
+
     /// <summary>Writes the value, but only once the tutorial is completed; before that it is dropped.</summary>
     public void Save<T>(string key, T value)
     {
-        if (playerProgressManager?.PlayerProgress is not { IsTutorialCompleted: true }) return;
+        if (!IsSaving) return;
         SaveFile.Save(key, value);
     }
 

@@ -56,6 +56,7 @@ public sealed class UI : Component
         UpgradesWindow.CurrencyController = currencyController;
         DrawWindow.Construct(inputController, vibrationController, currencyController, saveLoadManager);
         SaveProblemNotice?.Construct(saveLoadManager);
+        QuitWindow.Construct(saveLoadManager);
     }
 
     public void ShowHUD() => HUD.OpenAnimated();

@@ -132,6 +132,59 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void The_quit_card_says_what_a_quit_keeps_and_a_quit_keeps_just_that()
+    {
+        using var game = StartSettled();
+        var ui = game.UI();
+        game.Currencies.Gold.Set(1234);
+
+        // in the first lesson nothing is written yet: the card may not promise a saved park
+        PressKey(game, "Escape");
+        Assert.Equal(QuitWindow.LessonNotSavedText, ui.QuitWindow.Message.Value);
+        PressKey(game, "Escape");
+
+        game.AllowSaving();
+        PressKey(game, "Escape");
+        Assert.Equal(QuitWindow.SavedText, ui.QuitWindow.Message.Value);
+        new Pointer(game.Engine).Tap(ui.QuitWindow.QuitButton.BaseRect!);
+        Assert.Contains("1234", File.ReadAllText(game.SaveFilePath));
+    }
+
+    [Fact]
+    public void A_quit_in_the_first_lesson_writes_nothing_as_its_card_says()
+    {
+        using var game = StartSettled();
+        var ui = game.UI();
+        PressKey(game, "Escape");
+        Assert.Equal(QuitWindow.LessonNotSavedText, ui.QuitWindow.Message.Value);
+
+        new Pointer(game.Engine).Tap(ui.QuitWindow.QuitButton.BaseRect!);
+        game.Game.SaveFile.WaitForWrite();
+
+        Assert.True(game.Engine.QuitRequested);
+        Assert.False(File.Exists(game.SaveFilePath));
+    }
+
+    [Fact]
+    public void While_the_save_cannot_be_written_the_quit_card_says_progress_may_be_lost()
+    {
+        using var game = StartSettled();
+        game.AllowSaving();
+        var ui = game.UI();
+        // the save's temporary file cannot be made where a folder stands
+        Directory.CreateDirectory(game.SaveFilePath + ".tmp");
+        game.Engine.SetFocus(false);
+        game.Engine.SetFocus(true);
+        game.Game.SaveFile.WaitForWrite();
+        game.Step();
+        Assert.True(game.Get<SaveLoadManager>().HasSaveProblem);
+
+        PressKey(game, "Escape");
+
+        Assert.Equal(QuitWindow.SaveFailingText, ui.QuitWindow.Message.Value);
+    }
+
+    [Fact]
     public void Esc_closes_the_developer_menu_and_nothing_else()
     {
         using var game = StartSettled();

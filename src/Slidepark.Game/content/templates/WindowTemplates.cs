@@ -38,7 +38,7 @@ internal static class WindowTemplates
         var (window, card) = BackdropCard<QuitWindow>(host, parent, "QuitWindow", "QUIT GAME?",
             new Vector2(820f, 580f), new Vector2(0f, 40f));
         window.AnimTime = 0.25f;
-        UIKit.Label(host, card.Transform, "Message", "Your park is saved and\nwill be here when you return.", UIKit.Center,
+        window.Message = UIKit.Label(host, card.Transform, "Message", Game.QuitWindow.SavedText, UIKit.Center,
             new Vector2(0f, 50f), new Vector2(700f, 170f), UIStyle.LabelSize, UIStyle.InkSoft);
         window.StayButton = CaptionButton(host, card.Transform, "StayButton", "STAY", new Vector2(-190f, 55f), UIStyle.Green);
         window.QuitButton = CaptionButton(host, card.Transform, "QuitButton", "QUIT", new Vector2(190f, 55f), UIStyle.Pink);
