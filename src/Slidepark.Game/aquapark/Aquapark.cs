@@ -34,7 +34,7 @@ public sealed class Aquapark : Component
 
     /// <summary>
     /// Set by the template: builds the stand at <paramref name="index"/> past the authored ones, with its path
-    /// in from the road; null when no level has that number.
+    /// in from the road, switched off until wired; null when no level has that number.
     /// </summary>
     public Func<int, AquaparkLevel?>? StandBuilder { get; set; }
 

@@ -43,7 +43,7 @@ public sealed class IdleBuildingsManager : Component
         }
     }
 
-    /// <summary>Set by the template: builds the building of a row past the authored ones from its data.</summary>
+    /// <summary>Set by the template: builds the building of a row past the authored ones from its data, switched off until wired.</summary>
     public Func<int, IdleBuildingData, IdleBuilding>? BuildingBuilder { get; set; }
 
     /// <summary>How many buildings the row has: the authored ones, or one for each stand of the road if more.</summary>
@@ -164,6 +164,7 @@ public sealed class IdleBuildingsManager : Component
         Wire(building);
         building.Initialize();
         ApplyBought(building);
+        building.SceneObject.SetActive(true);
         return building;
     }
 

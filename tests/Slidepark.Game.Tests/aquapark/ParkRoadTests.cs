@@ -46,6 +46,14 @@ public class ParkRoadTests
             .Select(b => $"{b.SceneObject.Name} {(b.Main.Container!.ActiveSelf ? "open " + b.IdleBuildingTag.IncomeText.Value : "plot " + b.IdleBuildingTag.BuyButton.PriceTextField!.Value)}"),
     ];
 
+    // a tap where a world canvas's button shows on the screen, as the player's finger lands
+    private static void Tap(GameHost game, Pointer pointer, HyperCasualButton button)
+    {
+        var rect = button.BaseRect!;
+        Assert.True(rect.LocalPointToScreenPoint(rect.Rect.Center, out var screen));
+        pointer.Tap(game.Engine.Canvases.Letterbox.ScreenToCanvas(screen));
+    }
+
     private static readonly string[] Suffixes = ["", "K", "M", "B", "T", "Qa", "Qi"];
 
     // an amount as a sign shows it ("+1.2M/SEC"), back to gold; the curve's amounts have two figures, so it is exact
@@ -108,20 +116,25 @@ public class ParkRoadTests
             far = building.Data;
             Assert.Equal($"Building 13 {far.Kind}", building.SceneObject.Name);
             Assert.Equal(Utilities.GetTranslatedValueWithAbbreviation(far.BuildingPrice), building.IdleBuildingTag.BuyButton.PriceTextField!.Value);
-            game.Currencies.Gold.Set(far.BuildingPrice);
+            game.Currencies.Gold.Set(2 * far.BuildingPrice);
             int fired = 0;
             void Fired() => fired++;
             Fireworks.OnPlay += Fired;
             try
             {
-                Assert.True(building.TryToBuy());
+                // two quick taps on its price pay once
+                var pointer = new Pointer(game.Engine);
+                Tap(game, pointer, building.IdleBuildingTag.BuyButton);
+                Tap(game, pointer, building.IdleBuildingTag.BuyButton);
+                Assert.True(building.IsBought);
             }
             finally
             {
                 Fireworks.OnPlay -= Fired;
             }
             Assert.Equal(1, fired);
-            Assert.Equal(0UL, game.Currencies.Gold.Amount);
+            // paid once (the park's income may have come in meanwhile)
+            Assert.InRange(game.Currencies.Gold.Amount, far.BuildingPrice, far.BuildingPrice + far.IncomePerSec);
             game.Step((int)(AquaparkManager.CountUpSeconds * FramesPerSecond) + 2);
             Assert.Equal("+" + Utilities.GetTranslatedValueWithAbbreviation(far.IncomePerSec) + "/SEC", building.IdleBuildingTag.IncomeText.Value);
             // out of the park: the building's scene objects go with the view, its income stays

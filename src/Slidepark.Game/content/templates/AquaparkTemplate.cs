@@ -70,7 +70,7 @@ public static class AquaparkTemplate
             park.StandBuilder = index =>
             {
                 if (levelOf(index + 1) is not { } level) return null;
-                var stand = BuildStand(host, root.Transform, level, index);
+                var stand = BuildStand(host, root.Transform, level, index, hidden: true);
                 // its path in from the road goes with it
                 if (index >= levels.Count) BuildPath(host, stand.Transform, index, stand.Transform.Position);
                 return stand;
@@ -92,7 +92,7 @@ public static class AquaparkTemplate
         var buildings = data.IdleBuildings.Select((b, i) => ParkBuildingTemplates.Build(host, root.Transform, b, i)).ToArray();
         var manager = new SceneObject(host, "Aquapark Buildings").AddComponent<IdleBuildingsManager>();
         manager.AuthoredBuildings = buildings;
-        manager.BuildingBuilder = (index, building) => ParkBuildingTemplates.Build(host, root.Transform, building, index);
+        manager.BuildingBuilder = (index, building) => ParkBuildingTemplates.Build(host, root.Transform, building, index, hidden: true);
         park.IdleBuildingsManager = manager;
         BuildTrees(host, root.Transform, rows);
         root.SetActive(false);
@@ -105,10 +105,12 @@ public static class AquaparkTemplate
         float start = AquaparkLook.RoadStart, end = AquaparkLook.RoadEnd(rows), g = AquaparkLook.Ground;
         var road = Look.Opaque("ParkRoad", AquaparkLook.Road, 0.05f);
         var edge = Look.Opaque("ParkRoadEdge", AquaparkLook.RoadEdge, 0.05f);
-        Look.Part(host, parent, "Road", AquaparkLook.Unit, road, new Vector3(0f, g + 0.02f, (start + end) / 2f),
+        // square-edged: a rounded box stretched this long rounds its ends over metres, and the end of the road
+        // would light darker where the rows past it go on
+        Look.Part(host, parent, "Road", SquareUnit, road, new Vector3(0f, g + 0.02f, (start + end) / 2f),
             new Vector3(AquaparkLook.RoadWidth, 0.1f, end - start), castShadows: false);
         for (int s = -1; s <= 1; s += 2)
-            Look.Part(host, parent, s < 0 ? "Road Edge Left" : "Road Edge Right", AquaparkLook.Unit, edge,
+            Look.Part(host, parent, s < 0 ? "Road Edge Left" : "Road Edge Right", SquareUnit, edge,
                 new Vector3(s * (AquaparkLook.RoadWidth / 2f + 0.2f), g + 0.04f, (start + end) / 2f),
                 new Vector3(0.4f, 0.14f, end - start), castShadows: false);
         for (int i = 0; i < stands; i++) BuildPath(host, parent, i, Vector3.Zero);
@@ -265,11 +267,13 @@ public static class AquaparkTemplate
         return place;
     }
 
-    private static AquaparkLevel BuildStand(EngineHost host, Transform parent, LevelData data, int index)
+    // built hidden, a stand wakes only once the park has wired it
+    private static AquaparkLevel BuildStand(EngineHost host, Transform parent, LevelData data, int index, bool hidden = false)
     {
         float side = AquaparkLook.Side(index), z = AquaparkLook.StandZ(index);
         // the stand's own point is its entrance, where visitors turn back; they aim 1.5 below it, at the ground
         var o = new SceneObject(host, $"Stand {data.LevelNumber}", parent);
+        if (hidden) o.SetActive(false);
         o.Transform.Position = new Vector3(side * AquaparkLook.EntranceX, AquaparkLook.Ground + 1.5f, z);
         var model = new SceneObject(host, "Model", o.Transform);
         model.Transform.LocalPosition = new Vector3(side * (AquaparkLook.StandX - AquaparkLook.EntranceX), -1.5f, 0f);

@@ -22,12 +22,15 @@ internal static class ParkBuildingTemplates
     public static Vector3 Position(int index) =>
         new(-AquaparkLook.Side(index) * (AquaparkLook.StandX - 0.5f), AquaparkLook.Ground, AquaparkLook.StandZ(index) + 2f);
 
-    public static IdleBuilding Build(EngineHost host, Transform parent, IdleBuildingData data, int index) =>
-        Build(host, parent, data, index, Position(index));
-
-    public static IdleBuilding Build(EngineHost host, Transform parent, IdleBuildingData data, int index, Vector3 position)
+    /// <summary>
+    /// The building of row <paramref name="index"/>. Built <paramref name="hidden"/> (switched off until its
+    /// owner has wired it), it wakes with everything set, however late the park builds it.
+    /// </summary>
+    public static IdleBuilding Build(EngineHost host, Transform parent, IdleBuildingData data, int index, bool hidden = false)
     {
         var o = new SceneObject(host, $"Building {index + 1} {data.Kind}", parent);
+        if (hidden) o.SetActive(false);
+        var position = Position(index);
         o.Transform.Position = position;
         var main = new SceneObject(host, "Main", o.Transform);
         var placeholder = new SceneObject(host, "Placeholder", o.Transform);
