@@ -25,7 +25,9 @@ public sealed class IdleBuilding : Building
 
     public void Initialize()
     {
-        IdleBuildingTag.IncomeText.Value = "+" + Utilities.GetTranslatedValueWithAbbreviation(Data.IncomePerSec) + "/SEC";
+        string income = "+" + Utilities.GetTranslatedValueWithAbbreviation(Data.IncomePerSec) + "/SEC";
+        IdleBuildingTag.IncomeText.Value = income;
+        if (IdleBuildingTag.OfferText is { } offer) offer.Value = income;
         price = Data.BuildingPrice;
         IdleBuildingTag.BuyButton.SetPrice(Data.BuildingPrice);
     }

@@ -28,6 +28,27 @@ public class IdleBuildingsTests
     }
 
     [Fact]
+    public void A_plot_says_what_it_will_earn_and_once_bought_earns_just_that()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.MapButtonKey]).Start();
+        var kiosk = game.Park().IdleBuildingsManager.IdleBuildings[0];
+        var tag = kiosk.IdleBuildingTag;
+        Assert.True(tag.LockedGroup.ActiveSelf);
+        string offered = tag.OfferText!.Value;
+        Assert.Matches(@"^\+\d+/SEC$", offered);
+        ulong promised = ulong.Parse(offered[1..^4]);
+
+        game.Currencies.Gold.Set(kiosk.Price);
+        Assert.True(kiosk.TryToBuy());
+        game.Step(60 * 3 + 2);
+
+        // the gold it brings and the sign it shows after are the figure its plot promised
+        Assert.Equal(3 * promised, game.Currencies.Gold.Amount);
+        game.Step((int)(AquaparkManager.CountUpSeconds * 60) + 5);
+        Assert.Equal(offered, tag.IncomeText.Value);
+    }
+
+    [Fact]
     public void Bought_buildings_come_back_after_a_restart()
     {
         string folder = ParkFixture.SaveFolderWith("{}");

@@ -176,6 +176,13 @@ internal static class ParkBuildingTemplates
         var buy = UIKit.Button<HyperCasualButtonCurrency>(host, locked.Transform, "Buy Button", UIKit.Center, Vector2.Zero, new Vector2(280f, 116f), UIStyle.Orange);
         buy.GetComponent<RectTransform>()!.Pivot = UIKit.Center;
         UIKit.CoinPrice(host, buy, 58f, 58f, 96f, new Vector2(170f, 96f), UIStyle.LabelSize + 4f);
+        // what the plot will earn, over its price, so a player knows what the gold buys
+        var offerPill = UIKit.Card(host, locked.Transform, "Offer", UIKit.Center, new Vector2(0f, 96f), new Vector2(210f, 70f), radius: 35f);
+        offerPill.RectTransform.Pivot = UIKit.Center;
+        offerPill.RaycastTarget = false;
+        var offer = UIKit.Label(host, offerPill.Transform, "Income", "+0/SEC", UIKit.Center, Vector2.Zero, new Vector2(200f, 64f),
+            UIStyle.SmallSize, UIStyle.GreenDark);
+        offer.RectTransform.Pivot = UIKit.Center;
 
         var unlocked = new SceneObject(host, "Unlocked", o.Transform);
         unlocked.AddComponent<RectTransform>();
@@ -192,6 +199,7 @@ internal static class ParkBuildingTemplates
         tag.UnlockedGroup = unlocked;
         tag.BuyButton = buy;
         tag.IncomeText = income;
+        tag.OfferText = offer;
         return tag;
     }
 }
