@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Slidepark.Engine.Raylib;
 
@@ -49,10 +50,34 @@ public sealed class FramePacer
         return () => clock.Elapsed.TotalSeconds;
     }
 
-    // sleep through most of the wait and spin the last moment, where a sleep would overshoot
+    // Linux's timers wake a sleeper within tens of microseconds, so the whole wait is slept: spinning the
+    // last moment would burn a core's time every frame. Elsewhere a sleep is whole milliseconds at best, so
+    // it sleeps through most of the wait and spins the last moment.
     private static void SleepAtMost(double seconds)
     {
-        if (seconds > 0.002) Thread.Sleep(TimeSpan.FromSeconds(seconds - 0.0015));
+        if (OperatingSystem.IsLinux())
+        {
+            if (seconds > 0.0002) SleepPrecisely(seconds - 0.0001);
+            else Thread.SpinWait(100);
+        }
+        else if (seconds > 0.002) Thread.Sleep(TimeSpan.FromSeconds(seconds - 0.0015));
         else Thread.SpinWait(200);
     }
+
+    private static void SleepPrecisely(double seconds)
+    {
+        long nanoseconds = (long)(seconds * 1e9);
+        var request = new Timespec { Seconds = nanoseconds / 1_000_000_000, Nanoseconds = nanoseconds % 1_000_000_000 };
+        // a signal may end it early; the caller's loop sleeps the rest
+        nanosleep(in request, IntPtr.Zero);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Timespec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int nanosleep(in Timespec request, IntPtr remaining);
 }
