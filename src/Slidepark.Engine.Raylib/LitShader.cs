@@ -87,6 +87,17 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float time;
         out vec4 finalColor;
 
+        #ifdef WATER
+        // sin(x) to within 0.001: a parabola through each half wave, bent once more; a fraction of what the
+        // driver's own sine costs a pixel
+        float wave(float x)
+        {
+            float y = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0;
+            float f = 4.0 * y * (1.0 - abs(y));
+            return f + 0.225 * (f * abs(f) - f);
+        }
+        #endif
+
         void main()
         {
             vec3 n = normalize(fragNormalRim.xyz);
@@ -98,8 +109,8 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 // two drifting ripple fields bend the normal a little: the shine moves like water
                 vec2 p = fragPosition.xz * 0.9 + uvOffset * 6.0;
-                float r1 = sin(p.x * 1.3 + time * 0.9 + sin(p.y * 0.7)) * cos(p.y * 1.1 - time * 0.7);
-                float r2 = sin((p.x - p.y * 0.6) * 2.3 - time * 1.4 + r1) * 0.5;
+                float r1 = wave(p.x * 1.3 + time * 0.9 + wave(p.y * 0.7)) * wave(p.y * 1.1 - time * 0.7 + 1.5707963);
+                float r2 = wave((p.x - p.y * 0.6) * 2.3 - time * 1.4 + r1) * 0.5;
                 n = normalize(n + vec3(r1 * 0.05 + r2 * 0.03, 0.0, (r1 - r2) * 0.04));
                 float crest = smoothstep(0.65, 1.0, r1 * 0.55 + r2 * 0.7 + 0.35);
                 base.rgb = mix(base.rgb, vec3(1.0), crest * 0.12);
@@ -116,7 +127,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 color = base.rgb * (ambientColor + lightColor * wrap);
         #ifdef GLOSSY
             vec3 h = normalize(toLight + normalize(viewPosition - fragPosition));
-            color += lightColor * (pow(max(dot(n, h), 0.0), shininess) * specularStrength);
+            // x^s as e^(s(x - 1)): the two agree where a highlight shows (x near 1) and both vanish away from
+            // it, and one exponential costs a pixel half of what a power does
+            color += lightColor * (exp2((max(dot(n, h), 0.0) - 1.0) * (shininess * 1.442695)) * specularStrength);
         #endif
             color += fragNormalRim.w;
             // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces: the slope of
