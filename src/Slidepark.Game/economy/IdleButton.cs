@@ -18,6 +18,26 @@ public class IdleButton : HyperCasualButton
 
     public void UpdatePrice(ulong price) => PriceView?.SetText(price);
 
+    /// <summary>The title of a buy button greyed by a board with no free cell.</summary>
+    public const string BoardFullTitle = "BOARD FULL";
+
+    private string? title;
+
+    /// <summary>Whether the title says the board is full instead of what the button buys.</summary>
+    public bool IsShowingBoardFull { get; private set; }
+
+    /// <summary>
+    /// While the board has no free cell the button is grey whatever the gold: its title says why, and
+    /// goes back to what it buys once a cell is free.
+    /// </summary>
+    public void ShowBoardFull(bool full)
+    {
+        if (Text is null || full == IsShowingBoardFull) return;
+        if (full) title = Text.Value;
+        Text.Value = full ? BoardFullTitle : title ?? Text.Value;
+        IsShowingBoardFull = full;
+    }
+
     /// <summary>Shows the currency icon beside the price.</summary>
     public void SetNormal() => PriceView?.ShowIcon();
 }

@@ -410,13 +410,17 @@ public sealed partial class MergeSystem : Component
         OnItemBoughtGlobal?.Invoke();
     }
 
-    /// <summary>A buy button is live while the board has a free cell and gold covers its price.</summary>
+    /// <summary>A buy button is live while the board has a free cell and gold covers its price; on a full board it says so.</summary>
     public void CheckButtonInteractivity()
     {
         ulong gold = currencyController?.Gold.Amount ?? 0;
         bool hasFreeCell = grid.IsFree;
         foreach (var progress in (ReadOnlySpan<IdleProgress>)[idleProgress, idleProgressCorners])
-            if (progress.IsInitialized) progress.UpdateInteractivity(hasFreeCell && gold >= progress.CurrentPrice);
+        {
+            if (!progress.IsInitialized) continue;
+            progress.UpdateInteractivity(hasFreeCell && gold >= progress.CurrentPrice);
+            progress.Button?.ShowBoardFull(!hasFreeCell);
+        }
     }
 
     private string Key(string part) => $"MergeSystem{level?.Data.LevelNumber ?? 0}.{part}";

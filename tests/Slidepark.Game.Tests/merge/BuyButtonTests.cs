@@ -28,4 +28,40 @@ public class BuyButtonTests
         Assert.False(button.IsInteractive);  // 0 gold left
         Assert.Equal(2, merge.Items.Count);
     }
+
+    [Fact]
+    public void On_a_full_board_the_grey_button_says_so_and_buys_again_once_a_cell_is_free()
+    {
+        using var game = new GameHost().Start();
+        var merge = game.Levels.CurrentLevel!.MergeSystem;
+        var button = game.UI().HUD.SlidesIdleButtonsGroup.IdleButtonProgress;
+        var pointer = new Pointer(game.Engine);
+        game.Currencies.Gold.Set(1_000_000);
+        game.Step(30);
+
+        for (int round = 0; round < 2; round++)
+        {
+            while (merge.Grid.IsFree)
+            {
+                Assert.Equal("BUY SLIDE", button.Text!.Value);
+                int before = merge.Items.Count;
+                pointer.Tap(button.BaseRect!);
+                game.Step(2);
+                Assert.Equal(before + 1, merge.Items.Count);
+            }
+
+            // plenty of gold, and still grey: the title says why, and a tap buys nothing
+            Assert.False(button.IsInteractive);
+            Assert.Equal(IdleButton.BoardFullTitle, button.Text!.Value);
+            int full = merge.Items.Count;
+            pointer.Tap(button.BaseRect!);
+            game.Step(2);
+            Assert.Equal(full, merge.Items.Count);
+
+            merge.Items[^1].Destruct();
+            game.Step(2);
+            Assert.True(button.IsInteractive);
+            Assert.Equal("BUY SLIDE", button.Text!.Value);
+        }
+    }
 }
