@@ -22,24 +22,11 @@ public class ScoreTextCrowdTests
     {
         using var game = new GameHost(tutorialsDone: PlayedTutorials).Start();
         game.Tutorial.CompleteTutorial();
-        Watch(game, BuildAndFill(game, 10));
+        Watch(game, VisitorPlay.WithEveryTrack(game, 10));
 
         // away and back: the level's buttons are kept clear again, not the ones of the level left
         VisitorPlay.LoadLevel(game, 9);
-        Watch(game, BuildAndFill(game, 10));
-    }
-
-    private static Level BuildAndFill(GameHost game, int number)
-    {
-        var level = VisitorPlay.LoadLevel(game, number);
-        game.Currencies.Gold.Set(1_000_000_000_000);
-        foreach (var tower in level.BotsSpawners) tower.TryToBuy();
-        int n = 0;
-        foreach (var tower in level.BotsSpawners)
-            foreach (var cell in tower.Path.Cells.Where(c => c.IsFree)) level.MergeSystem.SpawnItem(1 + n++ % 4, cell, 0f);
-        game.RunUntil(() => level.BotsSpawners.All(t => t.Path.IsReady), what: "the tracks");
-        game.Step(30);
-        return level;
+        Watch(game, VisitorPlay.WithEveryTrack(game, 10));
     }
 
     // Plays the crowd for a few seconds, looking at every frame's amounts; then what they showed against what was paid.
@@ -56,7 +43,7 @@ public class ScoreTextCrowdTests
         using var payments = new VisitorPlay.Payments();
         try
         {
-            SpawnCrowd(level);
+            VisitorPlay.SpawnCrowd(level, CrowdSize);
             var faults = new List<string>();
             int most = 0;
             for (int frame = 0; frame < Seconds * 60; frame++)
@@ -84,21 +71,6 @@ public class ScoreTextCrowdTests
         }
         ulong alive = spawner.ScoreTexts.OfType<ScoreTextUI>().Aggregate(0UL, (sum, t) => sum + t.Amount);
         Assert.Equal(payments.All.Aggregate(0UL, (sum, p) => sum + p.Amount), shown + alive);
-    }
-
-    // As the towers bring back their saved visitors: spread along the tracks, sliding.
-    private static void SpawnCrowd(Level level)
-    {
-        var towers = level.BotsSpawners;
-        for (int i = 0; i < CrowdSize; i++)
-        {
-            var tower = towers[i % towers.Count];
-            double along = (i / towers.Count + 0.5) / Math.Ceiling(CrowdSize / (double)towers.Count);
-            var bot = level.BotsManager.SpawnBot(tower.Path.Spline.EvaluatePosition(along), 1 + i % 3);
-            bot.SetSpawner(tower);
-            level.BotsManager.AddBot(bot);
-            bot.StartSlide();
-        }
     }
 
     // What a text covers on the screen: its words as the font measures them at its size, and its coin.

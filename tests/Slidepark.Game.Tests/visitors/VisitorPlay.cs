@@ -62,5 +62,34 @@ internal static class VisitorPlay
         public void Dispose() => Bot.OnMoneyGiven -= record;
     }
 
+    /// <summary>Every tower bought and every track built of pieces of levels 1 to 4, the camera settled on the level.</summary>
+    public static Level WithEveryTrack(GameHost game, int number)
+    {
+        var level = LoadLevel(game, number);
+        game.Currencies.Gold.Set(1_000_000_000_000);
+        foreach (var tower in level.BotsSpawners) tower.TryToBuy();
+        int n = 0;
+        foreach (var tower in level.BotsSpawners)
+            foreach (var cell in tower.Path.Cells.Where(c => c.IsFree)) level.MergeSystem.SpawnItem(1 + n++ % 4, cell, 0f);
+        game.RunUntil(() => level.BotsSpawners.All(t => t.Path.IsReady), what: "the tracks");
+        game.Step(30);
+        return level;
+    }
+
+    /// <summary>A crowd as the towers bring back their saved visitors: spread along the tracks, sliding.</summary>
+    public static void SpawnCrowd(Level level, int count)
+    {
+        var towers = level.BotsSpawners;
+        for (int i = 0; i < count; i++)
+        {
+            var tower = towers[i % towers.Count];
+            double along = (i / towers.Count + 0.5) / Math.Ceiling(count / (double)towers.Count);
+            var bot = level.BotsManager.SpawnBot(tower.Path.Spline.EvaluatePosition(along), 1 + i % 3);
+            bot.SetSpawner(tower);
+            level.BotsManager.AddBot(bot);
+            bot.StartSlide();
+        }
+    }
+
     public static IReadOnlyList<Bot> Visitors(Level level) => level.BotsManager.ActiveBots.SelectMany(g => g.Bots).ToArray();
 }

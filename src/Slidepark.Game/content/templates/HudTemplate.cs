@@ -50,7 +50,7 @@ internal static class HudTemplate
             Color.FromBytes(214, 118, 0), CornerView);
 
         hud.SwapButton = UIKit.RoundIconButton<HyperCasualButton>(host, t, "SwapButton", UIKit.BottomCenter,
-            new Vector2(-330f, 92f), 132f, UIStyle.Blue, IconKind.Arrow);
+            new Vector2(-330f, BottomRowY + (BottomRowHeight - 132f) / 2f), 132f, UIStyle.Blue, IconKind.Arrow);
         hud.SwapButton.SceneObject.SetActive(false);
 
         hud.MergeButton = MergeButton(host, t);
@@ -164,14 +164,19 @@ internal static class HudTemplate
         return price;
     }
 
+    // The buy cards and the merge button sit low and short at the bottom of the screen: visitors swimming
+    // back along the front of the pool pass just above them, in sight.
+    private const float BottomRowY = 16f;
+    private const float BottomRowHeight = 222f;
+
     private static IdleButtonsGroup BuyGroup(EngineHost host, Transform parent, string name, string title, Color color, Color dark,
         Quaternion view)
     {
-        var groupRect = UIKit.Rect(host, parent, name, UIKit.BottomCenter, new Vector2(0f, 44f), new Vector2(500f, 250f));
+        var groupRect = UIKit.Rect(host, parent, name, UIKit.BottomCenter, new Vector2(0f, BottomRowY), new Vector2(500f, BottomRowHeight));
         var group = groupRect.SceneObject.AddComponent<IdleButtonsGroup>();
 
         var button = UIKit.Button<IdleButtonProgress>(host, groupRect.Transform, "BuyButton", UIKit.Center, Vector2.Zero,
-            new Vector2(500f, 250f), color, 44f);
+            new Vector2(500f, BottomRowHeight), color, 44f);
         var b = button.Transform;
 
         // progress towards the next buy level, across the top
@@ -209,16 +214,16 @@ internal static class HudTemplate
         var icon = UIKit.Icon(host, badge.Transform, "Icon", IconKind.Plus, UIKit.Center, Vector2.Zero, 34f);
 
         // the title keeps clear of the level badge beside it: a longer one ("BUY CORNER") is set smaller
-        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -76f), new Vector2(196f, 60f),
+        var titleText = UIKit.Label(host, b, "Title", title, UIKit.TopLeft, new Vector2(176f, -70f), new Vector2(196f, 60f),
             48f, Color.White, TextAlignment.MiddleLeft, outline: true);
         titleText.WordWrap = false;
         titleText.FitToBox = true;
-        var levelPill = UIKit.Rect(host, b, "LevelBadge", UIKit.TopRight, new Vector2(-18f, -80f), new Vector2(96f, 52f));
+        var levelPill = UIKit.Rect(host, b, "LevelBadge", UIKit.TopRight, new Vector2(-18f, -74f), new Vector2(96f, 52f));
         UIKit.Fill(levelPill, Color.White.WithAlpha(0.3f), 26f).RaycastTarget = false;
         var level = UIKit.Label(host, levelPill.Transform, "Level", "lvl 1", UIKit.Center, Vector2.Zero, new Vector2(88f, 46f),
             34f, Color.White, TextAlignment.MiddleCenter);
 
-        var pricePill = UIKit.Rect(host, b, "Price", UIKit.BottomLeft, new Vector2(176f, 20f), new Vector2(306f, 86f));
+        var pricePill = UIKit.Rect(host, b, "Price", UIKit.BottomLeft, new Vector2(176f, 14f), new Vector2(306f, 86f));
         var priceBg = UIKit.Fill(pricePill, dark, 41f);
         var priceView = pricePill.SceneObject.AddComponent<CurrencyView>();
         priceView.Icon = UIKit.Icon(host, pricePill.Transform, "Coin", IconKind.Coin, MiddleLeft, new Vector2(8f, 0f), 66f);
@@ -240,8 +245,8 @@ internal static class HudTemplate
 
     private static HyperCasualButton MergeButton(EngineHost host, Transform parent)
     {
-        var button = UIKit.Button<HyperCasualButton>(host, parent, "MergeButton", UIKit.BottomCenter, new Vector2(380f, 44f),
-            new Vector2(200f, 250f), UIStyle.Purple, 44f);
+        var button = UIKit.Button<HyperCasualButton>(host, parent, "MergeButton", UIKit.BottomCenter, new Vector2(380f, BottomRowY),
+            new Vector2(200f, BottomRowHeight), UIStyle.Purple, 44f);
         var b = button.Transform;
         // the gold towards a waiting merge, behind everything else on the button
         var progressRect = UIKit.Stretch(host, b, "Progress", 8f);
@@ -253,11 +258,11 @@ internal static class HudTemplate
         progress.Color = UIStyle.Gold.WithAlpha(0.7f);
         progress.RaycastTarget = false;
         progressRect.SceneObject.SetActive(false);
-        var star = UIKit.Icon(host, b, "Icon", IconKind.Star, UIKit.TopCenter, new Vector2(0f, -22f), 100f);
-        var caption = UIKit.Label(host, b, "Caption", "MERGE", UIKit.TopCenter, new Vector2(0f, -124f), new Vector2(184f, 52f),
+        var star = UIKit.Icon(host, b, "Icon", IconKind.Star, UIKit.TopCenter, new Vector2(0f, -16f), 90f);
+        var caption = UIKit.Label(host, b, "Caption", "MERGE", UIKit.TopCenter, new Vector2(0f, -104f), new Vector2(184f, 52f),
             UIStyle.SmallSize, Color.White, outline: true);
-        var coin = UIKit.Icon(host, b, "Coin", IconKind.Coin, UIKit.BottomLeft, new Vector2(16f, 20f), 50f);
-        var price = UIKit.Label(host, b, "Price", "0", UIKit.BottomLeft, new Vector2(70f, 16f), new Vector2(116f, 58f),
+        var coin = UIKit.Icon(host, b, "Coin", IconKind.Coin, UIKit.BottomLeft, new Vector2(16f, 16f), 50f);
+        var price = UIKit.Label(host, b, "Price", "0", UIKit.BottomLeft, new Vector2(70f, 12f), new Vector2(116f, 58f),
             46f, Color.White, TextAlignment.MiddleLeft, outline: true);
         button.Text = price;
         button.IconRect = star.RectTransform;
