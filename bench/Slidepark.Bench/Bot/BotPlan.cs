@@ -11,7 +11,6 @@ namespace Slidepark.Bench;
 /// it adds to the tracks once merged up, a merge by the better visitor it makes. The next stand, once open,
 /// is the goal itself. The best purchase is the one paid back soonest counted from now (the wait for its
 /// gold included); the player saves for it unless something it can buy now pays back before that wait ends.
-/// Nothing is bought that would not pay back before the player moves on.
 /// </summary>
 public sealed class BotPlan
 {
@@ -104,13 +103,14 @@ public sealed class BotPlan
 
     /// <summary>
     /// The purchase to make now, or null to save (for the returned <paramref name="goal"/>, when there is one).
-    /// <paramref name="income"/> is the gold a second the player earns now.
+    /// <paramref name="income"/> is the gold a second the player earns now; the park's buildings count only
+    /// while the player <paramref name="canShop"/> there.
     /// </summary>
-    public Option? Choose(ulong gold, double income, out Option? goal)
+    public Option? Choose(ulong gold, double income, bool canShop, out Option? goal)
     {
         goal = null;
         if (level is null) return null;
-        Collect(level, gold, income);
+        Collect(level, canShop);
         double Wait(Option o) => o.Cost <= gold ? 0 : income > 0 ? (o.Cost - gold) / income : double.PositiveInfinity;
         Option? best = null;
         double bestScore = double.PositiveInfinity;
@@ -134,7 +134,7 @@ public sealed class BotPlan
         return now;
     }
 
-    private void Collect(Level current, ulong gold, double income)
+    private void Collect(Level current, bool canShop)
     {
         options.Clear();
         var towers = current.BotsSpawners;
@@ -143,19 +143,16 @@ public sealed class BotPlan
         double roundGold = RoundGold(current, highest);
         double mean = MeanTrackLevel(current);
 
-        // how long a stay is left: the quest's gold still to earn and the next stand's price
-        double horizon = double.PositiveInfinity;
+        // the next stand, once open, is the goal; before it every gold increase counts for the quest, so
+        // anything that adds income is worth its price
         var stand = game.Services.GetService<IAquaparkManager>().Aquapark?.GetLevel(current.Data.LevelNumber + 1);
         if (stand is { CurrentState: AquaparkLevel.State.Unlocked })
             options.Add(new Option(Kind.Stand, 0, stand.Price, 0));
-        else if (income > 0 && current.Data.LevelQuestData?.CurrentQuestType == QuestType.Earn
-                 && current.QuestsManager.Quests.FirstOrDefault()?.CurrentData is { IsCompleted: false } quest)
-            horizon = (quest.StepsCount - quest.CurrentStepsCount + (double)(stand?.Price ?? 0) - gold) / income + 30;
 
         void Add(Kind kind, int index, ulong cost, double gain)
         {
             double payback = cost == 0 ? 0 : gain > 0 ? cost / gain : double.PositiveInfinity;
-            if (payback <= horizon) options.Add(new Option(kind, index, cost, payback));
+            if (double.IsFinite(payback)) options.Add(new Option(kind, index, cost, payback));
         }
 
         for (int i = 0; i < towers.Count; i++)
@@ -181,7 +178,7 @@ public sealed class BotPlan
                 bestPayback = Math.Min(bestPayback, spent / (m * perVisitor));
             }
             if (cost == 0) bestPayback = 0;
-            if (bestPayback <= horizon) options.Add(new Option(Kind.Tower, i, cost, bestPayback));
+            if (double.IsFinite(bestPayback)) options.Add(new Option(Kind.Tower, i, cost, bestPayback));
         }
 
         // three visitors of a level become one of the next
@@ -230,7 +227,7 @@ public sealed class BotPlan
         }
 
         // the park's cheapest building, for the gold the level has no better use for
-        var park = game.Services.GetService<IAquaparkManager>().Aquapark;
+        var park = canShop ? game.Services.GetService<IAquaparkManager>().Aquapark : null;
         IdleBuilding? cheapest = null;
         foreach (var building in park?.IdleBuildingsManager.IdleBuildings ?? [])
             if (!building.IsBought && (cheapest is null || building.Data.BuildingPrice < cheapest.Data.BuildingPrice)) cheapest = building;

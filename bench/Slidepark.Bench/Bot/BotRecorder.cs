@@ -82,7 +82,11 @@ public sealed class BotRecorder
             // the level left behind: its next stand is open once the player has moved on to it
             if (current is { NextStand: null } left && game.Services.GetService<IAquaparkManager>().Aquapark?.GetLevel(left.Level + 1)
                     is { CurrentState: AquaparkLevel.State.Opened })
+            {
                 left.NextStand = Minutes - left.EnteredAt;
+                // a quest done and the stand paid within one look: the quest came by the last look
+                left.Quest ??= left.LastMinute - left.EnteredAt;
+            }
             current = levels.Find(l => l.Level == n);
             if (current is null)
             {

@@ -112,7 +112,8 @@ public sealed class PlayerBot
         plan.Update(level, recorder.Frame, Host.FixedDeltaTime);
         bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
         if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
-        if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, out _) is not { } buy) return false;
+        bool canShop = recorder.Frame >= nextParkShopping && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true };
+        if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, canShop, out _) is not { } buy) return false;
         switch (buy.Kind)
         {
             case BotPlan.Kind.Visitor: return PressWorld(level.BotsSpawners[buy.Index].AddButton);
@@ -120,8 +121,7 @@ public sealed class PlayerBot
             case BotPlan.Kind.CellGroup: return PressWorld(level.MergeSystem.Grid.CellsGroups[buy.Index].BuyButton);
             case BotPlan.Kind.VisitorMerge: return Press(ui.HUD.MergeButton);
             case BotPlan.Kind.Piece: return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
-            case BotPlan.Kind.Building when recorder.Frame >= nextParkShopping:
-                return GoShopping(ui);
+            case BotPlan.Kind.Building: return GoShopping(ui);
             default: return false;
         }
     }
