@@ -45,4 +45,33 @@ public class SellPadViewTests
         }
         Assert.Empty(covered);
     }
+
+    [Fact]
+    public void The_whole_pad_fades_together_so_no_bare_disc_shows_and_it_is_solid_when_shown()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.QuestKey]).Start();
+        var area = game.LoadLevel(2).MergeSystem.SellAreas[0];
+        var deck = area.Transform.Find("Stand Deck")!.GetComponent<Slidepark.Engine.Rendering.MeshRenderer>()!.Material!;
+        var label = area.Transform.Find("Label")!.GetComponent<Slidepark.Engine.Rendering.TextMesh3D>()!;
+
+        for (int round = 0; round < 2; round++)
+        {
+            area.Show();
+            game.Step(10);
+            Assert.InRange(area.Alpha, 0.05f, 0.95f);
+            Assert.Equal(area.Alpha, deck.Color.A, 3);
+            Assert.Equal(area.Alpha, label.Color.A, 3);
+            Assert.True(deck.Transparent);
+
+            game.Step(60);
+            Assert.Equal(1f, deck.Color.A);
+            Assert.False(deck.Transparent);
+
+            area.Hide();
+            game.Step(10);
+            Assert.Equal(area.Alpha, deck.Color.A, 3);
+            game.Step(60);
+            Assert.False(area.SceneObject.ActiveSelf);
+        }
+    }
 }

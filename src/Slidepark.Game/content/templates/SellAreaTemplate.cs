@@ -25,13 +25,15 @@ public static class SellAreaTemplate
             new Vector3(0f, 0.1f, 0f), castShadows: false);
         var coin = Look.Part(host, root.Transform, "Coin", Coin, Look.Transparent("SellCoin", Color.FromBytes(255, 214, 64)),
             new Vector3(0f, 0.18f, 0.3f), castShadows: false);
-        Stand(host, root.Transform, position.Y, 1.2f);
+        var (deck, pillar) = Stand(host, root.Transform, position.Y, 1.2f);
         var labelObject = new SceneObject(host, "Label", root.Transform);
         labelObject.Transform.LocalPosition = new Vector3(0f, 0.2f, -0.55f);
         labelObject.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var label = labelObject.AddComponent<TextMesh3D>();
         label.Text = "SELL";
         label.Size = 0.6f;
+        // dark on the pale pad: white letters vanished into it and into the deck under it
+        var labelColor = Color.FromBytes(150, 92, 0);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -44,10 +46,18 @@ public static class SellAreaTemplate
         {
             (pad.Material!, pad.Material!.Color.A), (rim.Material!, rim.Material!.Color.A), (coin.Material!, 1f),
         };
+        // the deck and its pillar fade with the pad, so the pad never stands as a bare white disc; drawn
+        // opaque whenever it is fully there
+        var stand = new[] { deck.Material!, pillar.Material! };
         area.SetupView(alpha =>
         {
             foreach (var (material, full) in parts) material.Color = material.Color.WithAlpha(full * alpha);
-            label.Color = Color.White.WithAlpha(alpha);
+            foreach (var material in stand)
+            {
+                material.Transparent = alpha < 1f;
+                material.Color = material.Color.WithAlpha(alpha);
+            }
+            label.Color = labelColor.WithAlpha(alpha);
         });
         return area;
     }
@@ -55,12 +65,13 @@ public static class SellAreaTemplate
     private static readonly Mesh Disc = new MeshBuilder().AddCylinder(1f, 0.2f, 32).ToMesh("StandDisc");
 
     /// <summary>A round deck on a pillar down into the pool, under something standing beside the board at <paramref name="height"/>.</summary>
-    public static void Stand(EngineHost host, Transform parent, float height, float radius)
+    public static (MeshRenderer Deck, MeshRenderer Pillar) Stand(EngineHost host, Transform parent, float height, float radius)
     {
         var material = Look.Opaque("Stand", Look.PillarColor, 0.3f);
-        Look.Part(host, parent, "Stand Deck", Disc, material, new Vector3(0f, -0.1f, 0f), new Vector3(radius, 1f, radius));
+        var deck = Look.Part(host, parent, "Stand Deck", Disc, material, new Vector3(0f, -0.1f, 0f), new Vector3(radius, 1f, radius));
         float pillar = height + 0.5f - 0.2f;
-        Look.Part(host, parent, "Stand Pillar", Look.Pillar, material, new Vector3(0f, -0.2f - pillar / 2f, 0f), new Vector3(1f, pillar, 1f));
+        return (deck, Look.Part(host, parent, "Stand Pillar", Look.Pillar, material, new Vector3(0f, -0.2f - pillar / 2f, 0f),
+            new Vector3(1f, pillar, 1f)));
     }
 
     private static Mesh BuildRim()
