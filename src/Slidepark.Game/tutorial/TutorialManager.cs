@@ -193,6 +193,21 @@ public sealed partial class TutorialManager : Component, ITutorialManager
         hud.TutorialMask.ResetAlpha();
     }
 
+    // the HUD's cut-out round another control leaves the merge button still: its shake would ask for a press
+    // the mask takes
+    private bool isMergeButtonStilled;
+
+    protected override void LateUpdate()
+    {
+        if (Hud is not { } hud) return;
+        var mask = hud.TutorialMask;
+        bool still = !mask.IsHidden && mask.Target is { } target && target != hud.MergeButton.Transform;
+        if (still == isMergeButtonStilled) return;
+        isMergeButtonStilled = still;
+        if (still) hud.MergeButton.Hold();
+        else hud.MergeButton.LetGo();
+    }
+
     /// <summary>A tutorial whose target is not there ends at once: an error line, and its flag stays unset.</summary>
     private void Abandon(Slot slot, string what)
     {

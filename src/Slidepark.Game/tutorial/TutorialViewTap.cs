@@ -145,9 +145,13 @@ public class TutorialViewTap : TutorialView
     // low on the screen the hand turns to come down from above
     private static bool IsLow(Vector2 canvasPoint) => canvasPoint.Y < CanvasSystem.ReferenceSize.Y * 0.45f;
 
+    /// <summary>The canvas point the hand taps now.</summary>
+    public Vector2 TapPoint { get; private set; }
+
     /// <summary>Taps at a canvas point.</summary>
     public void PlaceAt(Vector2 canvasPoint)
     {
+        TapPoint = canvasPoint;
         TutorialPlacement.PlaceAt(RectTransform, canvasPoint);
         OnPlaced(canvasPoint);
         if (HandPivot is null) return;

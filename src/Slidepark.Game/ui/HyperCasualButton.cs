@@ -84,12 +84,12 @@ public class HyperCasualButton : BaseButton
         ApplyInteractivity();
     }
 
-    /// <summary>Ends a hold: the button is as live as it was last asked to be, and shakes again.</summary>
+    /// <summary>Ends a hold: the button is as live as it was last asked to be, and shakes again if live.</summary>
     public void LetGo()
     {
         if (holds == 0 || --holds > 0) return;
         ApplyInteractivity();
-        PlayIconShake();
+        if (IsInteractive) PlayIconShake();
     }
 
     /// <summary>The sprite of the first image.</summary>
