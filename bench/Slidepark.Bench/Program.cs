@@ -32,6 +32,10 @@ public static class Program
                                                     level3-crowd150) drawn by a bare pipeline, in turns with the
                                                     game, unpaced; the ratio of the two (needs a display);
                                                     --counts draws a workload counted by another build
+          park [--opened N[,N...]]                  a save that has come far (N opened levels, 10,200,1000 by
+                                                    default), headless: boot, the first park visit, and a scroll
+                                                    along the whole road and back at a full-speed drag, frame by
+                                                    frame, with what is built at most
           startup [--runs N] [--window]             process start to the level loop (headless), or to its first
                                                     frame on screen (--window, needs a display), in fresh processes
           sounds [--out DIR]                        every sound variant as a WAV file with its length, peak,
@@ -80,6 +84,10 @@ public static class Program
                     return FloorBench.Run(FloorBench.Parse(StringOption(rest, "--like") ?? "level3-crowd150"),
                         IntOption(rest, "--frames", 600), IntOption(rest, "--rounds", 2),
                         StringOption(rest, "--counts") is { } counts ? FloorBench.ParseCounts(counts) : null);
+                case "park":
+                    return ParkBench.Run(StringOption(rest, "--opened") is { } opened
+                        ? opened.Split(',').Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray()
+                        : [10, 200, 1000]);
                 case "startup":
                     return StartupBench.Run(IntOption(rest, "--runs", 10), rest.Contains("--window"));
                 case StartupBench.ChildCommand:

@@ -47,8 +47,8 @@ public sealed class Aquapark : Component
     /// <summary>Set by the template: the highest level number a stand can have.</summary>
     public int LastStandNumber { get; set; }
 
-    /// <summary>Set by the template: the level of a number, for what the park must know of a stand it has not built.</summary>
-    public Func<int, LevelData?>? LevelOf { get; set; }
+    /// <summary>Set by the template: what the park knows of the stand of a level number, built or not.</summary>
+    public Func<int, ParkStandData?>? StandOf { get; set; }
 
     /// <summary>Set by the template: moves the end of the road (its lawn and grove) on to a road of this many rows.</summary>
     public Action<int>? RoadEndMover { get; set; }
@@ -177,13 +177,13 @@ public sealed class Aquapark : Component
         return level == last + 1 && level == quest + 1 ? AquaparkLevel.State.Unlocked : AquaparkLevel.State.Locked;
     }
 
-    /// <summary>The level data of stand <paramref name="level"/> without building it; null for a number the road has no stand for.</summary>
-    public LevelData? StandData(int level)
+    /// <summary>What the park knows of stand <paramref name="level"/>, without building it; null for a number the road has no stand for.</summary>
+    public ParkStandData? StandData(int level)
     {
         if (!HasStand(level)) return null;
         if (level <= AuthoredStands.Length) return AuthoredStands[level - 1].Data;
         if (builtStands.TryGetValue(level - 1, out var built)) return built.Data;
-        return LevelOf?.Invoke(level);
+        return StandOf?.Invoke(level);
     }
 
     /// <summary>Lengthens the road to <paramref name="count"/> stands (or as far as levels go); the new ones are built when the view comes near.</summary>

@@ -152,13 +152,13 @@ public sealed class AquaparkIncomeManager
     }
 
     // every tower of the level holding its most visitors, all of the highest level they reach
-    private static ulong MaxIncome(LevelData data)
+    private static ulong MaxIncome(ParkStandData data)
     {
         ulong sum = 0;
-        foreach (var tower in data.BotsSpawnerData)
+        foreach (int bought in data.TowerBotLevels)
         {
-            int level = Math.Max(tower.InitialBotLevel, 1) + BotsSpawner.VisitorLevelsAboveBought;
-            sum = SaturatingAdd(sum, ToGold(data.AquaparkLevelIncomeData.IncomeMultiplier * BotsSpawner.BoughtVisitorsProgress.MaxVisitors * (float)level));
+            int level = Math.Max(bought, 1) + BotsSpawner.VisitorLevelsAboveBought;
+            sum = SaturatingAdd(sum, ToGold(data.IncomeMultiplier * BotsSpawner.BoughtVisitorsProgress.MaxVisitors * (float)level));
         }
         return sum;
     }
@@ -176,7 +176,7 @@ public sealed class AquaparkIncomeManager
     }
 
     private float? StandMultiplier(int level) =>
-        aquaparkManager.Aquapark?.StandData(level) is { } data ? data.AquaparkLevelIncomeData.IncomeMultiplier : null;
+        aquaparkManager.Aquapark?.StandData(level) is { } data ? data.IncomeMultiplier : null;
 
     // float to whole gold: truncated, never negative, capped at the largest amount
     private static ulong ToGold(float value)

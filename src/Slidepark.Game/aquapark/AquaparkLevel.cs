@@ -26,7 +26,7 @@ public sealed class AquaparkLevel : Component
     private Currency? subscribedGold;
 
     /// <summary>Set by the template: the level this stand opens.</summary>
-    public LevelData Data { get; set; } = null!;
+    public ParkStandData Data { get; set; } = null!;
 
     public int LevelNumber => Data.LevelNumber;
     public ulong Price => Data.LevelPrice;

@@ -49,6 +49,11 @@ public sealed class GameContent
         number >= 1 && number <= StartingLevels.Count ? Levels[number - 1]
         : Generated is not null && LevelNumbers.IsGenerated(number, StartingLevels.Count) ? Generated.Data(number) : null;
 
+    /// <summary>What the park knows of the stand of level <paramref name="number"/>, made without laying a generated level out; null for a number without one.</summary>
+    public ParkStandData? ParkStand(int number) =>
+        number >= 1 && number <= StartingLevels.Count ? ParkStandData.Of(Levels[number - 1])
+        : Generated is not null && LevelNumbers.IsGenerated(number, StartingLevels.Count) ? Generated.ParkStand(number) : null;
+
     /// <summary>Reads and checks the shipped content and registers its templates; throws <see cref="ContentDataException"/>.</summary>
     public static GameContent Load(EngineHost host) => Load(host, ContentFiles.Read);
 

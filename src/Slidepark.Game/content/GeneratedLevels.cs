@@ -376,4 +376,22 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var reference = new AssetReference(id);
         return host.Assets.Contains(reference) ? host.Assets.Get<object>(reference) as Template<Item> : null;
     }
+
+    /// <summary>
+    /// What the park needs of generated level <paramref name="number"/>'s stand, without laying the level out
+    /// (the park knows every stand of a long road, and a layout takes a millisecond or two): its price, the
+    /// ground's park income multiplier and its towers, one on each of the ground's tower columns, tower i's
+    /// visitors starting at level i + 1. The same as <see cref="Data"/> gives, which a test holds it to.
+    /// </summary>
+    public ParkStandData ParkStand(int number)
+    {
+        if (!LevelNumbers.IsGenerated(number, authoredCount))
+            throw new ArgumentOutOfRangeException(nameof(number), number, "not the number of a generated level");
+        if (made.TryGetValue(number, out var data)) return ParkStandData.Of(data);
+        var ground = grounds[GroundIndex(number)].Json;
+        int rows = (int)ground["Board"]!["Rows"]!;
+        int towers = ((JsonArray)ground["Towers"]!).Select(t => (int)t!["Track"]!["Cells"]![0]! / rows).Distinct().Count();
+        float multiplier = ground["AquaparkIncomeMultiplier"] is { } m ? (float)m : 1f;
+        return new ParkStandData(number, Carry(reference.LevelPrice, number), multiplier, Enumerable.Range(1, towers).ToArray());
+    }
 }

@@ -64,7 +64,7 @@ public sealed class SlideparkGame : IDisposable
         host.Physics.IgnoreLayerCollision(Bot.Layer, Bot.Layer);
 
         host.Scenes.Register(SceneNames.Initial, h => InitialScene.Build(h, content, saveFile, preferences));
-        host.Scenes.Register(SceneNames.Main, h => MainScene.Build(h, content.ParkLevels, content.Park, content.ParkLevel));
+        host.Scenes.Register(SceneNames.Main, h => MainScene.Build(h, content.ParkLevels, content.Park, content.ParkStand));
         host.Scenes.LoadSceneAsync(SceneNames.Initial);
         return new SlideparkGame(host, folder, content, saveFile, preferences);
     }

@@ -101,6 +101,22 @@ public class ParkRoadTests
     }
 
     [Fact]
+    public void What_the_park_knows_of_a_far_stand_without_laying_its_level_out_is_what_the_level_says()
+    {
+        using var game = new GameHost().Start();
+        var levels = game.Game.Content.Generated!;
+        for (int number = levels.FirstNumber; number < levels.FirstNumber + 100; number++)
+        {
+            // before the level is made, then from the level itself
+            var stand = game.Game.Content.ParkStand(number)!;
+            var level = levels.Data(number);
+            Assert.Equal(
+                (level.LevelNumber, level.LevelPrice, level.AquaparkLevelIncomeData.IncomeMultiplier, string.Join(",", level.BotsSpawnerData.Select(t => t.InitialBotLevel))),
+                (stand.LevelNumber, stand.LevelPrice, stand.IncomeMultiplier, string.Join(",", stand.TowerBotLevels)));
+        }
+    }
+
+    [Fact]
     public void A_far_building_bought_is_celebrated_kept_after_leaving_the_park_and_two_restarts_and_pays_built_or_not()
     {
         string folder = FarSave(14);

@@ -15,7 +15,7 @@ public class FiguresAgreeTests
     // the stand's multiplier × visitor level, truncated per record, over the visitors actually riding
     private static ulong IncomeOfRiders(GameHost game, Level level)
     {
-        float m = game.Park().GetLevel(level.Data.LevelNumber)!.Data.AquaparkLevelIncomeData.IncomeMultiplier;
+        float m = game.Park().GetLevel(level.Data.LevelNumber)!.Data.IncomeMultiplier;
         ulong sum = 0;
         foreach (var tower in level.BotsManager.VisitorsByTower())
             foreach (var (botLevel, count) in tower)

@@ -47,9 +47,9 @@ public static class AquaparkTemplate
 
     /// <summary>
     /// Builds the park with a stand for each of <paramref name="levels"/>; the road goes on later with a stand
-    /// for each further level <paramref name="levelOf"/> gives (by number), as far as the player comes.
+    /// for each further level <paramref name="standOf"/> gives (by number), as far as the player comes.
     /// </summary>
-    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data, Func<int, LevelData?>? levelOf = null)
+    public static Aquapark Build(EngineHost host, IReadOnlyList<LevelData> levels, AquaparkData data, Func<int, ParkStandData?>? standOf = null)
     {
         var root = new SceneObject(host, "Aquapark");
         var park = root.AddComponent<Aquapark>();
@@ -58,18 +58,18 @@ public static class AquaparkTemplate
         BuildRoad(host, root.Transform, rows, levels.Count);
         BuildEntrance(host, root.Transform);
         park.DrawingPlace = BuildNameBoard(host, root.Transform);
-        park.AuthoredStands = levels.Select((data, i) => BuildStand(host, root.Transform, data, i)).ToArray();
+        park.AuthoredStands = levels.Select((data, i) => BuildStand(host, root.Transform, ParkStandData.Of(data), i)).ToArray();
         park.FixedRows = rows;
         park.LastStandNumber = levels.Count;
         // past the authored levels the road goes on, its rows built as the view comes to them
-        if (levelOf is not null && levelOf(levels.Count + 1) is not null)
+        if (standOf is not null && standOf(levels.Count + 1) is not null)
         {
             park.LastStandNumber = LevelNumbers.LastGeneratedNumber;
-            park.LevelOf = levelOf;
+            park.StandOf = standOf;
             var extension = BuildExtension(host, root.Transform);
             park.StandBuilder = index =>
             {
-                if (levelOf(index + 1) is not { } level) return null;
+                if (standOf(index + 1) is not { } level) return null;
                 var stand = BuildStand(host, root.Transform, level, index, hidden: true);
                 // its path in from the road goes with it
                 if (index >= levels.Count) BuildPath(host, stand.Transform, index, stand.Transform.Position);
@@ -268,7 +268,7 @@ public static class AquaparkTemplate
     }
 
     // built hidden, a stand wakes only once the park has wired it
-    private static AquaparkLevel BuildStand(EngineHost host, Transform parent, LevelData data, int index, bool hidden = false)
+    private static AquaparkLevel BuildStand(EngineHost host, Transform parent, ParkStandData data, int index, bool hidden = false)
     {
         float side = AquaparkLook.Side(index), z = AquaparkLook.StandZ(index);
         // the stand's own point is its entrance, where visitors turn back; they aim 1.5 below it, at the ground
@@ -316,29 +316,44 @@ public static class AquaparkTemplate
                 new Vector3(0.07f, 1.6f, 0.07f));
         }
 
-        // the slide leaves the deck towards the road and curls down into the pool
-        var top = tower + new Vector3(-side * 1.1f, deckTop + 0.1f, 0f);
-        var spline = new Spline(
-        [
-            new SplinePoint(top),
-            new SplinePoint(tower + new Vector3(-side * 3.2f, deckTop - 1.2f, -0.6f)),
-            new SplinePoint(new Vector3(-side * 1.6f, 2.0f, -2.6f)),
-            new SplinePoint(new Vector3(side * 0.9f, 0.9f, -1.6f)),
-            new SplinePoint(new Vector3(side * 0.4f, 0.55f, 0.2f)),
-        ]);
-        var slide = new MeshBuilder().AddTrough(spline, 40, SlideProfile).ToMesh("ParkSlide");
-        Look.Part(host, parent, "Slide", slide, Look.Opaque("ParkSlide", color, 0.7f), Vector3.Zero);
+        Look.Part(host, parent, "Slide", SlideMesh(side, deckTop, steep: false), Look.Opaque("ParkSlide", color, 0.7f), Vector3.Zero);
         if (levelNumber < 3) return;
         // from the third level on a second, steeper slide drops from the deck's back straight into the water
-        var steep = new Spline(
-        [
-            new SplinePoint(tower + new Vector3(0f, deckTop + 0.1f, 1.1f)),
-            new SplinePoint(tower + new Vector3(side * 1.2f, deckTop * 0.55f, 2.2f)),
-            new SplinePoint(new Vector3(side * 2.6f, 0.9f, 0.8f)),
-            new SplinePoint(new Vector3(side * 1.2f, 0.55f, -0.6f)),
-        ]);
-        var second = new MeshBuilder().AddTrough(steep, 32, SlideProfile).ToMesh("ParkSlideSteep");
-        Look.Part(host, parent, "Slide Steep", second, Look.Opaque("ParkSlideSteep", AquaparkLook.StandColor(levelNumber + 2), 0.7f), Vector3.Zero);
+        Look.Part(host, parent, "Slide Steep", SlideMesh(side, deckTop, steep: true),
+            Look.Opaque("ParkSlideSteep", AquaparkLook.StandColor(levelNumber + 2), 0.7f), Vector3.Zero);
+    }
+
+    // a stand's slides differ only by the side of the road and the deck's height: made once each, shared by
+    // every stand of that shape, so a stand built as the view comes to it lays no trough
+    private static readonly Dictionary<(float Side, float DeckTop, bool Steep), Mesh> slideMeshes = new();
+
+    private static Mesh SlideMesh(float side, float deckTop, bool steep)
+    {
+        lock (slideMeshes)
+        {
+            if (slideMeshes.TryGetValue((side, deckTop, steep), out var mesh)) return mesh;
+            var tower = new Vector3(side * 2.6f, 0f, 2.2f);
+            Spline spline = steep
+                ? new Spline(
+                [
+                    new SplinePoint(tower + new Vector3(0f, deckTop + 0.1f, 1.1f)),
+                    new SplinePoint(tower + new Vector3(side * 1.2f, deckTop * 0.55f, 2.2f)),
+                    new SplinePoint(new Vector3(side * 2.6f, 0.9f, 0.8f)),
+                    new SplinePoint(new Vector3(side * 1.2f, 0.55f, -0.6f)),
+                ])
+                // the slide leaves the deck towards the road and curls down into the pool
+                : new Spline(
+                [
+                    new SplinePoint(tower + new Vector3(-side * 1.1f, deckTop + 0.1f, 0f)),
+                    new SplinePoint(tower + new Vector3(-side * 3.2f, deckTop - 1.2f, -0.6f)),
+                    new SplinePoint(new Vector3(-side * 1.6f, 2.0f, -2.6f)),
+                    new SplinePoint(new Vector3(side * 0.9f, 0.9f, -1.6f)),
+                    new SplinePoint(new Vector3(side * 0.4f, 0.55f, 0.2f)),
+                ]);
+            mesh = new MeshBuilder().AddTrough(spline, steep ? 32 : 40, SlideProfile).ToMesh(steep ? "ParkSlideSteep" : "ParkSlide");
+            slideMeshes[(side, deckTop, steep)] = mesh;
+            return mesh;
+        }
     }
 
     private static readonly TroughProfile SlideProfile = new() { Width = 0.9f, Depth = 0.3f, WallThickness = 0.1f, CornerRadius = 0.25f };

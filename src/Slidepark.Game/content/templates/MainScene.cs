@@ -24,15 +24,15 @@ public static class MainScene
 
     /// <summary>
     /// Builds the scene with one park stand per level in <paramref name="parkLevels"/>; the park adds the stands
-    /// of the levels after them from <paramref name="levelOf"/> as the player comes to them.
+    /// of the levels after them from <paramref name="standOf"/> as the player comes to them.
     /// </summary>
-    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels, AquaparkData parkData, Func<int, LevelData?>? levelOf = null)
+    public static void Build(EngineHost host, IReadOnlyList<LevelData> parkLevels, AquaparkData parkData, Func<int, ParkStandData?>? standOf = null)
     {
         BuildCamera(host);
         BuildSun(host);
         BuildLawn(host);
         BuildParkCameras(host, parkLevels.Count);
-        AquaparkTemplate.Build(host, parkLevels, parkData, levelOf);
+        AquaparkTemplate.Build(host, parkLevels, parkData, standOf);
         UIRootTemplate.Template.Instantiate(host);
     }
 
