@@ -114,6 +114,7 @@ public sealed class SteadyPlay : IDisposable
     // through the map button, as the player goes; the view halfway along the road, where most of the park shows
     private void EnterPark(int visitors)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var park = Game.Services.GetService<IAquaparkManager>();
         Game.Services.GetService<IPlayerProgressManager>().PlayerProgress.LastOpenedLevelNumber =
             Options.Stands > 0 ? Options.Stands : park.Aquapark!.StandCount;
@@ -121,6 +122,10 @@ public sealed class SteadyPlay : IDisposable
         var stands = park.Aquapark.BuiltStands.Where(s => s.CurrentState == AquaparkLevel.State.Opened).ToArray();
         Game.Services.GetService<GameStateMachine>().GetState<LevelLoopState>().OnMapButtonClicked();
         Host.RunUntil(() => Game.State is AquaparkState, 600);
+        Host.Step();
+        ParkEntry = $"the park set up for {park.Aquapark.StandCount} stands and entered in {clock.Elapsed.TotalMilliseconds:0} ms " +
+                    $"(the progress applied, the map button, its first frame); built past the authored ones: {park.Aquapark.BuiltStandsPastAuthored} stands, " +
+                    $"{park.Aquapark.BuiltRows} rows";
         park.IsScrollAllowed = true;
         Game.Services.GetService<IUIFactory>().UI?.ShowAquaparkMenu();
         for (int i = 0; park.Aquapark.Visitors.Count < Math.Min(visitors, park.Aquapark.MaxVisitors); i++)
@@ -130,6 +135,9 @@ public sealed class SteadyPlay : IDisposable
     }
 
     public BenchGame Game { get; }
+
+    /// <summary>With a park: how long setting it up and entering it took, and what it built.</summary>
+    public string? ParkEntry { get; private set; }
     public EngineHost Host => Game.Host;
     public PlayOptions Options { get; }
     public MergeSystem Merge => Game.Level.MergeSystem;

@@ -16,7 +16,7 @@ public static class WindowBench
 {
     public sealed record Result(int Level, bool Paced, bool Synced, PlayOptions Play, FrameStats Stats, double BytesPerFrame,
         int SlowFrames, double Seconds, PassStats[] Passes, double LoadAverage, double CpuPerFrame, double MainThreadCpuPerFrame,
-        LongFrames Long);
+        LongFrames Long, string? ParkEntry = null);
 
     /// <summary>
     /// One pass over the measured frames: its time, and its draw calls, vertices, triangles and pixels (when
@@ -110,7 +110,7 @@ public static class WindowBench
             Median(passTriangles[p].AsSpan(0, n)), Median(passPixels[p].AsSpan(0, n)))).ToArray();
         load = Math.Max(load, LoadAverage());
         return new Result(levelNumber, paced, sync, options with { DrawList = false }, stats, (double)allocated / frames, slow,
-            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames, mainCpu.TotalMilliseconds / frames, longFrames);
+            stats.Mean * frames / 1000, passes, load, cpu.TotalMilliseconds / frames, mainCpu.TotalMilliseconds / frames, longFrames, play.ParkEntry);
     }
 
     public static void Print(Result r)
@@ -118,6 +118,7 @@ public static class WindowBench
         string play = r.Play.ToString();
         Console.WriteLine($"window 540x960, level {r.Level}, full board, {(r.Paced ? "paced at 60 per second" : "unpaced")}" +
                           $"{(play.Length > 0 ? "; " + play : "")}{(r.Synced ? "; GPU finished after each pass" : "")}:");
+        if (r.ParkEntry is { } entry) Console.WriteLine($"  {entry}");
         Console.WriteLine($"  frame to frame: {r.Stats}");
         Console.WriteLine($"  {r.Stats.Count / r.Seconds:0.0} frames per second; {r.SlowFrames} frames over 25 ms; " +
                           $"allocated {r.BytesPerFrame:0.#} bytes/frame; load average {r.LoadAverage:0.0}");
