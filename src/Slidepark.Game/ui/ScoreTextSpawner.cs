@@ -132,28 +132,45 @@ public sealed class ScoreTextSpawner : Component
     // Moves a payment's start down until its text's whole rise passes under every price button it would cross.
     private Vector2 ClearOfButtons(Vector2 point, float width, RectTransform canvas, Camera camera)
     {
+        var guarded = GuardedButtons(canvas, camera);
         float rise = ScoreTextTemplate.RiseDistance;
-        // a button of a level that is gone is let go of
-        for (int i = keepClear.Count - 1; i >= 0; i--)
-            if (!Exists(keepClear[i])) keepClear.RemoveAt(i);
-        for (int pass = 0; pass <= keepClear.Count; pass++)
+        for (int pass = 0; pass <= guarded.Count; pass++)
         {
             bool moved = false;
             var start = ScoreTextTemplate.AmountBounds(point, width, 1f);
             var swept = new Rect(start.XMin, start.YMin, start.Width, start.Height + rise);
-            foreach (var button in keepClear)
+            foreach (var button in guarded)
             {
-                if (!button.SceneObject.ActiveInHierarchy) continue;
-                var b = CanvasBounds(button, canvas, camera);
-                var guarded = new Rect(b.XMin, b.YMin - ClearGap, b.Width, b.Height + 2f * ClearGap);
-                if (!Overlaps(swept, guarded)) continue;
-                point.Y -= swept.YMax - guarded.YMin;
+                if (!Overlaps(swept, button)) continue;
+                point.Y -= swept.YMax - button.YMin;
                 moved = true;
                 break;
             }
             if (!moved) break;
         }
         return point;
+    }
+
+    private readonly List<Rect> guardedButtons = new();
+    private long guardedFrame = -1;
+
+    // The buttons showing, each with the gap a text keeps from it, in the texts' canvas units; worked out once
+    // a frame, however many visitors pay in it.
+    private List<Rect> GuardedButtons(RectTransform canvas, Camera camera)
+    {
+        if (guardedFrame == Time.FrameCount) return guardedButtons;
+        guardedFrame = Time.FrameCount;
+        guardedButtons.Clear();
+        // a button of a level that is gone is let go of
+        for (int i = keepClear.Count - 1; i >= 0; i--)
+            if (!Exists(keepClear[i])) keepClear.RemoveAt(i);
+        foreach (var button in keepClear)
+        {
+            if (!button.SceneObject.ActiveInHierarchy) continue;
+            var b = CanvasBounds(button, canvas, camera);
+            guardedButtons.Add(new Rect(b.XMin, b.YMin - ClearGap, b.Width, b.Height + 2f * ClearGap));
+        }
+        return guardedButtons;
     }
 
     // a world button's rectangle as it shows, in the texts' canvas units (from the canvas's centre)
