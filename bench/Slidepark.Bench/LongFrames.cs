@@ -84,23 +84,44 @@ public sealed class LongFrames
         PrintRuntime(output, n);
     }
 
-    // what the runtime did over the whole run, for comparison with the long frames
+    // what the runtime did over the whole run, and the other frames against the long ones: a frame the
+    // machine held up shows as the system switching the main thread out, and the process getting less of
+    // the processor for each millisecond of the frame, with no collection or compilation in it
     private void PrintRuntime(TextWriter output, int n)
     {
         if (n == 0) return;
         var all = samples.AsSpan(0, n);
         int gcFrames = 0, jitFrames = 0;
-        long jitMethods = 0, gen0 = 0, gen1 = 0, gen2 = 0;
+        long jitMethods = 0, jitTicks = 0, gen0 = 0, gen1 = 0, gen2 = 0;
         foreach (ref readonly var s in all)
         {
             if (s.Gen0 + s.Gen1 + s.Gen2 > 0) gcFrames++;
             if (s.JitMethods > 0) jitFrames++;
             jitMethods += s.JitMethods;
+            jitTicks += s.JitTicks;
             gen0 += s.Gen0;
             gen1 += s.Gen1;
             gen2 += s.Gen2;
         }
-        output.WriteLine($"  over the run: collections {gen0}/{gen1}/{gen2} (gen 0/1/2) in {gcFrames} frames; {jitMethods} methods compiled in {jitFrames} frames");
+        output.WriteLine($"  over the run: collections {gen0}/{gen1}/{gen2} (gen 0/1/2) in {gcFrames} frames; " +
+                         $"{jitMethods} methods compiled in {jitFrames} frames, {Ms(jitTicks):0} ms of compiling");
+        var slow = new List<Sample>();
+        var normal = new List<Sample>();
+        foreach (ref readonly var s in all) (Ms(s.Ticks) > LongMilliseconds ? slow : normal).Add(s);
+        Describe(output, "the other frames", normal);
+        Describe(output, "the frames over 25 ms", slow);
+    }
+
+    private static void Describe(TextWriter output, string which, List<Sample> frames)
+    {
+        if (frames.Count == 0) return;
+        double Median(Func<Sample, double> f)
+        {
+            var values = frames.Select(f).Order().ToArray();
+            return values[values.Length / 2];
+        }
+        output.WriteLine($"    {which} ({frames.Count}), medians: {Median(s => Ms(s.Ticks)):0.0} ms, main thread {Median(s => s.ThreadCpuNs / 1e6):0.0} ms of processor, " +
+                         $"switched out {Median(s => s.Involuntary):0} times, the process {Median(s => s.ProcessCpuUs / 1e3 / Math.Max(Ms(s.Ticks), 1e-3)):0.00} ms of processor a millisecond");
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

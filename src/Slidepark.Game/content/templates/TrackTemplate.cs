@@ -79,10 +79,11 @@ public static class TrackTemplate
     {
         var builder = new MeshBuilder();
         float half = size / 2f;
-        builder.AddRoundedBox(new Vector3(size, height, bar), 0.015f, 1, Matrix4x4.CreateTranslation(0f, 0f, half - bar / 2f));
-        builder.AddRoundedBox(new Vector3(size, height, bar), 0.015f, 1, Matrix4x4.CreateTranslation(0f, 0f, -half + bar / 2f));
-        builder.AddRoundedBox(new Vector3(bar, height, size - 2f * bar), 0.015f, 1, Matrix4x4.CreateTranslation(half - bar / 2f, 0f, 0f));
-        builder.AddRoundedBox(new Vector3(bar, height, size - 2f * bar), 0.015f, 1, Matrix4x4.CreateTranslation(-half + bar / 2f, 0f, 0f));
+        // plain bars: a rounding this small is under a pixel from the board's camera, and cost 96 triangles a bar
+        builder.AddBox(new Vector3(size, height, bar), Matrix4x4.CreateTranslation(0f, 0f, half - bar / 2f));
+        builder.AddBox(new Vector3(size, height, bar), Matrix4x4.CreateTranslation(0f, 0f, -half + bar / 2f));
+        builder.AddBox(new Vector3(bar, height, size - 2f * bar), Matrix4x4.CreateTranslation(half - bar / 2f, 0f, 0f));
+        builder.AddBox(new Vector3(bar, height, size - 2f * bar), Matrix4x4.CreateTranslation(-half + bar / 2f, 0f, 0f));
         return builder.ToMesh("NextCellFrame");
     }
 
