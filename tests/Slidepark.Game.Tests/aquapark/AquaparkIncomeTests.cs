@@ -85,6 +85,27 @@ public class AquaparkIncomeTests
     }
 
     [Fact]
+    public void The_waiting_words_fit_the_sign_clear_of_its_coin_and_figure()
+    {
+        using var game = new GameHost(saveFolder: ParkFixture.SaveFolderWith("""{ "AquaparkIncomeData": { "1": 8 } }""")).Start();
+        game.Manager().UpdateIncomeData();
+        var stand = game.Park().GetLevel(1)!;
+        var words = stand.IncomeWaitingText!;
+        Assert.True(words.SceneObject.ActiveSelf);
+        var income = stand.IncomeText.Transform.Parent!;
+        var card = income.Parent!.GetComponent<Slidepark.Engine.UI.RectTransform>()!.CanvasBounds;
+        var coin = income.Find("Coin")!.GetComponent<Slidepark.Engine.UI.RectTransform>()!.CanvasBounds;
+        var box = words.RectTransform.CanvasBounds;
+
+        Assert.True(card.Contains(new(box.X, box.Y)) && card.Contains(new(box.X + box.Width, box.Y + box.Height)), $"{box} outside {card}");
+        foreach (var other in new[] { coin, stand.IncomeText.RectTransform.CanvasBounds })
+        {
+            var over = box.Intersect(other);
+            Assert.False(over.Width > 0f && over.Height > 0f, $"{box} over {other}");
+        }
+    }
+
+    [Fact]
     public void The_collection_runs_once_however_often_it_is_started()
     {
         using var game = new GameHost(saveFolder: ParkFixture.SaveFolderWith(

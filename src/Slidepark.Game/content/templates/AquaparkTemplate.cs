@@ -412,9 +412,12 @@ public static class AquaparkTemplate
             UIStyle.SmallSize + 6f, UIStyle.Ink, TextAlignment.MiddleLeft);
         amount.RectTransform.Pivot = new Vector2(0f, 0.5f);
         stand.IncomeText = amount;
-        var waiting = UIKit.Label(host, income.Transform, "Waiting", "FROM LEVEL 2", Left, new Vector2(28f, -34f),
-            new Vector2(190f, 44f), 28f, UIStyle.Orange, TextAlignment.MiddleLeft);
+        // as large as the sign's width allows, and darker than the coin, so it reads at the window's size
+        var waiting = UIKit.Label(host, income.Transform, "Waiting", "FROM LEVEL 2", Left, new Vector2(2f, -47f),
+            new Vector2(220f, 40f), 32f, Color.FromBytes(204, 102, 0), TextAlignment.MiddleLeft);
         waiting.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        waiting.WordWrap = false;
+        waiting.FitToBox = true;
         waiting.SceneObject.SetActive(false);
         stand.IncomeWaitingText = waiting;
 
