@@ -1,4 +1,5 @@
 using System.Collections;
+using Slidepark.Engine;
 
 namespace Slidepark.Game;
 
@@ -29,9 +30,19 @@ public sealed partial class TutorialManager
     public void TryToStartLevelQuestTutorial()
     {
         if (IsQuestTutorialCompleted || CurrentLevel is not { } level || level.QuestsManager is { IsAllQuestsCompleted: true }) return;
-        Run(tutorialQuestHint, Hint(QuestHintDelay, hud => hud.TutorialQuestHint, () => Completed(() => IsQuestTutorialCompleted = true),
-            // the quests may all be done by the time it would show (level 1's is done inside the onboarding)
-            () => level.QuestsManager is not { IsAllQuestsCompleted: true }));
+        Run(tutorialQuestHint, QuestHint(level));
+    }
+
+    private IEnumerator QuestHint(Level level)
+    {
+        bool QuestsDone() => !EngineObject.Exists(level) || level.QuestsManager is { IsAllQuestsCompleted: true };
+        // the quests may all be done by the time it would show (level 1's is done inside the onboarding)
+        yield return Hint(QuestHintDelay, hud => hud.TutorialQuestHint, () => Completed(() => IsQuestTutorialCompleted = true),
+            () => !QuestsDone());
+        // the card asks for the quests: once they are done under it, it goes
+        if (Hud?.TutorialQuestHint is not { IsHidden: false } card) yield break;
+        yield return Until(() => card.IsHidden || QuestsDone());
+        if (!card.IsHidden) card.Hide();
     }
 
     public void ResetQuestTutorial() => Completed(() => IsQuestTutorialCompleted = false);
