@@ -94,7 +94,7 @@ public sealed class Gate(BuffTemplate buff) : Component
     {
         if (InfoPanel!.GetComponent<Slidepark.Engine.UI.RectTransform>() is not { } card) return;
         var (right, up) = placement.ViewAxes;
-        // a step across is from beside the gate to beside it: half the card and half the gate, and a gap
+        // one step across puts the card just beside the gate: half the card, half the gate and a gap
         var unit = new Vector2((InfoSize.X + GateTemplate.Width) / 2f + GateTemplate.InfoGap, InfoSize.Y);
         var root = Transform.Position;
         var anchor = root + new Vector3(0f, GateTemplate.InfoHeight, GateTemplate.InfoForward);

@@ -123,6 +123,19 @@ public class ScoreTextTests
     }
 
     [Fact]
+    public void A_payment_while_every_text_is_taken_adds_to_the_nearest_amount_rather_than_going_unshown()
+    {
+        using var game = new GameHost().Start();
+        var spawner = game.Get<ScoreTextSpawner>();
+        var first = Assert.IsType<ScoreTextUI>(spawner.ShowAmount(Point, 10));
+        while (spawner.ShowUIText(Point + new Vector3(0f, 0f, 5f), "full", noIcon: true) is not null) { }
+
+        Assert.Same(first, spawner.ShowAmount(Point + new Vector3(4f, 0f, 0f), 15));
+        Assert.Equal(25UL, first.Amount);
+        Assert.Equal("+25", first.TextField.Value);
+    }
+
+    [Fact]
     public void A_payment_under_a_towers_price_button_rises_below_the_button_not_over_it()
     {
         using var game = new GameHost().Start();
