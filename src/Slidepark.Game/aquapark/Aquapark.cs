@@ -326,7 +326,10 @@ public sealed class Aquapark : Component
         for (int v = 0; v < VisitorsPerOpenedLevel; v++) SpawnVisitor(level);
     }
 
-    /// <summary>A visitor somewhere on the road up to 80 units before the stand, walking to it; none beyond the cap.</summary>
+    /// <summary>
+    /// A visitor somewhere on the road up to 80 units before the stand, walking to it; none beyond the cap. It
+    /// comes back to the road's start after each visit, or, for a stand past the authored ones, to where it came on.
+    /// </summary>
     public void SpawnVisitor(AquaparkLevel level)
     {
         if (visitors.Count >= MaxVisitors || AquaparkVisitorsTemplates.Length == 0) return;
@@ -343,7 +346,10 @@ public sealed class Aquapark : Component
         // a little faster or slower each, so a stand's visitors do not walk in step
         visitor.Speed *= Host.Random.Range(0.8f, 1.2f);
         visitors.Add(visitor);
-        visitor.Initialize(level.Transform, new Vector3(start.X + dx, start.Y, start.Z));
+        // past the authored stands the road is too long to walk back to its start (a far stand's visitors would
+        // be out of its view for good): those turn round where they first came on
+        bool far = level.LevelNumber > AuthoredStands.Length;
+        visitor.Initialize(level.Transform, new Vector3(start.X + dx, start.Y, far ? z : start.Z));
     }
 
     public void Show()

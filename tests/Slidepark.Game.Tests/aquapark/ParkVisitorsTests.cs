@@ -78,4 +78,32 @@ public class ParkVisitorsTests
         game.Step(30);
         Assert.Equal(before, game.Park().Visitors[0].Transform.Position);
     }
+
+    [Fact]
+    public void Visitors_of_a_stand_far_down_the_road_walk_to_it_again_and_again_on_its_own_stretch_of_road()
+    {
+        using var game = new GameHost().Start();
+        while (game.Levels.LastOpenedLevelNumber < 40) game.Levels.IncrementCurrentLevelNumber();
+        game.Park().Initialize();
+        game.States.Enter<AquaparkState>();
+        var park = game.Park();
+        var stand = park.GetLevel(40)!;
+        var walkers = park.Visitors.Where(v => v.Target == stand.Transform).ToArray();
+        Assert.Equal(10, walkers.Length);
+        float z = stand.Transform.Position.Z;
+        var visits = new int[walkers.Length];
+        var was = walkers.Select(v => v.CurrentState).ToArray();
+        for (int frame = 0; frame < 60 * 150; frame++)
+        {
+            game.Step();
+            for (int i = 0; i < walkers.Length; i++)
+            {
+                Assert.InRange(walkers[i].Transform.Position.Z, z - 81f, z + 2f);
+                if (walkers[i].CurrentState == AquaparkVisitor.State.IntoLevel && was[i] != AquaparkVisitor.State.IntoLevel) visits[i]++;
+                was[i] = walkers[i].CurrentState;
+            }
+        }
+        // each came to its stand more than once in two and a half minutes
+        Assert.All(visits, v => Assert.True(v >= 2, $"{v} visits"));
+    }
 }
