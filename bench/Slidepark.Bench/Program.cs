@@ -14,13 +14,16 @@ public static class Program
           alloc [--level N] [--frames N] [--draw] [--drag] [--income]
                                                     where that play allocates: bytes by part of the frame, types
                                                     sampled by the runtime, bytes with each kind of component off
-          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--park N] [--stands N] [--coins N] [--screenshot PNG]
+          window [--level N] [--frames N] [--unpaced] [--sync] [--drag] [--income] [--crowd N] [--park N] [--stands N] [--scroll] [--coins N] [--screenshot PNG]
                                                     the real window at 540x960 on a full board (needs a display:
                                                     xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run ...), with
                                                     each pass's time, draw calls, vertices and triangles; --sync
                                                     finishes the GPU work after each pass, so each time is its own;
                                                     --screenshot saves the middle measured frame; --coins N sends
-                                                    N coins flying to the gold counter every 90 frames
+                                                    N coins flying to the gold counter every 90 frames;
+                                                    --park N: in the park with N visitors walking (--stands N
+                                                    levels opened first; --scroll moves the view along the
+                                                    road and back at a full-speed drag)
           window --soak [--rounds N] [--frames-per-level N]
                                                     the window through many level loads: each round loads every
                                                     level in turn through the developer menu and visits the park;

@@ -28,6 +28,9 @@ public sealed record PlayOptions
     /// <summary>With <see cref="Park"/>: this many levels opened, so the road has a stand for each and one more; 0 is the authored levels.</summary>
     public int Stands { get; init; }
 
+    /// <summary>With <see cref="Park"/>: the view moves along the road and back at a full-speed drag all the while.</summary>
+    public bool Scroll { get; init; }
+
     /// <summary>A large sale every <see cref="SteadyPlay.SaleEveryFrames"/> frames: this many coins fly to the gold counter.</summary>
     public int Coins { get; init; }
 
@@ -40,12 +43,14 @@ public sealed record PlayOptions
         Park = Program.IntOption(args, "--park", -1, allowZero: true),
         Coins = Program.IntOption(args, "--coins", 0, allowZero: true),
         Stands = Program.IntOption(args, "--stands", 0, allowZero: true),
+        Scroll = args.Contains("--scroll"),
     };
 
     public override string ToString() => string.Join(", ", new[]
     {
         Crowd >= 0 ? $"every tower bought, {Crowd} visitors riding" : null,
         Park >= 0 ? $"the park with every stand opened{(Stands > 0 ? $" ({Stands} levels)" : "")} and {Park} visitors walking" : null,
+        Park >= 0 && Scroll ? $"the view moving along the road and back at {ParkBench.DragUnitsPerFrame} units a frame" : null,
         Coins > 0 ? $"{Coins} coins flying to the counter every {SteadyPlay.SaleEveryFrames} frames" : null,
         Drag ? "a piece dragged around" : null,
         Income ? $"gold earned every {SteadyPlay.IncomeEveryFrames} frames" : null,
@@ -152,6 +157,21 @@ public sealed class SteadyPlay : IDisposable
         if (Options.Income && Host.Time.FrameCount % IncomeEveryFrames == 0) gold.Add(IncomeAmount);
         if (Options.Coins > 0 && Host.Time.FrameCount % SaleEveryFrames == 0)
             Game.Services.GetService<IUIFactory>().UI?.AttractableParticlesSystemUI?.Play(Merge.Grid.Transform.Position, Options.Coins);
+        if (Options.Park >= 0 && Options.Scroll) ScrollOn();
+    }
+
+    private float scrollDirection = 1f;
+
+    // a full-speed drag along the road, turning at either end
+    private void ScrollOn()
+    {
+        var park = Game.Services.GetService<IAquaparkManager>();
+        if (park is not AquaparkManager manager || manager.Aquapark is not { } road) return;
+        var (start, end) = AquaparkTemplate.CameraTrack(road.StandCount);
+        float step = ParkBench.DragUnitsPerFrame / Math.Max(1f, end.Z - start.Z);
+        float at = manager.CurrentCameraPathPosition + scrollDirection * step;
+        if (at is >= 1f or <= 0f) scrollDirection = -scrollDirection;
+        manager.SetScrollPosition(Math.Clamp(at, 0f, 1f));
     }
 
     public void Frame()
