@@ -104,13 +104,15 @@ public sealed class BotPlan
     /// <summary>
     /// The purchase to make now, or null to save (for the returned <paramref name="goal"/>, when there is one).
     /// <paramref name="income"/> is the gold a second the player earns now; the park's buildings count only
-    /// while the player <paramref name="canShop"/> there.
+    /// while the player <paramref name="canShop"/> there, and what is <paramref name="blocked"/> (out of a
+    /// finger's reach for the moment) is left out.
     /// </summary>
-    public Option? Choose(ulong gold, double income, bool canShop, out Option? goal)
+    public Option? Choose(ulong gold, double income, bool canShop, out Option? goal, Func<Option, bool>? blocked = null)
     {
         goal = null;
         if (level is null) return null;
         Collect(level, canShop);
+        if (blocked is not null) options.RemoveAll(o => blocked(o));
         double Wait(Option o) => o.Cost <= gold ? 0 : income > 0 ? (o.Cost - gold) / income : double.PositiveInfinity;
         Option? best = null;
         double bestScore = double.PositiveInfinity;

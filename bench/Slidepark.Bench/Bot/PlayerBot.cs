@@ -21,6 +21,9 @@ public sealed class PlayerBot
     /// <summary>Frames a piece that would not move is left alone (half a minute).</summary>
     public const int HeldFrames = 30 * 60;
 
+    /// <summary>Frames a purchase whose button a tap did not reach is left out of the plan (two seconds).</summary>
+    public const int CoveredFrames = 2 * 60;
+
     /// <summary>Frames between two shopping trips to the park (three minutes).</summary>
     public const int ParkShoppingFrames = 3 * 60 * 60;
 
@@ -29,6 +32,7 @@ public sealed class PlayerBot
     private readonly BotFinger finger = new();
     private readonly BotRecorder recorder;
     private readonly BotPlan plan;
+    private readonly Dictionary<(BotPlan.Kind, int), long> covered = new();
     private bool parkVisited;
     private bool officeVisited;
     private long nextParkShopping;
@@ -113,17 +117,21 @@ public sealed class PlayerBot
         bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
         if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
         bool canShop = recorder.Frame >= nextParkShopping && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true };
-        if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, canShop, out _) is not { } buy) return false;
-        switch (buy.Kind)
+        bool Blocked(BotPlan.Option o) => covered.GetValueOrDefault((o.Kind, o.Index)) > recorder.Frame;
+        if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, canShop, out _, Blocked) is not { } buy) return false;
+        bool pressed = buy.Kind switch
         {
-            case BotPlan.Kind.Visitor: return PressWorld(level.BotsSpawners[buy.Index].AddButton);
-            case BotPlan.Kind.Tower: return PressWorld(level.BotsSpawners[buy.Index].OpenButton);
-            case BotPlan.Kind.CellGroup: return PressWorld(level.MergeSystem.Grid.CellsGroups[buy.Index].BuyButton);
-            case BotPlan.Kind.VisitorMerge: return Press(ui.HUD.MergeButton);
-            case BotPlan.Kind.Piece: return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
-            case BotPlan.Kind.Building: return GoShopping(ui);
-            default: return false;
-        }
+            BotPlan.Kind.Visitor => PressWorld(level.BotsSpawners[buy.Index].AddButton),
+            BotPlan.Kind.Tower => PressWorld(level.BotsSpawners[buy.Index].OpenButton),
+            BotPlan.Kind.CellGroup => PressWorld(level.MergeSystem.Grid.CellsGroups[buy.Index].BuyButton),
+            BotPlan.Kind.VisitorMerge => Press(ui.HUD.MergeButton),
+            BotPlan.Kind.Piece => Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress),
+            BotPlan.Kind.Building => GoShopping(ui),
+            _ => false,
+        };
+        // a button a card or a floating text covers for now: the next best purchase meanwhile
+        if (!pressed) covered[(buy.Kind, buy.Index)] = recorder.Frame + CoveredFrames;
+        return pressed;
     }
 
     /// <summary>
