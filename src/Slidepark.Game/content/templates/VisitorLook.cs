@@ -74,8 +74,8 @@ internal static class VisitorLook
         return near;
     }
 
-    private static Mesh BuildArm(int sides) => new MeshBuilder { VertexColor = Skin }
-        .AddCapsule(0.055f, ArmLength, sides, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f)).ToMesh("VisitorArm");
+    private static Mesh BuildArm(int sides) => Welded(new MeshBuilder { VertexColor = Skin }
+        .AddCapsule(0.055f, ArmLength, sides, 1, Matrix4x4.CreateTranslation(0f, -ArmLength / 2f + 0.03f, 0f))).ToMesh("VisitorArm");
 
     private static Mesh BuildBody(Color suit, int torsoSides, int torsoRings, int headSides, int headRings)
     {
@@ -85,7 +85,7 @@ internal static class VisitorLook
         // a big round head, friendly from far away, its crown in the hair's colour
         builder.VertexColor = Skin;
         builder.AddSphere(0.16f, headSides, headRings, Matrix4x4.CreateTranslation(0f, 0.6f, 0f));
-        return Recolor(builder, Hair, 0.67f).ToMesh("VisitorBody");
+        return Welded(Recolor(builder, Hair, 0.67f)).ToMesh("VisitorBody");
     }
 
     private static Mesh BuildLeg(Color suit, int sides)
@@ -93,8 +93,37 @@ internal static class VisitorLook
         var builder = new MeshBuilder { VertexColor = Skin };
         builder.AddCapsule(0.065f, LegLength + 0.04f, sides, 1, Matrix4x4.CreateTranslation(0f, -LegLength / 2f, 0f));
         // the suit's colour on the top of the leg
-        return Recolor(builder, suit, -0.1f).ToMesh("VisitorLeg");
+        return Welded(Recolor(builder, suit, -0.1f)).ToMesh("VisitorLeg");
     }
+
+    // The shapes' grids repeat a vertex at every pole and along the seam. Visitors have no texture, so
+    // corners alike in place, normal and colour become one vertex: the same triangles with about half the
+    // vertices, and a crowd's every vertex is worked out once per visitor per frame.
+    private static MeshBuilder Welded(MeshBuilder builder)
+    {
+        var result = new MeshBuilder();
+        var seen = new Dictionary<(Vector3, Vector3, Color), int>();
+        var positions = builder.Positions;
+        var normals = builder.Normals;
+        var colors = builder.Colors;
+        var remap = new int[builder.VertexCount];
+        for (int i = 0; i < remap.Length; i++)
+        {
+            var key = (Rounded(positions[i]), Rounded(normals[i]), colors[i]);
+            if (!seen.TryGetValue(key, out int index))
+            {
+                index = result.AddVertex(positions[i], normals[i], Vector2.Zero, colors[i]);
+                seen.Add(key, index);
+            }
+            remap[i] = index;
+        }
+        var indices = builder.Indices;
+        for (int i = 0; i < indices.Length; i += 3) result.AddTriangle(remap[indices[i]], remap[indices[i + 1]], remap[indices[i + 2]]);
+        return result;
+    }
+
+    // a pole's corners differ only by rounding in the sine of a right angle (and + 0 makes −0 plain 0)
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
 
     // Vertices above the height take the colour (shorts over the leg).
     private static MeshBuilder Recolor(MeshBuilder builder, Color color, float above)
