@@ -52,6 +52,19 @@ public class GeneratedLevelsTests : IDisposable
         Assert.Equal([GateKind.GoldGate, GateKind.RingsGate, GateKind.SpeedGate], gates.Order());
     }
 
+    // what the multipliers' hint card tells: each tower after the first ends in a pool that multiplies more
+    [Fact]
+    public void In_every_level_each_new_tower_ends_in_a_better_pool()
+    {
+        var levels = content.Levels.Take(content.StartingLevels.Count).Concat(Enumerable.Range(First, Checked).Select(Generated.Data));
+        foreach (var level in levels)
+        {
+            var pools = level.BotsSpawnerData.Select(t => t.FinishMultiplier).ToArray();
+            for (int i = 1; i < pools.Length; i++)
+                Assert.True(pools[i] > pools[i - 1], $"level {level.LevelNumber}: tower {i + 1}'s pool x{pools[i]} after x{pools[i - 1]}");
+        }
+    }
+
     [Fact]
     public void Through_level_200_no_amount_saturates_and_each_level_asks_more_than_the_one_before()
     {

@@ -65,10 +65,10 @@ internal static class HudTemplate
         hud.TutorialProgressionHint = TutorialTemplates.Hint(host, t, "TutorialProgressionHint", "BIGGER SLIDES PAY MORE",
             "Merge two equal pieces into a higher level: every visitor on it pays more.", IconKind.Star, TutorialTemplates.HintPlace.Bottom);
         hud.TutorialMultipliersHint = TutorialTemplates.Hint(host, t, "TutorialMultipliersHint", "MULTIPLY YOUR GOLD",
-            "Each pool at a slide's end multiplies what its visitors pay. Longer tracks reach better pools!", IconKind.Coin,
+            "The pool at a slide's end multiplies what its visitors pay there. Each new tower has a better pool!", IconKind.Coin,
             TutorialTemplates.HintPlace.Top);
         hud.TutorialQuestHint = TutorialTemplates.Hint(host, t, "TutorialQuestHint", "QUESTS",
-            "Complete the level's quests to open the next stand of your park.", IconKind.CheckMark, TutorialTemplates.HintPlace.Bottom);
+            "Finish the level's quest, then buy the next stand of your park.", IconKind.CheckMark, TutorialTemplates.HintPlace.Bottom);
         hud.TrackHint = TutorialTemplates.Hint(host, t, "TrackHint", "BUILD THE SLIDE",
             "A tower's slide starts on the square under it and runs down its column. Fill the glowing square with a slide!",
             IconKind.Arrow, TutorialTemplates.HintPlace.Bottom);
