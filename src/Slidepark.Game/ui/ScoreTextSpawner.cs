@@ -75,9 +75,12 @@ public sealed class ScoreTextSpawner : Component
     {
         var canvas = UIFactory?.UI?.CanvasRectTransform;
         var camera = CameraManager?.Camera?.Camera;
-        string words = AmountText(amount);
-        if (canvas is null || camera is null) return ShowUIText(worldPosition, words);
-        float width = Host.Canvases.TextMeasure(words, ScoreTextTemplate.AmountFontSize);
+        if (canvas is null || camera is null) return ShowUIText(worldPosition, AmountText(amount));
+        // measured on the stack: most payments add to a text already showing and need no string of their own
+        Span<char> words = stackalloc char[32];
+        words[0] = '+';
+        int length = 1 + Utilities.WriteAbbreviation(amount, words[1..]);
+        float width = Host.Canvases.TextMeasure(words[..length], ScoreTextTemplate.AmountFontSize);
         var point = Utilities.WorldToCanvasPosition(canvas, camera, worldPosition);
         point = ClearOfButtons(point, width, canvas, camera);
         // every amount rises at the same pace, so two texts apart now stay apart
@@ -86,7 +89,7 @@ public sealed class ScoreTextSpawner : Component
             return Nearest(point) is { } nearest ? AddTo(nearest, amount) : null;
         shown.Amount = amount;
         shown.StartOverride = point;
-        shown.Play(worldPosition, words);
+        shown.Play(worldPosition, AmountText(amount));
         return shown;
     }
 
