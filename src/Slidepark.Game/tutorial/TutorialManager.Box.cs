@@ -163,7 +163,7 @@ public sealed partial class TutorialManager
         foreach (var item in level.MergeSystem.Items)
         {
             if (item.IsCorner || item.Cell is null || !EngineObject.Exists(item)) continue;
-            float d = System.Numerics.Vector3.DistanceSquared(item.Transform.Position, start.Position);
+            float d = Vector3.DistanceSquared(item.Transform.Position, start.Position);
             if (d < best) (nearest, best) = (item, d);
         }
         return nearest;
