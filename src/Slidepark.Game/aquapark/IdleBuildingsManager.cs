@@ -30,6 +30,7 @@ public sealed class IdleBuildingsManager : Component
     private readonly SortedDictionary<int, IdleBuilding> builtGenerated = new();
     private readonly List<int> releaseBuffer = new();
     private IdleBuilding[] authored = [];
+    private IdleBuilding[]? built;
     private ulong incomePerSec;
 
     /// <summary>Set by the template: the authored buildings, in scene order; the index is what the save remembers.</summary>
@@ -39,6 +40,7 @@ public sealed class IdleBuildingsManager : Component
         set
         {
             authored = value;
+            built = null;
             RowCount = Math.Max(RowCount, value.Length);
         }
     }
@@ -50,7 +52,7 @@ public sealed class IdleBuildingsManager : Component
     public int RowCount { get; private set; }
 
     /// <summary>The buildings that have scene objects now, by index: the authored ones, then those near the view.</summary>
-    public IReadOnlyList<IdleBuilding> IdleBuildings => [.. authored, .. builtGenerated.Values];
+    public IReadOnlyList<IdleBuilding> IdleBuildings => built ??= [.. authored, .. builtGenerated.Values];
 
     /// <summary>What the bought buildings earn a second together.</summary>
     public ulong IncomePerSec => incomePerSec;
@@ -161,6 +163,7 @@ public sealed class IdleBuildingsManager : Component
         var building = BuildingBuilder(index, DataOf(index));
         building.Index = index;
         builtGenerated[index] = building;
+        built = null;
         Wire(building);
         building.Initialize();
         ApplyBought(building);
@@ -171,6 +174,7 @@ public sealed class IdleBuildingsManager : Component
     private void Release(int index)
     {
         if (!builtGenerated.Remove(index, out var building)) return;
+        built = null;
         building.OnPurchased -= Purchased;
         Destroy(building.SceneObject);
     }
