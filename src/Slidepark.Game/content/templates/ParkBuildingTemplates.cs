@@ -54,6 +54,9 @@ internal static class ParkBuildingTemplates
         return building;
     }
 
+    // one for every lifeguard chair: a building built as the view comes to it lays no mesh of its own
+    private static readonly Mesh Ring = new MeshBuilder().AddTorus(0.45f, 0.14f, 16, 8).ToMesh("ParkRing");
+
     private static Material M(string name, Color color, float gloss = 0.25f) => Look.Opaque(name, color, gloss);
 
     private static MeshRenderer Part(EngineHost host, Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size) =>
@@ -118,7 +121,7 @@ internal static class ParkBuildingTemplates
         Part(host, parent, "Back", AquaparkLook.Unit, M("ParkGuardSeat", Red, 0.3f), new Vector3(0f, 3.5f, 0.85f), new Vector3(1.9f, 1.1f, 0.2f));
         Part(host, parent, "Pole", AquaparkLook.LowCylinder, wood, new Vector3(0.8f, 4.4f, 0.8f), new Vector3(0.06f, 2.2f, 0.06f));
         Part(host, parent, "Flag", AquaparkLook.Unit, M("ParkFlag", Color.FromBytes(255, 210, 40), 0.2f), new Vector3(1.25f, 5.1f, 0.8f), new Vector3(0.9f, 0.55f, 0.05f));
-        Part(host, parent, "Ring", new MeshBuilder().AddTorus(0.45f, 0.14f, 16, 8).ToMesh("ParkRing"), M("ParkRingRed", Red, 0.4f),
+        Part(host, parent, "Ring", Ring, M("ParkRingRed", Red, 0.4f),
             new Vector3(-1.6f, 0.2f, -1f), Vector3.One);
     }
 
