@@ -69,20 +69,25 @@ public sealed class GeneratedLevels : IGeneratedLevels
     /// The quests' share of the curve past the reference's, set by the bot's runs: with 1.18, level 11's quest
     /// took 1.2 times level 10's 74 minutes; 1.37 asks the curve's 1.4.
     /// </summary>
-    public const double QuestPace = 1.37;
+    public const double QuestPace = 1.2;
 
     /// <summary>
-    /// How much longer (above 1) or shorter a quest on a board takes than its towers alone say, set by the
-    /// bot's runs (three seeds, ten hours): a board not named here has not been measured and counts as 1.
+    /// How much the visitors pay on each board against the curve's multiplier, so that every board earns a
+    /// level's quest in the curve's minutes whatever its towers and tracks: set by the bot on every board at
+    /// the same number (<c>bot --boards</c>). The quest and the prices follow the curve alone, so each level
+    /// asks more than the one before; a board that earns slowly pays more a ride instead.
     /// </summary>
-    /// <summary>The measured pace of the board level <paramref name="number"/> stands on (<see cref="GroundPace"/>).</summary>
-    public double BoardPace(int number) => GroundPace.GetValueOrDefault(grounds[GroundIndex(number)].Path, 1.0);
-
-    private static readonly Dictionary<string, double> GroundPace = new(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, double> BoardIncome = new Dictionary<string, double>(StringComparer.Ordinal)
     {
-        ["levels/level3.json"] = 1.25,
-        ["levels/level7.json"] = 0.75,
-        ["random/random1.json"] = 0.78,
+        ["levels/level3.json"] = 0.643,
+        ["levels/level4.json"] = 0.663,
+        ["levels/level5.json"] = 0.635,
+        ["levels/level6.json"] = 0.626,
+        ["levels/level7.json"] = 0.626,
+        ["levels/level8.json"] = 0.818,
+        ["levels/level9.json"] = 0.331,
+        ["levels/level10.json"] = 1.0,
+        ["random/random1.json"] = 1.75,
     };
 
     /// <summary>How many layouts a number may try before one passes every check of a level file.</summary>
@@ -92,12 +97,28 @@ public sealed class GeneratedLevels : IGeneratedLevels
     /// The level file of generated level <paramref name="number"/>: the first of its layouts (each from the
     /// number and the attempt) that passes every check of a level file, so the same number gives the same one.
     /// </summary>
-    public string Json(int number)
+    public string Json(int number) => JsonOn(number, GroundIndex(number));
+
+    /// <summary>The grounds' level files, in the order the numbers go round them.</summary>
+    public IReadOnlyList<string> Grounds => grounds.Select(g => g.Path).ToArray();
+
+    /// <summary>
+    /// Level <paramref name="number"/> laid on ground <paramref name="ground"/> (an index into <see cref="Grounds"/>)
+    /// instead of its own: how the boards are measured against each other at one point of the curve.
+    /// </summary>
+    public LevelData DataOn(int number, int ground)
+    {
+        if (!LevelNumbers.IsGenerated(number, authoredCount))
+            throw new ArgumentOutOfRangeException(nameof(number), number, "not the number of a generated level");
+        return Read(number, JsonOn(number, ground));
+    }
+
+    private string JsonOn(int number, int ground)
     {
         ContentDataException? refused = null;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            string json = Layout(number, attempt);
+            string json = Layout(number, ground, attempt);
             try
             {
                 Read(number, json);
@@ -113,10 +134,10 @@ public sealed class GeneratedLevels : IGeneratedLevels
 
     private LevelData Read(int number, string json) => LevelDataReader.Read(AssetId(number) + ".json", json, PieceTemplate);
 
-    private string Layout(int number, int attempt)
+    private string Layout(int number, int ground, int attempt)
     {
         var random = new EngineRandom(Seed(number) + attempt * 7919);
-        var level = (JsonObject)grounds[GroundIndex(number)].Json.DeepClone();
+        var level = (JsonObject)grounds[ground].Json.DeepClone();
         var board = level["Board"]!;
         int columns = (int)board["Columns"]!, rows = (int)board["Rows"]!;
         var origin = board["Origin"]!.AsArray();
@@ -157,7 +178,8 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var trackCells = tracks.SelectMany(c => c).ToHashSet();
 
         level["LevelNumber"] = number;
-        level["BotsIncomeMultiplier"] = LevelCurve.Income(reference.BotsIncomeMultiplier, number, authoredCount);
+        level["BotsIncomeMultiplier"] = LevelCurve.Round(LevelCurve.Income(reference.BotsIncomeMultiplier, number, authoredCount)
+            * BoardIncome.GetValueOrDefault(grounds[ground].Path, 1.0), 3);
         level["Towers"] = Towers(number, towerColumns, tracks, originX, originZ);
         level["Upgrades"] = Upgrades(number, towerColumns.Count);
         CarryPieces((JsonObject)level["MergeSystemData"]!, reference.MergeSystemData, number);
@@ -184,10 +206,9 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var open = Enumerable.Range(0, columns * rows).Where(c => !trackCells.Contains(c) && !groupCells.Contains(c) && !gateCells.Contains(c)).ToList();
         level["Gifts"] = Gifts(open, random);
 
-        // the quest follows what the level's towers can earn
+        // the quest follows the curve alone: the board's pace is in its visitors' income
         var quest = reference.LevelQuestData;
-        double earning = EarningWeight(towerColumns.Count) / EarningWeight(Math.Max(1, reference.BotsSpawnerData.Count));
-        ulong goal = LevelCurve.Round2(Carry(quest?.StepsCount ?? 1, number) * earning * QuestPace * BoardPace(number));
+        ulong goal = LevelCurve.Carried((quest?.StepsCount ?? 1) * QuestPace, LevelCurve.PriceStep, number, authoredCount);
         level["LevelPrice"] = Carry(reference.LevelPrice, number);
         level["LevelQuestData"] = new JsonObject
         {
@@ -226,17 +247,6 @@ public sealed class GeneratedLevels : IGeneratedLevels
 
     // the ground's tower columns: a tower fewer would leave the level too little to spend on
     private static List<int> TowerColumns(List<int> groundColumns, EngineRandom random) => new(groundColumns);
-
-    /// <summary>
-    /// What towers give a level to earn with, against the reference's: tower i's visitors start at level i + 1
-    /// and its finish pays 1 + 0.5 i, so a board of two towers earns far less than one of four.
-    /// </summary>
-    public static double EarningWeight(int towers)
-    {
-        double weight = 0;
-        for (int i = 0; i < towers; i++) weight += (i + 1) * (1 + 0.5 * i);
-        return weight;
-    }
 
     private JsonArray Towers(int number, List<int> columns, List<List<int>> tracks, float originX, float originZ)
     {

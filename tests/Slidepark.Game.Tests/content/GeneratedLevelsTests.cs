@@ -65,39 +65,101 @@ public class GeneratedLevelsTests : IDisposable
         }
     }
 
+    /// <summary>A sample of the numbers far along, up to the last generated one, each checked against the number before it.</summary>
+    public static readonly int[] FarNumbers = [250, 1_000, 4_321, 10_000, 77_777, 100_000, 500_000, 999_999, LevelNumbers.LastGeneratedNumber];
+
     [Fact]
-    public void Through_level_200_no_amount_saturates_and_each_level_asks_more_than_the_one_before()
+    public void Through_level_200_and_far_beyond_every_amount_grows_a_level_and_none_nears_the_ceiling()
     {
-        var levels = content.Levels.Take(content.StartingLevels.Count).Concat(Enumerable.Range(First, 200 - First + 1).Select(Generated.Data)).ToArray();
+        var levels = content.Levels.Take(content.StartingLevels.Count).Concat(Enumerable.Range(First, 200 - First + 1).Select(Generated.Data)).ToList();
         Assert.Equal(200, levels[^1].LevelNumber);
-        for (int i = 0; i < levels.Length; i++)
+        var pairs = levels.Skip(First - 1).Zip(levels.Skip(First)).ToList();
+        pairs.AddRange(FarNumbers.Select(n => (Generated.Data(n - 1), Generated.Data(n))));
+        foreach (var l in levels.Concat(pairs.Select(p => p.Item2)))
         {
-            var l = levels[i];
-            ulong[] amounts = [l.LevelPrice, l.BotsIncomeMultiplier, l.LevelQuestData?.StepsCount ?? 0, l.LevelQuestData?.Reward ?? 0,
-                l.MergeSystemData.InitialPrice, l.MergeSystemData.PriceIncrement, l.MergeSystemDataCorners.InitialPrice,
-                .. l.BotsSpawnerData.Select(s => s.InitialPrice), .. l.CellGroupsData.Select(g => g.Price),
-                .. l.Upgrades.Select(u => u.Data.InitialPrice), .. l.Upgrades.Select(u => u.Data.PriceIncrement)];
-            Assert.All(amounts, a => Assert.True(a < LevelCurve.Ceiling, $"level {l.LevelNumber}: {a}"));
+            Assert.All(Amounts(l), a => Assert.True(a.Value < LevelCurve.Ceiling, $"level {l.LevelNumber}'s {a.Name}: {a.Value}"));
             // a ride's pay: income x the top piece x a zone x two gates x the last tower's finish, with room to spare
             ulong ride = Utilities.MultiplySaturating(l.BotsIncomeMultiplier, 8 * 2 * 4 * 3);
             Assert.True(ride < LevelCurve.Ceiling, $"level {l.LevelNumber}: a ride pays {ride}");
-            if (i < First) continue;
-            var before = levels[i - 1];
-            // a quest asks for what the level's towers earn on its board: per that, each asks more than the one before
-            double Asked(LevelData d) => d.LevelQuestData!.StepsCount
-                / GeneratedLevels.EarningWeight(d.BotsSpawnerData.Count) / Generated.BoardPace(d.LevelNumber);
-            // (the full step of 2.8 up to level 20; far on the steps fade below what two figures show, and two
-            // figures round by up to a twentieth each way)
-            double factor = l.LevelNumber <= LevelCurve.SteadyUntil ? 2.5 : 0.9;
-            Assert.True(Asked(l) >= Asked(before) * factor, $"level {l.LevelNumber}'s quest");
-            Assert.True(l.LevelPrice >= before.LevelPrice, $"level {l.LevelNumber}'s stand");
-            Assert.True(l.BotsIncomeMultiplier >= before.BotsIncomeMultiplier, $"level {l.LevelNumber}'s income");
         }
-        // the full step of 2.8 a level up to 20 (two figures each), fading after it
-        double step = (double)levels[19].LevelPrice / levels[18].LevelPrice;
-        Assert.InRange(step, 2.6, 3.0);
-        double late = (double)levels[199].LevelPrice / levels[198].LevelPrice;
-        Assert.InRange(late, 1.0, 1.05);
+        foreach (var (before, l) in pairs)
+        {
+            var was = Amounts(before).ToDictionary(a => a.Name, a => a.Value);
+            foreach (var (name, value) in Amounts(l))
+            {
+                if (!was.TryGetValue(name, out ulong old)) continue;  // a fourth tower the level before had not
+                // up to 2.8 a level, and two figures round by up to a twentieth each way
+                double step = (double)value / old;
+                Assert.True(value > old, $"level {l.LevelNumber}'s {name}: {value}, not above level {before.LevelNumber}'s {old}");
+                Assert.True(step < 2.8 * 1.11, $"level {l.LevelNumber}'s {name}: ×{step:0.00} on the level before");
+            }
+            // the visitors' and merges' price steps grow squared: far along they are too small to grow at every level
+            var steps = before.Upgrades.ToDictionary(u => u.Id, u => u.Data.PriceIncrement);
+            Assert.All(l.Upgrades.Where(u => steps.ContainsKey(u.Id)), u => Assert.True(u.Data.PriceIncrement >= steps[u.Id],
+                $"level {l.LevelNumber}'s upgrade {u.Id} step"));
+        }
+        // the full step up to level 20, a level off after it, and steps still there at the last number
+        Assert.InRange((double)levels[19].LevelQuestData!.StepsCount / levels[18].LevelQuestData!.StepsCount, 2.6, 3.0);
+        Assert.InRange((double)levels[20].LevelQuestData!.StepsCount / levels[19].LevelQuestData!.StepsCount, 2.3, 3.0);
+        Assert.InRange((double)levels[199].LevelPrice / levels[198].LevelPrice, 1.0001, 1.01);
+    }
+
+    // every amount a level's file sets that the curve carries, by a name that matches it across levels
+    private static IEnumerable<(string Name, ulong Value)> Amounts(LevelData l)
+    {
+        yield return ("stand", l.LevelPrice);
+        yield return ("quest", l.LevelQuestData!.StepsCount);
+        yield return ("reward", l.LevelQuestData.Reward);
+        yield return ("piece", l.MergeSystemData.InitialPrice);
+        yield return ("piece step", l.MergeSystemData.PriceIncrement);
+        yield return ("corner", l.MergeSystemDataCorners.InitialPrice);
+        yield return ("corner step", l.MergeSystemDataCorners.PriceIncrement);
+        foreach (var g in l.CellGroupsData) yield return ($"cell group {g.Id}", g.Price);
+        // the first tower is free
+        foreach (var (s, i) in l.BotsSpawnerData.Select((s, i) => (s, i)).Skip(1)) yield return ($"tower {i}", s.InitialPrice);
+        var upgrades = l.Upgrades;
+        for (int i = 0; i < upgrades.Count - 1; i++) yield return ($"visitor of tower {i}", upgrades[i].Data.InitialPrice);
+        yield return ("visitor merge", upgrades[^1].Data.InitialPrice);
+    }
+
+    [Fact]
+    public void The_curves_step_is_whole_through_level_20_then_shrinks_at_every_level_without_a_jump_or_an_end()
+    {
+        Assert.Equal(1.0, LevelCurve.Step(LevelCurve.SteadyUntil), 9);
+        Assert.InRange(LevelCurve.Step(LevelCurve.SteadyUntil + 1), 0.9, 1.0);
+        double before = 1, total = LevelCurve.Steps(LevelCurve.SteadyUntil, 10);
+        for (int n = LevelCurve.SteadyUntil + 1; n <= LevelNumbers.LastGeneratedNumber; n++)
+        {
+            double step = LevelCurve.Step(n);
+            if (!(step < before && step > 0)) Assert.Fail($"level {n}'s step {step} after {before}");
+            // never less than a 1/n tail: so many levels on, a step still shows in the amounts
+            if (!(step > 0.04 / n)) Assert.Fail($"level {n}'s step {step} has faded out");
+            before = step;
+            total += step;
+        }
+        Assert.Equal(LevelCurve.Steps(LevelNumbers.LastGeneratedNumber, 10), total, 6);
+        Assert.InRange(total, 13.5, 14.5);
+    }
+
+    [Fact]
+    public void A_quest_carried_to_every_number_up_to_the_last_grows_at_each_and_stays_under_the_ceiling()
+    {
+        // level 10's quest with the quests' share, as the generator carries it
+        double quest = content.Levels[content.StartingLevels.Count - 1].LevelQuestData!.StepsCount * GeneratedLevels.QuestPace;
+        ulong before = 0;
+        for (int n = First; n <= LevelNumbers.LastGeneratedNumber; n++)
+        {
+            ulong amount = LevelCurve.Carried(quest, LevelCurve.PriceStep, n, First - 1);
+            if (amount <= before || amount >= LevelCurve.Ceiling) Assert.Fail($"level {n}: {amount} after {before}");
+            before = amount;
+        }
+    }
+
+    [Fact]
+    public void Every_board_the_levels_stand_on_has_its_measured_pay()
+    {
+        Assert.All(Generated.Grounds, g => Assert.True(GeneratedLevels.BoardIncome.ContainsKey(g), $"{g} has not been measured"));
+        Assert.All(GeneratedLevels.BoardIncome.Keys, g => Assert.Contains(g, Generated.Grounds));
     }
 
     [Theory]
@@ -109,6 +171,14 @@ public class GeneratedLevelsTests : IDisposable
     [InlineData(1e30, LevelCurve.Ceiling)]
     public void Amounts_of_the_curve_keep_two_figures_and_stay_under_the_ceiling(double value, ulong expected) =>
         Assert.Equal(expected, LevelCurve.Round2(value));
+
+    [Theory]
+    [InlineData(123_456_789_012_345_678.0, 9, 123_456_789_000_000_000UL)]
+    [InlineData(98_765_432_109.0, 4, 98_770_000_000UL)]
+    [InlineData(1_234_567.0, 12, 1_234_567UL)]
+    [InlineData(0.4, 5, 1UL)]
+    public void Amounts_far_along_keep_the_figures_asked_for_and_end_in_whole_zeros(double value, int figures, ulong expected) =>
+        Assert.Equal(expected, LevelCurve.Round(value, figures));
 
     public void Dispose() => host.Dispose();
 }
