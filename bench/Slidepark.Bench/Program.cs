@@ -59,7 +59,12 @@ public static class Program
                                                     restarted on the same saves every N minutes (5), with focus
                                                     losses, level switches and park visits between: the state
                                                     compared at each restart and switch, the heap after each start
-                                                    and close; first N rounds (5) of levels 1..10 and back
+                                                    and close; first N rounds (5) of levels 1..10 and back;
+                                                    --boards [--level N] [--only I,J]: level N (11) laid on every
+                                                    board the generated levels use, each played to its quest from
+                                                    its stand's price in gold: minutes and gold per minute a board
+          curve                                     the numbers of the levels made from their number (levels 11 to
+                                                    23, then far along): quest, stand, income, prices
           micro [BenchmarkDotNet args]              micro-benchmarks of hot engine paths
           all                                       frame (as it is, and with --drag --draw), alloc --income --draw,
                                                     and startup, headless
@@ -101,9 +106,14 @@ public static class Program
                     return MusicBench.Run(IntOption(rest, "--frames", 20000));
                 case "save":
                     return SaveBench.Run(IntOption(rest, "--level", 3), IntOption(rest, "--saves", 50));
+                case "curve":
+                    return CurveTable.Run();
                 case "micro":
                     return MicroBench.Run(rest);
                 case "bot":
+                    if (rest.Contains("--boards"))
+                        return BoardProbe.Run(IntOption(rest, "--level", 11), IntOption(rest, "--minutes", 300), Seeds(rest),
+                            StringOption(rest, "--only") is { } only ? only.Split(',').Select(int.Parse).ToArray() : null);
                     if (rest.Contains("--soak")) return BotSoak.Run(IntOption(rest, "--minutes", 120), IntOption(rest, "--restart-every", 5), Seeds(rest)[0],
                         IntOption(rest, "--switch-rounds", 5, allowZero: true));
                     return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"),

@@ -52,6 +52,12 @@ public sealed class PlayerBot
         game.Host.InputSource = finger;
     }
 
+    /// <summary>Whether it goes to the park at all (a board measured alone stays in its level).</summary>
+    public bool VisitsPark { get; init; } = true;
+
+    /// <summary>Whether it takes the next-level button once the quest is done.</summary>
+    public bool TakesNextLevel { get; init; } = true;
+
     private EngineHost Host => game.Host;
     private Game.UI UI => game.Services.GetService<IUIFactory>().UI ?? throw new InvalidOperationException("No UI root.");
 
@@ -82,25 +88,25 @@ public sealed class PlayerBot
         if (ui.NewItemWindow.IsOpen) return Read(ui.NewItemWindow) && Press(ui.NewItemWindow.ClaimButton);
         if (CloseHints(ui.HUD, level)) return true;
         if (FollowHand(ui.HUD)) return true;
-        if (ui.HUD.NextLevelButton is { IsLocked: false } next && next.SceneObject.ActiveInHierarchy && Press(next))
+        if (TakesNextLevel && ui.HUD.NextLevelButton is { IsLocked: false } next && next.SceneObject.ActiveInHierarchy && Press(next))
         {
             Frames(120);
             return true;
         }
-        if (!parkVisited && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } map && Press(map))
+        if (VisitsPark && !parkVisited && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } map && Press(map))
         {
             VisitPark();
             return true;
         }
         // the next stand bought in the park once the gold is there
-        if (NextStand(level) is { CurrentState: AquaparkLevel.State.Unlocked } stand && Gold >= stand.Price
+        if (VisitsPark && NextStand(level) is { CurrentState: AquaparkLevel.State.Unlocked } stand && Gold >= stand.Price
             && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true } toPark && Press(toPark))
         {
             for (int i = 0; i < 600 && game.State is not AquaparkState; i++) Frames(1);
             return true;
         }
         // the casual player's trips to the park's buildings and office, now and then, with gold to spend
-        if (!profile.Plans && recorder.Frame >= nextParkShopping && ParkBuy() is { } sink && Gold >= sink && GoShopping(ui)) return true;
+        if (VisitsPark && !profile.Plans && recorder.Frame >= nextParkShopping && ParkBuy() is { } sink && Gold >= sink && GoShopping(ui)) return true;
         if (TapGift(level)) return true;
         if (MergePieces(level)) return true;
         if (FixTrack(level)) return true;
@@ -116,7 +122,7 @@ public sealed class PlayerBot
         plan.Update(level, recorder.Frame, Host.FixedDeltaTime);
         bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
         if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
-        bool canShop = recorder.Frame >= nextParkShopping && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true };
+        bool canShop = VisitsPark && recorder.Frame >= nextParkShopping && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true };
         bool Blocked(BotPlan.Option o) => covered.GetValueOrDefault((o.Kind, o.Index)) > recorder.Frame;
         if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, canShop, out _, Blocked) is not { } buy) return false;
         bool pressed = buy.Kind switch
