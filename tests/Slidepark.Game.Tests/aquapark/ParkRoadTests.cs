@@ -96,7 +96,8 @@ public class ParkRoadTests
             var (before, now) = (buildings.DataOf(index - 1), buildings.DataOf(index));
             var (levelBefore, level) = (index == authored ? game.Game.Content.ParkLevels[^1] : levels.Data(index), levels.Data(index + 1));
             Assert.InRange(Step(before.BuildingPrice, now.BuildingPrice) / Step(levelBefore.LevelPrice, level.LevelPrice), 0.8, 1.25);
-            Assert.InRange(Step(before.IncomePerSec, now.IncomePerSec) / Step(levelBefore.BotsIncomeMultiplier, level.BotsIncomeMultiplier), 0.8, 1.25);
+            // (the level's own multiplier also carries its board's pay, so the curve's income step is the measure)
+            Assert.InRange(Step(before.IncomePerSec, now.IncomePerSec) / Math.Pow(LevelCurve.IncomeStep, LevelCurve.Step(index + 1)), 0.8, 1.25);
         }
     }
 
