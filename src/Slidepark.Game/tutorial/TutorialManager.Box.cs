@@ -52,61 +52,29 @@ public sealed partial class TutorialManager
         var level = CurrentLevel;
         yield return TakePointer(tutorialBox);
         if (!EngineObject.Exists(level)) yield break;
+        Stop(tutorialQuestHint);
         if (box is not null)
         {
             // the box goes with its level when the player leaves it: the tutorial comes back with it, as saved, at the next entry
             if (!EngineObject.Exists(box)) yield break;
-            // 2. a light cut-out round the box, the hand on it
-            Stop(tutorialQuestHint);
-            box.ShowTutorial();
-            hud.TutorialMask.Show(box.Transform);
-            hud.TutorialMask.SetSize(BoxMaskSize);
-            hud.TutorialMask.SetAlpha(BoxMaskAlpha);
-            hud.TutorialTap.Show(box.Transform);
-            // each piece goes where the first slide needs it next, so the slide grows under the tower as the box is tapped
-            box.TargetCell = () => NextCellOfFirstSlide(level);
-            // room for the box's pieces, made once: after a restart the board holds what the box gave
-            if (ReachedStep(tutorialBox) < BoxShownStep && level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces)
-                level.MergeSystem.Grid.Clear();
-            Reach(tutorialBox, BoxShownStep);
-            yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
-            // used up, not taken away with its level
-            if (EngineObject.Exists(level) && box.CurrentAmount <= 0) Reach(tutorialBox, BoxOpenedStep);
-            hud.TutorialMask.ResetAlpha();
+            yield return TapTheBoxOpen(level, box, hud);
         }
-        else
-        {
-            Stop(tutorialQuestHint);
-        }
-        // 3. then a visitor
+        // 3. then a visitor, once the slide is there to ride
         if (!EngineObject.Exists(level) || level != CurrentLevel)
         {
             StopPointing(now: true);
             yield break;
         }
-        var current = level;
-        if (current.GetFirstSpawnerAddButton is not { } addButton)
+        if (level.GetFirstSpawnerAddButton is not { } addButton)
         {
             StopPointing();
             Abandon(tutorialBox, "a tower's buy-visitor button");
             yield break;
         }
-        // a visitor only once the slide is there to ride
         StopPointing();
-        yield return BuildFirstSlide(current, hud);
-        if (!EngineObject.Exists(current))
-        {
-            StopPointing(now: true);
-            yield break;
-        }
-        hud.TutorialMask.Show(addButton.Transform);
-        RaiseGoldTo(current.GetFirstSpawnerBuyPrice(1));
-        int bought = 0;
-        void VisitorBought(Bot _) => bought++;
-        tutorialBox.Listen(() => BotsSpawner.OnVisitorBought += VisitorBought, () => BotsSpawner.OnVisitorBought -= VisitorBought);
-        hud.TutorialTap.Show(addButton.Transform);
-        yield return Until(() => bought >= 1 || !EngineObject.Exists(current));
-        if (!EngineObject.Exists(current))
+        yield return BuildFirstSlide(level, hud);
+        if (EngineObject.Exists(level)) yield return BuyAVisitor(level, addButton, hud);
+        if (!EngineObject.Exists(level))
         {
             StopPointing(now: true);
             yield break;
@@ -121,6 +89,38 @@ public sealed partial class TutorialManager
             reachedSteps.Remove(tutorialBox.Name);
         });
         Log.Info("BoxTutorialCompleted");
+    }
+
+    // 2. a light cut-out round the box, the hand on it, until the box is used up or goes with its level
+    private IEnumerator TapTheBoxOpen(Level level, GiftItemsProducer box, HUD hud)
+    {
+        box.ShowTutorial();
+        hud.TutorialMask.Show(box.Transform);
+        hud.TutorialMask.SetSize(BoxMaskSize);
+        hud.TutorialMask.SetAlpha(BoxMaskAlpha);
+        hud.TutorialTap.Show(box.Transform);
+        // each piece goes where the first slide needs it next, so the slide grows under the tower as the box is tapped
+        box.TargetCell = () => NextCellOfFirstSlide(level);
+        // room for the box's pieces, made once: after a restart the board holds what the box gave
+        if (ReachedStep(tutorialBox) < BoxShownStep && level.MergeSystem.Grid.ItemsCount > BoxTutorialMaxPieces)
+            level.MergeSystem.Grid.Clear();
+        Reach(tutorialBox, BoxShownStep);
+        yield return Until(() => !EngineObject.Exists(box) || !box.SceneObject.ActiveInHierarchy);
+        // used up, not taken away with its level
+        if (EngineObject.Exists(level) && box.CurrentAmount <= 0) Reach(tutorialBox, BoxOpenedStep);
+        hud.TutorialMask.ResetAlpha();
+    }
+
+    // the cut-out and the hand on the first tower's buy-visitor button, with the gold for one visitor
+    private IEnumerator BuyAVisitor(Level level, HyperCasualButtonCurrency addButton, HUD hud)
+    {
+        hud.TutorialMask.Show(addButton.Transform);
+        RaiseGoldTo(level.GetFirstSpawnerBuyPrice(1));
+        int bought = 0;
+        void VisitorBought(Bot _) => bought++;
+        tutorialBox.Listen(() => BotsSpawner.OnVisitorBought += VisitorBought, () => BotsSpawner.OnVisitorBought -= VisitorBought);
+        hud.TutorialTap.Show(addButton.Transform);
+        yield return Until(() => bought >= 1 || !EngineObject.Exists(level));
     }
 
     private static Path? FirstSlide(Level level) => level.BotsSpawners.Count > 0 ? level.BotsSpawners[0].Path : null;
