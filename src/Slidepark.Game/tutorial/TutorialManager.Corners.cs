@@ -50,7 +50,7 @@ public sealed partial class TutorialManager
         {
             // 2. a present on the board brings the corner slides
             Cell? cell = null;
-            yield return Until(() => Gone() || (cell = FreeCellForGift(m.Grid)) is not null);
+            yield return Until(() => Gone() || (cell = FreeCellForGift(level)) is not null);
             if (Gone()) yield break;
             var gift = GiftTemplates.CornersTemplate(Host.Assets).Instantiate(Host, Transform);
             gift.Transform.Position = Transform.Position;
@@ -162,9 +162,14 @@ public sealed partial class TutorialManager
         slot.Release();
     }
 
-    private static Cell? FreeCellForGift(Grid grid)
+    // cell 1 while it is free; else a free cell off the towers' lanes, so the present never stands where a slide
+    // needs its next piece (the box lesson lays its pieces down the first lane)
+    private static Cell? FreeCellForGift(Level level)
     {
+        var grid = level.MergeSystem.Grid;
         if (grid.HasCell(1) && grid.GetCell(1) is { IsFree: true } second) return second;
+        foreach (var cell in grid.Cells)
+            if (cell.IsFree && !level.BotsSpawners.Any(tower => tower.Path.Cells.Contains(cell))) return cell;
         return grid.GetFreeCell();
     }
 

@@ -205,6 +205,34 @@ public class BoxLessonTests
         Assert.Empty(game.Messages(LogLevel.Error));
     }
 
+    // the corners' present comes once both towers are bought: never on a cell a slide needs next
+    [Fact]
+    public void After_the_box_lesson_the_corners_present_stands_off_the_towers_lanes()
+    {
+        using var game = new GameHost(tutorialsDone: [TutorialManager.QuestKey, TutorialManager.NextLevelKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(2);
+        var box = Assert.IsType<GiftItemsProducer>(level.GiftItemsAutoSpawner!.CurrentItem);
+        var pointer = TestPointer.On(game);
+        for (int tap = 0; tap < GiftItemsAutoSpawner.TutorialBoxAmount; tap++)
+        {
+            pointer.Tap(box.Middle());
+            game.Step(20);
+        }
+        game.Step(30);
+        TapWhereTheHandIs(game);
+        game.Step(2);
+        Assert.True(game.Tutorial.IsBoxTutorialCompleted);
+
+        var second = level.BotsSpawners[1];
+        game.Currencies.Gold.Set(second.Price);
+        Assert.True(second.TryToBuy());
+        game.Step(5);
+        var gift = Assert.Single(level.MergeSystem.Grid.Cells, c => c.Child is GiftCornerSlidesUnlock);
+        Assert.DoesNotContain(level.BotsSpawners, tower => tower.Path.Cells.Contains(gift));
+        Assert.True(level.BotsSpawners[0].Path.NextCellToFill!.IsFree);
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
