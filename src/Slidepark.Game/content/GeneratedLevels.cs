@@ -146,7 +146,7 @@ public sealed class GeneratedLevels : IGeneratedLevels
 
         // towers where the ground's stand (so nothing around the pool hides them), one track each down its
         // column; some turn into a free column
-        var groundColumns = ((JsonArray)level["Towers"]!).Select(t => (int)t!["Track"]!["Cells"]![0]! / rows).Distinct().Order().ToList();
+        var groundColumns = GroundTowerColumns(level);
         var towerColumns = TowerColumns(groundColumns, random);
         var taken = new HashSet<int>(towerColumns);
         var tracks = new List<List<int>>();
@@ -209,7 +209,7 @@ public sealed class GeneratedLevels : IGeneratedLevels
         // the quest follows the curve alone: the board's pace is in its visitors' income
         var quest = reference.LevelQuestData;
         ulong goal = LevelCurve.Carried((quest?.StepsCount ?? 1) * QuestPace, LevelCurve.PriceStep, number, authoredCount);
-        level["LevelPrice"] = Carry(reference.LevelPrice, number);
+        level["LevelPrice"] = StandPrice(number);
         level["LevelQuestData"] = new JsonObject
         {
             ["CurrentQuestType"] = "Earn",
@@ -399,9 +399,18 @@ public sealed class GeneratedLevels : IGeneratedLevels
             throw new ArgumentOutOfRangeException(nameof(number), number, "not the number of a generated level");
         if (made.TryGetValue(number, out var data)) return ParkStandData.Of(data);
         var ground = grounds[GroundIndex(number)].Json;
-        int rows = (int)ground["Board"]!["Rows"]!;
-        int towers = ((JsonArray)ground["Towers"]!).Select(t => (int)t!["Track"]!["Cells"]![0]! / rows).Distinct().Count();
+        int towers = GroundTowerColumns(ground).Count;
         float multiplier = ground["AquaparkIncomeMultiplier"] is { } m ? (float)m : 1f;
-        return new ParkStandData(number, Carry(reference.LevelPrice, number), multiplier, Enumerable.Range(1, towers).ToArray());
+        return new ParkStandData(number, StandPrice(number), multiplier, Enumerable.Range(1, towers).ToArray());
+    }
+
+    // what a level pays for its stand, carried from the reference's
+    private ulong StandPrice(int number) => Carry(reference.LevelPrice, number);
+
+    // the board columns the ground's towers stand on, left to right
+    private static List<int> GroundTowerColumns(JsonObject ground)
+    {
+        int rows = (int)ground["Board"]!["Rows"]!;
+        return ((JsonArray)ground["Towers"]!).Select(t => (int)t!["Track"]!["Cells"]![0]! / rows).Distinct().Order().ToList();
     }
 }
