@@ -57,6 +57,51 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
         CollectAvoided(card, camera, pose);
         if (aboutMax != aboutMin) avoid.Add((BoxOnScreen(aboutMin, aboutMax, camera, pose), MustWeight));
 
+        var (best, _) = Best(card, places, camera, pose, round: false);
+        card.Transform.Position = places[best];
+        return best;
+    }
+
+    /// <summary>
+    /// Places a round badge like <see cref="Place"/>, leaving in sight also the level number of a piece on any
+    /// cell of the board (the player merges by it). Where no place is free at <paramref name="scale"/>, it tries
+    /// the badge smaller, down to <see cref="SmallestBadge"/> of it. Returns the index of the place taken.
+    /// </summary>
+    public int PlaceBadge(RectTransform badge, ReadOnlySpan<Vector3> places, float scale)
+    {
+        badge.Transform.LocalScale = new Vector3(scale);
+        if (places.IsEmpty) return -1;
+        if (level.VirtualCamera is not { } view || level.Host.Cameras.Main is not { } camera)
+        {
+            badge.Transform.Position = places[0];
+            return 0;
+        }
+        var pose = new CameraPose(view.Transform.Position, view.Transform.Rotation, view.Camera.FieldOfView);
+        badge.Transform.Rotation = Transform.LookRotation(view.Transform.Forward, Vector3.UnitY);
+        CollectAvoided(badge, camera, pose);
+        foreach (var cell in level.MergeSystem.Grid.Cells) avoid.Add((NumberOnScreen(cell.Position, camera, pose), MustWeight));
+
+        (int Place, float Size, float Covered) least = (0, 1f, float.MaxValue);
+        foreach (float size in BadgeSizes)
+        {
+            badge.Transform.LocalScale = new Vector3(scale * size);
+            var (place, covered) = Best(badge, places, camera, pose, round: true);
+            if (covered < least.Covered) least = (place, size, covered);
+            if (covered <= 0f) break;
+        }
+        badge.Transform.LocalScale = new Vector3(scale * least.Size);
+        badge.Transform.Position = places[least.Place];
+        return least.Place;
+    }
+
+    /// <summary>The smallest a badge is drawn, as a share of its size, to keep what it would cover in sight.</summary>
+    public const float SmallestBadge = 0.7f;
+
+    private static readonly float[] BadgeSizes = [1f, 0.85f, SmallestBadge];
+
+    // the first place that covers nothing, else the one that covers least
+    private (int Place, float Covered) Best(RectTransform card, ReadOnlySpan<Vector3> places, Camera camera, in CameraPose pose, bool round)
+    {
         var screen = CanvasSystem.ReferenceSize;
         int best = 0;
         float least = float.MaxValue;
@@ -65,12 +110,38 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
             card.Transform.Position = places[i];
             var rect = OnScreen(card, camera, pose);
             float covered = Outside(rect, screen) * MustWeight;
-            foreach (var (other, weight) in avoid) covered += Area(rect.Intersect(Grown(other, Gap))) * weight;
+            foreach (var (other, weight) in avoid)
+            {
+                var grown = Grown(other, Gap);
+                if (round && !DiscTouches(rect, grown)) continue;
+                covered += MathF.Max(Area(rect.Intersect(grown)), 1f) * weight;
+            }
             if (covered < least) (least, best) = (covered, i);
             if (covered <= 0f) break;
         }
-        card.Transform.Position = places[best];
-        return best;
+        return (best, least);
+    }
+
+    // the round badge carrying the level number of a piece on the cell at cellPosition
+    private static Rect NumberOnScreen(Vector3 cellPosition, Camera camera, in CameraPose pose)
+    {
+        Span<Vector2> points = stackalloc Vector2[8];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.Tau / points.Length;
+            var rim = new Vector3(MathF.Cos(a) * PieceLook.BadgeRadius, PieceLook.BadgeLift, MathF.Sin(a) * PieceLook.BadgeRadius);
+            points[i] = ToCanvas(cellPosition + rim, camera, pose);
+        }
+        return Rect.Bounds(points);
+    }
+
+    // the disc drawn inside the square `disc` against a rectangle
+    private static bool DiscTouches(Rect disc, Rect r)
+    {
+        var centre = new Vector2(disc.X + disc.Width / 2f, disc.Y + disc.Height / 2f);
+        float radius = MathF.Min(disc.Width, disc.Height) / 2f;
+        var nearest = Vector2.Clamp(centre, new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax));
+        return Vector2.DistanceSquared(centre, nearest) < radius * radius;
     }
 
     /// <summary>A scratch buffer for the places of one call to <see cref="Place"/>, reused.</summary>
@@ -91,6 +162,10 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
             bool sign = canvas.SceneObject.Name == TrackTemplate.SignWordsName;
             avoid.Add((OnScreen(canvas.RectTransform, camera, pose), sign ? 1f : MustWeight));
         }
+        // the box's countdown shows whenever a box is on its way, so it is kept clear while hidden too
+        foreach (var countdown in level.SceneObject.GetComponentsInChildren<BoxCountdown>())
+            if (countdown.Panel is { ActiveSelf: false } panel && countdown.SceneObject.ActiveInHierarchy && panel.GetComponent<RectTransform>() is { } rect)
+                avoid.Add((OnScreen(rect, camera, pose), MustWeight));
         foreach (var button in level.PriceButtons())
             if (button.SceneObject.ActiveInHierarchy) avoid.Add((OnScreen(button, camera, pose), MustWeight));
         if (uiFactory?.UI?.HUD is not { } hud) return;

@@ -53,8 +53,9 @@ public sealed class GridMoneyMultiplier : Component
     protected override void Start() => UpdateStatus();
 
     /// <summary>
-    /// Moves the badge over the middle of its cells, or else over the one of them nearest the middle, where it
-    /// covers nothing the player must read or tap.
+    /// Moves the badge over the middle of its cells, or else to the corner or edge of one of them nearest the
+    /// middle, where it covers nothing the player must read or tap, the pieces' numbers included; smaller where
+    /// it must be.
     /// </summary>
     public void PlaceBadge(CardPlacement placement)
     {
@@ -63,22 +64,27 @@ public sealed class GridMoneyMultiplier : Component
         var middle = System.Numerics.Vector3.Zero;
         foreach (var cell in Cells) middle += cell.Position;
         middle /= Cells.Length;
-        // over each cell, then over each cell's edges
-        var places = placement.Places(1 + Cells.Length * (1 + Edges.Length));
+        // between the cells (where no number stands), then beside the board's edge
+        var places = placement.Places(1 + Cells.Length * Around.Length);
         places[0] = middle + lift;
         for (int i = 0; i < Cells.Length; i++)
-        {
-            places[1 + i] = Cells[i].Position + lift;
-            for (int e = 0; e < Edges.Length; e++) places[1 + Cells.Length * (1 + e) + i] = Cells[i].Position + lift + Edges[e] * (Look.TileSize / 2f);
-        }
-        // the cells nearest the middle first
-        for (int i = 2; i <= Cells.Length; i++)
+            for (int a = 0; a < Around.Length; a++) places[1 + i * Around.Length + a] = Cells[i].Position + lift + Around[a];
+        // the places nearest the middle first
+        for (int i = 2; i < places.Length; i++)
             for (int j = i; j > 1 && Far(places[j], places[0]) < Far(places[j - 1], places[0]); j--)
                 (places[j], places[j - 1]) = (places[j - 1], places[j]);
-        placement.Place(badge, places, default, default);
+        placement.PlaceBadge(badge, places, ZoneTemplate.BadgeScale);
     }
 
-    private static readonly System.Numerics.Vector3[] Edges = [new(1f, 0f, 0f), new(-1f, 0f, 0f), new(0f, 0f, -1f), new(0f, 0f, 1f)];
+    // a cell's corners, the middles of its edges and the points a cell beyond them
+    private static readonly System.Numerics.Vector3[] Around = AroundCell(PieceLook.HalfCell);
+
+    private static System.Numerics.Vector3[] AroundCell(float half) =>
+    [
+        new(half, 0f, half), new(-half, 0f, half), new(half, 0f, -half), new(-half, 0f, -half),
+        new(half, 0f, 0f), new(-half, 0f, 0f), new(0f, 0f, half), new(0f, 0f, -half),
+        new(3f * half, 0f, 0f), new(-3f * half, 0f, 0f), new(0f, 0f, 3f * half), new(0f, 0f, -3f * half),
+    ];
 
     private static float Far(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.DistanceSquared(a, b);
 

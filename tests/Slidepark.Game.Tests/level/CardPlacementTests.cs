@@ -6,7 +6,8 @@ namespace Slidepark.Game.Tests;
 
 /// <summary>
 /// Seen from each level's camera, the cards that open over play (a gate's card, a zone's badge, the box's
-/// countdown) stand on the screen and clear of every price tag, the HUD's buttons and one another.
+/// countdown) stand on the screen and clear of every price tag, the HUD's buttons and one another; a zone's
+/// badge also leaves in sight the level number of a piece on any cell.
 /// </summary>
 [Collection(GameCollection.Name)]
 public class CardPlacementTests
@@ -19,7 +20,7 @@ public class CardPlacementTests
     ];
 
     [Fact]
-    public void No_card_covers_a_price_tag_a_hud_button_or_another_card_on_the_authored_random_and_first_generated_levels()
+    public void No_card_covers_a_price_tag_a_hud_button_another_card_or_a_pieces_number_on_the_authored_random_and_first_generated_levels()
     {
         using var game = new GameHost(tutorialsDone: PlayedTutorials).Start();
         game.Tutorial.CompleteTutorial();
@@ -99,6 +100,15 @@ public class CardPlacementTests
         }
 
         for (int i = 0; i < shown.Count; i++) Against(shown[i].Name, shown[i].Rect, tags.Concat(hud).Concat(shown.Skip(i + 1)));
+        // a piece may come to stand on any cell, and its number is what the player merges by
+        var cells = level.MergeSystem.Grid.Cells;
+        foreach (var zone in level.Zones)
+        {
+            var disc = OnScreen(game, Canvas(zone.SceneObject));
+            for (int c = 0; c < cells.Count; c++)
+                if (DiscTouches(disc, NumberOnScreen(game, cells[c].Position)))
+                    faults.Add($"level {number}: the zone x{zone.Multiplier}'s badge covers the number of a piece on cell {c}");
+        }
         foreach (var gate in level.Gates)
         {
             var card = Open(game, gate);
@@ -133,6 +143,28 @@ public class CardPlacementTests
         rect.GetWorldCorners(corners);
         Span<Vector2> points = [game.CanvasPoint(corners[0]), game.CanvasPoint(corners[1]), game.CanvasPoint(corners[2]), game.CanvasPoint(corners[3])];
         return Rect.Bounds(points);
+    }
+
+    // the round badge with a piece's level number, standing on the cell at cellPosition
+    private static Rect NumberOnScreen(GameHost game, Vector3 cellPosition)
+    {
+        Span<Vector2> points = stackalloc Vector2[16];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.Tau / points.Length;
+            var rim = new Vector3(MathF.Cos(a) * PieceLook.BadgeRadius, PieceLook.BadgeLift, MathF.Sin(a) * PieceLook.BadgeRadius);
+            points[i] = game.CanvasPoint(cellPosition + rim);
+        }
+        return Rect.Bounds(points);
+    }
+
+    // the disc drawn inside the square `disc` against a rectangle
+    private static bool DiscTouches(Rect disc, Rect r)
+    {
+        var centre = new Vector2(disc.X + disc.Width / 2f, disc.Y + disc.Height / 2f);
+        float radius = MathF.Min(disc.Width, disc.Height) / 2f;
+        var nearest = Vector2.Clamp(centre, new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax));
+        return Vector2.Distance(centre, nearest) < radius;
     }
 
     private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;

@@ -70,9 +70,15 @@ internal static class PieceLook
     public static readonly Mesh StraightTrough = TroughMesh("StraightTrough", StraightPoints(), 1);
     public static readonly Mesh CornerTrough = TroughMesh("CornerTrough", CornerPoints(), 14);
 
+    /// <summary>Radius of the round badge that carries a piece's level number.</summary>
+    public const float BadgeRadius = 0.34f;
+
+    /// <summary>Height of that badge above the cell the piece stands on.</summary>
+    public static readonly float BadgeLift = FloorHeight + Trough.Depth + 0.1f;
+
     /// <summary>The round badge that carries the level number.</summary>
-    public static readonly Mesh Badge = Look.WithStandIn(new MeshBuilder().AddCylinder(0.34f, 0.06f, 28).ToMesh("PieceBadge"),
-        new MeshBuilder().AddCylinder(0.34f, 0.06f, 14).ToMesh("PieceBadgeFar"), 60f);
+    public static readonly Mesh Badge = Look.WithStandIn(new MeshBuilder().AddCylinder(BadgeRadius, 0.06f, 28).ToMesh("PieceBadge"),
+        new MeshBuilder().AddCylinder(BadgeRadius, 0.06f, 14).ToMesh("PieceBadgeFar"), 60f);
 
     private static Mesh TroughMesh(string name, SplinePoint[] points, int segments) =>
         new MeshBuilder().AddTrough(new Spline(points), segments, Trough).ToMesh(name);

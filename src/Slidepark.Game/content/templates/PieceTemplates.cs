@@ -63,7 +63,7 @@ public static class PieceTemplates
 
         // the badge does not turn with the segment, so the number always reads the same way up
         var label = new SceneObject(host, "Label", root.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, PieceLook.FloorHeight + PieceLook.Trough.Depth + 0.1f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, PieceLook.BadgeLift, 0f);
         var badge = new SceneObject(host, "Badge", label.Transform);
         badge.AddComponent<MeshFilter>().Mesh = PieceLook.Badge;
         var badgeRenderer = badge.AddComponent<MeshRenderer>();

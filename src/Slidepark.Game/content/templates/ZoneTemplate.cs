@@ -5,17 +5,20 @@ using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
-/// <summary>A multiplier zone's badge: a round plate over the middle of its cells with the multiplier, a lock and a filling ring.</summary>
+/// <summary>A multiplier zone's badge: a round plate by its cells, placed at each level entry (see GridMoneyMultiplier.PlaceBadge), with the multiplier, a lock and a filling ring.</summary>
 public static class ZoneTemplate
 {
     public const float BadgeHeight = 1.4f;
+
+    /// <summary>World units per canvas unit of the badge at its full size.</summary>
+    public const float BadgeScale = TowerTemplate.ButtonScale;
 
     public static GridMoneyMultiplier Build(EngineHost host, Transform parent, string name, ZoneLayout layout, Grid grid, BoardLayout board)
     {
         var centre = layout.Cells.Aggregate(Vector3.Zero, (sum, i) => sum + board.CellPosition(i)) / layout.Cells.Count;
         var o = new SceneObject(host, name, parent);
         o.Transform.Position = centre + new Vector3(0f, BadgeHeight, 0f);
-        o.Transform.LocalScale = new Vector3(TowerTemplate.ButtonScale);
+        o.Transform.LocalScale = new Vector3(BadgeScale);
         o.Transform.Rotation = Transform.FromEuler(48f, 0f, 0f);
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
