@@ -23,6 +23,16 @@ public static class UIRootTemplate
 
         // the floating amounts belong to the world under the interface: under the HUD's cards, hints and windows
         var scoreTexts = UIKit.Stretch(host, content.Transform, "Score Texts");
+        // under the HUD and every window: a card or window opened over the level dims it with the rest,
+        // rather than the notice covering the card's words; low, just over the buy buttons, below the
+        // box's countdown beside the board
+        var saveProblem = UIKit.Card(host, content.Transform, "SaveProblem", UIKit.BottomCenter, new Vector2(0f, 300f),
+            new Vector2(900f, 64f), UIStyle.Ink, 32f);
+        saveProblem.RaycastTarget = false;
+        UIKit.Label(host, saveProblem.Transform, "Text", SaveProblemNotice.Message, UIKit.Center, Vector2.Zero,
+            new Vector2(860f, 56f), UIStyle.SmallSize - 4f, Color.White);
+        var saveProblemNotice = saveProblem.SceneObject.AddComponent<SaveProblemNotice>();
+        saveProblem.SceneObject.SetActive(false);
         var hud = HudTemplate.Build(host, content.Transform);
         var menu = WindowTemplates.AquaparkMenu(host, content.Transform);
         var draw = ParkWindowTemplates.DrawWindow(host, content.Transform);
@@ -37,14 +47,6 @@ public static class UIRootTemplate
         UIKit.Fill(banner, UIStyle.CardTint);
         UIKit.Label(host, banner.Transform, "Text", "AD", UIKit.Center, Vector2.Zero, new Vector2(400f, 100f),
             UIStyle.SmallSize, UIStyle.InkSoft);
-
-        var saveProblem = UIKit.Card(host, root.Transform, "SaveProblem", UIKit.BottomCenter, new Vector2(0f, 330f),
-            new Vector2(920f, 120f), UIStyle.Ink, 36f);
-        saveProblem.RaycastTarget = false;
-        UIKit.Label(host, saveProblem.Transform, "Text", SaveProblemNotice.Message, UIKit.Center, Vector2.Zero,
-            new Vector2(840f, 100f), UIStyle.SmallSize, Color.White);
-        var saveProblemNotice = saveProblem.SceneObject.AddComponent<SaveProblemNotice>();
-        saveProblem.SceneObject.SetActive(false);
 
         // last, so it draws over everything and is hit first
         var developerMenu = DeveloperMenuTemplate.Build(host, root.Transform);
