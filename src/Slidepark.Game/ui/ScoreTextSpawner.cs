@@ -82,7 +82,7 @@ public sealed class ScoreTextSpawner : Component
         int length = 1 + Utilities.WriteAbbreviation(amount, words[1..]);
         float width = Host.Canvases.TextMeasure(words[..length], ScoreTextTemplate.AmountFontSize);
         var point = Utilities.WorldToCanvasPosition(canvas, camera, worldPosition);
-        point = ClearOfButtons(point, width, canvas, camera);
+        point.Y -= DropUnder(Obstacles(canvas, camera), ScoreTextTemplate.AmountBounds(point, width, 1f), ScoreTextTemplate.RiseDistance);
         // every amount rises at the same pace, so two texts apart now stay apart
         if (Overlapping(ScoreTextTemplate.AmountBounds(point, width, 1f), null) is { } near) return AddTo(near, amount);
         if (SpawnUIText(noIcon: false) is not ScoreTextUI shown)
@@ -132,26 +132,48 @@ public sealed class ScoreTextSpawner : Component
     private static bool Overlaps(Rect a, Rect b, float gap = 0f) =>
         a.XMin < b.XMax + gap && b.XMin < a.XMax + gap && a.YMin < b.YMax + gap && b.YMin < a.YMax + gap;
 
-    // Moves a payment's start down until its text's whole rise passes under every price button it would cross.
-    private Vector2 ClearOfButtons(Vector2 point, float width, RectTransform canvas, Camera camera)
+    // The price buttons, and the texts that are not payments (a gift's big amount, a message) over the rest of
+    // their rise: a payment neither covers them nor adds to them.
+    private List<Rect> Obstacles(RectTransform canvas, Camera camera)
     {
-        var guarded = GuardedButtons(canvas, camera);
-        float rise = ScoreTextTemplate.RiseDistance;
-        for (int pass = 0; pass <= guarded.Count; pass++)
+        var buttons = GuardedButtons(canvas, camera);
+        if (!AnyStanding()) return buttons;
+        obstacles.Clear();
+        obstacles.AddRange(buttons);
+        foreach (var alive in scoreTexts)
+            if (alive is ScoreTextUI { Amount: 0, IsPlaying: true } standing) obstacles.Add(Grown(standing.Path, TextGap));
+        return obstacles;
+    }
+
+    private readonly List<Rect> obstacles = new();
+
+    private bool AnyStanding()
+    {
+        foreach (var alive in scoreTexts)
+            if (alive is ScoreTextUI { Amount: 0, IsPlaying: true }) return true;
+        return false;
+    }
+
+    private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    // How far a text must start lower for its whole rise to pass under everything it would cross.
+    private static float DropUnder(List<Rect> obstacles, Rect start, float rise)
+    {
+        float drop = 0f;
+        for (int pass = 0; pass <= obstacles.Count; pass++)
         {
+            var swept = new Rect(start.XMin, start.YMin - drop, start.Width, start.Height + rise);
             bool moved = false;
-            var start = ScoreTextTemplate.AmountBounds(point, width, 1f);
-            var swept = new Rect(start.XMin, start.YMin, start.Width, start.Height + rise);
-            foreach (var button in guarded)
+            foreach (var obstacle in obstacles)
             {
-                if (!Overlaps(swept, button)) continue;
-                point.Y -= swept.YMax - button.YMin;
+                if (!Overlaps(swept, obstacle)) continue;
+                drop += swept.YMax - obstacle.YMin;
                 moved = true;
                 break;
             }
             if (!moved) break;
         }
-        return point;
+        return drop;
     }
 
     private readonly List<Rect> guardedButtons = new();
@@ -188,15 +210,26 @@ public sealed class ScoreTextSpawner : Component
 
     private static ulong AddSaturating(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
 
+    // The texts shown through ShowUIText (a gift's amount, a message) are not payments: each stands on its own,
+    // set apart from the texts already showing, and payments keep clear of it.
+
     /// <summary>The template's own text over a world point.</summary>
-    public ScoreText? ShowUIText(Vector3 worldPosition) => Show(SpawnUIText(noIcon: false), worldPosition, null, null);
+    public ScoreText? ShowUIText(Vector3 worldPosition) => SetApart(Show(SpawnUIText(noIcon: false), worldPosition, null, null));
 
-    public ScoreText? ShowUIText(Vector3 worldPosition, string text) => Show(SpawnUIText(noIcon: false), worldPosition, text, null);
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text) => SetApart(Show(SpawnUIText(noIcon: false), worldPosition, text, null));
 
-    /// <summary>A message rather than an amount: without the coin when <paramref name="noIcon"/>.</summary>
-    public ScoreText? ShowUIText(Vector3 worldPosition, string text, bool noIcon) => Show(SpawnUIText(noIcon), worldPosition, text, null);
+    /// <summary>
+    /// A message rather than an amount: without the coin when <paramref name="noIcon"/>. The same message while
+    /// it still shows starts again where it is asked for, rather than stacking a second copy.
+    /// </summary>
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text, bool noIcon)
+    {
+        var scoreText = noIcon ? Showing(text) : null;
+        if (scoreText is not null) scoreText.ResetLook();
+        return SetApart(Show(scoreText ?? SpawnUIText(noIcon), worldPosition, text, null));
+    }
 
-    public ScoreText? ShowUIText(Vector3 worldPosition, string text, Color color) => Show(SpawnUIText(noIcon: false), worldPosition, text, color);
+    public ScoreText? ShowUIText(Vector3 worldPosition, string text, Color color) => SetApart(Show(SpawnUIText(noIcon: false), worldPosition, text, color));
 
     public ScoreText? ShowUIText(Vector3 worldPosition, string text, float duration) => ShowUIText(worldPosition, text, duration, 1f);
 
@@ -207,7 +240,33 @@ public sealed class ScoreTextSpawner : Component
         scoreText.SetDuration(duration);
         scoreText.Scale = scale;
         scoreText.Play(worldPosition, text);
-        return scoreText;
+        return SetApart(scoreText);
+    }
+
+    private ScoreTextUI? Showing(string message)
+    {
+        foreach (var alive in scoreTexts)
+            if (alive is ScoreTextUI { HasIcon: false, Amount: 0, IsPlaying: true } text && text.TextField.Value == message) return text;
+        return null;
+    }
+
+    // A text just started moves down until its rise crosses no other text and no price button, so all read whole.
+    private ScoreText? SetApart(ScoreText? shown)
+    {
+        if (shown is not ScoreTextUI text) return shown;
+        if (UIFactory?.UI?.CanvasRectTransform is { } canvas && CameraManager?.Camera?.Camera is { } camera)
+        {
+            obstacles.Clear();
+            obstacles.AddRange(GuardedButtons(canvas, camera));
+        }
+        else obstacles.Clear();
+        foreach (var alive in scoreTexts)
+            if (alive is ScoreTextUI { IsPlaying: true } other && !ReferenceEquals(other, text)) obstacles.Add(Grown(other.Path, TextGap));
+        if (obstacles.Count == 0) return text;
+        var start = text.Bounds;
+        float drop = DropUnder(obstacles, start, text.Path.Height - start.Height);
+        if (drop > 0f) text.Shift(new Vector2(0f, -drop));
+        return text;
     }
 
     /// <summary>A text standing in the world over the point, rather than on the interface.</summary>

@@ -40,6 +40,24 @@ public sealed class ScoreTextUI : ScoreText
 
     private float textWidth;
 
+    /// <summary>What it covers from now to the end of its rise, in the same units.</summary>
+    public Rect Path
+    {
+        get
+        {
+            var now = Bounds;
+            float left = MathF.Max(0f, start.Y + MoveUpDistance - Position.Y);
+            return new Rect(now.X, now.Y, now.Width, now.Height + left);
+        }
+    }
+
+    /// <summary>Moves a text on its way, start and all: its rise goes on from there.</summary>
+    public void Shift(Vector2 by)
+    {
+        start += by;
+        RectTransform.AnchoredPosition += by;
+    }
+
     /// <summary>Sets out from this canvas point instead of the one over the world point it was played at.</summary>
     public Vector2? StartOverride { get; set; }
 

@@ -128,7 +128,8 @@ public class ScoreTextTests
         using var game = new GameHost().Start();
         var spawner = game.Get<ScoreTextSpawner>();
         var first = Assert.IsType<ScoreTextUI>(spawner.ShowAmount(Point, 10));
-        while (spawner.ShowUIText(Point + new Vector3(0f, 0f, 5f), "full", noIcon: true) is not null) { }
+        // a message shown again while it shows is one text, so the cap is filled with different ones
+        for (int i = 0; spawner.ShowUIText(Point + new Vector3(0f, 0f, 5f), $"full {i}", noIcon: true) is not null; i++) { }
 
         Assert.Same(first, spawner.ShowAmount(Point + new Vector3(4f, 0f, 0f), 15));
         Assert.Equal(25UL, first.Amount);
