@@ -178,8 +178,6 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var trackCells = tracks.SelectMany(c => c).ToHashSet();
 
         level["LevelNumber"] = number;
-        level["BotsIncomeMultiplier"] = LevelCurve.Round(LevelCurve.Income(reference.BotsIncomeMultiplier, number, authoredCount)
-            * BoardIncome.GetValueOrDefault(grounds[ground].Path, 1.0), 3);
         level["Towers"] = Towers(number, towerColumns, tracks, originX, originZ);
         level["Upgrades"] = Upgrades(number, towerColumns.Count);
         CarryPieces((JsonObject)level["MergeSystemData"]!, reference.MergeSystemData, number);
@@ -205,6 +203,11 @@ public sealed class GeneratedLevels : IGeneratedLevels
         var groupCells = group.ToHashSet();
         var open = Enumerable.Range(0, columns * rows).Where(c => !trackCells.Contains(c) && !groupCells.Contains(c) && !gateCells.Contains(c)).ToList();
         level["Gifts"] = Gifts(open, random);
+        // the board's measured pay, moved by how much more or less this layout's gates and zones give a ride
+        // than the layout it was measured on
+        double layoutPay = number == FirstNumber ? 1 : MeasuredLayoutPay(ground) / LayoutPay(level);
+        level["BotsIncomeMultiplier"] = LevelCurve.Round(LevelCurve.Income(reference.BotsIncomeMultiplier, number, authoredCount)
+            * BoardIncome.GetValueOrDefault(grounds[ground].Path, 1.0) * layoutPay, 3);
 
         // the quest follows the curve alone: the board's pace is in its visitors' income
         var quest = reference.LevelQuestData;
@@ -220,6 +223,58 @@ public sealed class GeneratedLevels : IGeneratedLevels
         level["Dressing"] = Dressing((JsonObject)level["Dressing"]!, random);
         return level.ToJsonString();
     }
+
+    private readonly Dictionary<int, double> measuredLayoutPay = new();
+
+    // the boards were measured with the first generated number's layout on each
+    private double MeasuredLayoutPay(int ground)
+    {
+        if (!measuredLayoutPay.TryGetValue(ground, out double pay))
+            measuredLayoutPay[ground] = pay = LayoutPay((JsonObject)JsonNode.Parse(JsonOn(FirstNumber, ground))!);
+        return pay;
+    }
+
+    /// <summary>
+    /// What a ride pays on a layout against its bare tracks, the towers weighed as <see cref="TowerWeight"/>:
+    /// a zone multiplies its cells, a gold gate every cell after it and the finish, a rings gate the cells
+    /// after it (the buff goes at the fall), and a speed gate brings the rider round a little sooner.
+    /// </summary>
+    public static double LayoutPay(JsonObject level)
+    {
+        var zones = new Dictionary<int, double>();
+        foreach (var zone in level["Zones"]?.AsArray() ?? [])
+            foreach (var cell in zone!["Cells"]!.AsArray())
+                zones[(int)cell!] = (double)zone["Multiplier"]!;
+        var gates = (level["Gates"]?.AsArray() ?? []).ToDictionary(g => (int)g!["Cell"]!, g => (string)g!["Kind"]!);
+        double paid = 0, weights = 0;
+        var towers = level["Towers"]!.AsArray();
+        for (int t = 0; t < towers.Count; t++)
+        {
+            var cells = towers[t]!["Track"]!["Cells"]!.AsArray().Select(c => (int)c!).ToArray();
+            double buff = 1, end = 1, speed = 1, pay = 0;
+            foreach (int cell in cells)
+            {
+                pay += zones.GetValueOrDefault(cell, 1) * buff * end;
+                switch (gates.GetValueOrDefault(cell))
+                {
+                    case "GoldGate": buff *= 2; break;
+                    case "RingsGate": end *= 1.5; break;
+                    case "SpeedGate": speed = 1.15; break;
+                }
+            }
+            // the finish pays like two cells
+            pay = (pay + FinishCells * buff) * speed / (cells.Length + FinishCells);
+            double weight = TowerWeight(t);
+            paid += weight * pay;
+            weights += weight;
+        }
+        return weights > 0 ? paid / weights : 1;
+    }
+
+    private const double FinishCells = 2;
+
+    /// <summary>How much tower <paramref name="index"/>'s riders bring against the first tower's: their level and their finish.</summary>
+    public static double TowerWeight(int index) => (index + 1) * (1 + 0.5 * index);
 
     /// <summary>The ground (its level file) level <paramref name="number"/> stands on.</summary>
     public string GroundOf(int number) => grounds[GroundIndex(number)].Path;

@@ -162,6 +162,20 @@ public class GeneratedLevelsTests : IDisposable
         Assert.All(GeneratedLevels.BoardIncome.Keys, g => Assert.Contains(g, Generated.Grounds));
     }
 
+    // one tower on cells 0..3 (its finish pays like two cells): what its gate or zone adds to a ride
+    [Theory]
+    [InlineData("", "", 1.0)]
+    [InlineData("{ \"Kind\": \"GoldGate\", \"Cell\": 1 }", "", 10.0 / 6)]
+    [InlineData("{ \"Kind\": \"RingsGate\", \"Cell\": 1 }", "", 7.0 / 6)]
+    [InlineData("{ \"Kind\": \"SpeedGate\", \"Cell\": 1 }", "", 1.15)]
+    [InlineData("", "{ \"Cells\": [2, 3, 7, 8], \"Multiplier\": 2 }", 8.0 / 6)]
+    public void A_layouts_gates_and_zones_set_what_a_ride_pays_against_its_bare_track(string gate, string zone, double expected)
+    {
+        var level = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(
+            $$"""{ "Towers": [{ "Track": { "Cells": [0, 1, 2, 3] } }], "Gates": [{{gate}}], "Zones": [{{zone}}] }""")!;
+        Assert.Equal(expected, GeneratedLevels.LayoutPay(level), 6);
+    }
+
     [Theory]
     [InlineData(0.0, 1UL)]
     [InlineData(6.4, 6UL)]
