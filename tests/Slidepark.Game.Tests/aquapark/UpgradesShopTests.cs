@@ -28,6 +28,28 @@ public class UpgradesShopTests
     }
 
     [Fact]
+    public void The_office_shows_the_gold_beside_its_prices_before_and_after_a_purchase()
+    {
+        using var game = new GameHost(saveFolder: ParkFixture.SaveFolderWith("{}")).Start();
+        game.States.Enter<AquaparkState>();
+        game.RunUntil(() => game.State is AquaparkState, what: "the park");
+        var window = game.UI().UpgradesWindow;
+        var item = window.ViewItems.First();
+        game.Currencies.Gold.Set(item.Data.Price + 2_500);
+        window.OpenNow();
+        game.Step(60);
+        var shown = window.GetComponentInChildren<CurrencyViewGold>()!;
+        Assert.True(shown.TextField!.IsActiveAndEnabled);
+        Assert.Equal(Utilities.GetTranslatedValueWithAbbreviation(game.Currencies.Gold.Amount), shown.TextField.Value);
+
+        item.OnButtonClicked();
+        game.Step(120);
+
+        Assert.Equal(2_500ul, game.Currencies.Gold.Amount);
+        Assert.Equal("2.5K", shown.TextField.Value);
+    }
+
+    [Fact]
     public void A_double_tap_buys_one_upgrade_not_also_the_one_that_moved_up_under_the_finger()
     {
         using var game = new GameHost(saveFolder: ParkFixture.SaveFolderWith("{}")).Start();

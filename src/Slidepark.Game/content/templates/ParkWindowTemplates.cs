@@ -94,6 +94,8 @@ internal static class ParkWindowTemplates
     {
         var (window, card) = WindowTemplates.BackdropCard<UpgradesWindow>(host, parent, "UpgradesWindow", "OFFICE",
             new Vector2(940f, 1120f), new Vector2(0f, 20f));
+        // the park's gold pill goes with the park menu: the shop shows its own, over the dim, beside the prices
+        HudTemplate.CurrencyPill<CurrencyViewGold>(host, window.Transform, "Gold", IconKind.Coin, new Vector2(32f, -36f));
         var c = card.Transform;
         var list = Panel(host, c, "List", new Vector2(0f, -60f), new Vector2(840f, 880f));
         list.SceneObject.AddComponent<RectMask>();
