@@ -23,6 +23,9 @@ public sealed class LevelLoopState : IState
     private BotsManager? watchedBots;
     private bool? waitedStandAffordable;
 
+    // seconds before the level's new gate may be introduced; below zero, none is waiting
+    private float gateIntroductionIn = -1f;
+
     public LevelLoopState(GameStateMachine gameStateMachine, StateServices services)
     {
         this.gameStateMachine = gameStateMachine;
@@ -65,7 +68,7 @@ public sealed class LevelLoopState : IState
         tutorialManager.TryToStartTutorial();
         tutorialManager.TryToStartMapButtonTutorial();
         tutorialManager.TryToStartNextLevelTutorial();
-        tutorialManager.TryToStartGateIntroduction();
+        gateIntroductionIn = TutorialManager.GateIntroductionDelay;
         tutorialManager.TryToStartProgressionTutorial();
         tutorialManager.TryToStartMultipliersTutorial();
         tutorialManager.TryToStartLevelQuestTutorial();
@@ -91,6 +94,7 @@ public sealed class LevelLoopState : IState
     public void Exit()
     {
         updateProvider.OnUpdate -= OnUpdate;
+        gateIntroductionIn = -1f;
         QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
         if (watchedBots is not null) watchedBots.OnMergeInFlightChanged -= OnMergeInFlightChanged;
         watchedBots = null;
@@ -115,6 +119,32 @@ public sealed class LevelLoopState : IState
     private void OnMergeButtonClicked()
     {
         if (EngineObject.Exists(levelsGenerator.CurrentLevel)) levelsGenerator.CurrentLevel.BotsManager.TryToMergeBots();
+    }
+
+    /// <summary>
+    /// A moment after entry, the level's first gate of a kind the player has not met is introduced; its card
+    /// waits while a lesson's hand or card is up, so only one shows at a time.
+    /// </summary>
+    private void IntroduceGateWhenCalm()
+    {
+        if (gateIntroductionIn < 0f || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
+        var level = levelsGenerator.CurrentLevel;
+        gateIntroductionIn = MathF.Max(0f, gateIntroductionIn - level.Time.DeltaTime);
+        if (gateIntroductionIn > 0f) return;
+        if (tutorialManager is not TutorialManager tutorial)
+        {
+            gateIntroductionIn = -1f;
+            tutorialManager.TryToStartGateIntroduction();
+            return;
+        }
+        if (!tutorial.IsCalm) return;
+        gateIntroductionIn = -1f;
+        foreach (var gate in level.Gates)
+        {
+            if (tutorial.IsGateIntroduced(gate.Kind)) continue;
+            tutorial.StartGateIntroduction(gate, 0f, null);
+            return;
+        }
     }
 
     /// <summary>The map button appears once its tutorial has been played; until then it is left as it is.</summary>
@@ -194,6 +224,7 @@ public sealed class LevelLoopState : IState
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up
     private void OnUpdate()
     {
+        IntroduceGateWhenCalm();
         // the next-level button follows the gold while the next stand waits for its price
         if (waitedStandAffordable is { } wasAffordable && EngineObject.Exists(levelsGenerator.CurrentLevel)
             && StandToPayFor(levelsGenerator.CurrentLevel)?.IsAffordable != wasAffordable && tutorialManager.IsNextLevelTutorialCompleted)

@@ -28,7 +28,8 @@ public class TutorialTests
     [InlineData(2, "", "Next level,Corners,Multipliers hint,Quest hint", "Onboarding,Map button,Progression hint")]
     [InlineData(2, TutorialManager.NextLevelKey + "," + TutorialManager.CornersKey + "," + TutorialManager.QuestKey, "Multipliers hint",
         "Next level,Corners,Quest hint")]
-    [InlineData(3, "", "Map upgrades,Gate introduction", "Onboarding,Next level,Corners")]
+    // a gate's introduction waits for its moment after entry (see GateIntroductionTests), so it is not running yet
+    [InlineData(3, "", "Map upgrades", "Onboarding,Next level,Corners,Gate introduction")]
     [InlineData(3, TutorialManager.SpeedGateKey + "," + TutorialManager.MapUpgradesKey, "Multipliers hint", "Map upgrades,Gate introduction")]
     public void Each_tutorial_starts_on_its_level_only_while_its_flag_is_unset(int level, string done, string running, string notRunning)
     {
