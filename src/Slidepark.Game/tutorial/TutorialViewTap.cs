@@ -21,7 +21,7 @@ public class TutorialViewTap : TutorialView
 
     public float CircleScaleMultiplier { get; set; } = 1f;
 
-    /// <summary>Turned so the hand reaches its point from inside the screen: from below up top, from above down low.</summary>
+    /// <summary>Turned so the hand reaches its point from the side with nothing to read, inside the screen.</summary>
     public RectTransform? HandPivot { get; set; }
 
     /// <summary>Where the hand rests between taps, from the point it taps.</summary>
@@ -101,19 +101,32 @@ public class TutorialViewTap : TutorialView
     private void Place()
     {
         if (target is null || !EngineObject.Exists(target.SceneObject) || ui?.Canvas is not { } canvas) return;
-        if (!TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) return;
-        // on a control the finger taps its lower part, so the hand leaves the control's words readable; low on
-        // the screen the hand comes down from above, so it taps the control's left part instead of its title
-        if (TutorialPlacement.TryGetCanvasSize(target, canvas, out var size))
+        if (!HandPlacement.ControlRect(target, canvas, out var control))
         {
-            point.Y -= size.Y * LabelClearance;
-            if (IsLow(point)) point.X -= size.X * LabelClearance;
+            // a thing in the world: the fingertip on it
+            if (TutorialPlacement.TryGetCanvasPoint(target, canvas, cameraManager, out var point)) PlaceAt(point);
+            return;
         }
-        PlaceAt(point);
+        // on a control the hand keeps off its words, price and icons; worked out again only when it moves
+        if (target != placedFor || !Near(control, placedOn))
+        {
+            HandPlacement.Readables(target, canvas, readables);
+            (placedPoint, placedTurn) = HandPlacement.Choose(control, readables, CanvasSystem.ReferenceSize);
+            (placedFor, placedOn) = (target, control);
+        }
+        else placedPoint += control.Center - placedOn.Center;
+        placedOn = control;
+        PlaceAt(placedPoint, placedTurn);
     }
 
-    /// <summary>How far below a control's centre the finger taps, as a share of its height.</summary>
-    public const float LabelClearance = 0.28f;
+    private readonly List<Rect> readables = new();
+    private Transform? placedFor;
+    private Rect placedOn;
+    private Vector2 placedPoint;
+    private float placedTurn;
+
+    private static bool Near(Rect a, Rect b) =>
+        Vector2.DistanceSquared(a.Center, b.Center) < 4f && Vector2.DistanceSquared(a.Size, b.Size) < 4f;
 
     /// <summary>The caption's card, if the view has one: kept inside the screen however near an edge the hand taps.</summary>
     public RectTransform? Caption { get; set; }
@@ -142,20 +155,19 @@ public class TutorialViewTap : TutorialView
         Caption.AnchoredPosition = new Vector2(centre - canvasPoint.X, Caption.AnchoredPosition.Y);
     }
 
-    // low on the screen the hand turns to come down from above
-    private static bool IsLow(Vector2 canvasPoint) => canvasPoint.Y < CanvasSystem.ReferenceSize.Y * 0.45f;
-
     /// <summary>The canvas point the hand taps now.</summary>
     public Vector2 TapPoint { get; private set; }
 
-    /// <summary>Taps at a canvas point.</summary>
-    public void PlaceAt(Vector2 canvasPoint)
+    /// <summary>Taps at a canvas point, the hand turned as usual there.</summary>
+    public void PlaceAt(Vector2 canvasPoint) => PlaceAt(canvasPoint, HandPlacement.UsualTurn(canvasPoint, CanvasSystem.ReferenceSize));
+
+    /// <summary>Taps at a canvas point, the hand turned by <paramref name="turn"/> degrees (0: its body straight below the fingertip).</summary>
+    public void PlaceAt(Vector2 canvasPoint, float turn)
     {
         TapPoint = canvasPoint;
         TutorialPlacement.PlaceAt(RectTransform, canvasPoint);
         OnPlaced(canvasPoint);
         if (HandPivot is null) return;
-        bool low = IsLow(canvasPoint);
-        HandPivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (low ? 160f : -18f) * MathF.PI / 180f);
+        HandPivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
     }
 }

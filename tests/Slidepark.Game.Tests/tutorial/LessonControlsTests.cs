@@ -191,6 +191,7 @@ public class LessonControlsTests
             Assert.True(IsWithin(hit, target.SceneObject), $"{when}: a press where the hand taps goes to {hit?.Name ?? "nothing"}");
             var button = target.SceneObject.GetComponent<BaseButton>() ?? target.SceneObject.GetComponentInParent<BaseButton>();
             Assert.True(button is { IsInteractive: true }, $"{when}: the hand points at {button?.SceneObject.Name}, which does not answer");
+            AssertHandLeavesWordsReadable(game, hand, button!.SceneObject, when);
         }
         var drag = ui.HUD.TutorialMerge;
         if (!drag.IsHidden)
@@ -223,6 +224,69 @@ public class LessonControlsTests
             var hit = events.PressTargetAt(Screen(game, rect.CanvasBounds.Center));
             Assert.True(button.IsInteractive && IsWithin(hit, button.SceneObject), $"{when}: {button.SceneObject.Name} shakes but a press goes to {hit?.Name ?? "nothing"}");
         }
+    }
+
+    // the hand icon's two parts as drawn, in the icon's own square (-1..1, y up): the index finger and the rest of the hand
+    private static readonly (Vector2 Min, Vector2 Max)[] HandParts =
+    [
+        (new Vector2(-0.33f, -0.22f), new Vector2(0.15f, 1.05f)),
+        (new Vector2(-0.69f, -1.05f), new Vector2(0.87f, 0.45f)),
+    ];
+
+    /// <summary>The hand as drawn now covers none of the words (labels, prices) on the control it points at, and stays on the screen.</summary>
+    private static void AssertHandLeavesWordsReadable(GameHost game, TutorialViewTap hand, SceneObject control, string when)
+    {
+        var icon = hand.Finger!.Transform.Find("Hand")!.GetComponent<RectTransform>()!;
+        var box = icon.Rect;
+        float half = MathF.Min(box.Width, box.Height) / 2f;
+        var screen = CanvasSystem.ReferenceSize;
+        Span<Vector2> quad = stackalloc Vector2[4];
+        foreach (var (min, max) in HandParts)
+        {
+            Vector2[] local = [min, new(min.X, max.Y), max, new(max.X, min.Y)];
+            for (int i = 0; i < 4; i++)
+            {
+                quad[i] = Vector2.Transform(box.Center + local[i] * half, icon.LocalToCanvas);
+                Assert.True(quad[i].X >= 0f && quad[i].Y >= 0f && quad[i].X <= screen.X && quad[i].Y <= screen.Y,
+                    $"{when}: the hand on {control.Name} reaches off the screen at {quad[i]}");
+            }
+            foreach (var text in control.GetComponentsInChildren<Text>())
+            {
+                if (!text.SceneObject.ActiveInHierarchy || text.Value.Length == 0) continue;
+                var words = CanvasRect(game, text.RectTransform, Words(text));
+                Assert.False(HandPlacement.Overlaps(quad, words), $"{when}: the hand covers \"{text.Value}\" on {control.Name}");
+            }
+            // an icon drawn in its square stays recognisable with its rim touched: its middle must show
+            foreach (var image in control.GetComponentsInChildren<Image>())
+            {
+                if (!image.SceneObject.ActiveInHierarchy || image.Sprite is not { Shape: SpriteShape.Icon } || image.Color.A <= 0f) continue;
+                var r = image.RectTransform.Rect;
+                var middle = new Rect(r.Center - r.Size * 0.3f, r.Size * 0.6f);
+                Assert.False(HandPlacement.Overlaps(quad, CanvasRect(game, image.RectTransform, middle)),
+                    $"{when}: the hand covers the {image.Sprite.Icon} icon on {control.Name}");
+            }
+        }
+    }
+
+    // the label's box narrowed to its widest line, where its alignment puts it
+    private static Rect Words(Text text)
+    {
+        var box = text.RectTransform.Rect;
+        float width = MathF.Min(box.Width, text.Lines.Max(l => l.Width));
+        float x = ((int)text.Alignment % 3) switch { 0 => box.XMin, 1 => box.Center.X - width / 2f, _ => box.XMax - width };
+        return new Rect(x, box.Y, width, box.Height);
+    }
+
+    private static Rect CanvasRect(GameHost game, RectTransform rect, Rect local)
+    {
+        Span<Vector2> points = stackalloc Vector2[4];
+        Vector2[] corners = [local.Min, new(local.XMin, local.YMax), local.Max, new(local.XMax, local.YMin)];
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.True(rect.LocalPointToScreenPoint(corners[i], out var s));
+            points[i] = game.Engine.Canvases.Letterbox.ScreenToCanvas(s);
+        }
+        return Rect.Bounds(points);
     }
 
     /// <summary>Does what the screen asks for; false when it asks for nothing (the lesson waits on the game).</summary>
