@@ -320,6 +320,43 @@ public sealed class Level : Component
     /// <summary>Every tower is bought (a level without towers counts as all bought).</summary>
     public bool AreAllSpawnersBought => botsSpawners.All(s => s.IsBought);
 
+    /// <summary>
+    /// A free cell to lay a present on: <paramref name="preferred"/> while it is free and no slide needs it
+    /// next, else a free cell off the towers' lanes, else a free lane cell no slide needs next, the farthest
+    /// along its lane. None while the only free cells are the ones the slides need next: a present there
+    /// would stand where the player puts the next piece, so it waits for a merge or a sale to make room.
+    /// </summary>
+    public Cell? FreeCellForPresent(Cell? preferred = null)
+    {
+        bool NeededNext(Cell cell) => botsSpawners.Any(s => s.Path is { } path && path.NextCellToFill == cell);
+        int LanePlace(Cell cell)
+        {
+            int place = -1;
+            foreach (var spawner in botsSpawners)
+                if (spawner.Path is { } path) place = Math.Max(place, IndexIn(path.Cells, cell));
+            return place;
+        }
+
+        if (preferred is { IsFree: true } && !NeededNext(preferred)) return preferred;
+        Cell? alongLane = null;
+        int farthest = -1;
+        foreach (var cell in MergeSystem.Grid.Cells)
+        {
+            if (!cell.IsFree || NeededNext(cell)) continue;
+            int place = LanePlace(cell);
+            if (place < 0) return cell;
+            if (place > farthest) (alongLane, farthest) = (cell, place);
+        }
+        return alongLane;
+    }
+
+    private static int IndexIn(IReadOnlyList<Cell> cells, Cell cell)
+    {
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i] == cell) return i;
+        return -1;
+    }
+
     /// <summary>The ready, unlocked tracks of the towers in order, leaving out <paramref name="exclude"/>.</summary>
     public List<Path> GetPaths(Path? exclude)
     {
