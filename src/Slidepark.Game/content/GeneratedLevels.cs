@@ -66,10 +66,10 @@ public sealed class GeneratedLevels : IGeneratedLevels
     }
 
     /// <summary>
-    /// The quests' share of the curve past the reference's, set by the bot's runs: with 1.18, level 11's quest
-    /// took 1.2 times level 10's 74 minutes; 1.37 asks the curve's 1.4.
+    /// The quests' share of the curve past the reference's, set by the bot's ten-hour runs: with it (and the
+    /// income ×2.2 a level) levels 11, 12 and 13 took 1.32, 1.49 and 1.49 times the level before's minutes.
     /// </summary>
-    public const double QuestPace = 1.2;
+    public const double QuestPace = 1.37;
 
     /// <summary>
     /// How much the visitors pay on each board against the curve's multiplier, so that every board earns a

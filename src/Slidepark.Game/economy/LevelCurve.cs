@@ -2,7 +2,9 @@ namespace Slidepark.Game;
 
 /// <summary>
 /// The economy of the levels after the authored ones, measured from the last authored level. Each level
-/// multiplies prices, quests and stands by 2.8 (income ×2, time ×1.4) through level <see cref="SteadyUntil"/>;
+/// multiplies prices, quests and stands by 2.8 and the visitors' income by 2.2 through level
+/// <see cref="SteadyUntil"/>, so a quest takes about 1.4 times the one before (with income ×2 the bot took 1.6
+/// times as long on the same board: the dearer pieces and visitors slow the whole climb, not only the quest);
 /// after it the step shrinks, first quickly, then like 1/n, so the amounts grow at every level up to the last
 /// generated number and still stay well inside 64 bits (below <see cref="Ceiling"/>).
 /// </summary>
@@ -23,7 +25,7 @@ public static class LevelCurve
     public const double Tail = 0.05;
 
     public const double PriceStep = 2.8;
-    public const double IncomeStep = 2.0;
+    public const double IncomeStep = 2.2;
     public const double TimeStep = 1.4;
 
     /// <summary>No amount the curve gives reaches this: a hundredth of the 64-bit range.</summary>
