@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Numerics;
+using Slidepark.Engine;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -38,7 +41,44 @@ public sealed partial class TutorialManager
     {
         yield return Until(() => IsCalm || stillWanted?.Invoke() == false);
         if (Hud is not { } hud || stillWanted?.Invoke() == false) yield break;
-        popup(hud).Show();
+        var card = popup(hud);
+        PlaceHint(card);
+        card.Show();
         setFlag();
     }
+
+    /// <summary>Puts a hint card where it covers least of the screen, what it explains left in sight and undimmed.</summary>
+    public (HintPlacement.Place, HintPlacement.BadgeSide) PlaceHint(HintPopup card)
+    {
+        if (Hud is not { } hud) return (card.Place, card.Side);
+        var level = CurrentLevel is { } l && EngineObject.Exists(l) ? l : null;
+        return HintPlacement.Show(card, hud, level, HintAbout(hud, level, card));
+    }
+
+    /// <summary>What a hint card explains, on the screen: the quest panel, the pools at the slides' ends, the square a slide needs.</summary>
+    public Rect? HintAbout(HUD hud, Level? level, HintPopup card)
+    {
+        if (card == hud.TutorialQuestHint) return HintPlacement.QuestPanel(hud);
+        if (level is null) return null;
+        if (card == hud.TutorialMultipliersHint)
+        {
+            Rect? pools = null;
+            foreach (var tower in level.BotsSpawners)
+                if (tower.IsBought && tower.Path?.Finish is { IsLocked: false } finish
+                    && HintPlacement.OnScreen(level, finish.Transform.Position - PoolReach, finish.Transform.Position + PoolReach) is { } r)
+                    pools = pools is { } p ? HintPlacement.Union(p, r) : r;
+            return pools;
+        }
+        if (card == hud.TrackHint)
+        {
+            var path = trackHintPath is { } t && EngineObject.Exists(t) ? t : level.BotsSpawners.FirstOrDefault(s => s.IsBought)?.Path;
+            if (path?.NextCellToFill is not { } cell) return null;
+            return HintPlacement.OnScreen(level, cell.Position - CellReach, cell.Position + CellReach);
+        }
+        return null;
+    }
+
+    // how far round a finish its pool shows, and round a cell's middle its square
+    private static readonly Vector3 PoolReach = new(0.7f, 0.4f, 0.7f);
+    private static readonly Vector3 CellReach = new(0.5f, 0.2f, 0.5f);
 }

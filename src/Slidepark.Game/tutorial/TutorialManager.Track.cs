@@ -13,6 +13,9 @@ public sealed partial class TutorialManager
 
     public bool IsTrackTutorialCompleted { get; private set; }
 
+    // the slide the card is about
+    private Path? trackHintPath;
+
     protected override void OnEnable() => BotsSpawner.OnVisitorBought += OnVisitorBoughtForTrack;
 
     protected override void OnDisable() => BotsSpawner.OnVisitorBought -= OnVisitorBoughtForTrack;
@@ -21,6 +24,7 @@ public sealed partial class TutorialManager
     {
         if (!IsTutorialCompleted || IsTrackTutorialCompleted || tutorialTrack.IsRunning) return;
         if (bot.BotsSpawner?.Path is not { IsReady: false } path) return;
+        trackHintPath = path;
         Run(tutorialTrack, ShowWhenCalm(hud => hud.TrackHint!, () => Completed(() => IsTrackTutorialCompleted = true),
             () => EngineObject.Exists(path) && !path.IsReady && Hud?.TrackHint is not null));
     }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Slidepark.Engine.Tweening;
+using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
 
@@ -9,6 +11,34 @@ public sealed class HintPopup : FadingPanel
     private int shows;
 
     public BaseButton? CloseButton { get; set; }
+
+    /// <summary>The card itself (its badge on top), moved to the place it takes when it shows.</summary>
+    public RectTransform? Card { get; set; }
+
+    /// <summary>The place the card takes when it covers no more there than elsewhere.</summary>
+    public HintPlacement.Place Preferred { get; set; }
+
+    /// <summary>The card's badge, which stands aside to leave a tag under it in sight.</summary>
+    public RectTransform? Badge { get; set; }
+
+    /// <summary>The place the card took last, and where its badge stood.</summary>
+    public HintPlacement.Place Place { get; set; }
+
+    /// <inheritdoc cref="Place"/>
+    public HintPlacement.BadgeSide Side { get; set; }
+
+    /// <summary>The part of the screen the card's dimming leaves clear: what the card is about.</summary>
+    public RectTransform? Spot { get; set; }
+
+    /// <summary>Leaves a canvas rectangle clear of the dimming; none dims the whole screen.</summary>
+    public void SetSpot(Rect? area)
+    {
+        if (Spot is null) return;
+        Spot.SceneObject.SetActive(area is not null);
+        if (area is not { } r) return;
+        Spot.SizeDelta = r.Size;
+        TutorialPlacement.PlaceAt(Spot, r.Center);
+    }
 
     /// <summary>Set one second (real time) after showing, so a tap that opened it does not close it; false again once hidden.</summary>
     public bool IsShown { get; private set; }

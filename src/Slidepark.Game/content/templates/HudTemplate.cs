@@ -63,15 +63,15 @@ internal static class HudTemplate
         hud.TutorialViewMultiTaps = TutorialTemplates.MultiTaps(host, t);
         // over the hands and the cut-out, so a hint that comes up while one points can always be closed
         hud.TutorialProgressionHint = TutorialTemplates.Hint(host, t, "TutorialProgressionHint", "BIGGER SLIDES PAY MORE",
-            "Merge two equal pieces into a higher level: every visitor on it pays more.", IconKind.Star, TutorialTemplates.HintPlace.Bottom);
+            "Merge two equal pieces into a higher level: every visitor on it pays more.", IconKind.Star, HintPlacement.Place.Bottom);
         hud.TutorialMultipliersHint = TutorialTemplates.Hint(host, t, "TutorialMultipliersHint", "MULTIPLY YOUR GOLD",
             "The pool at a slide's end multiplies what its visitors pay there. Each new tower has a better pool!", IconKind.Coin,
-            TutorialTemplates.HintPlace.Top);
+            HintPlacement.Place.Top);
         hud.TutorialQuestHint = TutorialTemplates.Hint(host, t, "TutorialQuestHint", "QUESTS",
-            "Finish the level's quest, then buy the next stand of your park.", IconKind.CheckMark, TutorialTemplates.HintPlace.Bottom);
+            "Finish the level's quest, then buy the next stand of your park.", IconKind.CheckMark, HintPlacement.Place.Bottom);
         hud.TrackHint = TutorialTemplates.Hint(host, t, "TrackHint", "BUILD THE SLIDE",
             "A tower's slide starts on the square under it and runs down its column. Fill the glowing square with a slide!",
-            IconKind.Arrow, TutorialTemplates.HintPlace.Bottom);
+            IconKind.Arrow, HintPlacement.Place.Bottom);
         return hud;
     }
 

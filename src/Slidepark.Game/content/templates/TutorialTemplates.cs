@@ -85,27 +85,24 @@ internal static class TutorialTemplates
         return view;
     }
 
-    /// <summary>A card explaining one thing, over a light backdrop, closed with its button.</summary>
-    /// <summary>Where a hint's card stands: away from what it is about, so the player sees both.</summary>
-    public enum HintPlace
-    {
-        /// <summary>Below the board, over the buy buttons.</summary>
-        Bottom,
-
-        /// <summary>Over the towers and the top of the board, leaving the pools at its front in view.</summary>
-        Top,
-    }
-
+    /// <summary>A card explaining one thing, over a light dimming that leaves what it explains clear, closed with its button.</summary>
     public static HintPopup Hint(EngineHost host, Transform parent, string name, string title, string message, IconKind icon,
-        HintPlace place)
+        HintPlacement.Place place)
     {
         var rect = UIKit.Stretch(host, parent, name);
         rect.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        UIKit.Backdrop(host, rect.Transform, 0.3f);
-        var (anchor, y) = place == HintPlace.Bottom ? (UIKit.BottomCenter, 36f) : (UIKit.TopCenter, -330f);
-        var card = UIKit.Card(host, rect.Transform, "Card", anchor, new Vector2(0f, y), new Vector2(860f, 560f));
+        // the backdrop only takes the presses; the dimming, with its clear spot, is drawn over it
+        var backdrop = UIKit.Backdrop(host, rect.Transform, 0.3f);
+        var dim = UIKit.Stretch(host, rect.Transform, "Dim", -400f).SceneObject.AddComponent<SoftCutoutOverlay>();
+        dim.Color = backdrop.Color;
+        backdrop.Color = backdrop.Color.WithAlpha(0f);
+        var spot = UIKit.Rect(host, rect.Transform, "Spot", UIKit.Center, Vector2.Zero, Vector2.Zero);
+        spot.SceneObject.SetActive(false);
+        dim.Hole = spot;
+        var card = UIKit.Card(host, rect.Transform, "Card", UIKit.BottomCenter, Vector2.Zero, HintPlacement.CardSize);
         var c = card.Transform;
-        var badge = UIKit.Rect(host, c, "Badge", UIKit.TopCenter, new Vector2(0f, 70f), new Vector2(170f, 170f));
+        var badge = UIKit.Rect(host, c, "Badge", UIKit.TopCenter, new Vector2(0f, HintPlacement.BadgeAbove),
+            HintPlacement.BadgeSize);
         UIKit.Circle(badge, UIStyle.Blue, shadow: true).RaycastTarget = false;
         UIKit.Icon(host, badge.Transform, "Icon", icon, UIKit.Center, Vector2.Zero, 100f);
         UIKit.Label(host, c, "Title", title, UIKit.TopCenter, new Vector2(0f, -118f), new Vector2(800f, 84f), UIStyle.TitleSize, UIStyle.Ink);
@@ -115,6 +112,11 @@ internal static class TutorialTemplates
         var ok = WindowTemplates.CaptionButton(host, c, "CloseButton", "GOT IT", new Vector2(0f, 44f), UIStyle.Green);
         var popup = rect.SceneObject.AddComponent<HintPopup>();
         popup.CloseButton = ok;
+        popup.Card = card.RectTransform;
+        popup.Badge = badge;
+        popup.Spot = spot;
+        popup.Preferred = place;
+        HintPlacement.MoveTo(popup, place);
         rect.SceneObject.SetActive(false);
         return popup;
     }
