@@ -72,7 +72,7 @@ public static class TrackTemplate
         var glowMaterial = Look.Transparent("NextCellGlow", TrackLook.NextCellColor.WithAlpha(0.4f));
         var glow = Look.Part(host, markerObject.Transform, "Glow", Look.TileOverlay, glowMaterial, new Vector3(0f, 0.025f, 0f), castShadows: false);
         glow.ReceiveShadows = false;
-        root.AddComponent<LaneGuide>().Setup(path, laneObject, markerObject.Transform, markerMaterial, glowMaterial);
+        root.AddComponent<LaneGuide>().Setup(path, laneObject, markerObject.Transform, markerMaterial, glowMaterial, TrackLook.SignRed);
     }
 
     private static Mesh BuildFrame(float size, float bar, float height)

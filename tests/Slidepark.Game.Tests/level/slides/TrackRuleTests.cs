@@ -88,6 +88,73 @@ public class TrackRuleTests
         Assert.Equal("TAP TO\nTURN", path.WarningLabel.Value);
     }
 
+    // the frame on a cell something else holds: red round the thing in the way, no glow inviting a piece
+    [Fact]
+    public void The_next_cells_frame_turns_red_round_a_present_or_a_piece_that_does_not_lead_on_and_back_once_the_cell_is_free()
+    {
+        static string GiftOnStartCell(string path)
+        {
+            string json = ContentFiles.Read(path);
+            return path == "levels/level2.json" ? json.Replace("\"Cell\": 6,", "\"Cell\": 0,") : json;
+        }
+        using var game = new GameHost(readContentFile: GiftOnStartCell, tutorialsDone: [TutorialManager.BoxKey, TutorialManager.MapButtonKey]).Start();
+        game.Tutorial.CompleteTutorial();
+        var level = game.LoadLevel(2);
+        var path = level.BotsSpawners[0].Path;
+        var guide = Guide(path);
+        var (start, second) = (path.Cells[0], path.Cells[1]);
+        foreach (var cell in path.Cells.Skip(1)) if (cell.IsOccupied) cell.DestroyChild();
+        game.Step(3);
+        var gift = Assert.IsType<GiftMoney>(start.Child);
+        Assert.Same(start, guide.MarkedCell);
+        Assert.True(guide.IsMarkedCellBlocked);
+        AssertFrame(game, guide, blocked: true);
+
+        // opened, the present leaves the cell free: the frame asks for a piece again
+        TestPointer.On(game).Tap(gift.Transform.Position + System.Numerics.Vector3.UnitY * 0.5f);
+        game.RunUntil(() => !start.IsOccupied, what: "the present to open");
+        game.Step(3);
+        Assert.Same(start, guide.MarkedCell);
+        Assert.False(guide.IsMarkedCellBlocked);
+        AssertFrame(game, guide, blocked: false);
+
+        // a corner on the next cell turned so it does not carry the slide on
+        level.MergeSystem.SpawnItem(1, start, 0f);
+        level.MergeSystem.ShowCornerSlides();
+        game.Step(3);
+        Assert.Same(second, guide.MarkedCell);
+        foreach (float rotation in new[] { 0f, 90f, 180f, 270f })
+        {
+            if (second.IsOccupied) second.DestroyChild();
+            level.MergeSystem.SpawnCorner(1, second, rotation);
+            path.StartPathBuild(false);
+            game.Step(3);
+            if (guide.MarkedCell == second) break;
+        }
+        Assert.Same(second, guide.MarkedCell);
+        Assert.True(guide.IsMarkedCellBlocked);
+        AssertFrame(game, guide, blocked: true);
+        second.DestroyChild();
+        path.StartPathBuild(false);
+        game.Step(3);
+        Assert.False(guide.IsMarkedCellBlocked);
+        AssertFrame(game, guide, blocked: false);
+    }
+
+    // the frame as drawn: the sign's red on a taken cell, the lane's yellow on a free one; the glow only on a free one
+    private static void AssertFrame(GameHost game, LaneGuide guide, bool blocked)
+    {
+        game.Step(20);
+        Assert.True(guide.IsMarkerShown);
+        var frame = guide.Marker!.Find("Frame")!.GetComponent<Slidepark.Engine.Rendering.MeshRenderer>()!.SharedMaterial!.Color;
+        var glow = guide.Marker.Find("Glow")!.GetComponent<Slidepark.Engine.Rendering.MeshRenderer>()!.SharedMaterial!.Color;
+        var expected = blocked ? TrackLook.SignRed : TrackLook.NextCellColor;
+        Assert.True(MathF.Abs(frame.R - expected.R) + MathF.Abs(frame.G - expected.G) + MathF.Abs(frame.B - expected.B) < 0.01f,
+            $"the frame is {frame}, not {(blocked ? "red" : "yellow")}");
+        Assert.True(frame.A > 0f);
+        Assert.Equal(blocked, glow.A == 0f);
+    }
+
     private static float TurnedAway(GameHost game, MergeSystem board, Cell start, Path path)
     {
         foreach (float rotation in new[] { 0f, 90f, 180f, 270f })
