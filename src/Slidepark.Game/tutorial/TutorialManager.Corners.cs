@@ -167,10 +167,7 @@ public sealed partial class TutorialManager
     private static Cell? FreeCellForGift(Level level)
     {
         var grid = level.MergeSystem.Grid;
-        if (grid.HasCell(1) && grid.GetCell(1) is { IsFree: true } second) return second;
-        foreach (var cell in grid.Cells)
-            if (cell.IsFree && !level.BotsSpawners.Any(tower => tower.Path.Cells.Contains(cell))) return cell;
-        return grid.GetFreeCell();
+        return level.FreeCellForPresent(grid.HasCell(1) ? grid.GetCell(1) : null);
     }
 
     // the first corner piece, built asleep under an inactive holder: only its look is shown

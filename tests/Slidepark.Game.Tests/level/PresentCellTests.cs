@@ -61,4 +61,31 @@ public class PresentCellTests
         // a free preferred cell no slide needs is taken as it is
         if (chosen is not null) Assert.Same(chosen, level.FreeCellForPresent(preferred: chosen));
     }
+
+    [Fact]
+    public void The_corners_lesson_lays_its_present_off_the_cell_tower_2s_slide_needs_next()
+    {
+        // the box lesson done, the corners lesson still to come: it starts once every tower is bought
+        using var game = new GameHost(tutorialsDone: [TutorialManager.BoxKey, TutorialManager.MapButtonKey]).Start();
+        var level = game.LoadLevel(2);
+        var tower = level.BotsSpawners[1];
+        var grid = level.MergeSystem.Grid;
+        game.Currencies.Gold.Set(tower.Price);
+        Assert.True(tower.TryToBuy());
+        // a full board but for tower 2's lane, as a player who filled it before buying the tower leaves it
+        foreach (var cell in grid.Cells)
+        {
+            if (tower.Path.Cells.Contains(cell)) { if (cell.IsOccupied) cell.DestroyChild(); }
+            else if (cell.IsFree) level.MergeSystem.SpawnItem(1, cell, 0f);
+        }
+        game.Step(5);
+        var needed = tower.Path.NextCellToFill;
+        Assert.Same(tower.Path.Cells[0], needed);
+
+        game.Step(180);
+        var present = grid.Cells.Where(c => c.Child is GiftCornerSlidesUnlock).ToList();
+        var at = Assert.Single(present);
+        Assert.NotSame(needed, at);
+        Assert.True(needed!.IsFree);
+    }
 }
