@@ -113,7 +113,7 @@ public static class Program
                 case "bot":
                     if (rest.Contains("--boards"))
                         return BoardProbe.Run(IntOption(rest, "--level", 11), IntOption(rest, "--minutes", 300), Seeds(rest),
-                            StringOption(rest, "--only") is { } only ? only.Split(',').Select(int.Parse).ToArray() : null);
+                            StringOption(rest, "--only") is { } only ? Boards(only) : null);
                     if (rest.Contains("--soak")) return BotSoak.Run(IntOption(rest, "--minutes", 120), IntOption(rest, "--restart-every", 5), Seeds(rest)[0],
                         IntOption(rest, "--switch-rounds", 5, allowZero: true));
                     return BotBench.Run(IntOption(rest, "--minutes", 60), Seeds(rest), StringOption(rest, "--json"), StringOption(rest, "--plot"),
@@ -170,6 +170,13 @@ public static class Program
     }
 
     private static int[] Levels(string[] args) => IntOption(args, "--level", 0) is > 0 and var n ? [n] : [1, 3];
+
+    private static int[] Boards(string list)
+    {
+        var parsed = list.Split(',').Select(s => int.TryParse(s, out int n) && n >= 0 ? n : -1).ToArray();
+        if (parsed.Contains(-1)) throw new ArgumentException("--only needs board indices (0 and up), comma-separated");
+        return parsed;
+    }
 
     private static int[] Seeds(string[] args)
     {
