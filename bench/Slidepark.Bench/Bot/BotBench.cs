@@ -11,7 +11,7 @@ namespace Slidepark.Bench;
 public static class BotBench
 {
     public sealed record SeedRun(int Seed, double Minutes, string Onboarding, IReadOnlyList<LevelRecord> Levels,
-        IReadOnlyList<BotSample> Samples, int ErrorLines, int Exceptions);
+        IReadOnlyList<BotSample> Samples, int ErrorLines, int Exceptions, int IdleHandMerges = 0);
 
     public static int Run(double minutes, IReadOnlyList<int> seeds, string? json, string? plot, BotProfile? profile = null)
     {
@@ -52,13 +52,14 @@ public static class BotBench
         }
         recorder.Finish();
         string onboarding = recorder.Onboarding is { } done ? $"{done:0.0} min" : "not finished";
-        return new SeedRun(seed, recorder.Minutes, onboarding, recorder.Levels.ToList(), recorder.Samples.ToList(), errors, exceptions);
+        return new SeedRun(seed, recorder.Minutes, onboarding, recorder.Levels.ToList(), recorder.Samples.ToList(), errors, exceptions, bot.IdleHandMerges);
     }
 
     public static void Print(SeedRun run)
     {
         Console.WriteLine($"seed {run.Seed}: {run.Minutes:0.0} min played, {run.Levels.Count} levels reached, " +
-                          $"{run.ErrorLines} error lines, {run.Exceptions} exceptions; onboarding {run.Onboarding}");
+                          $"{run.ErrorLines} error lines, {run.Exceptions} exceptions; onboarding {run.Onboarding}; " +
+                          $"{run.IdleHandMerges} merges where the idle hand showed");
         Console.WriteLine("| level | entered at | quest | towers | next stand | gold/min | longest wait | peak gold / dearest offer |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var l in run.Levels)
@@ -82,6 +83,7 @@ public static class BotBench
             onboarding = r.Onboarding,
             errorLines = r.ErrorLines,
             exceptions = r.Exceptions,
+            idleHandMerges = r.IdleHandMerges,
             levels = r.Levels.Select(l => new
             {
                 level = l.Level,

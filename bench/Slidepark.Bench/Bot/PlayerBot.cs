@@ -52,6 +52,9 @@ public sealed class PlayerBot
         game.Host.InputSource = finger;
     }
 
+    /// <summary>How many times it dragged where the idle player's hand showed.</summary>
+    public int IdleHandMerges { get; private set; }
+
     /// <summary>Whether it goes to the park at all (a board measured alone stays in its level).</summary>
     public bool VisitsPark { get; init; } = true;
 
@@ -176,6 +179,13 @@ public sealed class PlayerBot
         if (hud.TutorialMerge is { From: { } from, To: { } to } && hud.TutorialMerge.SceneObject.ActiveInHierarchy)
         {
             Drag(from.Position, to.Position);
+            return true;
+        }
+        // the merge the game shows a player who has not pressed for a while
+        if (profile.FollowsIdleHand && hud.IdleMergeHand is { IsHidden: false, From: { } idleFrom, To: { } idleTo } && hud.IdleMergeHand.SceneObject.ActiveInHierarchy)
+        {
+            Drag(idleFrom.Position, idleTo.Position);
+            IdleHandMerges++;
             return true;
         }
         if (hud.TutorialTap is { Target: not null } hand && hand.SceneObject.ActiveInHierarchy)

@@ -22,6 +22,10 @@ public sealed class LevelLoopState : IState
     private readonly IGraphicsManager graphicsManager;
     private BotsManager? watchedBots;
     private bool? waitedStandAffordable;
+    private readonly IdleMergeHint idleMergeHint = new();
+
+    /// <summary>The hand that shows an idle player a merge.</summary>
+    public IdleMergeHint IdleMergeHint => idleMergeHint;
 
     // seconds before the level's new gate may be introduced; below zero, none is waiting
     private float gateIntroductionIn = -1f;
@@ -62,6 +66,7 @@ public sealed class LevelLoopState : IState
         uiFactory.UI?.ShowHUD();
         UpdateMapButton();
         UpdateNextLevelButton();
+        UpdateMapPrice();
         playerController.Enable();
         cameraManager.SelectLevelCamera();
         aquaparkManager.HideAquapark();
@@ -95,6 +100,7 @@ public sealed class LevelLoopState : IState
     {
         updateProvider.OnUpdate -= OnUpdate;
         gateIntroductionIn = -1f;
+        if (uiFactory.UI is { } hud) idleMergeHint.Update(0f, pressed: false, calm: false, null, hud.HUD.IdleMergeHand);
         QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
         if (watchedBots is not null) watchedBots.OnMergeInFlightChanged -= OnMergeInFlightChanged;
         watchedBots = null;
@@ -145,6 +151,18 @@ public sealed class LevelLoopState : IState
             tutorial.StartGateIntroduction(gate, 0f, null);
             return;
         }
+    }
+
+    // only in play of the player's own: not in the onboarding, nor while a lesson or a card is up. Taps on
+    // the water only speed the visitors up: a player drumming there while waiting is the one to show a merge
+    // (a piece picked up is a drag, which is never calm)
+    private void ShowMergeWhenIdle()
+    {
+        if (uiFactory.UI is not { } ui) return;
+        var level = EngineObject.Exists(levelsGenerator.CurrentLevel) ? levelsGenerator.CurrentLevel : null;
+        bool calm = tutorialManager is TutorialManager { IsTutorialCompleted: true, IsOnboardingRunning: false, IsCalm: true };
+        bool pressed = inputController.GetPointerDownOnUI || inputController.GetPointerHeldOnUI;
+        idleMergeHint.Update(level?.Time.DeltaTime ?? 0f, pressed, calm, level, ui.HUD.IdleMergeHand);
     }
 
     /// <summary>The map button appears once its tutorial has been played; until then it is left as it is.</summary>
@@ -219,12 +237,27 @@ public sealed class LevelLoopState : IState
         }
         // after the unlock, so the button sees the stand it may pay for; an older level's opens at once
         if (tutorialManager.IsNextLevelTutorialCompleted) UpdateNextLevelButton();
+        UpdateMapPrice();
+    }
+
+    /// <summary>
+    /// Until the next-level button offers it, the map button's tag shows the next stand's price once the
+    /// quest has opened it, with the gold filling towards it: the park is where it is bought then.
+    /// </summary>
+    private void UpdateMapPrice()
+    {
+        if (uiFactory.UI is not { } ui || !EngineObject.Exists(levelsGenerator.CurrentLevel)) return;
+        var level = levelsGenerator.CurrentLevel;
+        bool nextOffers = tutorialManager.IsNextLevelTutorialCompleted && aquaparkManager.Aquapark?.HasStand(level.Data.LevelNumber + 1) is true;
+        var stand = !nextOffers && level.QuestsManager.IsAllQuestsCompleted ? StandToPayFor(level) : null;
+        ui.HUD.SetMapPrice(stand?.Price);
     }
 
     // a press that begins on the scene is a tap on the park; the meter's fill speeds the visitors up
     private void OnUpdate()
     {
         IntroduceGateWhenCalm();
+        ShowMergeWhenIdle();
         // the next-level button follows the gold while the next stand waits for its price
         if (waitedStandAffordable is { } wasAffordable && EngineObject.Exists(levelsGenerator.CurrentLevel)
             && StandToPayFor(levelsGenerator.CurrentLevel)?.IsAffordable != wasAffordable && tutorialManager.IsNextLevelTutorialCompleted)

@@ -43,6 +43,9 @@ public sealed class HUD : UIWindow
     /// <summary>The tutorial's hand that drags one piece onto another.</summary>
     public TutorialViewMerge TutorialMerge { get; set; } = null!;
 
+    /// <summary>The drag hand that shows an idle player a merge the board would take.</summary>
+    public TutorialViewMerge IdleMergeHand { get; set; } = null!;
+
     /// <summary>The tutorial's hand with a caption, gone after a few presses.</summary>
     public TutorialViewMultiTaps TutorialViewMultiTaps { get; set; } = null!;
 
@@ -83,6 +86,7 @@ public sealed class HUD : UIWindow
         TutorialMask.Construct(inputController, ui, cameraManager);
         TutorialTap.Construct(inputController, ui, cameraManager);
         TutorialMerge.Construct(inputController, ui, cameraManager);
+        IdleMergeHand.Construct(inputController, ui, cameraManager);
         TutorialViewMultiTaps.Construct(inputController, ui, cameraManager);
         TutorialProgressionHint.Construct(inputController, cameraManager);
         TutorialMultipliersHint.Construct(inputController, cameraManager);
@@ -113,16 +117,71 @@ public sealed class HUD : UIWindow
     // the line under the price grows with the gold, so saving up for the next stand is a goal to watch
     private void ShowNextLevelProgress()
     {
-        ulong gold = watchedGold?.Amount ?? 0;
-        NextLevelProgress = nextLevelPrice is { } price and > 0 ? (float)Math.Min(1.0, gold / (double)price) : 1f;
-        if (NextLevelPriceFill is not { } line) return;
-        var rect = line.RectTransform;
-        rect.AnchorMax = new System.Numerics.Vector2(NextLevelProgress, rect.AnchorMax.Y);
-        // a sliver shorter than the line is thick is not drawn
-        line.Enabled = NextLevelProgress >= 0.06f;
+        NextLevelProgress = Progress(nextLevelPrice);
+        ShowProgress(NextLevelPriceFill, NextLevelProgress);
     }
 
-    private void OnGoldChanged(ulong _) => ShowNextLevelProgress();
+    /// <summary>The map button's tag: the next stand's price while no next-level button offers it; null hides it.</summary>
+    public Text? MapPrice { get; set; }
+
+    /// <summary>The gold line on the map button's tag.</summary>
+    public Image? MapPriceFill { get; set; }
+
+    /// <summary>How much of the map tag's price the gold covers, 0..1.</summary>
+    public float MapProgress { get; private set; }
+
+    private ulong? mapPrice;
+
+    public void SetMapPrice(ulong? price)
+    {
+        if (MapPrice is not { } text) return;
+        if (price is { } amount) text.Value = Utilities.GetTranslatedValueWithAbbreviation(amount);
+        mapPrice = price;
+        ShowMapProgress();
+        ShowMapTag();
+    }
+
+    // while a lesson's hand points at the map button the gold is there already, and the hand would cover the tag
+    private void ShowMapTag()
+    {
+        if (MapPrice?.Transform.Parent?.SceneObject is not { } tag) return;
+        bool pointed = TutorialTap is { IsHidden: false } hand && hand.Target == MapButton.Transform;
+        bool show = mapPrice is not null && !pointed;
+        if (tag.ActiveSelf != show) tag.SetActive(show);
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        ShowMapTag();
+    }
+
+    private void ShowMapProgress()
+    {
+        MapProgress = Progress(mapPrice);
+        ShowProgress(MapPriceFill, MapProgress);
+    }
+
+    private float Progress(ulong? of)
+    {
+        ulong gold = watchedGold?.Amount ?? 0;
+        return of is { } price and > 0 ? (float)Math.Min(1.0, gold / (double)price) : 1f;
+    }
+
+    private static void ShowProgress(Image? line, float progress)
+    {
+        if (line is null) return;
+        var rect = line.RectTransform;
+        rect.AnchorMax = new System.Numerics.Vector2(progress, rect.AnchorMax.Y);
+        // a sliver shorter than the line is thick is not drawn
+        line.Enabled = progress >= 0.06f;
+    }
+
+    private void OnGoldChanged(ulong _)
+    {
+        ShowNextLevelProgress();
+        ShowMapProgress();
+    }
 
     protected override void OnDestroy()
     {

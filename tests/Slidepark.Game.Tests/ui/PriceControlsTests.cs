@@ -162,3 +162,56 @@ public sealed class StandPriceProgressTests
         Assert.Equal(1f, fill.RectTransform.AnchorMax.X, 3);
     }
 }
+
+/// <summary>In level 1, where no next-level button offers the second stand, the map button's tag shows its price and the gold towards it.</summary>
+[Collection(GameCollection.Name)]
+public sealed class MapPriceTagTests
+{
+    [Fact]
+    public void After_level_1s_quest_the_map_tag_shows_the_second_stands_price_and_the_gold_towards_it_again_after_a_restart_and_not_in_level_2()
+    {
+        using var folder = new TempFolder();
+        static string WithQuest(string path) => QuestGame.WithQuest(path, QuestType.Earn, 50);
+        string[] done = [TutorialManager.BoxKey, TutorialManager.QuestKey];
+        var game = new GameHost(saveFolder: folder, readContentFile: WithQuest, tutorialsDone: done).Start();
+        game.Tutorial.CompleteTutorial();
+        var hud = game.UI().HUD;
+        var tag = hud.MapPrice!.Transform.Parent!.SceneObject;
+        game.Step(30);
+        Assert.False(tag.ActiveInHierarchy);  // the quest first
+
+        game.Currencies.Gold.Add(50);
+        game.Step(60);
+        var stand = game.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+        Assert.True(tag.ActiveInHierarchy);
+        Assert.Equal(stand.BuyButton.PriceTextField!.Value, hud.MapPrice.Value);
+        Assert.Equal(Utilities.GetTranslatedValueWithAbbreviation(stand.Price), hud.MapPrice.Value);
+        game.Currencies.Gold.Set(stand.Price / 4);
+        Assert.Equal(0.25f, hud.MapProgress, 3);
+        Assert.Equal(0.25f, hud.MapPriceFill!.RectTransform.AnchorMax.X, 3);
+        // the lesson's hand on the map button would cover it
+        game.RunUntil(() => hud.TutorialTap is { IsHidden: false } hand && hand.Target == hud.MapButton.Transform, what: "the hand on the map");
+        game.Step(2);
+        Assert.False(tag.ActiveInHierarchy);
+        game.StepWithSaves(150);
+        game.Engine.Quit();
+        game.Game.SaveFile.WaitForWrite();
+        game.Dispose();
+
+        var again = new GameHost(saveFolder: folder, readContentFile: WithQuest).Start();
+        using var _ = again;
+        again.Step(120);
+        var hud2 = again.UI().HUD;
+        var stand2 = again.Get<IAquaparkManager>().Aquapark!.GetLevel(2)!;
+        Assert.Equal(1, again.Levels.CurrentLevel!.Data.LevelNumber);
+        Assert.True(hud2.MapPrice!.Transform.Parent!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(Utilities.GetTranslatedValueWithAbbreviation(stand2.Price), hud2.MapPrice.Value);
+        Assert.Equal(again.Currencies.Gold.Amount / (float)stand2.Price, hud2.MapProgress, 3);
+
+        // bought, the stand is no goal any more: level 2 has its own quest first
+        again.Currencies.Gold.Add(stand2.Price);
+        Assert.True(again.Get<IAquaparkManager>().TryToOpenStand(2));
+        again.LoadLevel(2);
+        Assert.False(hud2.MapPrice.Transform.Parent!.SceneObject.ActiveInHierarchy);
+    }
+}

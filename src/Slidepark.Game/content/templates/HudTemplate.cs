@@ -41,6 +41,10 @@ internal static class HudTemplate
         // the lock's bubble comes up below the price tag, not over it
         if (hud.NextLevelButton.HintPopup?.GetComponent<RectTransform>() is { } bubble)
             bubble.AnchoredPosition -= new Vector2(0f, PriceTagHeight + 12f);
+        hud.MapPrice = PriceTag(host, hud.MapButton.Transform);
+        hud.MapPriceFill = hud.MapPrice.Transform.Parent!.Find("Track")!.Find("Fill")!.GetComponent<Image>();
+        if (hud.MapButton.HintPopup?.GetComponent<RectTransform>() is { } mapBubble)
+            mapBubble.AnchoredPosition -= new Vector2(0f, PriceTagHeight + 12f);
         hud.MapButton.SceneObject.SetActive(false);
         hud.NextLevelButton.SceneObject.SetActive(false);
 
@@ -58,6 +62,7 @@ internal static class HudTemplate
 
         // last, over every control they point at
         hud.TutorialMerge = TutorialTemplates.Merge(host, t);
+        hud.IdleMergeHand = TutorialTemplates.Merge(host, t, "IdleMergeHand");
         hud.TutorialMask = TutorialTemplates.Mask(host, t);
         hud.TutorialTap = TutorialTemplates.Tap(host, t);
         hud.TutorialViewMultiTaps = TutorialTemplates.MultiTaps(host, t);

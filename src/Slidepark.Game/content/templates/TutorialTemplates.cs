@@ -73,9 +73,9 @@ internal static class TutorialTemplates
         return pill;
     }
 
-    public static TutorialViewMerge Merge(EngineHost host, Transform parent)
+    public static TutorialViewMerge Merge(EngineHost host, Transform parent, string name = "TutorialMerge")
     {
-        var rect = UIKit.Rect(host, parent, "TutorialMerge", UIKit.Center, Vector2.Zero, Vector2.Zero);
+        var rect = UIKit.Rect(host, parent, name, UIKit.Center, Vector2.Zero, Vector2.Zero);
         rect.SceneObject.AddComponent<CanvasGroup>();
         var view = rect.SceneObject.AddComponent<TutorialViewMerge>();
         view.Finger = Finger(host, rect.Transform);
