@@ -17,6 +17,9 @@ public static class HandPlacement
     /// <inheritdoc cref="Finger"/>
     public static readonly Rect Palm = Rect.FromMinMax(new Vector2(-52f, -207f), new Vector2(82f, -37f));
 
+    /// <summary>The ring that spreads where the hand taps: its outer radius at its widest, and its stroke.</summary>
+    public const float RingRadius = 75f, RingWidth = 12f;
+
     /// <summary>The hand's turn when nothing stands in its way: from below up high, from above low down.</summary>
     public const float UpTurn = -18f, DownTurn = 160f;
 
@@ -112,6 +115,9 @@ public static class HandPlacement
                 foreach (var r in readables)
                     if (Overlaps(finger, r) || Overlaps(palm, r)) cost += 1000f;
                 if (!Inside(finger, screen) || !Inside(palm, screen)) cost += 1000f;
+                // the ring only flashes over what it crosses, but where it can stay off the words it does
+                foreach (var r in readables)
+                    if (RingCrosses(point, r)) cost += 300f;
                 // where several are clear: near the middle, the usual turn, then the smaller turn
                 cost += Vector2.Distance(point, control.Center) * 0.5f;
                 cost += MathF.Abs(Delta(turn, usual)) * 0.4f;
@@ -162,6 +168,18 @@ public static class HandPlacement
             max = MathF.Max(max, d);
         }
         return (min, max);
+    }
+
+    /// <summary>Whether the tap ring's stroke, at its widest round <paramref name="point"/>, crosses a rectangle (one inside the ring stays clear).</summary>
+    public static bool RingCrosses(Vector2 point, Rect r)
+    {
+        // a little room beyond the stroke: a label's letters reach above and below its lines
+        var nearest = Vector2.Clamp(point, r.Min, r.Max);
+        if (Vector2.Distance(point, nearest) >= RingRadius + RingWidth) return false;
+        float far = 0f;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[r.Min, new Vector2(r.XMin, r.YMax), r.Max, new Vector2(r.XMax, r.YMin)])
+            far = MathF.Max(far, Vector2.Distance(point, corner));
+        return far > RingRadius - RingWidth;
     }
 
     private static bool Inside(ReadOnlySpan<Vector2> quad, Vector2 screen)

@@ -255,6 +255,18 @@ public class LessonControlsTests
                 if (!text.SceneObject.ActiveInHierarchy || text.Value.Length == 0) continue;
                 var words = CanvasRect(game, text.RectTransform, Words(text));
                 Assert.False(HandPlacement.Overlaps(quad, words), $"{when}: the hand covers \"{text.Value}\" on {control.Name}");
+                // a card with room round its words (the buy cards) holds the tap ring clear of them too
+                var ring = hand.ClickSplash!;
+                float radius = ring.SizeDelta.X / 2f * hand.CircleScaleMultiplier;
+                var centre = Vector2.Transform(ring.Rect.Center, ring.LocalToCanvas);
+                var own = control.GetComponent<RectTransform>()!;
+                var size = CanvasRect(game, own, own.Rect).Size;
+                if (size.X >= 4f * radius && size.Y >= 2f * radius + 60f)
+                    Assert.False(Vector2.Distance(centre, Vector2.Clamp(centre, words.Min, words.Max)) < radius
+                        && !(Vector2.Distance(centre, words.Min) < radius - 12f && Vector2.Distance(centre, words.Max) < radius - 12f
+                            && Vector2.Distance(centre, new Vector2(words.XMin, words.YMax)) < radius - 12f
+                            && Vector2.Distance(centre, new Vector2(words.XMax, words.YMin)) < radius - 12f),
+                        $"{when}: the tap ring crosses \"{text.Value}\" on {control.Name}");
             }
             // an icon drawn in its square stays recognisable with its rim touched: its middle must show
             foreach (var image in control.GetComponentsInChildren<Image>())

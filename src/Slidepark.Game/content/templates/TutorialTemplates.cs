@@ -128,9 +128,9 @@ internal static class TutorialTemplates
         rect.SceneObject.AddComponent<CanvasGroup>();
         var view = rect.SceneObject.AddComponent<T>();
         var pivot = UIKit.Rect(host, rect.Transform, "HandPivot", UIKit.Center, Vector2.Zero, Vector2.Zero);
-        var splash = UIKit.Rect(host, pivot.Transform, "ClickSplash", UIKit.Center, Vector2.Zero, new Vector2(150f, 150f));
+        var splash = UIKit.Rect(host, pivot.Transform, "ClickSplash", UIKit.Center, Vector2.Zero, new Vector2(2f * HandPlacement.RingRadius));
         var ring = splash.SceneObject.AddComponent<Image>();
-        ring.Sprite = Sprite.Ring(12f);
+        ring.Sprite = Sprite.Ring(HandPlacement.RingWidth);
         ring.Color = RingColor;
         ring.RaycastTarget = false;
         view.ClickSplash = splash;
