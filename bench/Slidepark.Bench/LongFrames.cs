@@ -49,7 +49,11 @@ public sealed class LongFrames
         last = now;
     }
 
-    /// <summary>At the end of a window frame (draw, present, wait), after the step of the same frame.</summary>
+    /// <summary>
+    /// At the end of a window frame (draw, present, wait), after the step of the same frame. The record's own
+    /// <c>Update</c> began before it (what runs after the step's end, the bench's earning among it, falls in
+    /// the record); the next step's update closes it.
+    /// </summary>
     public void FrameEnded(FrameProfile profile)
     {
         // frame k's draw falls in the record from step k to step k + 1, which the next step closes
@@ -69,12 +73,12 @@ public sealed class LongFrames
             PrintRuntime(output, n);
             return;
         }
-        output.WriteLine("    frame      ms  main cpu  all cpu  switched vol/invol  faults  GC 0/1/2  paused  jit  jit ms | the frame's passes (next step's update)");
+        output.WriteLine("    frame      ms  main cpu  all cpu  switched vol/invol  faults  GC 0/1/2  paused  jit  jit ms | the frame's passes (its update began before the record; the next step's update ends it)");
         foreach (int i in slow.Take(listAtMost))
         {
             var s = samples[i];
             string passesText = i < profiled
-                ? string.Join(" ", Enumerable.Range(1, FrameProfile.PassCount - 1).Select(p => $"{(FramePass)p}={passes[i][p]:0.0}")) +
+                ? string.Join(" ", Enumerable.Range(0, FrameProfile.PassCount).Select(p => $"{(FramePass)p}={passes[i][p]:0.0}")) +
                   (i + 1 < profiled ? $" (Update={passes[i + 1][(int)FramePass.Update]:0.0})" : "")
                 : "";
             output.WriteLine($"    {i,5} {Ms(s.Ticks),7:0.0} {s.ThreadCpuNs / 1e6,9:0.0} {s.ProcessCpuUs / 1e3,8:0.0} {s.Voluntary,9}/{s.Involuntary,-9} " +

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Slidepark.Engine.Input;
 using static Raylib_cs.Raylib;
@@ -77,15 +78,7 @@ public sealed class RaylibWindow
             // a script, when given, plays instead of the mouse
             input = host.InputSource is null ? new RaylibInput(() => Letterbox) : null;
             if (input is not null) host.InputSource = input;
-            for (bool first = true; !host.QuitRequested; first = false)
-            {
-                if (WindowShouldClose())
-                {
-                    host.Quit();
-                    break;
-                }
-                RunFrame(host, clock, renderer, input, audio, first);
-            }
+            RunFrames(host, clock, renderer, input, audio);
             ReportFrameRate(host, clock);
         }
         finally
@@ -100,6 +93,25 @@ public sealed class RaylibWindow
             CloseWindow();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Frames until the window closes or the engine quits. The loop runs for the whole game, so it is compiled
+    /// optimized from the start: left to the runtime, its optimized copy was compiled on this thread some
+    /// 10,000 frames in, and that frame took 9 ms longer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void RunFrames(IWindowHost host, Stopwatch clock, FrameRenderer renderer, RaylibInput? input, RaylibAudio? audio)
+    {
+        for (bool first = true; !host.QuitRequested; first = false)
+        {
+            if (WindowShouldClose())
+            {
+                host.Quit();
+                break;
+            }
+            RunFrame(host, clock, renderer, input, audio, first);
+        }
     }
 
     /// <summary>Opens the window where it was left, hidden until it stands there; false when there is no window to open.</summary>
