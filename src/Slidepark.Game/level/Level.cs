@@ -237,8 +237,8 @@ public sealed class Level : Component
     /// <summary>Rebuilds every track from the board; with <paramref name="checkForPicked"/> the held piece counts as absent.</summary>
     private void RebuildTracks(bool checkForPicked) => SlidesBuilder.StartBuild(checkForPicked);
 
-    /// <summary>Prepares the level for play; run on every entry into the level loop.</summary>
-    public void Initialize()
+    /// <summary>Prepares the level for play; run on every entry into the level loop. <paramref name="questRecordedDone"/>: the player's progress records its quest as done.</summary>
+    public void Initialize(bool questRecordedDone = false)
     {
         MergeSystem.Initialize();
         idleSystem.Initialize(this, Data.Upgrades);
@@ -248,7 +248,7 @@ public sealed class Level : Component
         isLoaded = true;
         RebuildTracks(checkForPicked: false);
         MergeSystem.Grid.InitializeGifts();
-        QuestsManager.Initialize();
+        QuestsManager.Initialize(questRecordedDone);
         if (cardPlacement is { } cards)
             foreach (var zone in Zones) zone.PlaceBadge(cards);
     }

@@ -58,7 +58,7 @@ public sealed class LevelLoopState : IState
         QuestsManager.Quest.OnCompleted += OnQuestCompleted;
         if (EngineObject.Exists(level))
         {
-            level.Initialize();
+            level.Initialize(questRecordedDone: level.Data.LevelNumber <= playerProgressManager.PlayerProgress.LevelNumberWithLastCompletedQuest);
             watchedBots = level.BotsManager;
             watchedBots.OnMergeInFlightChanged -= OnMergeInFlightChanged;
             watchedBots.OnMergeInFlightChanged += OnMergeInFlightChanged;

@@ -53,6 +53,8 @@ public sealed partial class QuestsManager : Component
     // on a fresh board, and its visitors must not count twice for the quest
     private SaveLoadManager? Store => level.SaveLoadManager;
 
+    private bool isRecordedDone;
+
     // saved quests this level's content does not have: written back as they were read
     private readonly List<(int Id, ulong[]? Progress)> unknownSaved = [];
 
@@ -64,9 +66,15 @@ public sealed partial class QuestsManager : Component
         Adapter.Construct(this, owner, currencyController);
     }
 
-    /// <summary>Shows, loads (or adds fresh) and starts the level's quests; run after the level's own state is loaded.</summary>
-    public void Initialize()
+    /// <summary>
+    /// Shows, loads (or adds fresh) and starts the level's quests; run after the level's own state is loaded.
+    /// With <paramref name="recordedDone"/> (the player's progress records this level's quest as done) every quest
+    /// comes back completed, whatever its saved count: a save made before a quest's goal was raised keeps its
+    /// finished level finished.
+    /// </summary>
+    public void Initialize(bool recordedDone = false)
     {
+        isRecordedDone = recordedDone;
         questsViews = uiFactory?.UI?.HUD.QuestsView is { } hudView ? [hudView] : [];
         if (quests.Length == 0 && level.Data.LevelQuestData is { } authored) quests = [authored.CreateQuest()];
         Clear();
@@ -91,6 +99,11 @@ public sealed partial class QuestsManager : Component
     public void AddQuest(Quest quest, ulong[]? loadedData)
     {
         quest.Construct(routineRunner, level);
+        if (isRecordedDone && (loadedData is null || loadedData[0] < quest.Data.StepsCount))
+        {
+            level.Log.Info($"Quest {quest.Id} of level {level.Data.LevelNumber} is recorded as done; it comes back completed at its goal of {quest.Data.StepsCount}.");
+            loadedData = [quest.Data.StepsCount, 0];
+        }
         if (loadedData is not null) quest.Initialize(loadedData);
         else quest.Initialize();
         CurrentQuests.Add(quest);

@@ -103,4 +103,36 @@ public class QuestSaveTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    public static TheoryData<ulong, bool> RaisedGoals => new()
+    {
+        // earned in full under the old goal: the level was finished, and stays so
+        { 100, true },
+        // half way under the old goal: the record says nothing, the count goes on against the new goal
+        { 50, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaisedGoals))]
+    public void A_quest_recorded_done_stays_done_when_a_later_build_raises_its_goal(ulong earned, bool done)
+    {
+        using var first = QuestGame.Start(QuestType.Earn, 100);
+        first.Tutorial.CompleteTutorial();
+        first.Currencies.Gold.Add(earned);
+        first.Step(60);
+        Assert.Equal(done, first.Quest().IsCompleted);
+        first.Engine.Quit();
+
+        // the same save under a build whose quest asks four times as much
+        using var next = QuestGame.Start(QuestType.Earn, 400, first.SaveFolder);
+        next.Step(60);
+        var quest = next.Quest();
+        Assert.Equal(done, quest.IsCompleted);
+        Assert.Equal(done ? 400UL : earned, quest.CurrentData.CurrentStepsCount);
+        Assert.Equal(done ? 1 : 0, next.Get<IPlayerProgressManager>().PlayerProgress.LevelNumberWithLastCompletedQuest);
+        // the next-level button says what the player must do: the stand's price, or the quest
+        var button = next.Get<IUIFactory>().UI!.HUD.NextLevelButton;
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.Equal(done ? AquaparkLevel.NotEnoughGoldReason : LockReason.Quest, button.Reason);
+    }
 }
