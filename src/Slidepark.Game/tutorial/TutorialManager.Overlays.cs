@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Slidepark.Engine;
+using Slidepark.Engine.Rendering;
 using Slidepark.Engine.UI;
 
 namespace Slidepark.Game;
@@ -55,7 +55,7 @@ public sealed partial class TutorialManager
         return HintPlacement.Show(card, hud, level, HintAbout(hud, level, card));
     }
 
-    /// <summary>What a hint card explains, on the screen: the quest panel, the pools at the slides' ends, the square a slide needs.</summary>
+    /// <summary>What a hint card explains, on the screen: the quest panel, the pools at the built slides' ends, the square a slide needs.</summary>
     public Rect? HintAbout(HUD hud, Level? level, HintPopup card)
     {
         if (card == hud.TutorialQuestHint) return HintPlacement.QuestPanel(hud);
@@ -63,22 +63,26 @@ public sealed partial class TutorialManager
         if (card == hud.TutorialMultipliersHint)
         {
             Rect? pools = null;
+            // a slide not built yet has no end to show; a built one's pool is what its meshes draw
             foreach (var tower in level.BotsSpawners)
-                if (tower.IsBought && tower.Path?.Finish is { IsLocked: false } finish
-                    && HintPlacement.OnScreen(level, finish.Transform.Position - PoolReach, finish.Transform.Position + PoolReach) is { } r)
-                    pools = pools is { } p ? HintPlacement.Union(p, r) : r;
+            {
+                if (!tower.IsBought || tower.Path is not { IsReady: true, Finish: { IsLocked: false, ActiveSetup: { } pool } }) continue;
+                foreach (var mesh in pool.GetComponentsInChildren<MeshRenderer>())
+                    if (mesh.SceneObject.ActiveInHierarchy && HintPlacement.OnScreen(level, mesh.WorldBounds.Min, mesh.WorldBounds.Max) is { } r)
+                        pools = pools is { } p ? HintPlacement.Union(p, r) : r;
+            }
             return pools;
         }
         if (card == hud.TrackHint)
         {
             var path = trackHintPath is { } t && EngineObject.Exists(t) ? t : level.BotsSpawners.FirstOrDefault(s => s.IsBought)?.Path;
             if (path?.NextCellToFill is not { } cell) return null;
-            return HintPlacement.OnScreen(level, cell.Position - CellReach, cell.Position + CellReach);
+            Rect? square = null;
+            foreach (var mesh in cell.SceneObject.GetComponentsInChildren<MeshRenderer>())
+                if (mesh.SceneObject.ActiveInHierarchy && HintPlacement.OnScreen(level, mesh.WorldBounds.Min, mesh.WorldBounds.Max) is { } r)
+                    square = square is { } q ? HintPlacement.Union(q, r) : r;
+            return square;
         }
         return null;
     }
-
-    // how far round a finish its pool shows, and round a cell's middle its square
-    private static readonly Vector3 PoolReach = new(0.7f, 0.4f, 0.7f);
-    private static readonly Vector3 CellReach = new(0.5f, 0.2f, 0.5f);
 }

@@ -29,7 +29,10 @@ public class HintPlacementTests
         using var game = new GameHost(tutorialsDone: Introduced).Start();
         game.Tutorial.CompleteTutorial();
         var level = game.LoadLevel(number);
-        // the tags the player reads at the stand's price: NEXT shows its own
+        // the first slide built where straight pieces build it, so its pool has a place on the screen
+        var lane = level.BotsSpawners[0].Path;
+        foreach (var cell in lane.Cells)
+            if (cell.IsFree) level.MergeSystem.SpawnItem(1, cell, 0f);
         game.Step(120);
         var hud = game.UI().HUD;
         foreach (var card in hud.Hints)
@@ -49,6 +52,7 @@ public class HintPlacementTests
             }
             string what = $"level {number}, {card.SceneObject.Name} at {taken}";
             Assert.False(coversAbout[taken], $"{what} covers what it explains");
+            if (card == hud.TutorialMultipliersHint && lane.IsReady) Assert.NotNull(about);
             int fewest = places.Where(p => !coversAbout[p]).Min(p => counts[p]);
             Assert.True(counts[taken] == fewest, $"{what} covers {counts[taken]} price tags; {fewest} elsewhere");
         }
@@ -93,7 +97,7 @@ public class HintPlacementTests
                 .Cast<Rect?>().FirstOrDefault();
         if (card == hud.TutorialMultipliersHint)
         {
-            var pools = level.BotsSpawners.Where(s => s.IsBought && s.Path.Finish is { IsLocked: false })
+            var pools = level.BotsSpawners.Where(s => s.IsBought && s.Path is { IsReady: true, Finish.IsLocked: false })
                 .SelectMany(s => s.Path.Finish!.ActiveSetup!.GetComponentsInChildren<MeshRenderer>()).ToList();
             return pools.Count == 0 ? null : Union(pools.Select(r => OnScreen(game, r.WorldBounds)));
         }
