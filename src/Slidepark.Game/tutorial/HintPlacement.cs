@@ -6,7 +6,8 @@ using Slidepark.Engine.UI;
 namespace Slidepark.Game;
 
 /// <summary>
-/// Where a hint card stands (top, middle or bottom of the screen), chosen when it shows by what it would cover
+/// Where a hint card stands (at a height from the bottom of the screen to under the HUD's panels, its badge over
+/// its middle or towards a side), chosen when it shows by what it would cover
 /// at the level's camera: never the thing it explains, then as few price tags as it can, then as few of the
 /// other things the player reads or taps (the HUD's buttons and panels, the level's signs and badges). What it
 /// explains is left clear of the card's dimming, so the card points at it rather than sitting on it.
@@ -18,7 +19,7 @@ public static class HintPlacement
 
     public const float BadgeAbove = 70f;
 
-    /// <summary>The places a card may take, the usual one of each card first.</summary>
+    /// <summary>The usual places of the cards, the one a card keeps where others cover no less.</summary>
     public enum Place
     {
         Bottom,
@@ -26,14 +27,26 @@ public static class HintPlacement
         Top,
     }
 
-    /// <summary>Every place, in the order they are tried.</summary>
-    public static readonly Place[] Places = [Place.Bottom, Place.Middle, Place.Top];
+    /// <summary>Canvas units between the heights a card is tried at.</summary>
+    public const float HeightStep = 48f;
+
+    /// <summary>Every height a card's foot is tried at, from the bottom place up to the top one.</summary>
+    public static readonly float[] Feet = BuildFeet();
+
+    private static float[] BuildFeet()
+    {
+        var feet = new List<float>();
+        for (float f = FootOf(Place.Bottom); f < FootOf(Place.Top); f += HeightStep) feet.Add(f);
+        feet.Add(FootOf(Place.Middle));
+        feet.Add(FootOf(Place.Top));
+        return [.. feet.Distinct().Order()];
+    }
 
     /// <summary>Canvas units round what a card explains that its dimming leaves clear.</summary>
     public const float SpotMargin = 24f;
 
-    // the card's foot above the screen's bottom edge in each place
-    private static float Foot(Place place) => place switch
+    /// <summary>The card's foot above the screen's bottom edge in a usual place.</summary>
+    public static float FootOf(Place place) => place switch
     {
         Place.Bottom => 24f,
         Place.Middle => (CanvasSystem.ReferenceSize.Y - CardSize.Y - BadgeAbove) / 2f,
@@ -57,56 +70,61 @@ public static class HintPlacement
 
     private static float BadgeX(BadgeSide side) => side switch { BadgeSide.Left => -BadgeAside, BadgeSide.Right => BadgeAside, _ => 0f };
 
-    /// <summary>What the card covers in a place, in canvas units: its body, and its badge above it.</summary>
-    public static (Rect Body, Rect Badge) Covers(Place place, BadgeSide side)
+    /// <summary>What the card covers with its foot at <paramref name="foot"/>, in canvas units: its body, and its badge above it.</summary>
+    public static (Rect Body, Rect Badge) Covers(float foot, BadgeSide side)
     {
         var screen = CanvasSystem.ReferenceSize;
-        var body = new Rect((screen.X - CardSize.X) / 2f, Foot(place), CardSize.X, CardSize.Y);
+        var body = new Rect((screen.X - CardSize.X) / 2f, foot, CardSize.X, CardSize.Y);
         var badge = new Rect(screen.X / 2f + BadgeX(side) - BadgeSize.X / 2f, body.YMax + BadgeAbove - BadgeSize.Y, BadgeSize.X, BadgeSize.Y);
         return (body, badge);
     }
 
-    /// <summary>Moves the card of <paramref name="popup"/> to <paramref name="place"/>, its badge to <paramref name="side"/>.</summary>
-    public static void MoveTo(HintPopup popup, Place place, BadgeSide side = BadgeSide.Middle)
+    /// <summary>Moves the card of <paramref name="popup"/> to a usual place, its badge to <paramref name="side"/>.</summary>
+    public static void MoveTo(HintPopup popup, Place place, BadgeSide side = BadgeSide.Middle) => MoveTo(popup, FootOf(place), side);
+
+    /// <summary>Moves the card of <paramref name="popup"/> to stand on <paramref name="foot"/>, its badge to <paramref name="side"/>.</summary>
+    public static void MoveTo(HintPopup popup, float foot, BadgeSide side)
     {
         if (popup.Card is not { } card) return;
         card.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        card.AnchoredPosition = new Vector2(0f, Foot(place));
+        card.AnchoredPosition = new Vector2(0f, foot);
         if (popup.Badge is { } badge) badge.AnchoredPosition = new Vector2(BadgeX(side), badge.AnchoredPosition.Y);
-        (popup.Place, popup.Side) = (place, side);
+        (popup.Foot, popup.Side) = (foot, side);
     }
 
     /// <summary>
     /// Puts the card where it covers least of <paramref name="level"/>'s screen and leaves <paramref name="about"/>
     /// (canvas units; none when the card explains nothing on the screen) clear and undimmed. Returns the place taken.
     /// </summary>
-    public static (Place, BadgeSide) Show(HintPopup popup, HUD hud, Level? level, Rect? about)
+    public static (float Foot, BadgeSide Side) Show(HintPopup popup, HUD hud, Level? level, Rect? about)
     {
-        var (place, side) = Choose(hud, level, about, popup.Preferred);
-        MoveTo(popup, place, side);
+        var (foot, side) = Choose(hud, level, about, popup.Preferred);
+        MoveTo(popup, foot, side);
         popup.SetSpot(about is { } r ? Grown(r, SpotMargin) : null);
-        return (place, side);
+        return (foot, side);
     }
 
     /// <summary>The place covering least, as <see cref="Show"/> takes it.</summary>
-    public static (Place, BadgeSide) Choose(HUD hud, Level? level, Rect? about, Place preferred)
+    public static (float Foot, BadgeSide Side) Choose(HUD hud, Level? level, Rect? about, Place preferred)
     {
         var (prices, others) = Collect(hud, level);
-        (Place, BadgeSide) best = (preferred, BadgeSide.Middle);
+        float usual = FootOf(preferred);
+        (float, BadgeSide) best = (usual, BadgeSide.Middle);
         float least = float.MaxValue;
-        foreach (var place in Places)
+        foreach (float foot in Feet)
         foreach (var side in BadgeSides)
         {
-            var (body, badge) = Covers(place, side);
+            var (body, badge) = Covers(foot, side);
             bool Covered(Rect r) => Overlap(body, r) || Overlap(badge, r);
             float cost = about is { } a && Covered(a) ? 1e7f : 0f;
             foreach (var r in prices)
                 if (Covered(r)) cost += 1e4f;
             foreach (var r in others)
                 if (Covered(r)) cost += 10f;
-            if (place != preferred) cost += 2f;
-            if (side != BadgeSide.Middle) cost += 1f;
-            if (cost < least) (least, best) = (cost, (place, side));
+            // where they cover alike: nearest the card's usual place, its badge in the middle
+            cost += MathF.Abs(foot - usual) * 0.004f;
+            if (side != BadgeSide.Middle) cost += 0.5f;
+            if (cost < least) (least, best) = (cost, (foot, side));
         }
         return best;
     }

@@ -48,9 +48,9 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Puts a hint card where it covers least of the screen, what it explains left in sight and undimmed.</summary>
-    public (HintPlacement.Place, HintPlacement.BadgeSide) PlaceHint(HintPopup card)
+    public (float Foot, HintPlacement.BadgeSide Side) PlaceHint(HintPopup card)
     {
-        if (Hud is not { } hud) return (card.Place, card.Side);
+        if (Hud is not { } hud) return (card.Foot, card.Side);
         var level = CurrentLevel is { } l && EngineObject.Exists(l) ? l : null;
         return HintPlacement.Show(card, hud, level, HintAbout(hud, level, card));
     }

@@ -21,10 +21,10 @@ public sealed class HintPopup : FadingPanel
     /// <summary>The card's badge, which stands aside to leave a tag under it in sight.</summary>
     public RectTransform? Badge { get; set; }
 
-    /// <summary>The place the card took last, and where its badge stood.</summary>
-    public HintPlacement.Place Place { get; set; }
+    /// <summary>The height (canvas units above the screen's bottom) the card stood at last, and where its badge stood.</summary>
+    public float Foot { get; set; }
 
-    /// <inheritdoc cref="Place"/>
+    /// <inheritdoc cref="Foot"/>
     public HintPlacement.BadgeSide Side { get; set; }
 
     /// <summary>The part of the screen the card's dimming leaves clear: what the card is about.</summary>

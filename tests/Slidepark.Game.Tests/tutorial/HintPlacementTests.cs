@@ -39,16 +39,16 @@ public class HintPlacementTests
         {
             var taken = game.Tutorial.PlaceHint(card);
             var about = About(game, hud, level, card);
-            var counts = new Dictionary<(HintPlacement.Place, HintPlacement.BadgeSide), int>();
-            var coversAbout = new Dictionary<(HintPlacement.Place, HintPlacement.BadgeSide), bool>();
-            var places = HintPlacement.Places.SelectMany(p => HintPlacement.BadgeSides.Select(s => (p, s))).ToList();
-            foreach (var (place, side) in places)
+            var counts = new Dictionary<(float, HintPlacement.BadgeSide), int>();
+            var coversAbout = new Dictionary<(float, HintPlacement.BadgeSide), bool>();
+            var places = HintPlacement.Feet.SelectMany(f => HintPlacement.BadgeSides.Select(s => (f, s))).ToList();
+            foreach (var (foot, side) in places)
             {
-                HintPlacement.MoveTo(card, place, side);
+                HintPlacement.MoveTo(card, foot, side);
                 game.Step();
                 var drawn = Drawn(card);
-                counts[(place, side)] = PriceTags(game, hud, level).Count(t => Overlap(drawn, t));
-                coversAbout[(place, side)] = about is { } a && Overlap(drawn, a);
+                counts[(foot, side)] = PriceTags(game, hud, level).Count(t => Overlap(drawn, t));
+                coversAbout[(foot, side)] = about is { } a && Overlap(drawn, a);
             }
             string what = $"level {number}, {card.SceneObject.Name} at {taken}";
             Assert.False(coversAbout[taken], $"{what} covers what it explains");
