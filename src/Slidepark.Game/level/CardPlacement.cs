@@ -46,15 +46,7 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
     /// </summary>
     public int Place(RectTransform card, ReadOnlySpan<Vector3> places, Vector3 aboutMin, Vector3 aboutMax)
     {
-        if (places.IsEmpty) return -1;
-        if (level.VirtualCamera is not { } view || level.Host.Cameras.Main is not { } camera)
-        {
-            card.Transform.Position = places[0];
-            return 0;
-        }
-        var pose = new CameraPose(view.Transform.Position, view.Transform.Rotation, view.Camera.FieldOfView);
-        card.Transform.Rotation = Transform.LookRotation(view.Transform.Forward, Vector3.UnitY);
-        CollectAvoided(card, camera, pose);
+        if (Start(card, places) is not var (camera, pose)) return places.IsEmpty ? -1 : 0;
         if (aboutMax != aboutMin) avoid.Add((BoxOnScreen(aboutMin, aboutMax, camera, pose), MustWeight));
 
         var (best, _) = Best(card, places, camera, pose, round: false);
@@ -70,15 +62,7 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
     public int PlaceBadge(RectTransform badge, ReadOnlySpan<Vector3> places, float scale)
     {
         badge.Transform.LocalScale = new Vector3(scale);
-        if (places.IsEmpty) return -1;
-        if (level.VirtualCamera is not { } view || level.Host.Cameras.Main is not { } camera)
-        {
-            badge.Transform.Position = places[0];
-            return 0;
-        }
-        var pose = new CameraPose(view.Transform.Position, view.Transform.Rotation, view.Camera.FieldOfView);
-        badge.Transform.Rotation = Transform.LookRotation(view.Transform.Forward, Vector3.UnitY);
-        CollectAvoided(badge, camera, pose);
+        if (Start(badge, places) is not var (camera, pose)) return places.IsEmpty ? -1 : 0;
         foreach (var cell in level.MergeSystem.Grid.Cells) avoid.Add((NumberOnScreen(cell.Position, camera, pose), MustWeight));
 
         (int Place, float Size, float Covered) least = (0, 1f, float.MaxValue);
@@ -92,6 +76,28 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
         badge.Transform.LocalScale = new Vector3(scale * least.Size);
         badge.Transform.Position = places[least.Place];
         return least.Place;
+    }
+
+    // turns the card to the level's camera and gathers what it must leave in sight; without a camera (or a
+    // place) it stands at the first place and there is nothing to choose
+    private (Camera, CameraPose)? Start(RectTransform card, ReadOnlySpan<Vector3> places)
+    {
+        if (places.IsEmpty) return null;
+        if (SettledView(level) is not var (camera, pose))
+        {
+            card.Transform.Position = places[0];
+            return null;
+        }
+        card.Transform.Rotation = Transform.LookRotation(level.VirtualCamera!.Transform.Forward, Vector3.UnitY);
+        CollectAvoided(card, camera, pose);
+        return (camera, pose);
+    }
+
+    /// <summary>The pose the level's camera settles at, not the live one, which may still be on its way there; none without a camera.</summary>
+    public static (Camera Camera, CameraPose Pose)? SettledView(Level level)
+    {
+        if (level.VirtualCamera is not { } view || level.Host.Cameras.Main is not { } camera) return null;
+        return (camera, new CameraPose(view.Transform.Position, view.Transform.Rotation, view.Camera.FieldOfView));
     }
 
     /// <summary>The smallest a badge is drawn, as a share of its size, to keep what it would cover in sight.</summary>
@@ -184,7 +190,8 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
         return Rect.Bounds(points);
     }
 
-    private static Rect BoxOnScreen(Vector3 min, Vector3 max, Camera camera, in CameraPose pose)
+    /// <summary>A box in the world as it shows from <paramref name="pose"/>, in canvas units.</summary>
+    public static Rect BoxOnScreen(Vector3 min, Vector3 max, Camera camera, in CameraPose pose)
     {
         Span<Vector2> points = stackalloc Vector2[8];
         for (int i = 0; i < 8; i++)

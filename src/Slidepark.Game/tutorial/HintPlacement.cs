@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slidepark.Engine.Cameras;
 using Slidepark.Engine.Scenes;
 using Slidepark.Engine.UI;
 
@@ -143,7 +142,7 @@ public static class HintPlacement
             if (button.SceneObject.ActiveInHierarchy && (button.BaseRect ?? button.SceneObject.GetComponent<RectTransform>()) is { } rect)
                 others.Add(rect.CanvasBounds);
         if (QuestPanel(hud) is { } quests) others.Add(quests);
-        if (level is null || Pose(level) is not var (camera, pose)) return (prices, others);
+        if (level is null || CardPlacement.SettledView(level) is not var (camera, pose)) return (prices, others);
 
         var tags = new HashSet<SceneObject>();
         foreach (var tower in level.BotsSpawners)
@@ -186,25 +185,8 @@ public static class HintPlacement
     }
 
     /// <summary>A box in the world as it shows from the level's camera, in canvas units; none without a camera.</summary>
-    public static Rect? OnScreen(Level level, Vector3 min, Vector3 max)
-    {
-        if (Pose(level) is not var (camera, pose)) return null;
-        Span<Vector2> points = stackalloc Vector2[8];
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var screen = camera.ViewportToScreenPoint(camera.WorldToViewportPoint(corner, pose));
-            points[i] = camera.Host.Canvases.Letterbox.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        }
-        return Rect.Bounds(points);
-    }
-
-    // the pose the level's camera settles at, not the live one, which may still be on its way there
-    private static (Camera, CameraPose)? Pose(Level level)
-    {
-        if (level.VirtualCamera is not { } view || level.Host.Cameras.Main is not { } camera) return null;
-        return (camera, new CameraPose(view.Transform.Position, view.Transform.Rotation, view.Camera.FieldOfView));
-    }
+    public static Rect? OnScreen(Level level, Vector3 min, Vector3 max) =>
+        CardPlacement.SettledView(level) is var (camera, pose) ? CardPlacement.BoxOnScreen(min, max, camera, pose) : null;
 
     public static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
