@@ -16,6 +16,10 @@ public sealed class IdleMergeHint
 
     private float idle;
 
+    // kept between frames: while no pair is found the board is searched every frame
+    private readonly HashSet<Cell> onTrackBuffer = [];
+    private readonly List<Item> piecesBuffer = [];
+
     /// <summary>Seconds since the player last played (or since play last stopped being calm).</summary>
     public float IdleTime => idle;
 
@@ -38,7 +42,7 @@ public sealed class IdleMergeHint
         // the hand hides itself when one of its pieces is gone: another pair may be shown
         if (Shown is not null && hand.IsHidden) Shown = null;
         if (Shown is not null || idle < IdleSeconds) return;
-        if (FindPair(level) is not { } pair) return;
+        if (FindPair(level, onTrackBuffer, piecesBuffer) is not { } pair) return;
         Shown = pair;
         hand.SetTargets(pair.From.Transform, pair.To.Transform);
         hand.Show();
@@ -56,15 +60,29 @@ public sealed class IdleMergeHint
     /// pieces off them, the highest such pair; two pieces both on the tracks only when they make a new
     /// best piece (the cell left free stops the ride until it is filled). None when no pair would merge.
     /// </summary>
-    public static (Item From, Item To)? FindPair(Level level)
+    public static (Item From, Item To)? FindPair(Level level) => FindPair(level, [], []);
+
+    private static (Item From, Item To)? FindPair(Level level, HashSet<Cell> onTrack, List<Item> pieces)
     {
         var board = level.MergeSystem;
         int top = level.Data.MergeSystemData.ItemTemplates.Count;
         int best = board.Grid.HighestLevelItem?.Level ?? 0;
-        var onTrack = level.BotsSpawners.Where(t => t.IsBought).SelectMany(t => t.Path.Cells).ToHashSet();
+        onTrack.Clear();
+        // index loops: a foreach over the read-only lists would allocate an enumerator every frame
+        for (int t = 0; t < level.BotsSpawners.Count; t++)
+        {
+            if (!level.BotsSpawners[t].IsBought) continue;
+            var cells = level.BotsSpawners[t].Path.Cells;
+            for (int c = 0; c < cells.Count; c++) onTrack.Add(cells[c]);
+        }
         (Item, Item)? found = null;
         int foundRank = int.MaxValue, foundLevel = 0;
-        var pieces = board.Items.Where(i => EngineObject.Exists(i) && i.IsInteractable && i.Cell is { IsLocked: false } && i.Level < top).ToList();
+        pieces.Clear();
+        for (int n = 0; n < board.Items.Count; n++)
+        {
+            var i = board.Items[n];
+            if (EngineObject.Exists(i) && i.IsInteractable && i.Cell is { IsLocked: false } && i.Level < top) pieces.Add(i);
+        }
         foreach (var a in pieces)
             foreach (var b in pieces)
             {
