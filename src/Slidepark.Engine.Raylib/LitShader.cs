@@ -54,16 +54,14 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec4 fragNormalRim;
         RIM
+        INSTANCE_NORMAL
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            // the inverse transpose of rotation times scale: scale the normal by 1 / scale squared first
-            mat3 m = mat3(instanceTransform);
-            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 normal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
+            vec3 normal = instanceNormal(vertexNormal);
             fragNormalRim = vec4(normal, rim(fragPosition, normal));
             gl_Position = mvp * world;
         }
@@ -86,6 +84,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec2 uvOffset;
         uniform float time;
         out vec4 finalColor;
+        SHOULDER
 
         #ifdef WATER
         // sin(x) to within 0.001: a parabola through each half wave, bent once more; a fraction of what the
@@ -132,11 +131,7 @@ internal sealed unsafe class LitShader : IDisposable
             color += lightColor * (exp2((max(dot(n, h), 0.0) - 1.0) * (shininess * 1.442695)) * specularStrength);
         #endif
             color += fragNormalRim.w;
-            // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces: the slope of
-            // 1 at the knee and the limit of 1.0 of an exponential curve, without its cost per pixel
-            vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + over / (1.0 + 5.0 * over);
-            color += emission;
+            color = shoulder(color) + emission;
             finalColor = vec4(color, base.a);
         }
         """;
@@ -149,6 +144,26 @@ internal sealed unsafe class LitShader : IDisposable
         {
             float facing = 1.0 - abs(dot(normal, normalize(viewPosition - position)));
             return facing * facing * facing * 0.08;
+        }
+        """;
+
+    // the inverse transpose of rotation times scale: scale the normal by 1 / scale squared first
+    private const string InstanceNormal = """
+        vec3 instanceNormal(vec3 normal)
+        {
+            mat3 m = mat3(instanceTransform);
+            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            return normalize(m * (normal / max(scaleSquared, vec3(1e-12))));
+        }
+        """;
+
+    // a soft shoulder instead of a hard clip keeps some shading on bright, lit surfaces: the slope of 1 at
+    // the knee and the limit of 1.0 of an exponential curve, without its cost per pixel
+    private const string Shoulder = """
+        vec3 shoulder(vec3 color)
+        {
+            vec3 over = max(color - 0.8, 0.0);
+            return min(color, 0.8) + over / (1.0 + 5.0 * over);
         }
         """;
 
@@ -189,12 +204,11 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         RIM
         LIGHT
+        INSTANCE_NORMAL
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            vec3 scaleSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            vec3 normal = normalize(m * (vertexNormal / max(scaleSquared, vec3(1e-12))));
+            vec3 normal = instanceNormal(vertexNormal);
             fragColor = lit(colDiffuse * vertexColor, normal, world.xyz);
             gl_Position = mvp * world;
         }
@@ -216,13 +230,12 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform vec3 emission;
+        SHOULDER
         vec4 lit(vec4 base, vec3 n, vec3 position)
         {
             float wrap = max((dot(n, -lightDirection) + 0.4) / 1.4, 0.0);
             vec3 color = base.rgb * (ambientColor + lightColor * wrap) + rim(position, n);
-            vec3 over = max(color - 0.8, 0.0);
-            color = min(color, 0.8) + over / (1.0 + 5.0 * over) + emission;
-            return vec4(color, base.a);
+            return vec4(shoulder(color) + emission, base.a);
         }
         """;
 
@@ -238,12 +251,12 @@ internal sealed unsafe class LitShader : IDisposable
             _ => "",
         };
         if (surface == LitSurface.Matte)
-            Shader = LoadShaderFromMemory((instanced ? MatteInstancedVertex : MatteVertex).Replace("RIM", Rim).Replace("LIGHT", Light), MatteFragment);
+            Shader = LoadShaderFromMemory(Expand(instanced ? MatteInstancedVertex : MatteVertex), MatteFragment);
         else
         {
             // the defines go after the version line, which must come first
-            string fragment = Fragment.Replace("#version 330\n", "#version 330\n" + defines);
-            Shader = LoadShaderFromMemory((instanced ? InstancedVertex : Vertex).Replace("RIM", Rim), fragment);
+            string fragment = Expand(Fragment).Replace("#version 330\n", "#version 330\n" + defines);
+            Shader = LoadShaderFromMemory(Expand(instanced ? InstancedVertex : Vertex), fragment);
         }
         IsValid = IsShaderValid(Shader);
         if (!IsValid) return;
@@ -258,6 +271,10 @@ internal sealed unsafe class LitShader : IDisposable
         uvOffset = GetShaderLocation(Shader, "uvOffset");
         time = GetShaderLocation(Shader, "time");
     }
+
+    // the shared steps are written once, so the programs cannot drift apart (LIGHT first: it uses SHOULDER)
+    private static string Expand(string source) => source
+        .Replace("LIGHT", Light).Replace("RIM", Rim).Replace("INSTANCE_NORMAL", InstanceNormal).Replace("SHOULDER", Shoulder);
 
     public Shader Shader { get; }
 
