@@ -35,6 +35,13 @@ public readonly struct Rect : IEquatable<Rect>
     /// <summary>Inside or on the edge.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
+    /// <summary>This rectangle with <paramref name="by"/> more on every side.</summary>
+    public Rect Grown(float by) => new(X - by, Y - by, Width + 2f * by, Height + 2f * by);
+
+    /// <summary>Whether the two share area, or come nearer than <paramref name="gap"/>; touching edges do not count.</summary>
+    public bool Overlaps(Rect other, float gap = 0f) =>
+        XMin < other.XMax + gap && other.XMin < XMax + gap && YMin < other.YMax + gap && other.YMin < YMax + gap;
+
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public Rect Intersect(Rect other)
     {

@@ -118,7 +118,7 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
             float covered = Outside(rect, screen) * MustWeight;
             foreach (var (other, weight) in avoid)
             {
-                var grown = Grown(other, Gap);
+                var grown = other.Grown(Gap);
                 if (round && !DiscTouches(rect, grown)) continue;
                 covered += MathF.Max(Area(rect.Intersect(grown)), 1f) * weight;
             }
@@ -204,8 +204,6 @@ public sealed class CardPlacement(Level level, IUIFactory? uiFactory)
         var screen = camera.ViewportToScreenPoint(camera.WorldToViewportPoint(world, pose));
         return camera.Host.Canvases.Letterbox.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
-
-    private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     private static float Area(Rect r) => r.Width * r.Height;
 

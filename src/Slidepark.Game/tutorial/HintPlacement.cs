@@ -99,7 +99,7 @@ public static class HintPlacement
     {
         var (foot, side) = Choose(hud, level, about, popup.Preferred);
         MoveTo(popup, foot, side);
-        popup.SetSpot(about is { } r ? Grown(r, SpotMargin) : null);
+        popup.SetSpot(about is { } r ? r.Grown(SpotMargin) : null);
         return (foot, side);
     }
 
@@ -114,7 +114,7 @@ public static class HintPlacement
         foreach (var side in BadgeSides)
         {
             var (body, badge) = Covers(foot, side);
-            bool Covered(Rect r) => Overlap(body, r) || Overlap(badge, r);
+            bool Covered(Rect r) => body.Overlaps(r) || badge.Overlaps(r);
             float cost = about is { } a && Covered(a) ? 1e7f : 0f;
             foreach (var r in prices)
                 if (Covered(r)) cost += 1e4f;
@@ -190,7 +190,4 @@ public static class HintPlacement
 
     public static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
-    private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
-
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

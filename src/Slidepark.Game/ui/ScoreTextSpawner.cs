@@ -111,7 +111,7 @@ public sealed class ScoreTextSpawner : Component
         foreach (var alive in scoreTexts)
         {
             if (alive is not ScoreTextUI { Amount: > 0, IsPlaying: true } text || ReferenceEquals(text, except)) continue;
-            if (Overlaps(text.Bounds, bounds, TextGap)) return text;
+            if (text.Bounds.Overlaps(bounds, TextGap)) return text;
         }
         return null;
     }
@@ -129,9 +129,6 @@ public sealed class ScoreTextSpawner : Component
         return nearest;
     }
 
-    private static bool Overlaps(Rect a, Rect b, float gap = 0f) =>
-        a.XMin < b.XMax + gap && b.XMin < a.XMax + gap && a.YMin < b.YMax + gap && b.YMin < a.YMax + gap;
-
     // The price buttons, and the texts that are not payments (a gift's big amount, a message) over the rest of
     // their rise: a payment neither covers them nor adds to them.
     private List<Rect> Obstacles(RectTransform canvas, Camera camera)
@@ -141,7 +138,7 @@ public sealed class ScoreTextSpawner : Component
         obstacles.Clear();
         obstacles.AddRange(buttons);
         foreach (var alive in scoreTexts)
-            if (alive is ScoreTextUI { Amount: 0, IsPlaying: true } standing) obstacles.Add(Grown(standing.Path, TextGap));
+            if (alive is ScoreTextUI { Amount: 0, IsPlaying: true } standing) obstacles.Add(standing.Path.Grown(TextGap));
         return obstacles;
     }
 
@@ -154,8 +151,6 @@ public sealed class ScoreTextSpawner : Component
         return false;
     }
 
-    private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
-
     // How far a text must start lower for its whole rise to pass under everything it would cross.
     private static float DropUnder(List<Rect> obstacles, Rect start, float rise)
     {
@@ -166,7 +161,7 @@ public sealed class ScoreTextSpawner : Component
             bool moved = false;
             foreach (var obstacle in obstacles)
             {
-                if (!Overlaps(swept, obstacle)) continue;
+                if (!swept.Overlaps(obstacle)) continue;
                 drop += swept.YMax - obstacle.YMin;
                 moved = true;
                 break;
@@ -261,7 +256,7 @@ public sealed class ScoreTextSpawner : Component
         }
         else obstacles.Clear();
         foreach (var alive in scoreTexts)
-            if (alive is ScoreTextUI { IsPlaying: true } other && !ReferenceEquals(other, text)) obstacles.Add(Grown(other.Path, TextGap));
+            if (alive is ScoreTextUI { IsPlaying: true } other && !ReferenceEquals(other, text)) obstacles.Add(other.Path.Grown(TextGap));
         if (obstacles.Count == 0) return text;
         var start = text.Bounds;
         float drop = DropUnder(obstacles, start, text.Path.Height - start.Height);
