@@ -67,7 +67,7 @@ public class ScoreTextApartTests
             faults.AddRange(Covered(game, spawner, frame));
             foreach (var text in spawner.ScoreTexts.OfType<ScoreTextUI>().Where(t => t.IsPlaying && t.Amount == 0))
                 foreach (var (name, button) in PriceButtons(game, level))
-                    if (Overlap(OnScreen(game, text), button)) faults.Add($"frame {frame}: {text.TextField.Value} over {name}");
+                    if (Overlap(game.OnScreen(text), button)) faults.Add($"frame {frame}: {text.TextField.Value} over {name}");
         }
         ulong paid = payments.All.Aggregate(0UL, (sum, p) => sum + p.Amount);
 
@@ -86,25 +86,12 @@ public class ScoreTextApartTests
         var standing = showing.Where(t => t.Amount == 0).ToArray();
         foreach (var amount in showing.Where(t => t.Amount > 0))
             foreach (var other in standing)
-                if (Overlap(OnScreen(game, amount), OnScreen(game, other)))
+                if (Overlap(game.OnScreen(amount), game.OnScreen(other)))
                     yield return $"frame {frame}: {amount.TextField.Value} over {other.TextField.Value}";
         for (int i = 0; i < standing.Length; i++)
             for (int j = i + 1; j < standing.Length; j++)
-                if (Overlap(OnScreen(game, standing[i]), OnScreen(game, standing[j])))
+                if (Overlap(game.OnScreen(standing[i]), game.OnScreen(standing[j])))
                     yield return $"frame {frame}: {standing[i].TextField.Value} over {standing[j].TextField.Value}";
-    }
-
-    // What a text covers on the screen: its words as the font measures them at its size, and its coin if it has one.
-    private static Rect OnScreen(GameHost game, ScoreTextUI text)
-    {
-        var rect = text.RectTransform.CanvasBounds;
-        float scale = text.RectTransform.LocalScale.X;
-        float width = game.Engine.Canvases.TextMeasure(text.TextField.Value, text.TextField.FontSize) * scale;
-        float height = text.TextField.FontSize * 0.8f * scale;
-        var words = new Rect(rect.Center.X - width / 2f, rect.Center.Y - height / 2f, width, height);
-        if (text.Icon is not { Enabled: true } icon) return words;
-        var coin = icon.RectTransform.CanvasBounds;
-        return Rect.FromMinMax(Vector2.Min(words.Min, coin.Min), Vector2.Max(words.Max, coin.Max));
     }
 
     private static IEnumerable<(string Name, Rect Rect)> PriceButtons(GameHost game, Level level)

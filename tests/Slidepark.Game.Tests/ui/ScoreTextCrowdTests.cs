@@ -50,7 +50,7 @@ public class ScoreTextCrowdTests
             {
                 game.Step();
                 var texts = spawner.ScoreTexts.OfType<ScoreTextUI>().Where(t => t.IsPlaying && t.Amount > 0)
-                    .Select(t => (t.TextField.Value, Rect: OnScreen(game, t))).ToArray();
+                    .Select(t => (t.TextField.Value, Rect: game.OnScreen(t))).ToArray();
                 most = Math.Max(most, texts.Length);
                 var buttons = PriceButtons(game, level).ToArray();
                 for (int i = 0; i < texts.Length; i++)
@@ -71,18 +71,6 @@ public class ScoreTextCrowdTests
         }
         ulong alive = spawner.ScoreTexts.OfType<ScoreTextUI>().Aggregate(0UL, (sum, t) => sum + t.Amount);
         Assert.Equal(payments.All.Aggregate(0UL, (sum, p) => sum + p.Amount), shown + alive);
-    }
-
-    // What a text covers on the screen: its words as the font measures them at its size, and its coin.
-    private static Rect OnScreen(GameHost game, ScoreTextUI text)
-    {
-        var rect = text.RectTransform.CanvasBounds;
-        float scale = text.RectTransform.LocalScale.X;
-        float width = game.Engine.Canvases.TextMeasure(text.TextField.Value, text.TextField.FontSize) * scale;
-        float height = text.TextField.FontSize * 0.8f * scale;
-        var words = new Rect(rect.Center.X - width / 2f, rect.Center.Y - height / 2f, width, height);
-        var coin = text.Icon!.RectTransform.CanvasBounds;
-        return Rect.FromMinMax(Vector2.Min(words.Min, coin.Min), Vector2.Max(words.Max, coin.Max));
     }
 
     private static IEnumerable<(string Name, Rect Rect)> PriceButtons(GameHost game, Level level)
