@@ -100,7 +100,7 @@ public sealed class LevelLoopState : IState
     {
         updateProvider.OnUpdate -= OnUpdate;
         gateIntroductionIn = -1f;
-        if (uiFactory.UI is { } hud) idleMergeHint.Update(0f, pressed: false, calm: false, null, hud.HUD.IdleMergeHand);
+        if (uiFactory.UI is { } hud) idleMergeHint.Reset(hud.HUD.IdleMergeHand);
         QuestsManager.Quest.OnCompleted -= OnQuestCompleted;
         if (watchedBots is not null) watchedBots.OnMergeInFlightChanged -= OnMergeInFlightChanged;
         watchedBots = null;

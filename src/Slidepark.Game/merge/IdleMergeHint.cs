@@ -34,8 +34,7 @@ public sealed class IdleMergeHint
     {
         if (pressed || !calm || level is null)
         {
-            idle = 0f;
-            Hide(hand);
+            Reset(hand);
             return;
         }
         idle += deltaTime;
@@ -46,6 +45,13 @@ public sealed class IdleMergeHint
         Shown = pair;
         hand.SetTargets(pair.From.Transform, pair.To.Transform);
         hand.Show();
+    }
+
+    /// <summary>Takes the hand away and starts the idle stretch again.</summary>
+    public void Reset(TutorialViewMerge hand)
+    {
+        idle = 0f;
+        Hide(hand);
     }
 
     public void Hide(TutorialViewMerge hand)
