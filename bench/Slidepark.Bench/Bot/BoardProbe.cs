@@ -24,9 +24,7 @@ public static class BoardProbe
         Console.WriteLine($"| board | towers | income × | quest | seed | minutes to the quest | gold/min | {earned} | errors |");
         Console.WriteLine("|---|---|---|---|---|---|---|" + string.Concat(Checkpoints.Select(_ => "---|")) + "---|");
         int failures = 0;
-        // an authored level is played as it is, on its own board
-        var grounds = number <= AuthoredCount() ? [-1] : Enumerable.Range(0, GroundCount()).Where(g => only is null || only.Contains(g));
-        foreach (int ground in grounds)
+        foreach (int ground in Grounds(number, only))
             foreach (int seed in seeds)
             {
                 var row = Play(number, ground, minutes, seed);
@@ -39,18 +37,14 @@ public static class BoardProbe
         return failures == 0 ? 0 : 1;
     }
 
-    private static int AuthoredCount()
+    // the boards to lay the level on, from one boot of the game
+    private static int[] Grounds(int number, IReadOnlyList<int>? only)
     {
         using var game = new BenchGame();
         game.RunToLevelLoop();
-        return ((LevelsGeneratorAssets)game.Services.GetService<ILevelsGenerator>()).StartingLevelTemplatesCount;
-    }
-
-    private static int GroundCount()
-    {
-        using var game = new BenchGame();
-        game.RunToLevelLoop();
-        return Generated(game).Grounds.Count;
+        // an authored level is played as it is, on its own board
+        if (number <= ((LevelsGeneratorAssets)game.Services.GetService<ILevelsGenerator>()).StartingLevelTemplatesCount) return [-1];
+        return Enumerable.Range(0, Generated(game).Grounds.Count).Where(g => only is null || only.Contains(g)).ToArray();
     }
 
     private static GeneratedLevels Generated(BenchGame game) =>
