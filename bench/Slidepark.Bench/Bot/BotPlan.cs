@@ -142,8 +142,8 @@ public sealed class BotPlan
         var towers = current.BotsSpawners;
         var merge = current.MergeSystem;
         int highest = Math.Max(merge.Grid.HighestLevelItem?.Level ?? 1, 1);
-        double roundGold = RoundGold(current, highest);
         double mean = MeanTrackLevel(current);
+        double roundGold = RoundGold(current, highest, mean);
 
         // the next stand, once open, is the goal; before it every gold increase counts for the quest, so
         // anything that adds income is worth its price
@@ -250,14 +250,14 @@ public sealed class BotPlan
     /// Gold a second per income unit and per unit of a track's value (its pieces' levels and the finish's
     /// share), measured over the towers that have riders; a first guess before any has.
     /// </summary>
-    private double RoundGold(Level current, int highest)
+    private double RoundGold(Level current, int highest, double mean)
     {
         double gold = 0, weight = 0;
         for (int i = 0; i < rate.Length; i++)
         {
             if (units[i] <= 0 || rate[i] <= 0) continue;
             gold += rate[i];
-            weight += units[i] * TrackValue(current, current.BotsSpawners[i], highest, MeanTrackLevel(current));
+            weight += units[i] * TrackValue(current, current.BotsSpawners[i], highest, mean);
         }
         return weight > 0 ? gold / weight : 1 / FirstGuessRoundSeconds;
     }
