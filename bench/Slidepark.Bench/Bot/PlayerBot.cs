@@ -123,8 +123,7 @@ public sealed class PlayerBot
     private bool BuyPlanned(Level level, Game.UI ui)
     {
         plan.Update(level, recorder.Frame, Host.FixedDeltaTime);
-        bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
-        if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
+        if (FillHole(level, ui)) return true;
         bool canShop = VisitsPark && recorder.Frame >= nextParkShopping && ui.HUD.MapButton is { IsLocked: false, SceneObject.ActiveInHierarchy: true };
         bool Blocked(BotPlan.Option o) => covered.GetValueOrDefault((o.Kind, o.Index)) > recorder.Frame;
         if (plan.Choose(Gold, recorder.GoldPerMinuteNow / 60.0, canShop, out _, Blocked) is not { } buy) return false;
@@ -153,13 +152,15 @@ public sealed class PlayerBot
             if (!tower.IsBought && PressWorld(tower.OpenButton)) return true;
         foreach (var group in level.MergeSystem.Grid.CellsGroups)
             if (group.IsLocked && PressWorld(group.BuyButton)) return true;
-        // a hole in a bought track comes first: a bought piece lands in the first free cell
-        bool holes = level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree));
-        if (holes && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress)) return true;
+        if (FillHole(level, ui)) return true;
         if (ui.HUD.MergeButton.IsInteractive && Press(ui.HUD.MergeButton)) return true;
         if (BuyVisitor(level)) return true;
         return Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
     }
+
+    // a hole in a bought track is filled by buying a piece: a bought piece lands in the first free cell
+    private bool FillHole(Level level, Game.UI ui) =>
+        level.BotsSpawners.Any(t => t.IsBought && t.Path.Cells.Any(c => c.IsFree)) && Press(ui.HUD.SlidesIdleButtonsGroup.IdleButtonProgress);
 
     // to the park through the map button: its buildings and office upgrades are bought there
     private bool GoShopping(Game.UI ui)
