@@ -113,7 +113,7 @@ public sealed class LongFrames
         var normal = new List<Sample>();
         foreach (ref readonly var s in all) (Ms(s.Ticks) > LongMilliseconds ? slow : normal).Add(s);
         Describe(output, "the other frames", normal);
-        Describe(output, "the frames over 25 ms", slow);
+        Describe(output, $"the frames over {LongMilliseconds:0} ms", slow);
     }
 
     private static void Describe(TextWriter output, string which, List<Sample> frames)
