@@ -103,9 +103,13 @@ public static class HandPlacement
             var point = new Vector2(
                 Math.Clamp(control.XMin + fx * control.Width, control.XMin + insetX, control.XMax - insetX),
                 Math.Clamp(control.YMin + fy * control.Height, control.YMin + insetY, control.YMax - insetY));
-            float onWords = 0f;
+            float onWords = 0f, ring = 0f;
             foreach (var r in readables)
+            {
                 if (r.Contains(point)) onWords += 1f;
+                // the ring only flashes over what it crosses, but where it can stay off the words it does
+                if (RingCrosses(point, r)) ring += 300f;
+            }
             float usual = UsualTurn(point, screen);
             foreach (float turn in Turns)
             {
@@ -115,9 +119,7 @@ public static class HandPlacement
                 foreach (var r in readables)
                     if (Overlaps(finger, r) || Overlaps(palm, r)) cost += 1000f;
                 if (!Inside(finger, screen) || !Inside(palm, screen)) cost += 1000f;
-                // the ring only flashes over what it crosses, but where it can stay off the words it does
-                foreach (var r in readables)
-                    if (RingCrosses(point, r)) cost += 300f;
+                cost += ring;
                 // where several are clear: near the middle, the usual turn, then the smaller turn
                 cost += Vector2.Distance(point, control.Center) * 0.5f;
                 cost += MathF.Abs(Delta(turn, usual)) * 0.4f;
