@@ -164,7 +164,7 @@ public sealed class BotPlan
             if (tower.IsBought)
             {
                 if (tower.Path.IsReady && tower.AddButton is { } add && add.SceneObject.ActiveInHierarchy && tower.Upgrade is { IsLastLevel: false })
-                    Add(Kind.Visitor, i, add.CurrentPrice, PerUnit(current, i, roundGold, mean) * income1);
+                    Add(Kind.Visitor, i, add.CurrentPrice, PerUnit(current, i, roundGold, highest, mean) * income1);
                 continue;
             }
             if (tower.OpenButton is not { } open || !open.SceneObject.ActiveInHierarchy) continue;
@@ -188,8 +188,8 @@ public sealed class BotPlan
         {
             int l = three[0].LevelNumber;
             double before = 0;
-            foreach (var bot in three) before += Rate(current, bot.BotsSpawner, roundGold, mean) * bots.GetBotIncome(l);
-            double after = Rate(current, three[0].BotsSpawner, roundGold, mean) * bots.GetBotIncome(l + 1);
+            foreach (var bot in three) before += Rate(current, bot.BotsSpawner, roundGold, highest, mean) * bots.GetBotIncome(l);
+            double after = Rate(current, three[0].BotsSpawner, roundGold, highest, mean) * bots.GetBotIncome(l + 1);
             Add(Kind.VisitorMerge, 0, mergeUpgrade.Price, after - before);
         }
 
@@ -204,7 +204,7 @@ public sealed class BotPlan
             {
                 if (!towers[i].IsBought) continue;
                 int opened = towers[i].Path.Cells.Count(c => group.Cells.Contains(c));
-                gain += opened * Math.Max(mean, 1) * PerUnit(current, i, roundGold, mean) * units[i];
+                gain += opened * Math.Max(mean, 1) * PerUnit(current, i, roundGold, highest, mean) * units[i];
             }
             Add(Kind.CellGroup, g, group.Price, gain);
         }
@@ -223,7 +223,7 @@ public sealed class BotPlan
                 double v = TrackValue(current, towers[i], highest, mean);
                 double cells = towers[i].Path.Cells.Count(c => !c.IsLocked) + (towers[i].Path.Finish?.Multiplier ?? 1);
                 // a tower's payments go with its track's value; the value with the log of the pieces' total
-                gain += PerUnit(current, i, roundGold, mean) * units[i] / v * cells / (Math.Max(mass, 1) * Math.Log(2)) * piece;
+                gain += PerUnit(current, i, roundGold, highest, mean) * units[i] / v * cells / (Math.Max(mass, 1) * Math.Log(2)) * piece;
             }
             Add(Kind.Piece, 0, merge.CurrentProgress.CurrentPrice, gain);
         }
@@ -237,14 +237,14 @@ public sealed class BotPlan
     }
 
     /// <summary>Gold a second per income unit of a visitor on tower <paramref name="i"/>: measured once it has riders, else worked out from its track.</summary>
-    private double PerUnit(Level current, int i, double roundGold, double mean)
+    private double PerUnit(Level current, int i, double roundGold, int highest, double mean)
     {
         if (units[i] > 0 && rate[i] > 0) return rate[i] / units[i];
-        return roundGold * TrackValue(current, current.BotsSpawners[i], Math.Max(current.MergeSystem.Grid.HighestLevelItem?.Level ?? 1, 1), mean);
+        return roundGold * TrackValue(current, current.BotsSpawners[i], highest, mean);
     }
 
-    private double Rate(Level current, BotsSpawner? tower, double roundGold, double mean) =>
-        tower is null || IndexOf(tower) is not (>= 0 and var i) ? roundGold : PerUnit(current, i, roundGold, mean);
+    private double Rate(Level current, BotsSpawner? tower, double roundGold, int highest, double mean) =>
+        tower is null || IndexOf(tower) is not (>= 0 and var i) ? roundGold : PerUnit(current, i, roundGold, highest, mean);
 
     /// <summary>
     /// Gold a second per income unit and per unit of a track's value (its pieces' levels and the finish's
